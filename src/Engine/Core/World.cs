@@ -1,0 +1,247 @@
+namespace Switchback.Engine;
+
+/// <summary>
+/// The live objects of the running game: the behaviours to start and update, their routines,
+/// and the objects waiting to be destroyed at the end of the frame. Driven by <see cref="FrameLoop"/>.
+/// </summary>
+public static class World
+{
+    sealed class BehaviourList
+    {
+        Behaviour[] _items = new Behaviour[64];
+        int _count;
+        bool _holes;
+        public int Count => _count;
+        public Behaviour this[int i] => _items[i];
+        public void Add(Behaviour b)
+        {
+            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            _items[_count++] = b;
+        }
+        public void Remove(Behaviour b)
+        {
+            for (int i = 0; i < _count; i++)
+                if (_items[i] == b) { _items[i] = null; _holes = true; return; }
+        }
+        public void Compact()
+        {
+            if (!_holes) return;
+            int w = 0;
+            for (int i = 0; i < _count; i++) if (_items[i] != null) _items[w++] = _items[i];
+            Array.Clear(_items, w, _count - w);
+            _count = w;
+            _holes = false;
+        }
+        public void Clear() { Array.Clear(_items, 0, _count); _count = 0; _holes = false; }
+    }
+
+    static readonly BehaviourList _updaters = new();
+    static readonly BehaviourList _lateUpdaters = new();
+    static readonly BehaviourList _pendingStart = new();
+    static readonly BehaviourList _appListeners = new();
+    static readonly List<IDrawable2D> _drawables = new();
+    static readonly List<object> _destroyQueue = new();
+    static bool _inFrame;
+
+    internal static readonly RoutineScheduler Routines = new();
+
+    /// <summary>Live 2D drawables, in the order they became live.</summary>
+    internal static List<IDrawable2D> Drawables => _drawables;
+
+    internal static void Register(Behaviour b)
+    {
+        if (!b._started) _pendingStart.Add(b);
+        if (b._hooks.Update) _updaters.Add(b);
+        if (b._hooks.LateUpdate) _lateUpdaters.Add(b);
+        if (b._hooks.Pause || b._hooks.Focus || b._hooks.Quit) _appListeners.Add(b);
+        if (b is IDrawable2D d) _drawables.Add(d);
+        if (b is Camera cam) Camera.Register(cam);
+        if (b is MeshRenderer mr) MeshRenderer.Register(mr);
+    }
+
+    internal static void Unregister(Behaviour b)
+    {
+        _pendingStart.Remove(b);
+        if (b._hooks.Update) _updaters.Remove(b);
+        if (b._hooks.LateUpdate) _lateUpdaters.Remove(b);
+        if (b._hooks.Pause || b._hooks.Focus || b._hooks.Quit) _appListeners.Remove(b);
+        if (b is IDrawable2D d) _drawables.Remove(d);
+        if (b is Camera cam) Camera.Unregister(cam);
+        if (b is MeshRenderer mr) MeshRenderer.Unregister(mr);
+    }
+
+    /// <summary>Runs a hook; an exception is logged and the frame goes on.</summary>
+    internal static void Invoke(Behaviour b, HookKind kind)
+    {
+        try { b.RunHook(kind); }
+        catch (Exception e) { Log.Exception(e, kind + " of " + b); }
+    }
+
+    // --- frame phases --------------------------------------------------------------------------
+
+    internal static void BeginFrame() => _inFrame = true;
+
+    internal static void RunStarts()
+    {
+        // Starts may enable further behaviours; those start in this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b == null || b._started || !b._live) continue;
+            b._started = true;
+            Invoke(b, HookKind.Start);
+        }
+        _pendingStart.Clear();
+    }
+
+    internal static void RunUpdates()
+    {
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _updaters[i];
+            if (b != null && b._live && b._started) Invoke(b, HookKind.Update);
+        }
+        _updaters.Compact();
+    }
+
+    internal static void RunLateUpdates()
+    {
+        int n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _lateUpdaters[i];
+            if (b != null && b._live && b._started) Invoke(b, HookKind.LateUpdate);
+        }
+        _lateUpdaters.Compact();
+    }
+
+    internal static void EndFrame()
+    {
+        FlushDestroyQueue();
+        _pendingStart.Compact();
+        _appListeners.Compact();
+        _inFrame = false;
+    }
+
+    internal static void QueueDestroy(object target)
+    {
+        if (!_inFrame) { DestroyNow(target); return; }
+        if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
+    }
+
+    static void FlushDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    static void DestroyNow(object target)
+    {
+        switch (target)
+        {
+            case GameObject g: g.DestroyNow(); break;
+            case Component c when !c._destroyed:
+                c.HierarchyDeactivated();
+                c.Destroyed();
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    // --- application events --------------------------------------------------------------------
+
+    internal static void BroadcastPause(bool paused)
+    {
+        for (int i = 0; i < _appListeners.Count; i++)
+        {
+            var b = _appListeners[i];
+            if (b == null || !b._hooks.Pause) continue;
+            try { b.RunPause(paused); } catch (Exception e) { Log.Exception(e, "OnApplicationPause of " + b); }
+        }
+    }
+
+    internal static void BroadcastFocus(bool focused)
+    {
+        for (int i = 0; i < _appListeners.Count; i++)
+        {
+            var b = _appListeners[i];
+            if (b == null || !b._hooks.Focus) continue;
+            try { b.RunFocus(focused); } catch (Exception e) { Log.Exception(e, "OnApplicationFocus of " + b); }
+        }
+    }
+
+    internal static void BroadcastQuit()
+    {
+        for (int i = 0; i < _appListeners.Count; i++)
+        {
+            var b = _appListeners[i];
+            if (b == null || !b._hooks.Quit) continue;
+            Invoke(b, HookKind.OnApplicationQuit);
+        }
+    }
+
+    // --- lookup --------------------------------------------------------------------------------
+
+    /// <summary>Adds every component of type T on objects of the loaded scenes (active ones unless asked).</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        FindIn(SceneManager.Persistent, results, includeInactive);
+        for (int i = 0; i < SceneManager.LoadedCount; i++) FindIn(SceneManager.GetLoadedScene(i), results, includeInactive);
+    }
+
+    /// <summary>The first component of type T found, or null.</summary>
+    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>(1);
+        FindObjectsOfType(list, includeInactive);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The first active object with that name, or null.</summary>
+    public static GameObject Find(string name)
+    {
+        GameObject found = null;
+        SceneManager.ForEachLoaded(s =>
+        {
+            if (found != null) return;
+            for (int i = 0; i < s.RootCount && found == null; i++) found = FindNamed(s.GetRoot(i), name);
+        });
+        return found;
+    }
+
+    static GameObject FindNamed(GameObject g, string name)
+    {
+        if (!g.ActiveInHierarchy) return null;
+        if (g.Name == name) return g;
+        var t = g.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var f = FindNamed(t.GetChild(i).GameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static void FindIn<T>(Scene s, List<T> results, bool includeInactive) where T : class
+    {
+        if (!s.IsLoaded) return;
+        for (int i = 0; i < s.RootCount; i++)
+        {
+            var root = s.GetRoot(i);
+            if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>Clears every registry and scene (tests and host shutdown).</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        _updaters.Clear(); _lateUpdaters.Clear(); _pendingStart.Clear(); _appListeners.Clear();
+        _drawables.Clear(); _destroyQueue.Clear();
+        Routines.Clear();
+        Camera.ResetRegistry();
+        MeshRenderer.ResetRegistry();
+        _inFrame = false;
+    }
+}

@@ -1,0 +1,78 @@
+namespace Switchback.Engine;
+
+/// <summary>
+/// One frame of the game, the same for the window and the headless host: time, input, scene loading,
+/// Start, Update, routines, LateUpdate, drawing, end-of-frame routines, destruction, sound.
+/// </summary>
+public sealed class FrameLoop
+{
+    readonly SceneRenderer _renderer = new();
+    readonly IGraphicsDevice _graphics;
+    readonly IAudioDevice _audio;
+    bool _focused = true;
+    bool _quit;
+
+    public FrameLoop(IGraphicsDevice graphics, IAudioDevice audio)
+    {
+        _graphics = graphics ?? new NullGraphicsDevice();
+        _audio = audio ?? new SilentAudioDevice();
+        Audio.Device = _audio;
+        _audio.SetMasterVolume(AudioListener.Volume);
+    }
+
+    public IGraphicsDevice Graphics => _graphics;
+    public Canvas2D Canvas => _renderer.Canvas;
+    public bool HasQuit => _quit;
+
+    /// <summary>Runs one frame at the given real time (seconds since start) with the given input.</summary>
+    public void Step(double realNow, InputState input)
+    {
+        if (_quit) return;
+        Time.BeginFrame(realNow);
+        Screen.Width = _graphics.Width;
+        Screen.Height = _graphics.Height;
+        if (input != null)
+        {
+            Input.Advance(input);
+            if (input.WindowFocused != _focused) SetFocus(input.WindowFocused);
+        }
+
+        World.BeginFrame();
+        SceneManager.Step();
+        World.RunStarts();
+        World.RunUpdates();
+        World.Routines.Run(endOfFrame: false);
+        World.RunLateUpdates();
+        _renderer.Render(_graphics);
+        World.Routines.Run(endOfFrame: true);
+        World.EndFrame();
+        _audio.Update();
+    }
+
+    /// <summary>Tells behaviours that the application lost or regained focus (and paused or resumed).</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == _focused) return;
+        _focused = focused;
+        Application.IsFocused = focused;
+        Application.IsPaused = !focused;
+        World.BroadcastFocus(focused);
+        World.BroadcastPause(!focused);
+    }
+
+    /// <summary>
+    /// The quit path, also taken when the window is closed: behaviours hear OnApplicationQuit, then every
+    /// object is disabled and destroyed, then the preferences are written.
+    /// </summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Application.IsQuitting = true;
+        World.BroadcastQuit();
+        try { Application.RaiseQuitting(); }
+        catch (Exception e) { Log.Exception(e, "Quitting"); }
+        SceneManager.Reset();
+        Preferences.Save();
+    }
+}

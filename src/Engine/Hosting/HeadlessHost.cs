@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// Runs the frame loop without a window: a fixed step of real time per frame, a fake wall clock,
+/// no drawing and no sound. Tests and benchmarks drive the game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    double _realTime;
+
+    public FrameLoop Loop { get; }
+    public NullGraphicsDevice Graphics { get; }
+    public FakeClock Clock { get; }
+    public InputState Input { get; } = new();
+    /// <summary>Real seconds per frame.</summary>
+    public double FrameStep { get; set; }
+
+    /// <summary>A fresh world. The data folder, when given, holds preferences and player files.</summary>
+    public HeadlessHost(double frameStep = 1.0 / 60.0, string dataFolder = null, DateTime? utcNow = null)
+    {
+        World.Reset();
+        Time.Reset();
+        Engine.Input.Reset();
+        Application.Reset();
+        FrameStep = frameStep;
+        Clock = new FakeClock(utcNow ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        Engine.Clock.Current = Clock;
+        if (dataFolder != null)
+        {
+            DataFolder.Use(dataFolder);
+            Preferences.UseFolder(dataFolder);
+        }
+        Graphics = new NullGraphicsDevice();
+        Loop = new FrameLoop(Graphics, new SilentAudioDevice());
+    }
+
+    public int FrameCount => Time.FrameCount;
+    public double RealTime => _realTime;
+
+    /// <summary>Runs one frame; the wall clock moves with the real time.</summary>
+    public void Step()
+    {
+        _realTime += FrameStep;
+        Clock.Advance(TimeSpan.FromSeconds(FrameStep));
+        Loop.Step(_realTime, Input);
+    }
+
+    public void Step(int frames) { for (int i = 0; i < frames; i++) Step(); }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Lets real time jump (a stall) before the next frame.</summary>
+    public void Stall(double seconds)
+    {
+        _realTime += seconds;
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
+    }
+
+    public void Tap(Vector2 position, bool down)
+    {
+        Input.PointerPosition = position;
+        Input.PointerDown = down;
+    }
+
+    public void SetKey(KeyCode key, bool down) => Input.Keys[(int)key] = down;
+
+    public void Quit() => Loop.Quit();
+
+    public void Dispose()
+    {
+        if (!Loop.HasQuit) World.Reset();
+        Engine.Clock.Current = new SystemClock();
+    }
+}

@@ -1,0 +1,51 @@
+namespace Switchback.Engine;
+
+/// <summary>Settings of a run in a window.</summary>
+public sealed class WindowHostOptions
+{
+    /// <summary>Seconds after which the program quits as if its window were closed; none by default.</summary>
+    public double? ExitAfterSeconds;
+    /// <summary>A PNG written just before that quit.</summary>
+    public string ScreenshotPath;
+}
+
+/// <summary>Runs the frame loop in a backend's window until it is closed or the game quits.</summary>
+public sealed class WindowHost
+{
+    readonly IPlatformBackend _backend;
+    readonly InputState _input = new();
+
+    public FrameLoop Loop { get; }
+
+    public WindowHost(IPlatformBackend backend)
+    {
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Application.SystemLocale = backend.SystemLocale ?? "";
+        Loop = new FrameLoop(backend.Graphics, backend.Audio);
+    }
+
+    /// <summary>Boots the game and runs frames until the window closes, the game quits or the time runs out.</summary>
+    public void Run(Action boot, WindowHostOptions options = null)
+    {
+        options ??= new WindowHostOptions();
+        int fps = Application.TargetFrameRate;
+        _backend.SetTargetFrameRate(fps);
+        double start = _backend.RealTime;
+        boot?.Invoke();
+        while (true)
+        {
+            if (fps != Application.TargetFrameRate) { fps = Application.TargetFrameRate; _backend.SetTargetFrameRate(fps); }
+            _backend.PollInput(_input);
+            double now = _backend.RealTime - start;
+            Loop.Step(now, _input);
+            bool timeUp = options.ExitAfterSeconds is double limit && now >= limit;
+            if (timeUp && !string.IsNullOrEmpty(options.ScreenshotPath))
+            {
+                _backend.Graphics.SaveScreenshot(options.ScreenshotPath);
+                Log.Info("Screenshot written to " + options.ScreenshotPath);
+            }
+            if (timeUp || _backend.CloseRequested || Application.QuitRequested) break;
+        }
+        Loop.Quit();
+    }
+}

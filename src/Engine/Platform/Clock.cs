@@ -1,0 +1,38 @@
+namespace Switchback.Engine;
+
+/// <summary>The wall clock: UTC and local time. Gameplay reads time through it so tests can set it.</summary>
+public interface IClock
+{
+    DateTime UtcNow { get; }
+    DateTime Now { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A clock that moves only when told; its local time is UTC plus a fixed offset.</summary>
+public sealed class FakeClock : IClock
+{
+    public DateTime UtcNow { get; set; }
+    public TimeSpan LocalOffset { get; set; }
+    public DateTime Now => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
+
+    public FakeClock(DateTime utcNow, TimeSpan localOffset = default)
+    {
+        UtcNow = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+        LocalOffset = localOffset;
+    }
+
+    public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+/// <summary>The clock in use.</summary>
+public static class Clock
+{
+    public static IClock Current { get; set; } = new SystemClock();
+    public static DateTime UtcNow => Current.UtcNow;
+    public static DateTime Now => Current.Now;
+}

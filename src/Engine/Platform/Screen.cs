@@ -1,0 +1,35 @@
+namespace Switchback.Engine;
+
+/// <summary>The drawing surface's size and density.</summary>
+public static class Screen
+{
+    public static int Width { get; internal set; } = 576;
+    public static int Height { get; internal set; } = 1024;
+    /// <summary>Dots per inch as the system reports them; 0 when unknown.</summary>
+    public static float Dpi { get; set; } = 96f;
+}
+
+/// <summary>Facts about the machine.</summary>
+public static class SystemInfo
+{
+    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+    public static string ProcessorType { get; set; } = ReadProcessorType();
+    /// <summary>Memory in megabytes.</summary>
+    public static int SystemMemorySize { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public static int GraphicsMemorySize { get; set; } = 1024;
+    public static string DeviceModel { get; set; } = Environment.OSVersion.Platform + " desktop";
+
+    static string ReadProcessorType()
+    {
+        try
+        {
+            if (File.Exists("/proc/cpuinfo"))
+                foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                    if (line.StartsWith("model name", StringComparison.Ordinal))
+                        return line.Substring(line.IndexOf(':') + 1).Trim();
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
+    }
+}

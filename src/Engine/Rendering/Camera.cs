@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>A camera that draws the scene from its object's place, looking along its forward axis.</summary>
+public sealed class Camera : Behaviour
+{
+    static readonly List<Camera> _all = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public bool ClearColor = true;
+    public Color Background = new(0.45f, 0.65f, 0.9f);
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int CullingMask = -1;
+    /// <summary>Cameras draw from the lowest depth up.</summary>
+    public float Depth;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera Main
+    {
+        get
+        {
+            for (int i = 0; i < _all.Count; i++) if (_all[i].Tag == "MainCamera") return _all[i];
+            return _all.Count > 0 ? _all[0] : null;
+        }
+    }
+
+    public static int AllCount => _all.Count;
+    public static Camera GetCamera(int index) => _all[index];
+
+    internal static void Register(Camera c)
+    {
+        int i = 0;
+        while (i < _all.Count && _all[i].Depth <= c.Depth) i++;
+        _all.Insert(i, c);
+    }
+
+    internal static void Unregister(Camera c) => _all.Remove(c);
+    internal static void ResetRegistry() => _all.Clear();
+
+    public CameraView View => new()
+    {
+        Position = Transform.Position,
+        Forward = Transform.Forward,
+        Up = Transform.Up,
+        FieldOfView = FieldOfView,
+        Near = NearClip,
+        Far = FarClip,
+        ClearColor = ClearColor,
+        Background = Background,
+        CullingMask = CullingMask,
+    };
+
+    /// <summary>Where a world point lands on the screen (pixels, y down) and its distance ahead; z &lt;= 0 is behind.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        if (local.Z <= 0.0001f) return new Vector3(0, 0, local.Z);
+        float f = 1f / MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+        float aspect = screenWidth / (float)screenHeight;
+        float x = local.X / local.Z * f / aspect;
+        float y = local.Y / local.Z * f;
+        return new Vector3((x + 1) / 2 * screenWidth, (1 - y) / 2 * screenHeight, local.Z);
+    }
+}

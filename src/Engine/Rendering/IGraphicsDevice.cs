@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>What a camera sees, in engine axes.</summary>
+public struct CameraView
+{
+    public Vector3 Position;
+    public Vector3 Forward;
+    public Vector3 Up;
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView;
+    public float Near, Far;
+    public bool ClearColor;
+    public Color Background;
+    public int CullingMask;
+}
+
+/// <summary>The scene's light and fog for one frame.</summary>
+public struct SceneLighting
+{
+    public Color Ambient;
+    /// <summary>Direction the light travels, in engine axes.</summary>
+    public Vector3 LightDirection;
+    public Color LightColor;
+    public bool Fog;
+    public Color FogColor;
+    public float FogStart, FogEnd;
+}
+
+/// <summary>
+/// The drawing side of a backend. The engine calls it once per frame in this order:
+/// BeginFrame, then for each camera Begin3D / DrawMesh... / End3D, then Draw2D, then EndFrame.
+/// </summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    void BeginFrame(Color clear);
+    void Begin3D(in CameraView view, in SceneLighting lighting);
+    /// <summary>Draws a mesh with the world matrix (System.Numerics row-vector convention, engine axes).</summary>
+    void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material);
+    void End3D();
+    /// <summary>Executes the canvas's commands in depth order.</summary>
+    void Draw2D(Canvas2D canvas);
+    void EndFrame();
+
+    /// <summary>Size in pixels of a text drawn at the given font size.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+    /// <summary>Writes the last drawn frame as a PNG file.</summary>
+    void SaveScreenshot(string path);
+}
+
+/// <summary>Draws nothing; used by the headless host.</summary>
+public sealed class NullGraphicsDevice : IGraphicsDevice
+{
+    public int Width { get; set; } = 576;
+    public int Height { get; set; } = 1024;
+    public int MeshesDrawn { get; private set; }
+    public int CommandsDrawn { get; private set; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; CommandsDrawn = 0; }
+    public void Begin3D(in CameraView view, in SceneLighting lighting) { }
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
+    public void End3D() { }
+    public void Draw2D(Canvas2D canvas) => CommandsDrawn += canvas.Count;
+    public void EndFrame() { }
+    /// <summary>An estimate: half the font size per character.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => new((text?.Length ?? 0) * fontSize * 0.5f, fontSize);
+    public void SaveScreenshot(string path) { }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// Triangle mesh in engine axes (x right, y up, z forward). Triangles wind clockwise seen from
+/// their front. A backend uploads a mesh on first draw and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    static int _nextId;
+
+    public readonly int Id = Interlocked.Increment(ref _nextId);
+    public string Name;
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Normals;
+    public Vector2[] Uv;
+    public Color32[] Colors;
+    public int[] Triangles = Array.Empty<int>();
+    public Bounds Bounds;
+
+    /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+
+    public Mesh(string name = null) { Name = name; }
+
+    public void MarkChanged()
+    {
+        Version++;
+        RecalculateBounds();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { Bounds = default; return; }
+        Vector3 min = Vertices[0], max = Vertices[0];
+        for (int i = 1; i < Vertices.Length; i++)
+        {
+            min = Vector3.Min(min, Vertices[i]);
+            max = Vector3.Max(max, Vertices[i]);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        for (int t = 0; t + 2 < Triangles.Length; t += 3)
+        {
+            int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
+            // Clockwise front faces in a left-handed frame: (b-a) x (c-a) points out of the front.
+            Vector3 face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+}
+
+/// <summary>Axis-aligned box by centre and extents.</summary>
+public struct Bounds
+{
+    public Vector3 Center;
+    public Vector3 Extents;
+
+    public Bounds(Vector3 center, Vector3 size) { Center = center; Extents = size * 0.5f; }
+
+    public Vector3 Size => Extents * 2;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public bool Intersects(Bounds o) =>
+        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
+
+    public void Encapsulate(Vector3 p)
+    {
+        var min = Vector3.Min(Min, p);
+        var max = Vector3.Max(Max, p);
+        this = FromMinMax(min, max);
+    }
+
+    public Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+}

@@ -1,0 +1,40 @@
+namespace Switchback.Engine;
+
+/// <summary>Draws one frame: every camera's view of the visible meshes, then the 2D canvas.</summary>
+internal sealed class SceneRenderer
+{
+    public readonly Canvas2D Canvas = new();
+
+    public void Render(IGraphicsDevice device)
+    {
+        Canvas.Device = device;
+        var main = Camera.AllCount > 0 ? Camera.GetCamera(0) : null;
+        device.BeginFrame(main != null ? main.Background : Color.Black);
+        var lighting = RenderSettings.Current;
+        for (int c = 0; c < Camera.AllCount; c++)
+        {
+            var cam = Camera.GetCamera(c);
+            var view = cam.View;
+            device.Begin3D(view, lighting);
+            for (int i = 0; i < MeshRenderer.AllCount; i++)
+            {
+                var r = MeshRenderer.Get(i);
+                if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+                if ((view.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+                var world = r.Transform.LocalToWorld;
+                device.DrawMesh(r.Mesh, world, r.Material);
+            }
+            device.End3D();
+        }
+
+        Canvas.Clear();
+        var drawables = World.Drawables;
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            try { drawables[i].Draw(Canvas); }
+            catch (Exception e) { Log.Exception(e, "Drawing " + drawables[i]); }
+        }
+        device.Draw2D(Canvas);
+        device.EndFrame();
+    }
+}

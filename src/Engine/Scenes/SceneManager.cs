@@ -1,0 +1,182 @@
+using System.Collections;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// Scenes registered by name with the code that builds them, loaded additively (or alone) and
+/// asynchronously: one build step per frame, then activation once allowed.
+/// </summary>
+public static class SceneManager
+{
+    sealed class Definition
+    {
+        public Func<Scene, IEnumerator> Build;
+        public int Steps;
+    }
+
+    static readonly Dictionary<string, Definition> _definitions = new(StringComparer.Ordinal);
+    static readonly List<Scene> _loaded = new();
+    static readonly List<SceneLoadOperation> _operations = new();
+    static Scene _active;
+    static Scene _building;
+
+    /// <summary>Holds objects kept across scene loads; always loaded.</summary>
+    public static Scene Persistent { get; private set; } = NewPersistent();
+
+    /// <summary>The scene that newly created objects belong to when they have no parent.</summary>
+    public static Scene ActiveScene => _active ??= CreateDefault();
+
+    public static int LoadedCount => _loaded.Count;
+    public static Scene GetLoadedScene(int index) => _loaded[index];
+
+    /// <summary>Raised after a scene was activated.</summary>
+    public static event Action<Scene> SceneLoaded;
+
+    internal static Scene SceneForNewObjects => _building ?? ActiveScene;
+
+    static Scene NewPersistent() { var s = new Scene("DontDestroyOnLoad"); s.IsLoaded = true; return s; }
+
+    static Scene CreateDefault()
+    {
+        var s = new Scene("Untitled") { IsLoaded = true };
+        _loaded.Add(s);
+        return s;
+    }
+
+    /// <summary>Registers a scene whose builder runs in one frame.</summary>
+    public static void Register(string name, Action<Scene> build) =>
+        Register(name, s => { build(s); return Empty(); }, 1);
+
+    /// <summary>Registers a scene whose builder is a routine: each yield is one frame of loading, out of about <paramref name="steps"/>.</summary>
+    public static void Register(string name, Func<Scene, IEnumerator> build, int steps)
+    {
+        _definitions[name] = new Definition { Build = build, Steps = Math.Max(1, steps) };
+    }
+
+    public static bool IsRegistered(string name) => _definitions.ContainsKey(name);
+
+    public static Scene GetSceneByName(string name)
+    {
+        for (int i = 0; i < _loaded.Count; i++) if (_loaded[i].Name == name) return _loaded[i];
+        return null;
+    }
+
+    public static void SetActiveScene(Scene scene) { if (scene != null && scene.IsLoaded) _active = scene; }
+
+    /// <summary>Starts loading a registered scene. Returns null (with an error line) for an unknown name.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name, bool additive = true)
+    {
+        if (!_definitions.TryGetValue(name, out var def))
+        {
+            Log.Error("Scene '" + name + "' couldn't be loaded because it has not been registered.");
+            return null;
+        }
+        var scene = new Scene(name);
+        var op = new SceneLoadOperation(scene, null, def.Steps, additive);
+        op.Builder = Wrap(def, scene);
+        _operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a registered scene within this call and activates it.</summary>
+    public static Scene LoadScene(string name, bool additive = true)
+    {
+        var op = LoadSceneAsync(name, additive);
+        if (op == null) return null;
+        while (!op.Built) StepBuild(op);
+        _operations.Remove(op);
+        Activate(op);
+        return op.Scene;
+    }
+
+    public static void UnloadScene(Scene scene)
+    {
+        if (scene == null || scene == Persistent) return;
+        scene.DestroyAll();
+        _loaded.Remove(scene);
+        if (_active == scene) _active = _loaded.Count > 0 ? _loaded[0] : null;
+    }
+
+    static IEnumerator Wrap(Definition def, Scene scene)
+    {
+        var e = def.Build(scene);
+        while (true)
+        {
+            object current;
+            _building = scene;
+            try
+            {
+                if (!e.MoveNext()) yield break;
+                current = e.Current;
+            }
+            finally { _building = null; }
+            yield return current;
+        }
+    }
+
+    static IEnumerator Empty() { yield break; }
+
+    /// <summary>Advances every pending load by one frame (called by the frame loop).</summary>
+    internal static void Step()
+    {
+        for (int i = 0; i < _operations.Count; i++)
+        {
+            var op = _operations[i];
+            if (!op.Built) { StepBuild(op); continue; }
+            if (op.AllowSceneActivation)
+            {
+                _operations.RemoveAt(i);
+                i--;
+                Activate(op);
+            }
+        }
+    }
+
+    static void StepBuild(SceneLoadOperation op)
+    {
+        bool more;
+        try { more = op.Builder.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Building scene '" + op.SceneName + "' failed");
+            more = false;
+        }
+        if (more) op.StepsDone = Math.Min(op.StepsDone + 1, op.Steps - 1);
+        else { op.StepsDone = op.Steps; op.Built = true; }
+    }
+
+    static void Activate(SceneLoadOperation op)
+    {
+        if (!op.Additive)
+        {
+            for (int i = _loaded.Count - 1; i >= 0; i--) UnloadScene(_loaded[i]);
+        }
+        _loaded.Add(op.Scene);
+        if (_active == null || !op.Additive || _active.Name == "Untitled" && _active.RootCount == 0) _active = op.Scene;
+        op.Scene.Activate();
+        op.IsDone = true;
+        op.RaiseCompleted();
+        SceneLoaded?.Invoke(op.Scene);
+    }
+
+    /// <summary>Forgets every scene, object and registration (tests and host shutdown).</summary>
+    internal static void Reset()
+    {
+        foreach (var s in _loaded.ToArray()) s.DestroyAll();
+        Persistent.DestroyAll();
+        _loaded.Clear();
+        _operations.Clear();
+        _definitions.Clear();
+        _active = null;
+        _building = null;
+        Persistent = NewPersistent();
+        SceneLoaded = null;
+    }
+
+    /// <summary>Every loaded scene including the persistent one.</summary>
+    internal static void ForEachLoaded(Action<Scene> action)
+    {
+        action(Persistent);
+        for (int i = 0; i < _loaded.Count; i++) action(_loaded[i]);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// A routine: a C# iterator resumed once per frame or after what it yields — null (one frame),
+/// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/>, a
+/// <see cref="SceneLoadOperation"/> or a nested iterator (run to its end first).
+/// Routines started by a behaviour run under the frame loop; <see cref="Manual"/> makes one that its
+/// owner steps by hand with <see cref="Tick"/>.
+/// </summary>
+public sealed class Routine
+{
+    enum Wait { Frame, Seconds, Realtime, EndOfFrame, Until, While, Other, Operation }
+
+    readonly List<IEnumerator> _stack = new(2);
+    Wait _wait;
+    double _until;
+    int _waitFrame;
+    Func<bool> _condition;
+    Routine _other;
+    SceneLoadOperation _operation;
+
+    public Behaviour Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+    internal bool Scheduled;
+    internal bool WaitsForEndOfFrame => _wait == Wait.EndOfFrame;
+    /// <summary>True for a routine stepped by hand.</summary>
+    public bool IsManual { get; }
+
+    internal Routine(IEnumerator body, Behaviour owner, bool manual = false)
+    {
+        _stack.Add(body);
+        Owner = owner;
+        IsManual = manual;
+    }
+
+    /// <summary>A routine that nothing runs but its owner, through <see cref="Tick"/>.</summary>
+    public static Routine Manual(IEnumerator body) => new(body ?? throw new ArgumentNullException(nameof(body)), null, true);
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        _stack.Clear();
+        Owner?.ForgetRoutine(this);
+    }
+
+    /// <summary>Steps a hand-run routine once: resumes it when its wait is over. Returns whether it still runs.</summary>
+    public bool Tick()
+    {
+        if (!IsRunning) return false;
+        if (Ready(ignoreFrame: true, endOfFrame: _wait == Wait.EndOfFrame)) Advance();
+        return IsRunning;
+    }
+
+    /// <summary>Whether the routine may resume now.</summary>
+    internal bool Ready(bool ignoreFrame, bool endOfFrame)
+    {
+        if (!IsRunning) return false;
+        if (_wait == Wait.EndOfFrame) return endOfFrame;
+        if (!ignoreFrame && Time.FrameCount <= _waitFrame) return false;
+        switch (_wait)
+        {
+            case Wait.Frame: return true;
+            case Wait.Seconds: return Time.GameTimeAsDouble >= _until;
+            case Wait.Realtime: return Time.RealtimeAsDouble >= _until;
+            case Wait.Until: return _condition();
+            case Wait.While: return !_condition();
+            case Wait.Other: return !_other.IsRunning;
+            case Wait.Operation: return _operation.IsDone;
+        }
+        return true;
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Advance()
+    {
+        while (IsRunning)
+        {
+            var top = _stack[_stack.Count - 1];
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Routine" + (Owner != null ? " of " + Owner : "") + " failed");
+                Stop();
+                return;
+            }
+            if (!more)
+            {
+                _stack.RemoveAt(_stack.Count - 1);
+                if (_stack.Count == 0) { Stop(); return; }
+                continue; // the enclosing iterator resumes at once
+            }
+            if (SetWait(top.Current)) return;
+        }
+    }
+
+    /// <summary>Takes what the routine yielded; false when it is a nested iterator to run at once.</summary>
+    bool SetWait(object yielded)
+    {
+        _waitFrame = Time.FrameCount;
+        _condition = null; _other = null; _operation = null;
+        switch (yielded)
+        {
+            case null: _wait = Wait.Frame; return true;
+            case WaitForSeconds s: _wait = Wait.Seconds; _until = Time.GameTimeAsDouble + s.Seconds; return true;
+            case WaitForSecondsRealtime r: _wait = Wait.Realtime; _until = Time.RealtimeAsDouble + r.Seconds; return true;
+            case WaitForEndOfFrame: _wait = Wait.EndOfFrame; return true;
+            case WaitUntil u: _wait = Wait.Until; _condition = u.Condition; return true;
+            case WaitWhile w: _wait = Wait.While; _condition = w.Condition; return true;
+            case Routine other: _wait = Wait.Other; _other = other; return true;
+            case SceneLoadOperation op: _wait = Wait.Operation; _operation = op; return true;
+            case IEnumerator nested: _stack.Add(nested); return false;
+            default: _wait = Wait.Frame; return true;
+        }
+    }
+}
