@@ -3,7 +3,7 @@ namespace Switchback.Engine;
 /// <summary>Plays clips on one voice of the audio device.</summary>
 public sealed class AudioSource : Behaviour
 {
-    int _voice;
+    [NonSerialized] int _voice; // a copy of the source gets a voice of its own
     float _volume = 1f;
 
     public AudioClip Clip;

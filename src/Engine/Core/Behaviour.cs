@@ -89,8 +89,8 @@ public abstract class Behaviour : Component
 
     internal override void HierarchyDeactivated()
     {
-        if (!_live) return;
         GoDormant();
+        // Routines end with the object's activity, also those of a behaviour that was only disabled.
         StopAllCoroutines();
     }
 
@@ -165,13 +165,14 @@ internal sealed class HookSet
         }
     }
 
+    // True when the type overrides the hook itself; other methods that merely share its name
+    // (overloads, or a new method hiding it) neither count nor confuse the lookup.
     static bool Overrides(Type t, string name)
     {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
         for (var c = t; c != null && c != typeof(Behaviour); c = c.BaseType)
-        {
-            var m = c.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (m != null) return true;
-        }
+            foreach (var m in c.GetMethods(flags))
+                if (m.Name == name && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         return false;
     }
 }

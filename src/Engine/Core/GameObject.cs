@@ -136,17 +136,37 @@ public sealed class GameObject
         bool now = ComputeActiveInHierarchy();
         if (now == was && now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (now)
+        if (now) ActivateComponents();
+        else DeactivateComponents();
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            for (int i = 0; i < _components.Count && _activeInHierarchy; i++) _components[i].HierarchyActivated();
-            var children = Transform.ChildList;
-            for (int i = 0; i < children.Count; i++) { var g = children[i].GameObject; g.HierarchyActiveChanged(g._activeInHierarchy); }
+            var child = children[i];
+            child.GameObject.HierarchyActiveChanged(child.GameObject._activeInHierarchy);
+            if (i >= children.Count || children[i] != child) i = -1; // see ActivateComponents
         }
-        else
+    }
+
+    // A hook may remove components (Destroy outside a frame takes effect at once), which shifts the list.
+    // Then the pass goes over the list again from the start: the hooks are idempotent, and no component
+    // is skipped. The list only shrinks in such a case, so the passes end.
+    void ActivateComponents()
+    {
+        for (int i = 0; i < _components.Count && _activeInHierarchy; i++)
         {
-            for (int i = 0; i < _components.Count; i++) _components[i].HierarchyDeactivated();
-            var children = Transform.ChildList;
-            for (int i = 0; i < children.Count; i++) { var g = children[i].GameObject; g.HierarchyActiveChanged(g._activeInHierarchy); }
+            var c = _components[i];
+            c.HierarchyActivated();
+            if (i >= _components.Count || _components[i] != c) i = -1;
+        }
+    }
+
+    void DeactivateComponents()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            c.HierarchyDeactivated();
+            if (i >= _components.Count || _components[i] != c) i = -1;
         }
     }
 
@@ -183,14 +203,17 @@ public sealed class GameObject
     {
         if (_destroyed) return;
         var children = Transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].GameObject.DestroyNow();
+        // A child's OnDestroy may destroy its siblings too: re-check the count on every turn.
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) children[i].GameObject.DestroyNow();
         bool was = _activeInHierarchy;
         if (was)
         {
             _activeInHierarchy = false;
-            for (int i = 0; i < _components.Count; i++) _components[i].HierarchyDeactivated();
+            DeactivateComponents();
         }
-        for (int i = _components.Count - 1; i >= 0; i--) _components[i].Destroyed();
+        for (int i = _components.Count - 1; i >= 0; i--)
+            if (i < _components.Count) _components[i].Destroyed();
         _destroyed = true;
         if (Transform.Parent != null) Transform.Parent.ChildList.Remove(Transform);
         else _scene?.RemoveRoot(this);
@@ -209,7 +232,10 @@ public sealed class GameObject
         root.HierarchyActiveChanged(was);
     }
 
-    /// <summary>A copy of a template object with its children and components (public and private fields copied shallowly).</summary>
+    /// <summary>
+    /// A copy of a template object with its children and components (public and private fields copied shallowly,
+    /// collections copied, references inside the template pointing to the copies). The copy wakes once complete.
+    /// </summary>
     public static GameObject Instantiate(GameObject template, Transform parent = null) => ObjectCopier.Copy(template, parent);
 
     public override string ToString() => Name;

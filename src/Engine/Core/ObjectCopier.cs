@@ -5,7 +5,9 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Copies a template object with its children and components. Component fields are copied shallowly,
-/// except that references to objects, transforms and components inside the template point to their copies.
+/// except that references to objects, transforms and components inside the template point to their copies,
+/// and that arrays, lists, dictionaries and sets are copied rather than shared. Fields marked
+/// [NonSerialized] keep the value the new component was made with.
 /// The copy wakes (Awake, OnEnable) only after it is complete.
 /// </summary>
 internal static class ObjectCopier
@@ -55,28 +57,41 @@ internal static class ObjectCopier
             f.SetValue(to, Remap(f.GetValue(from), map));
     }
 
+    // Collections are copied (never shared with the template); references in arrays and lists are remapped.
     static object Remap(object value, Dictionary<object, object> map)
     {
         if (value == null) return null;
         if (map.TryGetValue(value, out var mapped)) return mapped;
-        switch (value)
+        var type = value.GetType();
+        if (value is Array arr)
         {
-            case Array arr when IsReferenceElement(arr.GetType().GetElementType()):
-            {
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+            if (arr.Rank != 1) return arr.Clone();
+            var element = type.GetElementType()!;
+            var copy = Array.CreateInstance(element, arr.Length);
+            if (MayHoldReferences(element))
                 for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsReferenceElement(value.GetType().GetGenericArguments()[0]):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType());
-                foreach (var item in list) copy.Add(Remap(item, map));
-                return copy;
-            }
+            else Array.Copy(arr, copy, arr.Length);
+            return copy;
+        }
+        if (!type.IsGenericType) return value;
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count);
+            bool remap = MayHoldReferences(type.GetGenericArguments()[0]);
+            foreach (var item in list) copy.Add(remap ? Remap(item, map) : item);
+            return copy;
+        }
+        if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
+        {
+            var comparer = type.GetProperty("Comparer")!.GetValue(value);
+            return Activator.CreateInstance(type, value, comparer);
         }
         return value;
     }
+
+    static bool MayHoldReferences(Type t) => t == typeof(object) || IsReferenceElement(t);
 
     static bool IsReferenceElement(Type t) =>
         t != null && (typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform));
@@ -89,7 +104,7 @@ internal static class ObjectCopier
             var list = new List<FieldInfo>();
             for (var c = t; c != null && c != typeof(Behaviour) && c != typeof(Component); c = c.BaseType)
                 foreach (var fi in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.IsInitOnly && !fi.IsLiteral && !IsEventField(c, fi)) list.Add(fi);
+                    if (!fi.IsInitOnly && !fi.IsLiteral && !fi.IsDefined(typeof(NonSerializedAttribute), false) && !IsEventField(c, fi)) list.Add(fi);
             f = list.ToArray();
             _fields[t] = f;
             return f;

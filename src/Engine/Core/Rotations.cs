@@ -22,7 +22,12 @@ public static class Rotations
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitX, f).LengthSquared() > 1e-12f ? Vector3.Cross(Vector3.UnitZ, f) : Vector3.UnitX;
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // Looking along the up direction: keep right as near the world's right as the direction allows.
+            r = Vector3.UnitX - f * Vector3.Dot(Vector3.UnitX, f);
+            if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitY, f);
+        }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
@@ -35,11 +40,27 @@ public static class Rotations
         q = Quaternion.Normalize(q);
         // Inverse of yaw (y) * pitch (x) * roll (z).
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2, sinX) : MathF.Asin(sinX);
-        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        float x, y, z;
+        if (MathF.Abs(sinX) > 0.99999f)
+        {
+            // Pitched straight up or down: y and z turn about the same axis, so all of it goes to y.
+            x = MathF.CopySign(MathF.PI / 2, sinX);
+            y = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            z = 0f;
+        }
+        else
+        {
+            x = MathF.Asin(sinX);
+            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
     }
 
-    static float Wrap(float d) { d %= 360f; return d < 0 ? d + 360f : d; }
+    static float Wrap(float d)
+    {
+        d %= 360f;
+        if (d < 0) d += 360f;
+        return d >= 360f ? 0f : d; // -1e-6 + 360 rounds to 360
+    }
 }

@@ -39,7 +39,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent == null) return;
+        if (_parent == null) { GameObject.Scene?.MoveRoot(GameObject, index); return; }
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
@@ -85,7 +85,12 @@ public sealed class Transform
     }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    /// <summary>Local rotation; a zero (default) quaternion is taken as no rotation rather than spreading NaN.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity; MarkDirty(); }
+    }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
     public Vector3 LocalEulerAngles { get => Rotations.ToEuler(_localRotation); set => LocalRotation = Rotations.Euler(value); }
 
@@ -136,16 +141,21 @@ public sealed class Transform
     /// <summary>The direct child with that name, or a descendant by a path such as "a/b".</summary>
     public Transform Find(string path)
     {
+        if (path == null) return null;
         Transform t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest.Slice(0, slash);
             Transform next = null;
             for (int i = 0; i < t._children.Count; i++)
-                if (t._children[i].Name == part) { next = t._children[i]; break; }
+                if (part.SequenceEqual(t._children[i].Name.AsSpan())) { next = t._children[i]; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest.Slice(slash + 1);
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)
@@ -164,9 +174,11 @@ public sealed class Transform
         MarkDirty();
     }
 
+    // A dirty transform always has dirty descendants (a refresh cleans the parent chain first),
+    // so marking stops where it meets one.
     void MarkDirty()
     {
-        if (_dirty) { for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(); return; }
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

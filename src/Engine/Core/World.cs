@@ -193,21 +193,41 @@ public static class World
     /// <summary>The first component of type T found, or null.</summary>
     public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>(1);
-        FindObjectsOfType(list, includeInactive);
-        return list.Count > 0 ? list[0] : null;
+        var found = FirstIn<T>(SceneManager.Persistent, includeInactive);
+        for (int i = 0; found == null && i < SceneManager.LoadedCount; i++) found = FirstIn<T>(SceneManager.GetLoadedScene(i), includeInactive);
+        return found;
     }
 
     /// <summary>The first active object with that name, or null.</summary>
     public static GameObject Find(string name)
     {
-        GameObject found = null;
-        SceneManager.ForEachLoaded(s =>
-        {
-            if (found != null) return;
-            for (int i = 0; i < s.RootCount && found == null; i++) found = FindNamed(s.GetRoot(i), name);
-        });
+        var found = FindIn(SceneManager.Persistent, name);
+        for (int i = 0; found == null && i < SceneManager.LoadedCount; i++) found = FindIn(SceneManager.GetLoadedScene(i), name);
         return found;
+    }
+
+    static GameObject FindIn(Scene s, string name)
+    {
+        if (!s.IsLoaded) return null;
+        for (int i = 0; i < s.RootCount; i++)
+        {
+            var found = FindNamed(s.GetRoot(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static T FirstIn<T>(Scene s, bool includeInactive) where T : class
+    {
+        if (!s.IsLoaded) return null;
+        for (int i = 0; i < s.RootCount; i++)
+        {
+            var root = s.GetRoot(i);
+            if (root.IsDestroyed) continue;
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     static GameObject FindNamed(GameObject g, string name)

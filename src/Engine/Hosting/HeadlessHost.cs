@@ -17,7 +17,15 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds per frame.</summary>
     public double FrameStep { get; set; }
 
-    /// <summary>A fresh world. The data folder, when given, holds preferences and player files.</summary>
+    /// <summary>The data folder in use: the one given, or a scratch folder of this host's own.</summary>
+    public string DataFolderPath { get; }
+
+    readonly bool _ownsDataFolder;
+
+    /// <summary>
+    /// A fresh world. The data folder, when given, holds preferences and player files; without one the host
+    /// uses a scratch folder of its own (deleted on dispose), never the player's real files.
+    /// </summary>
     public HeadlessHost(double frameStep = 1.0 / 60.0, string dataFolder = null, DateTime? utcNow = null)
     {
         World.Reset();
@@ -27,11 +35,14 @@ public sealed class HeadlessHost : IDisposable
         FrameStep = frameStep;
         Clock = new FakeClock(utcNow ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine.Clock.Current = Clock;
-        if (dataFolder != null)
+        if (dataFolder == null)
         {
-            DataFolder.Use(dataFolder);
-            Preferences.UseFolder(dataFolder);
+            dataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "switchback-headless-" + Guid.NewGuid().ToString("N"));
+            _ownsDataFolder = true;
         }
+        DataFolder.Use(dataFolder);
+        Preferences.UseFolder(dataFolder);
+        DataFolderPath = DataFolder.Path;
         Graphics = new NullGraphicsDevice();
         Loop = new FrameLoop(Graphics, new SilentAudioDevice());
     }
@@ -81,5 +92,10 @@ public sealed class HeadlessHost : IDisposable
     {
         if (!Loop.HasQuit) World.Reset();
         Engine.Clock.Current = new SystemClock();
+        if (_ownsDataFolder)
+        {
+            try { Directory.Delete(DataFolderPath, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -39,6 +39,18 @@ public sealed class Camera : Behaviour
     }
 
     internal static void Unregister(Camera c) => _all.Remove(c);
+
+    /// <summary>Puts the cameras in depth order again (depths may change after a camera was enabled); stable.</summary>
+    internal static void SortByDepth()
+    {
+        for (int i = 1; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            int j = i - 1;
+            while (j >= 0 && _all[j].Depth > c.Depth) { _all[j + 1] = _all[j]; j--; }
+            _all[j + 1] = c;
+        }
+    }
     internal static void ResetRegistry() => _all.Clear();
 
     public CameraView View => new()

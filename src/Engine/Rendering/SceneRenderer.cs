@@ -8,6 +8,7 @@ internal sealed class SceneRenderer
     public void Render(IGraphicsDevice device)
     {
         Canvas.Device = device;
+        Camera.SortByDepth();
         var main = Camera.AllCount > 0 ? Camera.GetCamera(0) : null;
         device.BeginFrame(main != null ? main.Background : Color.Black);
         var lighting = RenderSettings.Current;
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer
             try { drawables[i].Draw(Canvas); }
             catch (Exception e) { Log.Exception(e, "Drawing " + drawables[i]); }
         }
+        Canvas.Sort(); // devices receive the commands from the lowest depth up
         device.Draw2D(Canvas);
         device.EndFrame();
     }

@@ -27,6 +27,12 @@ public sealed class Scene
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
     internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
 
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
     /// <summary>Wakes every object of the scene, roots in order.</summary>
     internal void Activate()
     {

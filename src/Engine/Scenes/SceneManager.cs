@@ -66,7 +66,7 @@ public static class SceneManager
     /// <summary>Starts loading a registered scene. Returns null (with an error line) for an unknown name.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name, bool additive = true)
     {
-        if (!_definitions.TryGetValue(name, out var def))
+        if (name == null || !_definitions.TryGetValue(name, out var def))
         {
             Log.Error("Scene '" + name + "' couldn't be loaded because it has not been registered.");
             return null;
@@ -97,19 +97,27 @@ public static class SceneManager
         if (_active == scene) _active = _loaded.Count > 0 ? _loaded[0] : null;
     }
 
+    // Every piece of the builder runs with the new scene as the home of new objects: the call that
+    // makes the builder (where a one-step builder does all its work) as well as each of its steps.
     static IEnumerator Wrap(Definition def, Scene scene)
     {
-        var e = def.Build(scene);
+        IEnumerator e;
+        var outer = _building;
+        _building = scene;
+        try { e = def.Build(scene); }
+        finally { _building = outer; }
+        if (e == null) yield break;
         while (true)
         {
             object current;
+            outer = _building;
             _building = scene;
             try
             {
                 if (!e.MoveNext()) yield break;
                 current = e.Current;
             }
-            finally { _building = null; }
+            finally { _building = outer; }
             yield return current;
         }
     }
@@ -155,8 +163,11 @@ public static class SceneManager
         if (_active == null || !op.Additive || _active.Name == "Untitled" && _active.RootCount == 0) _active = op.Scene;
         op.Scene.Activate();
         op.IsDone = true;
-        op.RaiseCompleted();
-        SceneLoaded?.Invoke(op.Scene);
+        // A failing listener is logged and the frame goes on.
+        try { op.RaiseCompleted(); }
+        catch (Exception e) { Log.Exception(e, "Completion of loading scene '" + op.SceneName + "'"); }
+        try { SceneLoaded?.Invoke(op.Scene); }
+        catch (Exception e) { Log.Exception(e, "Scene loaded '" + op.SceneName + "'"); }
     }
 
     /// <summary>Forgets every scene, object and registration (tests and host shutdown).</summary>

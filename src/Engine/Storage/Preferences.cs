@@ -87,6 +87,7 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Preferences could not be saved to '" + path + "': " + e.Message);
+            try { File.Delete(tmp); } catch (Exception) { }
         }
     }
 
@@ -107,30 +108,39 @@ public static class Preferences
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         string path = FilePath;
-        if (!File.Exists(path)) return result;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!File.Exists(path)) return result;
+            // Strict decoding: a file with broken UTF-8 is damaged, not half-read.
+            string text = StrictUtf8.GetString(File.ReadAllBytes(path));
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text.Substring(1);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The top level is not an object.");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object) continue;
                 foreach (var v in p.Value.EnumerateObject())
                 {
-                    if (v.Name == "int" && v.Value.TryGetInt32(out int i)) result[p.Name] = new Entry(i);
-                    else if (v.Name == "float" && float.TryParse(v.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) result[p.Name] = new Entry(f);
-                    else if (v.Name == "string") result[p.Name] = new Entry(v.Value.GetString() ?? "");
+                    // Entries of an unknown kind or of the wrong shape are skipped; the rest is kept.
+                    if (v.Name == "int" && v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetInt32(out int i)) result[p.Name] = new Entry(i);
+                    else if (v.Name == "float" && v.Value.ValueKind == JsonValueKind.String
+                             && float.TryParse(v.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) result[p.Name] = new Entry(f);
+                    else if (v.Name == "string" && v.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Entry(v.Value.GetString() ?? "");
                     break;
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Keep the damaged file for inspection rather than overwriting it at the next save.
+            // Keep the damaged file aside for inspection rather than overwriting it at the next save.
             string kept = path + ".damaged";
-            try { File.Copy(path, kept, overwrite: true); } catch (IOException) { }
-            Log.Warning("Preferences file was unreadable and was kept as '" + kept + "': " + e.Message);
+            try { File.Move(path, kept, overwrite: true); }
+            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException) { kept = path; }
+            Log.Warning("Preferences file was unreadable and was kept as '" + kept + "'; starting with empty preferences: " + e.Message);
             result.Clear();
         }
         return result;
     }
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 }

@@ -27,9 +27,11 @@ public static class TextAssets
         string name = Path.GetFileName(full);
         if (dir == null || !Directory.Exists(dir)) return null;
         if (File.Exists(full)) return full;
+        // Of several files that differ only in extension, the first by ordinal name wins, on every machine.
+        string best = null;
         foreach (var f in Directory.EnumerateFiles(dir, name + ".*"))
-            if (Path.GetFileNameWithoutExtension(f) == name) return f;
-        return null;
+            if (Path.GetFileNameWithoutExtension(f) == name && (best == null || string.CompareOrdinal(f, best) < 0)) best = f;
+        return best;
     }
 
     public static bool Exists(string path) => Find(path) != null;
@@ -59,12 +61,17 @@ public static class TextAssets
         return s.Length > 0 && s[0] == '\uFEFF' ? s.Substring(1) : s;
     }
 
-    // An asset path names a file under the resources folder, never outside it.
+    // An asset path names a file under the resources folder, never outside it: no rooted path, no "..",
+    // no folder (empty or "." last part) and no wildcards.
     static bool IsSafe(string path)
     {
-        if (Path.IsPathRooted(path)) return false;
-        foreach (var part in path.Split('/', '\\'))
+        if (Path.IsPathRooted(path) || path.IndexOfAny(Forbidden) >= 0) return false;
+        var parts = path.Split('/', '\\');
+        foreach (var part in parts)
             if (part == "..") return false;
-        return true;
+        string last = parts[parts.Length - 1];
+        return last.Length > 0 && last != ".";
     }
+
+    static readonly char[] Forbidden = { '*', '?', '\0' };
 }

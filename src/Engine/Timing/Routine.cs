@@ -66,12 +66,26 @@ public sealed class Routine
             case Wait.Frame: return true;
             case Wait.Seconds: return Time.GameTimeAsDouble >= _until;
             case Wait.Realtime: return Time.RealtimeAsDouble >= _until;
-            case Wait.Until: return _condition();
-            case Wait.While: return !_condition();
+            case Wait.Until: return Test(wanted: true);
+            case Wait.While: return Test(wanted: false);
             case Wait.Other: return !_other.IsRunning;
             case Wait.Operation: return _operation.IsDone;
         }
         return true;
+    }
+
+    // A condition that throws ends its routine (logged) rather than the frame.
+    bool Test(bool wanted)
+    {
+        bool value;
+        try { value = _condition(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Condition of a routine" + (Owner != null ? " of " + Owner : "") + " failed");
+            Stop();
+            return false;
+        }
+        return value == wanted;
     }
 
     /// <summary>Runs the routine up to its next wait.</summary>
@@ -88,6 +102,8 @@ public sealed class Routine
                 Stop();
                 return;
             }
+            // The step may have stopped its own routine (directly, or by switching its owner off).
+            if (!IsRunning) return;
             if (!more)
             {
                 _stack.RemoveAt(_stack.Count - 1);

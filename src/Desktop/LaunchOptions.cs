@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Reflection;
+using Switchback.Engine;
+
+namespace Switchback.Desktop;
+
+public sealed class LaunchOptionsException : Exception
+{
+    public LaunchOptionsException(string message) : base(message) { }
+}
+
+/// <summary>The settings a desktop run takes from its environment.</summary>
+public static class LaunchOptions
+{
+    public const string ExitAfterVariable = "SWITCHBACK_EXIT_AFTER";
+    public const string ScreenshotVariable = "SWITCHBACK_SCREENSHOT";
+
+    /// <summary>Reads SWITCHBACK_EXIT_AFTER (seconds) and SWITCHBACK_SCREENSHOT (a PNG path).</summary>
+    public static WindowHostOptions FromEnvironment(Func<string, string> env)
+    {
+        var options = new WindowHostOptions();
+        string exitAfter = env(ExitAfterVariable);
+        if (!string.IsNullOrWhiteSpace(exitAfter))
+        {
+            if (!double.TryParse(exitAfter, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds < 0 || double.IsNaN(seconds))
+                throw new LaunchOptionsException(ExitAfterVariable + " must be a number of seconds, not '" + exitAfter + "'.");
+            options.ExitAfterSeconds = seconds;
+        }
+        string shot = env(ScreenshotVariable);
+        if (!string.IsNullOrWhiteSpace(shot))
+        {
+            string full = Path.GetFullPath(shot);
+            string dir = Path.GetDirectoryName(full);
+            if (dir != null && !Directory.Exists(dir))
+                throw new LaunchOptionsException(ScreenshotVariable + " names a folder that does not exist: " + dir);
+            options.ScreenshotPath = full;
+        }
+        return options;
+    }
+
+    public static string AppVersion()
+    {
+        var v = typeof(LaunchOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(v)) return "1.0.0";
+        int plus = v.IndexOf('+');
+        return plus >= 0 ? v.Substring(0, plus) : v;
+    }
+}

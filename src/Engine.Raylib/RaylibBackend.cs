@@ -1,0 +1,67 @@
+using Rl = Raylib_cs.Raylib;
+
+namespace Switchback.Engine.Raylib;
+
+/// <summary>
+/// The desktop platform over raylib: a resizable window titled "Switchback", its graphics device,
+/// the audio device, keyboard and mouse input, and the system language.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    public const int DefaultWidth = 576;
+    public const int DefaultHeight = 1024;
+    public const string Title = "Switchback";
+
+    readonly RaylibWindow _window;
+    readonly RaylibGraphicsDevice _graphics;
+    readonly RaylibAudioDevice _audio;
+    bool _disposed;
+
+    /// <summary>Opens the window (portrait 576x1024 by default) and the audio device.</summary>
+    /// <param name="textFolder">Folder of the *_locale.txt files whose characters the font atlas holds;
+    /// by default resources/Text beside the program.</param>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string textFolder = null)
+    {
+        SystemLocale = SystemLocaleReader.Read();
+        _window = new RaylibWindow(width, height, Title);
+        try
+        {
+            _graphics = new RaylibGraphicsDevice(_window,
+                textFolder ?? Path.Combine(AppContext.BaseDirectory, "resources", "Text"));
+            _audio = new RaylibAudioDevice();
+        }
+        catch
+        {
+            _graphics?.Dispose();
+            _window.Dispose();
+            throw;
+        }
+    }
+
+    public IGraphicsDevice Graphics => _graphics;
+    public IAudioDevice Audio => _audio;
+    public RaylibGraphicsDevice RaylibGraphics => _graphics;
+    public RaylibAudioDevice RaylibAudio => _audio;
+    public bool CloseRequested => _window.CloseRequested;
+    public double RealTime => Rl.GetTime();
+    public string SystemLocale { get; }
+
+    public void PollInput(InputState state)
+    {
+        _window.PumpEvents();
+        if (state != null) RaylibInput.Poll(state);
+    }
+
+    public void SetTargetFrameRate(int fps) => _window.SetTargetFrameRate(fps);
+
+    /// <summary>Unloads sounds, textures, meshes, the shader and the font, then closes audio and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.UnloadAll();
+        _graphics.Dispose();
+        _audio.Dispose();
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Switchback.Engine.Raylib;
+
+/// <summary>
+/// The text font: a TrueType file rasterised once at a large size into a glyph atlas and scaled down
+/// when drawn. Characters missing from the atlas are noted as they are met and added by rebuilding the
+/// atlas at the start of the next frame. Drawing and measuring reuse their buffers and allocate nothing.
+/// </summary>
+internal sealed unsafe class RaylibFont : IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int DefaultBaseSize = 48;
+    /// <summary>Distance between the tops of two lines, in font sizes.</summary>
+    public const float LineSpacing = 1.2f;
+
+    struct Glyph
+    {
+        public RlRectangle Source;
+        public float OffsetX, OffsetY;
+        public float Advance;
+        public bool Visible;
+    }
+
+    Font _font;
+    bool _ownsFont;
+    readonly List<FontFace> _faces;
+    string _file;
+    int _baseSize = DefaultBaseSize;
+    int _reportedMissing;
+
+    readonly HashSet<int> _wanted = new();
+    readonly bool[] _wantedBmp = new bool[0x10000];
+    bool _dirty;
+
+    readonly int[] _glyphBmp = new int[0x10000];
+    readonly Dictionary<int, int> _glyphAstral = new();
+    Glyph[] _glyphs = Array.Empty<Glyph>();
+    int _fallback = -1;
+    int _space = -1, _wideSpace = -1;
+
+    int[] _codepoints = new int[256];
+    float[] _lineWidths = new float[16];
+
+    public RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces)
+    {
+        foreach (int cp in initialCodepoints) Want(cp);
+        _faces = faces ?? new List<FontFace>();
+        _dirty = false;
+        Load();
+    }
+
+    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
+    public string FilePath => _file;
+    public int GlyphCount => _glyphs.Length;
+    public bool IsTrueType => _ownsFont;
+    /// <summary>True when characters were met that the atlas lacks; <see cref="RebuildIfNeeded"/> adds them.</summary>
+    public bool NeedsRebuild => _dirty && _ownsFont;
+
+    /// <summary>Rebuilds the atlas with newly met characters; called at the start of a frame.</summary>
+    public void RebuildIfNeeded()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        if (!_ownsFont) return;
+        Load();
+    }
+
+    void Load()
+    {
+        var codepoints = new int[_wanted.Count];
+        _wanted.CopyTo(codepoints);
+        Array.Sort(codepoints);
+        // Very large character sets would need a huge atlas at full size.
+        _baseSize = codepoints.Length > 3000 ? 32 : codepoints.Length > 1800 ? 40 : DefaultBaseSize;
+
+        if (_faces.Count > 0)
+        {
+            if (GlyphAtlasBuilder.TryBuild(_faces, codepoints, _baseSize, out var built, out var missing))
+            {
+                bool first = !_ownsFont;
+                Release();
+                _font = built;
+                _ownsFont = true;
+                _file = _faces[0].Path;
+                // Mipmaps keep small sizes, drawn far below the raster size, smooth.
+                Rl.GenTextureMipmaps(ref _font.Texture);
+                Rl.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                BuildLookup();
+                if (first) Log.Info("Text font: " + DescribeFaces() + " (" + built.GlyphCount + " glyphs)");
+                missing.RemoveAll(cp => cp < 0x10000 && char.IsWhiteSpace((char)cp));
+                if (missing.Count > _reportedMissing) Log.Info("The fonts lack " + missing.Count + " characters: " + DescribeCodepoints(missing));
+                _reportedMissing = missing.Count;
+                return;
+            }
+            Log.Warning("The text font could not be built from " + DescribeFaces() + ".");
+            if (_ownsFont) return; // keep the atlas we have
+        }
+        else if (_ownsFont) return;
+        if (!_ownsFont && _font.Texture.Id != 0) return; // already on the built-in font
+        Log.Warning("No TrueType font found; texts use raylib's built-in font and show Latin letters only.");
+        _font = Rl.GetFontDefault();
+        _ownsFont = false;
+        _file = null;
+        BuildLookup();
+    }
+
+    static string DescribeCodepoints(List<int> codepoints)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < codepoints.Count && i < 12; i++) sb.Append(i > 0 ? " " : "").Append("U+").Append(codepoints[i].ToString("X4"));
+        if (codepoints.Count > 12) sb.Append(" ...");
+        return sb.ToString();
+    }
+
+    string DescribeFaces()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var face in _faces) { if (sb.Length > 0) sb.Append(" + "); sb.Append(face.Path); }
+        return sb.ToString();
+    }
+
+    void BuildLookup()
+    {
+        Array.Fill(_glyphBmp, -1);
+        _glyphAstral.Clear();
+        int count = _font.GlyphCount;
+        _glyphs = new Glyph[count + 2];
+        float pad = _font.GlyphPadding;
+        _fallback = -1;
+        float spaceAdvance = _font.BaseSize * 0.3f;
+        for (int i = 0; i < count; i++)
+        {
+            var info = _font.Glyphs[i];
+            var rec = _font.Recs[i];
+            int cp = info.Value;
+            bool hasBitmap = rec.Width > 0 && rec.Height > 0;
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            // A codepoint the font does not cover comes back empty: treat it as missing.
+            if (!hasBitmap && advance <= 0) continue;
+            _glyphs[i] = new Glyph
+            {
+                Source = new RlRectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                OffsetX = info.OffsetX - pad,
+                OffsetY = info.OffsetY - pad,
+                Advance = advance,
+                Visible = hasBitmap && cp != ' ',
+            };
+            if ((uint)cp < 0x10000) _glyphBmp[cp] = i;
+            else _glyphAstral[cp] = i;
+            if (cp == '?') _fallback = i;
+            if (cp == ' ') spaceAdvance = advance;
+        }
+        // Blank characters the faces draw nothing for (no-break space, ideographic space) still take room.
+        _space = count;
+        _glyphs[_space] = new Glyph { Advance = spaceAdvance };
+        _wideSpace = count + 1;
+        _glyphs[_wideSpace] = new Glyph { Advance = _font.BaseSize };
+    }
+
+    void Want(int cp)
+    {
+        if ((uint)cp < 0x10000)
+        {
+            if (_wantedBmp[cp]) return;
+            _wantedBmp[cp] = true;
+        }
+        else if (_wanted.Contains(cp)) return;
+        _wanted.Add(cp);
+        _dirty = true;
+    }
+
+    int GlyphIndex(int cp)
+    {
+        int index;
+        if ((uint)cp < 0x10000) index = _glyphBmp[cp];
+        else if (!_glyphAstral.TryGetValue(cp, out index)) index = -1;
+        if (index >= 0) return index;
+        Want(cp);
+        if (cp < 0x10000 && char.IsWhiteSpace((char)cp)) return cp == 0x3000 ? _wideSpace : _space;
+        return _fallback;
+    }
+
+    /// <summary>Decodes a text into codepoints ('\n' kept, '\r' dropped, tabs as spaces); returns the count.</summary>
+    int Decode(string text)
+    {
+        int count = 0;
+        if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(ch, text[i + 1]);
+                i++;
+            }
+            else if (char.IsSurrogate(ch)) cp = 0xFFFD;
+            if (cp == '\r') continue;
+            if (cp == '\t') cp = ' ';
+            _codepoints[count++] = cp;
+        }
+        return count;
+    }
+
+    /// <summary>Lays out the decoded text: fills line widths (in pixels at the size) and returns the line count.</summary>
+    int MeasureLines(int count, float scale, float fallbackAdvance)
+    {
+        int lines = 0;
+        float width = 0;
+        for (int i = 0; i <= count; i++)
+        {
+            if (i == count || _codepoints[i] == '\n')
+            {
+                if (lines == _lineWidths.Length) Array.Resize(ref _lineWidths, lines * 2);
+                _lineWidths[lines++] = width;
+                width = 0;
+                continue;
+            }
+            int g = GlyphIndex(_codepoints[i]);
+            width += g >= 0 ? _glyphs[g].Advance * scale : fallbackAdvance;
+        }
+        return lines;
+    }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, fontSize > 0 ? fontSize : 0);
+        int count = Decode(text);
+        int lines = MeasureLines(count, fontSize / _font.BaseSize, fontSize * 0.5f);
+        float max = 0;
+        for (int i = 0; i < lines; i++) if (_lineWidths[i] > max) max = _lineWidths[i];
+        return new Vector2(max, fontSize + (lines - 1) * fontSize * LineSpacing);
+    }
+
+    /// <summary>Draws a text inside a box: aligned horizontally, centred vertically, one row per '\n'.</summary>
+    public void Draw(string text, Rect box, float fontSize, Color color, TextAlign align)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0) return;
+        int count = Decode(text);
+        float scale = fontSize / _font.BaseSize;
+        int lines = MeasureLines(count, scale, fontSize * 0.5f);
+        float lineAdvance = fontSize * LineSpacing;
+        float total = fontSize + (lines - 1) * lineAdvance;
+        float y = box.Y + (box.Height - total) * 0.5f;
+        var tint = RaylibConvert.ToRl(color);
+        var texture = _font.Texture;
+
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = start;
+            while (end < count && _codepoints[end] != '\n') end++;
+            float lineWidth = _lineWidths[line];
+            float x = align switch
+            {
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.XMax - lineWidth,
+                _ => box.X + (box.Width - lineWidth) * 0.5f,
+            };
+            x = MathF.Round(x);
+            float top = MathF.Round(y);
+            for (int i = start; i < end; i++)
+            {
+                int g = GlyphIndex(_codepoints[i]);
+                if (g < 0) { x += fontSize * 0.5f; continue; }
+                ref readonly var glyph = ref _glyphs[g];
+                if (glyph.Visible)
+                {
+                    var dst = new RlRectangle(x + glyph.OffsetX * scale, top + glyph.OffsetY * scale,
+                        glyph.Source.Width * scale, glyph.Source.Height * scale);
+                    Rl.DrawTexturePro(texture, glyph.Source, dst, Vector2.Zero, 0f, tint);
+                }
+                x += glyph.Advance * scale;
+            }
+            start = end + 1;
+            y += lineAdvance;
+        }
+    }
+
+    void Release()
+    {
+        if (_ownsFont && _font.Texture.Id != 0) Rl.UnloadFont(_font);
+        _font = default;
+        _ownsFont = false;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Switchback.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames in the raylib window: meshes through our shader (queued per camera, opaque
+/// first, then transparent back to front), then the 2D canvas with a TrueType font.
+/// </summary>
+public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    const float DefaultNear = 0.3f, DefaultFar = 1000f;
+    static readonly byte[] PngExtension = { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+
+    readonly RaylibWindow _window;
+    readonly RaylibFont _font;
+    readonly SceneShader _shader;
+    readonly MeshCache _meshes;
+    readonly TextureCache _textures;
+    readonly CanvasPainter _painter;
+    readonly MeshDrawQueue _queue = new();
+    int _frame;
+    bool _in3D;
+    Vector3 _cameraPosition;
+    bool _disposed;
+
+    internal RaylibGraphicsDevice(RaylibWindow window, string textFolder)
+    {
+        _window = window;
+        var codepoints = new HashSet<int>();
+        FontCharset.AddInitial(codepoints, textFolder);
+        _font = new RaylibFont(codepoints, FontFileLocator.Find());
+        _shader = new SceneShader();
+        _meshes = new MeshCache();
+        _textures = new TextureCache();
+        _painter = new CanvasPainter(_textures, _font);
+    }
+
+    public int Width => _window.Width;
+    public int Height => _window.Height;
+
+    /// <summary>The font file texts are drawn with, or null when raylib's built-in font is used.</summary>
+    public string FontFile => _font.FilePath;
+    public int MeshesUploaded => _meshes.Count;
+    public int TexturesUploaded => _textures.Count;
+
+    public void BeginFrame(Color clear)
+    {
+        _window.BeginFrame();
+        _font.RebuildIfNeeded();
+        _textures.Collect();
+        if (_frame % 60 == 0) _meshes.Collect(_frame);
+        Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
+    }
+
+    public void Begin3D(in CameraView view, in SceneLighting lighting)
+    {
+        if (_in3D) End3D();
+        Rlgl.DrawRenderBatchActive();
+        if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
+
+        float near = view.Near > 0 ? view.Near : DefaultNear;
+        float far = view.Far > near ? view.Far : Math.Max(DefaultFar, near * 10f);
+        Rlgl.SetClipPlanes(near, far);
+
+        var forward = view.Forward.LengthSquared() > 1e-12f ? Vector3.Normalize(view.Forward) : Vector3.UnitZ;
+        var up = view.Up.LengthSquared() > 1e-12f ? view.Up : Vector3.UnitY;
+        var position = RaylibConvert.ToRlAxes(view.Position);
+        var camera = new Camera3D
+        {
+            Position = position,
+            Target = position + RaylibConvert.ToRlAxes(forward),
+            Up = RaylibConvert.ToRlAxes(up),
+            FovY = view.FieldOfView > 0 && view.FieldOfView < 180 ? view.FieldOfView : 60f,
+            Projection = CameraProjection.Perspective,
+        };
+        _cameraPosition = view.Position;
+        Rl.BeginMode3D(camera);
+        _shader.SetScene(view, lighting);
+        _in3D = true;
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        if (!_in3D || mesh == null || material == null) return;
+        _queue.Add(mesh, world, material, _cameraPosition);
+    }
+
+    public void End3D()
+    {
+        if (!_in3D) return;
+        _queue.Sort();
+        for (int i = 0; i < _queue.OpaqueCount; i++)
+        {
+            ref readonly var item = ref _queue.Opaque(i);
+            Draw(item.Mesh, item.World, item.Material);
+        }
+        if (_queue.TransparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _queue.TransparentCount; i++)
+            {
+                ref readonly var item = ref _queue.Transparent(i);
+                Draw(item.Mesh, item.World, item.Material);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        _queue.Clear();
+        Rl.EndMode3D();
+        _in3D = false;
+    }
+
+    void Draw(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        var entry = _meshes.Get(mesh, _frame);
+        if (entry == null) return;
+        var texture = _textures.Get(material.MainTexture);
+        var model = RaylibConvert.ToRlModel(world);
+        for (int p = 0; p < entry.PartCount; p++) _shader.Draw(entry.Parts[p], material, texture, model);
+    }
+
+    public void Draw2D(Canvas2D canvas)
+    {
+        if (_in3D) End3D();
+        if (canvas == null) return;
+        _painter.Paint(canvas);
+    }
+
+    public void EndFrame()
+    {
+        if (_in3D) End3D();
+        _window.EndFrame();
+        _frame++;
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
+
+    public void SaveScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) { Log.Error("A screenshot needs a file path."); return; }
+        if (!_window.FramePending) Log.Warning("Screenshot taken after the frame was shown; it may be incomplete.");
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        byte* data = null;
+        try
+        {
+            int size = 0;
+            fixed (byte* ext = PngExtension) data = Rl.ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (data == null || size <= 0) { Log.Error("The screenshot could not be encoded."); return; }
+            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(data, size));
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+        {
+            Log.Error("The screenshot could not be written to " + path + ": " + e.Message);
+        }
+        finally
+        {
+            if (data != null) Rl.MemFree(data);
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Frees the GPU copies in reverse order of creation: textures, meshes, shader, font.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _textures.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+        _font.Dispose();
+    }
+}

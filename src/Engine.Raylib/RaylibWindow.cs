@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Switchback.Engine.Raylib;
+
+/// <summary>
+/// The game window. A drawn frame is presented (buffers swapped, events polled, frame rate held) only when
+/// the next frame's input is read, so the finished frame stays readable in the back buffer for screenshots.
+/// That is the same order as a plain raylib loop: present, poll, wait, then read input.
+/// </summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    bool _open;
+    bool _framePending;
+
+    public RaylibWindow(int width, int height, string title)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        _open = true;
+        // Escape is a game key (back, pause); only the window's close button quits.
+        Rl.SetExitKey(KeyboardKey.Null);
+    }
+
+    public bool IsOpen => _open;
+    public bool CloseRequested => !_open || Rl.WindowShouldClose();
+    public int Width => Rl.GetScreenWidth();
+    public int Height => Rl.GetScreenHeight();
+    /// <summary>True between the end of a frame and its presentation.</summary>
+    public bool FramePending => _framePending;
+
+    public void SetTargetFrameRate(int fps) => Rl.SetTargetFPS(fps > 0 ? fps : 0);
+
+    public void BeginFrame()
+    {
+        Present();
+        Rl.BeginDrawing();
+    }
+
+    /// <summary>Flushes the frame's drawing; the frame is presented at the next <see cref="PumpEvents"/> or <see cref="BeginFrame"/>.</summary>
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _framePending = true;
+    }
+
+    /// <summary>Presents the pending frame, which also polls window and input events; polls them alone when none is pending.</summary>
+    public void PumpEvents()
+    {
+        if (_framePending) Present();
+        else if (_open) Rl.PollInputEvents();
+    }
+
+    void Present()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        Rl.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        Present();
+        _open = false;
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Switchback.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, made on first use and again when a texture's version changes.
+/// Textures marked unloaded (or no longer referenced) are freed at the start of a frame.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public WeakReference<Texture2D> Source;
+        public int Id;
+        public RlTexture Gpu;
+        public int Version;
+        public bool Failed;
+    }
+
+    readonly Dictionary<int, Entry> _byId = new();
+    readonly List<Entry> _entries = new();
+    RlTexture _white;
+
+    public TextureCache()
+    {
+        var img = Rl.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Rl.LoadTextureFromImage(img);
+        Rl.UnloadImage(img);
+    }
+
+    /// <summary>A 1x1 white texture for materials without one.</summary>
+    public RlTexture White => _white;
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU texture of an engine texture; the white texture when it has none or cannot be loaded.</summary>
+    public RlTexture Get(Texture2D texture)
+    {
+        if (texture == null || texture.Unloaded) return _white;
+        if (!_byId.TryGetValue(texture.Id, out var e))
+        {
+            e = new Entry { Source = new WeakReference<Texture2D>(texture), Id = texture.Id, Version = int.MinValue };
+            _byId.Add(texture.Id, e);
+            _entries.Add(e);
+        }
+        if (e.Version != texture.Version) Upload(texture, e);
+        return e.Failed || e.Gpu.Id == 0 ? _white : e.Gpu;
+    }
+
+    /// <summary>Frees the copies of textures marked unloaded or collected.</summary>
+    public void Collect()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Source.TryGetTarget(out var t) && !t.Unloaded) continue;
+            Free(e);
+            _byId.Remove(e.Id);
+            _entries[i] = _entries[_entries.Count - 1];
+            _entries.RemoveAt(_entries.Count - 1);
+        }
+    }
+
+    void Upload(Texture2D texture, Entry e)
+    {
+        e.Version = texture.Version;
+        e.Failed = false;
+        if (texture.FilePath != null)
+        {
+            Free(e);
+            if (!File.Exists(texture.FilePath))
+            {
+                Log.Error("Texture file not found: " + texture.FilePath);
+                e.Failed = true;
+                return;
+            }
+            e.Gpu = Rl.LoadTexture(texture.FilePath);
+            if (e.Gpu.Id == 0)
+            {
+                Log.Error("Texture file could not be read: " + texture.FilePath);
+                e.Failed = true;
+                return;
+            }
+            texture.SetLoadedSize(e.Gpu.Width, e.Gpu.Height);
+        }
+        else
+        {
+            var pixels = texture.Pixels;
+            if (pixels == null || pixels.Length < texture.Width * texture.Height) { Free(e); e.Failed = true; return; }
+            fixed (Color32* p = pixels)
+            {
+                if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
+                {
+                    Rl.UpdateTexture(e.Gpu, p);
+                }
+                else
+                {
+                    Free(e);
+                    var img = new Image
+                    {
+                        Data = p,
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                    e.Gpu = Rl.LoadTextureFromImage(img);
+                    if (e.Gpu.Id == 0) { e.Failed = true; return; }
+                }
+            }
+        }
+        ApplySampling(texture, ref e.Gpu);
+    }
+
+    static void ApplySampling(Texture2D texture, ref RlTexture gpu)
+    {
+        if (texture.Smooth)
+        {
+            // Mipmaps keep scrolled and distant surfaces from shimmering.
+            Rl.GenTextureMipmaps(ref gpu);
+            Rl.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else Rl.SetTextureFilter(gpu, TextureFilter.Point);
+        Rl.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    static void Free(Entry e)
+    {
+        if (e.Gpu.Id != 0) Rl.UnloadTexture(e.Gpu);
+        e.Gpu = default;
+    }
+
+    public void Dispose()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--) Free(_entries[i]);
+        _entries.Clear();
+        _byId.Clear();
+        if (_white.Id != 0) Rl.UnloadTexture(_white);
+        _white = default;
+    }
+}

@@ -1,0 +1,48 @@
+using Switchback.Engine;
+
+namespace Switchback.Foundation;
+
+/// <summary>The master sound volume option, kept in the preferences and applied to the listener.</summary>
+public sealed class Settings : Behaviour
+{
+    public const string OPTION_SOUND_KEY_VOLUME = "OPTION_SOUND_VOLUMN";
+    public const float OPTION_SOUND_DEFAULT_VOLUME = 1.0f;
+
+    static bool _optionsLoaded;
+    static float _optionSoundVolume;
+
+    /// <summary>The master volume 0..1; setting it applies it at once and stores it.</summary>
+    public static float optionSoundVolume
+    {
+        get
+        {
+            LoadOptionsIfNeeded();
+            return _optionSoundVolume;
+        }
+        set
+        {
+            _optionSoundVolume = Mathf.Clamp01(value);
+            _optionsLoaded = true;
+            AudioListener.Volume = _optionSoundVolume;
+            Preferences.SetFloat(OPTION_SOUND_KEY_VOLUME, _optionSoundVolume);
+        }
+    }
+
+    /// <summary>Reads the stored volume and applies it, the first time only.</summary>
+    public static void LoadOptionsIfNeeded()
+    {
+        if (_optionsLoaded) return;
+        _optionSoundVolume = Preferences.GetFloat(OPTION_SOUND_KEY_VOLUME, OPTION_SOUND_DEFAULT_VOLUME);
+        AudioListener.Volume = _optionSoundVolume;
+        _optionsLoaded = true;
+    }
+
+    /// <summary>Forgets the loaded option so the next read takes it from the preferences again (tests).</summary>
+    internal static void ResetOptions()
+    {
+        _optionsLoaded = false;
+        _optionSoundVolume = 0f;
+    }
+
+    protected override void Awake() => LoadOptionsIfNeeded();
+}

@@ -1,0 +1,14 @@
+using Switchback.Engine;
+
+namespace Switchback.Foundation;
+
+/// <summary>The game's entry point: registers its scenes and opens the first one.</summary>
+public static class GameBoot
+{
+    public static void Start()
+    {
+        LoadScene.finished = false;
+        SceneCatalog.RegisterAll();
+        StartupScene.Build();
+    }
+}

@@ -1,0 +1,108 @@
+using Switchback.Engine;
+using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Track;
+
+namespace Switchback.Foundation;
+
+/// <summary>
+/// The start-up sequence: services, frame rate, language, tables, the start report and the first use of
+/// the player's profile. Lives for the whole process. Each step runs on its own: a step that fails is
+/// logged and the sequence goes on, so the profile is always reached.
+/// </summary>
+public sealed class GlobalInit : Behaviour
+{
+    public const string English = "english";
+    public const string ChineseSimplified = "chinese";
+    public const string ChineseTraditional = "chinese_traditional";
+    public const string Japanese = "japanese";
+
+    public static GlobalInit Instance { get; private set; }
+
+    /// <summary>Developer mode: load only <see cref="envType_debug"/>.</summary>
+    public bool debug;
+    public EnvType envType_debug = EnvType.Mine;
+    public List<EnvType> envTypes = new() { EnvType.Mine, EnvType.Rock, EnvType.Forest };
+    public EnvType firstEnvType = EnvType.Mine;
+    public Strings.DocumentFormat documentFormat = Strings.DocumentFormat.TXT;
+
+    /// <summary>Names of the steps in the order they ran, with their outcome (for diagnostics and tests).</summary>
+    public readonly List<string> stepLog = new();
+
+    protected override void Awake()
+    {
+        if (Instance == null) Instance = this;
+        RunStep("services bridge", () => ServicesBridge.Instance.Init());
+        RunStep("frame rate", () => Application.TargetFrameRate = 60);
+        RunStep("keep across scenes", () => GameObject.DontDestroyOnLoad(GameObject));
+        RunStep("language", () => Strings.Language = SelectLanguage());
+        LoadTables();
+        RunStep("start report", () =>
+        {
+            KestrixApp.Instance.Statistics("", "", "app_game_startup", 0, 0, null);
+            ServicesBridge.Instance.AnalyticsEvent("app_game_startup", "default,default");
+        });
+        RunStep("listener volume", () => AudioListener.Volume = 0f);
+        RunStep("not-enough-currency popups", InAppManager.Init);
+        RunStep("layers", Layers.Init);
+        RunStep("player profile", FirstProfileUse);
+    }
+
+    /// <summary>The catalogs and tables, in their fixed order. None of them touches the profile.</summary>
+    void LoadTables()
+    {
+        RunStep("task tables", () => TasksData.LoadFiles());
+        NotBuilt("upgrades");
+        NotBuilt("characters");
+        RunStep("chests", () => ChestsData.LoadFile());
+        NotBuilt("outfits");
+        RunStep("daily-login rewards", () => DailyLandingAwards.LoadFile());
+        RunStep("achievements", () => Achievements.LoadFile());
+        NotBuilt("hoverboards");
+        NotBuilt("level table");
+        NotBuilt("piece types");
+    }
+
+    /// <summary>The profile is first used here, after every catalog it sizes itself from.</summary>
+    void FirstProfileUse()
+    {
+        NotBuilt("player profile and daily bookkeeping");
+    }
+
+    /// <summary>The language for the system's language setting; also hands the table form to the texts.</summary>
+    public string SelectLanguage()
+    {
+        string locale = SystemLocale();
+        Log.Info("System language: " + (locale.Length == 0 ? "(none)" : locale));
+        Strings.documentFormat = documentFormat;
+        return Strings.LanguageFromLocale(locale);
+    }
+
+    /// <summary>The system language setting as the host reported it (LC_ALL, else LANG on a desktop).</summary>
+    static string SystemLocale() => Application.SystemLocale ?? "";
+
+    void RunStep(string name, Action step)
+    {
+        try
+        {
+            step();
+            stepLog.Add(name);
+        }
+        catch (Exception e)
+        {
+            stepLog.Add(name + " (failed)");
+            Log.Exception(e, "Start-up step '" + name + "' failed; start-up goes on");
+        }
+    }
+
+    void NotBuilt(string name)
+    {
+        stepLog.Add(name + " (skipped)");
+        Log.Info("Start-up: " + name + " not in this build yet; skipped.");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

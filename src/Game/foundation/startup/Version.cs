@@ -1,0 +1,73 @@
+using Switchback.Engine;
+using Switchback.Online;
+using Switchback.UI;
+
+namespace Switchback.Foundation;
+
+/// <summary>
+/// The update check on the main menu: a few seconds after it appears it compares the app's version with
+/// the remote configuration value "data" and shows the update prompt when the remote version is newer.
+/// </summary>
+public sealed class Version : Behaviour
+{
+    public const string RemoteVersionKey = "data";
+    public const float CheckDelay = 3f;
+
+    /// <summary>The update prompt object, shown when a newer version exists.</summary>
+    public GameObject child;
+
+    /// <summary>
+    /// Whether the player was offered an update in an earlier visit. The player profile keeps this flag;
+    /// until the profile is part of the build it lives here for the process.
+    /// </summary>
+    internal static Func<bool> ReadUpdateFromLastApp = () => _updateFromLastApp;
+    internal static Action<bool> WriteUpdateFromLastApp = v => _updateFromLastApp = v;
+    static bool _updateFromLastApp;
+
+    protected override void Awake()
+    {
+        child?.SetActive(false);
+        StartCoroutine(DelayInvoke.start(Check, CheckDelay));
+    }
+
+    /// <summary>Marks the update popup as offering the update and shows it.</summary>
+    public void ShowUpdate()
+    {
+        NewUpdatePopup.ShowUpdate = true;
+        UIScreenController.Instance?.PushPopup("NewUpdatePopup");
+    }
+
+    /// <summary>Shows the update popup granting the update reward.</summary>
+    public void GetReward()
+    {
+        NewUpdatePopup.ShowUpdate = false;
+        UIScreenController.Instance?.PushPopup("NewUpdatePopup");
+    }
+
+    internal void Check()
+    {
+        if (Application.InternetReachability == NetworkReachability.NotReachable) { GameObject.Destroy(GameObject); return; }
+        string remote = ServicesBridge.Instance.GetRemoteConfigString(RemoteVersionKey);
+        if (string.IsNullOrEmpty(remote)) { GameObject.Destroy(GameObject); return; }
+
+        int comparison;
+        try { comparison = Utility.CompareVersions(remote.Trim(), Application.Version); }
+        catch (FormatException e)
+        {
+            Log.Warning("Remote version '" + remote + "' is not a version number: " + e.Message);
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        if (comparison > 0)
+        {
+            // Only a strictly newer published version is offered; the prompt stays.
+            WriteUpdateFromLastApp(true);
+            child?.SetActive(true);
+            return;
+        }
+        if (ReadUpdateFromLastApp()) GetReward();
+        WriteUpdateFromLastApp(false);
+        GameObject.Destroy(GameObject);
+    }
+}

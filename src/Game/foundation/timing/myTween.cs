@@ -1,0 +1,58 @@
+using System.Collections;
+using Switchback.Engine;
+
+namespace Switchback.Foundation;
+
+/// <summary>
+/// Value tweens as routines for the caller to run on its own host. The first value is delivered in the
+/// frame the routine starts; the last is exactly the end value (at once for a duration of 0 or less).
+/// </summary>
+public static class myTween
+{
+    /// <summary>Called when a game-time tween ends, when set.</summary>
+    public static Action complete;
+
+    /// <summary>Tweens from 0 to 1 over <paramref name="duration"/> seconds of game time.</summary>
+    public static IEnumerator To(float duration, Action<float> callback) => To(duration, 0f, 1f, callback);
+
+    /// <summary>Tweens from <paramref name="startValue"/> to <paramref name="endValue"/> over game time.</summary>
+    public static IEnumerator To(float duration, float startValue, float endValue, Action<float> callback)
+    {
+        float now = Time.GameTime;
+        float end = now + duration;
+        float durationInv = 1f / duration;
+        float startMulDurationInv = now / duration;
+        while (true)
+        {
+            now = Time.GameTime;
+            if (now >= end)
+            {
+                callback?.Invoke(endValue);
+                complete?.Invoke();
+                yield break;
+            }
+            callback?.Invoke(Mathf.Lerp(startValue, endValue, now * durationInv - startMulDurationInv));
+            yield return null;
+        }
+    }
+
+    /// <summary>Tweens over real time, unaffected by the time scale; never calls <see cref="complete"/>.</summary>
+    public static IEnumerator RealtimeTo(float duration, float startValue, float endValue, Action<float> callback)
+    {
+        float now = Time.RealtimeSinceStartup;
+        float end = now + duration;
+        float durationInv = 1f / duration;
+        float startMulDurationInv = now / duration;
+        while (true)
+        {
+            now = Time.RealtimeSinceStartup;
+            if (now >= end)
+            {
+                callback?.Invoke(endValue);
+                yield break;
+            }
+            callback?.Invoke(Mathf.Lerp(startValue, endValue, now * durationInv - startMulDurationInv));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Switchback.Engine;
+
+namespace Switchback.Meta;
+
+/// <summary>The daily-login table, in day order, indexed by the player's login streak. Empty, never null, until it is read.</summary>
+public static class DailyLandingAwards
+{
+    public const string path = "Text/dailyLanding";
+
+    public static DailyLandingAward[] awards = Array.Empty<DailyLandingAward>();
+
+    /// <summary>Loads the daily-login table. It is not part of this build yet: it is skipped and stays empty.</summary>
+    public static void LoadFile()
+    {
+        awards = Array.Empty<DailyLandingAward>();
+        Log.Info("Daily-login table is not in this build yet; skipped (no awards).");
+    }
+}

@@ -1,0 +1,19 @@
+namespace Switchback.Meta;
+
+/// <summary>One slot of the free-reward popup, filled before the popup is opened.</summary>
+public sealed class FreeRewardPopupData
+{
+    /// <summary>The caller's name for the request; carried, not shown.</summary>
+    public string method = "";
+    /// <summary>The statistics event sent when the slot is collected; may be empty.</summary>
+    public string event3 = "";
+    /// <summary>An English summary of the reward; carried, not shown.</summary>
+    public string popupDescription = "";
+    public RewardType rewardType;
+    /// <summary>The amount.</summary>
+    public int num;
+    /// <summary>True when collecting the slot pays the reward; false when it was paid before.</summary>
+    public bool payReward;
+    /// <summary>Run after the slot is collected; may be null.</summary>
+    public Action getCallback;
+}

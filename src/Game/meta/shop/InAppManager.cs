@@ -1,0 +1,31 @@
+using Switchback.Engine;
+
+namespace Switchback.Meta;
+
+/// <summary>
+/// The service of the not-enough-currency popups, on a persistent object "InAppManager" made by
+/// <see cref="Init"/> at start-up.
+/// </summary>
+public sealed class InAppManager : Behaviour
+{
+    public const string ObjectName = "InAppManager";
+
+    static InAppManager _instance;
+
+    /// <summary>The service object, or null before <see cref="Init"/>.</summary>
+    public static InAppManager Instance => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+
+    /// <summary>Creates the service object on the first call; later calls do nothing.</summary>
+    public static void Init()
+    {
+        if (!Component.IsNullOrDestroyed(_instance)) return;
+        var go = new GameObject(ObjectName);
+        GameObject.DontDestroyOnLoad(go);
+        _instance = go.AddComponent<InAppManager>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

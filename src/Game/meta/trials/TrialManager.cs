@@ -1,0 +1,32 @@
+namespace Switchback.Meta;
+
+/// <summary>The try-offer schedule: which offer is current, and the lending of a character or hoverboard for one run.</summary>
+public sealed class TrialManager
+{
+    /// <summary>Number of try-offer slots; the length of the profile's try-offer progress list.</summary>
+    public static int NUMBER_OF_TRIALS = 2;
+
+    static TrialManager _instance;
+
+    /// <summary>
+    /// The profile's current try-offer slot. The profile provides it when it is in the build; until then
+    /// the first slot is current.
+    /// </summary>
+    internal static Func<int> ProfileTrialIndex = () => 0;
+
+    /// <summary>The offers.</summary>
+    public TrialInfo[] infos = Array.Empty<TrialInfo>();
+    /// <summary>The rotation: slot k offers the entry of <see cref="infos"/> at the index held here at k.</summary>
+    public int[] orders = Array.Empty<int>();
+    /// <summary>The offer being lent now, or null; the profile's grant clears it.</summary>
+    public TrialInfo currentTrialInfo;
+
+    public static TrialManager Instance => _instance ??= new TrialManager();
+
+    /// <summary>The offer index of the current slot; -1 when there is no such slot.</summary>
+    public int CurrentTrialIndex()
+    {
+        int slot = ProfileTrialIndex();
+        return slot >= 0 && slot < orders.Length ? orders[slot] : -1;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Switchback.Meta;
+
+/// <summary>What a try-offer lends.</summary>
+public enum TrialType
+{
+    Character = 0,
+    Helmet = 1,
+}

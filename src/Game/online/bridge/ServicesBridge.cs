@@ -1,0 +1,14 @@
+namespace Switchback.Online;
+
+/// <summary>The way to the publisher's services; the desktop build uses <see cref="DesktopServicesBridge"/>.</summary>
+public static class ServicesBridge
+{
+    static IServicesBridge _instance;
+
+    /// <summary>The bridge in use; tests may put another in its place.</summary>
+    public static IServicesBridge Instance
+    {
+        get => _instance ??= new DesktopServicesBridge();
+        internal set => _instance = value;
+    }
+}

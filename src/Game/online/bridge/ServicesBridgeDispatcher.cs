@@ -1,0 +1,55 @@
+using Switchback.Engine;
+
+namespace Switchback.Online;
+
+/// <summary>
+/// Delivers the desktop bridge's ad events on a later frame than the request, the way a device's services
+/// answer. Lives on a persistent object "ServicesBridge" made on first use.
+/// </summary>
+internal sealed class ServicesBridgeDispatcher : Behaviour
+{
+    public const string ObjectName = "ServicesBridge";
+
+    struct Pending
+    {
+        public DesktopServicesBridge Bridge;
+        public int Frame, Kind, RewardId;
+        public string Tag, AdClass;
+    }
+
+    static ServicesBridgeDispatcher _instance;
+    readonly List<Pending> _pending = new();
+
+    public static ServicesBridgeDispatcher Get()
+    {
+        if (Component.IsNullOrDestroyed(_instance))
+        {
+            var go = new GameObject(ObjectName);
+            GameObject.DontDestroyOnLoad(go);
+            _instance = go.AddComponent<ServicesBridgeDispatcher>();
+        }
+        return _instance;
+    }
+
+    public void Enqueue(DesktopServicesBridge bridge, int kind, int rewardId, string tag, string adClass) =>
+        _pending.Add(new Pending { Bridge = bridge, Frame = Time.FrameCount, Kind = kind, RewardId = rewardId, Tag = tag, AdClass = adClass });
+
+    protected override void Update()
+    {
+        if (_pending.Count == 0) return;
+        int now = Time.FrameCount;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Frame >= now) continue;
+            _pending.RemoveAt(i);
+            i--;
+            p.Bridge.RaiseAdEvent(p.Kind, p.RewardId, p.Tag, p.AdClass);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Switchback.UI;
+
+/// <summary>Where a celebration reward comes from. Member names are written into the profile.</summary>
+public enum CelebrationRewardOrigin
+{
+    Notset = 0,
+    Chest = 1,
+    SuperChest = 2,
+    CharacterUnlock = 3,
+    HelmetUnlock = 4,
+    NewHighScore = 5,
+    ChestMini = 6,
+}

@@ -1,0 +1,52 @@
+using Switchback.Engine;
+using Switchback.Run;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// One lesson volume of the run tutorial, placed on tutorial pieces and before walls. A wall-run lesson
+/// holds the run until the player swipes towards the wall; while it does, the swipes away from the wall
+/// are swallowed.
+/// </summary>
+public sealed class Tutorial : Behaviour
+{
+    /// <summary>While set, the running and sprint states ignore every swipe.</summary>
+    public static bool TutorialOutCtl;
+
+    /// <summary>While set, the pause screen is refused (the wall-run lesson holds time still).</summary>
+    public static bool NoPause;
+
+    /// <summary>
+    /// The lane of the player character (0..2, fractional while changing lanes). The run's character
+    /// provides it when it is in the build; without one no lesson can be in progress.
+    /// </summary>
+    internal static Func<float> CharacterLane;
+
+    /// <summary>This volume is a wall-run lesson.</summary>
+    public bool WallWalkTrigger;
+
+    /// <summary>This volume is an out-of-control zone.</summary>
+    public bool TutorialOutCtlTrigger;
+
+    /// <summary>-1 idle or finished, 0 the character is inside the volume, 1 it has left it.</summary>
+    public int IsWallWalkState = -1;
+
+    /// <summary>Whether the volume stays active after the tutorial run.</summary>
+    public bool tutorialWallwalk = true;
+
+    /// <summary>True while this volume is a wall-run lesson whose step is not finished.</summary>
+    public bool IsWallRunLessonInProgress => WallWalkTrigger && IsWallWalkState >= 0;
+
+    /// <summary>
+    /// Whether the swipe is swallowed by the wall-run lesson: a right swipe in lane 0, a left swipe in
+    /// lane 1 or 2. Always false outside a wall-run lesson in progress.
+    /// </summary>
+    public bool ControlSwipeDir(SwipeDir dir)
+    {
+        if (!IsWallRunLessonInProgress || CharacterLane == null) return false;
+        float lane = CharacterLane();
+        if (dir == SwipeDir.Right) return lane == 0f;
+        if (dir == SwipeDir.Left) return lane == 2f || lane == 1f;
+        return false;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Tests.Support;
+
+namespace Switchback.Tests.Rendering;
+
+public class RenderingTests : HostedTest
+{
+    /// <summary>Keeps what the frame's 2D pass handed to the device.</summary>
+    sealed class CanvasRecorder : IGraphicsDevice
+    {
+        public readonly List<(int Depth, Canvas2DCommandKind Kind, string Text)> Seen = new();
+        public readonly List<float> Views = new();
+        public Color Cleared;
+        public int Width => 576;
+        public int Height => 1024;
+        public void BeginFrame(Color clear) { Seen.Clear(); Views.Clear(); Cleared = clear; }
+        public void Begin3D(in CameraView view, in SceneLighting lighting) => Views.Add(view.FieldOfView);
+        public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) { }
+        public void End3D() { }
+        public void Draw2D(Canvas2D canvas)
+        {
+            for (int i = 0; i < canvas.Count; i++) Seen.Add((canvas[i].Depth, canvas[i].Kind, canvas[i].Text));
+        }
+        public void EndFrame() { }
+        public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize / 2, fontSize);
+        public void SaveScreenshot(string path) { }
+    }
+
+    [Fact]
+    public void WidgetsReachTheDeviceSortedByDepth()
+    {
+        var device = new CanvasRecorder();
+        var loop = new FrameLoop(device, null);
+        var back = new GameObject("back").AddComponent<Panel>();
+        back.Depth = 5;
+        var title = new GameObject("title").AddComponent<Label>();
+        title.Text = "first";
+        title.Depth = 1;
+        var note = new GameObject("note").AddComponent<Label>();
+        note.Text = "second";
+        note.Depth = 5;
+        note.Shadow = false;
+        var bar = new GameObject("bar").AddComponent<ProgressBar>();
+        bar.Value = 0.5f;
+        bar.Enabled = false;
+
+        loop.Step(1 / 60.0, null);
+
+        Assert.Equal(new[]
+        {
+            (1, Canvas2DCommandKind.Text, "first"), (1, Canvas2DCommandKind.Text, "first"),
+            (5, Canvas2DCommandKind.Rect, (string)null),
+            (5, Canvas2DCommandKind.Text, "second"),
+        }, device.Seen);
+
+        bar.Enabled = true;
+        title.GameObject.SetActive(false);
+        loop.Step(2 / 60.0, null);
+        Assert.DoesNotContain(device.Seen, c => c.Text == "first");
+        Assert.Contains(device.Seen, c => c.Kind == Canvas2DCommandKind.RoundedRect);
+    }
+
+    [Fact]
+    public void ADrawingFaultIsLoggedAndTheRestIsDrawn()
+    {
+        new GameObject("bad").AddComponent<BadDrawer>();
+        var label = new GameObject("ok").AddComponent<Label>();
+        label.Text = "still here";
+        Host.Step();
+        Assert.True(Logged.Contains("cannot draw", LogLevel.Error));
+        Assert.True(Host.Graphics.CommandsDrawn >= 1);
+    }
+
+    sealed class BadDrawer : Behaviour, IDrawable2D
+    {
+        public void Draw(Canvas2D canvas) => throw new InvalidOperationException("cannot draw");
+    }
+
+    [Fact]
+    public void CamerasDrawOnlyTheLayersInTheirMask()
+    {
+        var mesh = new Mesh("m");
+        var material = new Material("mat");
+        MeshRenderer Make(string name, int layer)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh; r.Material = material;
+            return r;
+        }
+        var onDefault = Make("default", 0);
+        var onTrack = Make("track", 16);
+        var hidden = Make("hidden", 16);
+        hidden.Visible = false;
+        var off = Make("off", 16);
+        off.GameObject.SetActive(false);
+        var noMesh = Make("noMesh", 16);
+        noMesh.Mesh = null;
+
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        Host.Step();
+        Assert.Equal(2, Host.Graphics.MeshesDrawn);
+
+        camera.CullingMask = 1 << 16;
+        Host.Step();
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+
+        camera.Enabled = false;
+        Host.Step();
+        Assert.Equal(0, Host.Graphics.MeshesDrawn);
+    }
+
+    [Fact]
+    public void CamerasDrawFromTheLowestDepthUpEvenAfterADepthChanges()
+    {
+        var device = new CanvasRecorder();
+        var loop = new FrameLoop(device, null);
+        var near = new GameObject("near").AddComponent<Camera>();
+        near.FieldOfView = 30; near.Depth = 1; near.Background = Color.Red;
+        var far = new GameObject("far").AddComponent<Camera>();
+        far.FieldOfView = 60; far.Depth = 0; far.Background = Color.Blue;
+        loop.Step(1 / 60.0, null);
+        Assert.Equal(new[] { 60f, 30f }, device.Views);
+        Assert.Equal(Color.Blue, device.Cleared);
+
+        near.Depth = -1;
+        loop.Step(2 / 60.0, null);
+        Assert.Equal(new[] { 30f, 60f }, device.Views);
+        Assert.Equal(Color.Red, device.Cleared);
+    }
+
+    [Fact]
+    public void TheMainCameraIsTheTaggedOneElseTheFirst()
+    {
+        Assert.Null(Camera.Main);
+        var first = new GameObject("first").AddComponent<Camera>();
+        var second = new GameObject("second") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(second, Camera.Main);
+        second.Enabled = false;
+        Assert.Same(first, Camera.Main);
+    }
+
+    [Fact]
+    public void ACameraMapsAPointAheadOntoTheScreen()
+    {
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.FieldOfView = 90;
+        var centre = camera.WorldToScreenPoint(new Vector3(0, 0, 10), 1000, 1000);
+        VectorAssert.Near(new Vector3(500, 500, 10), centre);
+        var upRight = camera.WorldToScreenPoint(new Vector3(10, 10, 10), 1000, 1000);
+        VectorAssert.Near(new Vector3(1000, 0, 10), upRight, 1e-2f);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -1), 1000, 1000).Z <= 0);
+    }
+}

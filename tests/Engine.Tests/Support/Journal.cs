@@ -1,0 +1,18 @@
+namespace Switchback.Tests.Support;
+
+/// <summary>The hooks and steps that test behaviours went through, in order.</summary>
+public static class Journal
+{
+    public static readonly List<string> Lines = new();
+
+    public static void Write(string line) => Lines.Add(line);
+    public static void Clear() => Lines.Clear();
+
+    /// <summary>The lines written since the journal was last taken, and clears it.</summary>
+    public static string[] Take()
+    {
+        var lines = Lines.ToArray();
+        Lines.Clear();
+        return lines;
+    }
+}

@@ -1,0 +1,157 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Online;
+using Switchback.Track;
+
+namespace Switchback.Tests.Foundation.Startup;
+
+public sealed class StartupTests : IDisposable
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "sb-startup-" + Guid.NewGuid().ToString("N"));
+    readonly MemoryLogSink _log = new();
+    readonly HeadlessHost _host;
+
+    public StartupTests()
+    {
+        _host = new HeadlessHost(dataFolder: _data);
+        Log.AddSink(_log);
+        Strings.ResetForTests();
+        LoadScene.finished = false;
+        Application.SystemLocale = "en_US.UTF-8";
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        ServicesBridge.Instance = new DesktopServicesBridge();
+        _host.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Boot_loads_every_scene_fills_the_bar_and_removes_the_loading_screen()
+    {
+        GameBoot.Start();
+        var load = World.FindObjectOfType<LoadScene>();
+        Assert.NotNull(load);
+        Assert.Equal(Strings.Get(LanguageKey.START_APP_LOADING), load.loadingLbl.Text);
+
+        int last = -1;
+        int frames = 0;
+        while (!LoadScene.finished && frames++ < 2000)
+        {
+            _host.Step();
+            Assert.True(load.Shown >= last, "the bar never moves back");
+            last = load.Shown;
+        }
+        Assert.True(LoadScene.finished);
+        Assert.Equal(400, load.Target); // the game scene and three environments
+        Assert.True(load.Shown > load.Target);
+
+        _host.Step(3);
+        Assert.Null(World.FindObjectOfType<LoadScene>(includeInactive: true));
+        foreach (var name in new[] { "Merge", "Mine", "Rock", "Forest" })
+        {
+            var scene = SceneManager.GetSceneByName(name);
+            Assert.NotNull(scene);
+            Assert.True(scene.IsLoaded);
+            if (name != "Merge") Assert.NotNull(scene.FindRoot(EnvironmentScene.TrackRootName));
+        }
+        Assert.NotNull(GlobalInit.Instance);
+        Assert.Equal(SceneManager.Persistent, GlobalInit.Instance.GameObject.Scene);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Bar_counts_two_scenes_as_two_hundred_and_grows_every_frame()
+    {
+        SceneCatalog.RegisterAll();
+        var go = new GameObject("GlobalInit");
+        go.SetActive(false);
+        var init = go.AddComponent<GlobalInit>();
+        init.envTypes = new List<EnvType> { EnvType.Mine };
+        go.SetActive(true);
+
+        var screen = new GameObject("LoadingScreen");
+        var load = screen.AddComponent<LoadScene>();
+        _host.Step(3); // the routine has queued both scenes
+        int previous = load.Shown;
+        while (true)
+        {
+            _host.Step();
+            if (LoadScene.finished) break; // the frame that sets the flag moves the bar no more
+            Assert.True(load.Shown > previous, "the bar grows by at least one every frame");
+            previous = load.Shown;
+        }
+        Assert.Equal(200, load.Target);
+        Assert.InRange(load.Shown, 201, 204);
+    }
+
+    [Fact]
+    public void Environment_scenes_wait_to_activate_until_all_have_loaded()
+    {
+        SceneCatalog.RegisterAll();
+        new GameObject("GlobalInit").AddComponent<GlobalInit>();
+        new GameObject("LoadingScreen").AddComponent<LoadScene>();
+        _host.Step(2);
+        Assert.Null(SceneManager.GetSceneByName("Merge")); // held while the environments are queued
+        _host.StepUntil(() => SceneManager.GetSceneByName("Merge") != null, 200);
+        foreach (var name in new[] { "Mine", "Rock", "Forest" })
+            Assert.NotNull(SceneManager.GetSceneByName(name));
+    }
+
+    [Fact]
+    public void Developer_mode_loads_only_its_environment()
+    {
+        SceneCatalog.RegisterAll();
+        var go = new GameObject("GlobalInit");
+        go.SetActive(false);
+        var init = go.AddComponent<GlobalInit>();
+        init.debug = true;
+        init.envType_debug = EnvType.Rock;
+        go.SetActive(true);
+        new GameObject("LoadingScreen").AddComponent<LoadScene>();
+        Assert.True(_host.StepUntil(() => LoadScene.finished, 2000));
+        Assert.NotNull(SceneManager.GetSceneByName("Rock"));
+        Assert.Null(SceneManager.GetSceneByName("Mine"));
+        Assert.Null(SceneManager.GetSceneByName("Forest"));
+    }
+
+    [Theory]
+    [InlineData("ja_JP.UTF-8", "japanese")]
+    [InlineData("zh_CN.UTF-8", "chinese")]
+    [InlineData("zh_TW.UTF-8", "chinese_traditional")]
+    [InlineData("fr_FR.UTF-8", "english")]
+    [InlineData("", "english")]
+    public void Start_up_loads_the_language_of_the_system(string locale, string language)
+    {
+        Application.SystemLocale = locale;
+        new GameObject("GlobalInit").AddComponent<GlobalInit>();
+        Assert.Equal(language, Strings.Language);
+        Assert.False(string.IsNullOrEmpty(Strings.Get(LanguageKey.START_APP_LOADING)));
+    }
+
+    [Fact]
+    public void A_failing_step_is_logged_and_the_rest_of_start_up_still_runs()
+    {
+        ServicesBridge.Instance = new TestBridge { FailInit = true };
+        var init = new GameObject("GlobalInit").AddComponent<GlobalInit>();
+        Assert.Contains("services bridge (failed)", init.stepLog);
+        Assert.Contains("language", init.stepLog);
+        Assert.Contains("layers", init.stepLog);
+        Assert.StartsWith("player profile", init.stepLog[^1]);
+        Assert.True(_log.Contains("services bridge", LogLevel.Error));
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal(0f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void The_start_is_reported_once_to_statistics_and_analytics()
+    {
+        new GameObject("GlobalInit").AddComponent<GlobalInit>();
+        Assert.True(_log.Contains("app_game_startup"));
+        Assert.True(_log.Contains("analytics: app_game_startup default,default"));
+    }
+
+
+}

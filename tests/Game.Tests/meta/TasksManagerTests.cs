@@ -1,0 +1,91 @@
+using Switchback.Engine;
+using Switchback.Meta;
+
+namespace Switchback.Tests.Meta;
+
+public sealed class TasksManagerTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly MemoryLogSink _log = new();
+    readonly TasksManager _tasks = TasksManager.Instance;
+
+    public TasksManagerTests()
+    {
+        Log.AddSink(_log);
+        _tasks.EndRun();
+        foreach (var t in Enum.GetValues<TaskTarget>()) _tasks.RemoveProgressForThis(t);
+        _log.Clear();
+    }
+
+    public void Dispose()
+    {
+        _tasks.EndRun();
+        Log.RemoveSink(_log);
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void DeedsAddUpOverTheProcessAndWithinARun()
+    {
+        _tasks.PlayerDidThis(TaskTarget.Jump, 2, -1);
+        _tasks.StartRun();
+        _tasks.PlayerDidThis(TaskTarget.Jump, 3, -1);
+        _tasks.PlayerDidThis(TaskTarget.TimeDeath, 1, -1);
+        _tasks.EndRun();
+        _tasks.PlayerDidThis(TaskTarget.Jump, 4, -1);
+
+        Assert.Equal(9, _tasks.GetDeedCount(TaskTarget.Jump));
+        Assert.Equal(3, _tasks.GetDeedCount(TaskTarget.Jump, thisRunOnly: true));
+        Assert.Equal(1, _tasks.GetDeedCount(TaskTarget.TimeDeath, thisRunOnly: true));
+
+        _tasks.StartRun();
+        Assert.Equal(0, _tasks.GetDeedCount(TaskTarget.Jump, thisRunOnly: true));
+        Assert.Equal(9, _tasks.GetDeedCount(TaskTarget.Jump));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0)]
+    [InlineData(0.99f, 0)]
+    [InlineData(1f, 5)]
+    [InlineData(6f, 5)]
+    public void OnlyALandingOnTheGroundResetsCoinsWithoutTouchingIt(float height, int left)
+    {
+        _tasks.PlayerDidThis(TaskTarget.EarnCoinWithoutTouchingGround, 5, -1);
+        _tasks.PlayerDidThis(TaskTarget.EarnCoin, 5, -1);
+        var character = new GameObject("Character");
+        character.Transform.Position = new System.Numerics.Vector3(1, height, 300);
+
+        _tasks.OnChangeIsCharacterOnGround(character.Transform);
+
+        Assert.Equal(left, _tasks.GetDeedCount(TaskTarget.EarnCoinWithoutTouchingGround));
+        Assert.Equal(5, _tasks.GetDeedCount(TaskTarget.EarnCoin));
+        Assert.Equal(left == 0, _log.Contains("currentTemplates == null", LogLevel.Info));
+    }
+
+    [Fact]
+    public void TablesNotInTheBuildLoadAsEmptyTablesWithOneLineEach()
+    {
+        TasksData.LoadFiles();
+        ChestsData.LoadFile();
+        DailyLandingAwards.LoadFile();
+        var achievements = Achievements.LoadFile();
+
+        Assert.Empty(TasksData.taskTemplates);
+        Assert.Empty(TasksData.singleuseTasks);
+        Assert.Empty(TasksData.repeatableTasks);
+        Assert.Empty(ChestsData.chests);
+        Assert.Null(ChestsData.GetChest(ChestType.Gold));
+        Assert.Empty(DailyLandingAwards.awards);
+        Assert.NotNull(achievements);
+        Assert.Empty(Achievements.achievementArray);
+        Assert.Equal(20, Achievements.NUMBER_OF_ACHIEVEMENTS);
+        Assert.Equal(4, _log.Count(LogLevel.Info));
+        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
+
+        Assert.False(_tasks.IsTaskTargetActive(TaskTarget.OneOfEachPowerup));
+        var info = _tasks.GetTaskInfo(3 + 19);
+        Assert.Equal(TaskType.none, info.task.type);
+        Assert.False(info.complete);
+        Assert.Equal(0, _tasks.taskSetStoryCount);
+    }
+}
