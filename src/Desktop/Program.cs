@@ -1,1 +1,23 @@
-return 0;
+using Switchback.Desktop;
+using Switchback.Engine;
+using Switchback.Engine.Raylib;
+using Switchback.Foundation;
+
+try
+{
+    var options = LaunchOptions.FromEnvironment(Environment.GetEnvironmentVariable);
+    Application.Version = LaunchOptions.AppVersion();
+    using var backend = new RaylibBackend(576, 1024);
+    new WindowHost(backend).Run(GameBoot.Start, options);
+    return 0;
+}
+catch (LaunchOptionsException e)
+{
+    Console.Error.WriteLine("switchback: " + e.Message);
+    return 2;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine("switchback: unhandled error: " + e);
+    return 1;
+}

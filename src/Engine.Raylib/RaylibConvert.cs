@@ -26,6 +26,12 @@ internal static class RaylibConvert
     /// <summary>An engine point or direction in raylib axes.</summary>
     public static Vector3 ToRlAxes(Vector3 p) => new(p.X, p.Y, -p.Z);
 
+    /// <summary>Determinant of the rotation-and-scale part; negative when the matrix mirrors.</summary>
+    public static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
     /// <summary>
     /// The raylib model matrix of an engine world matrix: v_rl = v * world * mirrorZ in row-vector form,
     /// transposed into raylib's column-vector layout. The mirror flips triangle winding; meshes are

@@ -12,6 +12,8 @@ namespace Switchback.Engine.Raylib;
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     const float DefaultNear = 0.3f, DefaultFar = 1000f;
+    // rlgl's cull face modes.
+    const int CullFront = 0, CullBack = 1;
     static readonly byte[] PngExtension = { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
 
     readonly RaylibWindow _window;
@@ -118,7 +120,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (entry == null) return;
         var texture = _textures.Get(material.MainTexture);
         var model = RaylibConvert.ToRlModel(world);
+        // A mirroring world matrix (negative scale) turns the triangles around once more.
+        bool mirrored = RaylibConvert.Determinant3(world) < 0;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         for (int p = 0; p < entry.PartCount; p++) _shader.Draw(entry.Parts[p], material, texture, model);
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
     public void Draw2D(Canvas2D canvas)

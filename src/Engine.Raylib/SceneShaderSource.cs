@@ -63,7 +63,6 @@ internal static class SceneShaderSource
                 vec3 n = fragNormal;
                 float len = length(n);
                 n = len > 0.0001 ? n / len : vec3(0.0, 1.0, 0.0);
-                if (!gl_FrontFacing) n = -n;
                 // Half-Lambert: faces turned away from the light still show their shape.
                 float wrap = dot(n, toLight) * 0.5 + 0.5;
                 vec3 light = ambient + lightColor * (wrap * wrap * 0.85);

@@ -24,7 +24,8 @@ public sealed class Button : Widget
     /// <summary>True once the button has been drawn at least once.</summary>
     public bool HasBeenDrawn => _hasBox;
 
-    protected override void OnDisable() => _pressedInside = false;
+    // Off screen the button has no box: after it comes back, presses count once it was drawn again.
+    protected override void OnDisable() { _pressedInside = false; _hasBox = false; }
 
     protected override void Update()
     {

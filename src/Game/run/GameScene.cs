@@ -21,6 +21,11 @@ public static class GameScene
         camera.FarClip = 1500;
         camera.Background = new Color(0.52f, 0.74f, 0.93f);
 
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = camera.Background;
+        RenderSettings.FogStartDistance = 200;
+        RenderSettings.FogEndDistance = 1400;
+
         var ground = new GameObject("Ground");
         ground.Transform.LocalScale = new Vector3(600, 1, 3000);
         ground.Transform.Position = new Vector3(0, -0.05f, 1300);

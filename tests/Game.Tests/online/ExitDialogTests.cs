@@ -32,6 +32,7 @@ public sealed class ExitDialogTests : IDisposable
 
     ExitDialog OpenAndDraw()
     {
+        _host.Step(); // a frame of its own: the frame that closed the dialog does not reopen it
         ServicesBridge.Instance.ShowExitDialog();
         _host.Step();
         Assert.True(ExitDialog.IsOpen);

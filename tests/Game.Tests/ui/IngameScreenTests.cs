@@ -33,7 +33,7 @@ public sealed class IngameScreenTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("3", screen.countDownLabel.Text);
 
-        _host.Step(61);   // about one real second while the game clock stands still
+        _host.Step(62);   // a little over one real second (the first frame has no delta) while the game clock stands still
         Assert.Equal("2", screen.countDownLabel.Text);
         Assert.True(screen.IsCountingDown);
         _host.Step(114);

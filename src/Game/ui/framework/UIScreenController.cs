@@ -20,9 +20,10 @@ public sealed class UIScreenController : Behaviour
     public const string NoNetworkPopup = "NoNetworkPopup";
 
     static UIScreenController _instance;
+    static int _liveCount;
 
     /// <summary>True while a screen controller exists in the loaded scenes.</summary>
-    public static bool isInstanced;
+    public static bool isInstanced => _liveCount > 0;
 
     /// <summary>Set by the run controller while the run intro plays.</summary>
     public static bool isGetBtnPressed;
@@ -66,8 +67,7 @@ public sealed class UIScreenController : Behaviour
 
     protected override void Awake()
     {
-        isInstanced = true;
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        _liveCount++;
         if (root == null)
         {
             var go = new GameObject("UI Root", Transform);
@@ -77,11 +77,8 @@ public sealed class UIScreenController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-        {
-            _instance = null;
-            isInstanced = false;
-        }
+        _liveCount--;
+        if (_instance == this) _instance = null;
     }
 
     protected override void OnApplicationPause(bool paused)
