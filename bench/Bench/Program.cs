@@ -15,13 +15,15 @@ if (!all.TryGetValue(scenario, out var make))
 
 using var run = make();
 run.WarmUp();
-long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+var process = Process.GetCurrentProcess();
+var cpu0 = process.TotalProcessorTime;
 var wall = Stopwatch.StartNew();
+long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 for (int i = 0; i < frames; i++) run.Step();
-wall.Stop();
-var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+wall.Stop();
+process.Refresh();
+var cpu = process.TotalProcessorTime - cpu0;
 
 Console.WriteLine($"scenario {scenario}: {frames} frames");
 Console.WriteLine($"  cpu   {cpu.TotalMilliseconds * 1000 / frames:F1} us/frame");

@@ -15,11 +15,16 @@ internal static class FontFileLocator
     /// <summary>The faces to draw from, Latin face first; empty when none is found.</summary>
     public static List<FontFace> Find()
     {
-        string cjk = FirstTtf(DroidFallback, AskFontConfig("sans:lang=ja"));
-        string latin = FirstTtf(DejaVuSans, AskFontConfig("DejaVu Sans"), AskFontConfig("sans:lang=en"));
+        string cjk = FirstTtf(DroidFallback, AskFontConfig("sans:lang=ja"),
+            // Windows and macOS ship these.
+            @"C:\Windows\Fonts\simhei.ttf", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf", "/Library/Fonts/Arial Unicode.ttf");
+        string latin = FirstTtf(DejaVuSans, AskFontConfig("DejaVu Sans"), AskFontConfig("sans:lang=en"),
+            @"C:\Windows\Fonts\segoeui.ttf", @"C:\Windows\Fonts\arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf");
         var faces = new List<FontFace>();
         if (latin != null && latin != cjk) faces.Add(new FontFace(latin, false));
         if (cjk != null) faces.Add(new FontFace(cjk, true));
+        if (cjk != null && (latin == null || latin == cjk) && cjk == DroidFallback)
+            Log.Warning("No Latin font found beside " + cjk + " (which has no Latin letters); install DejaVu Sans.");
         return faces;
     }
 

@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         Load();
     }
 
-    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
+    /// <summary>The first font file in use, or null for raylib's built-in font.</summary>
     public string FilePath => _file;
     public int GlyphCount => _glyphs.Length;
     public bool IsTrueType => _ownsFont;

@@ -43,7 +43,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int Width => _window.Width;
     public int Height => _window.Height;
 
-    /// <summary>The font file texts are drawn with, or null when raylib's built-in font is used.</summary>
+    /// <summary>The first font file texts are drawn from (the Latin one when a CJK one is added), or null on raylib's built-in font.</summary>
     public string FontFile => _font.FilePath;
     public int MeshesUploaded => _meshes.Count;
     public int TexturesUploaded => _textures.Count;

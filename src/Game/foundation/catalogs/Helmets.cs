@@ -1,6 +1,6 @@
 namespace Switchback.Foundation;
 
-/// <summary>The hoverboard catalog. The catalog tables are added to this class beside the type list.</summary>
+/// <summary>The hoverboard catalog: the boards, their record and their display order.</summary>
 public static partial class Helmets
 {
     /// <summary>The hoverboard kinds; member names are the keys of the catalog and the profile.</summary>
@@ -14,5 +14,17 @@ public static partial class Helmets
         monster = 5,
         rome = 6,
         star = 7,
+    }
+
+    /// <summary>How a hoverboard is obtained.</summary>
+    public enum UnlockType
+    {
+        /// <summary>Owned by everybody, whatever the profile says.</summary>
+        alwaysUnlocked = 0,
+        free = 1,
+        coins = 2,
+        /// <summary>Not listed until the player has it (given by offers and rewards).</summary>
+        hiddenUntillUnlocked = 3,
+        keys = 4,
     }
 }

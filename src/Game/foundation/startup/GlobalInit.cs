@@ -52,14 +52,14 @@ public sealed class GlobalInit : Behaviour
     void LoadTables()
     {
         RunStep("task tables", () => TasksData.LoadFiles());
-        NotBuilt("upgrades");
-        NotBuilt("characters");
+        RunStep("upgrades", () => Upgrades.LoadFile());
+        RunStep("characters", () => Characters.LoadFile());
         RunStep("chests", () => ChestsData.LoadFile());
-        NotBuilt("outfits");
+        RunStep("outfits", () => CharacterThemes.LoadFile());
         RunStep("daily-login rewards", () => DailyLandingAwards.LoadFile());
         RunStep("achievements", () => Achievements.LoadFile());
-        NotBuilt("hoverboards");
-        NotBuilt("level table");
+        RunStep("hoverboards", () => Helmets.Load());
+        RunStep("level table", () => LevelExpManager.LoadFile());
         NotBuilt("piece types");
     }
 

@@ -28,6 +28,11 @@ public sealed class TasksManager
 
     public static TasksManager Instance => _instance ??= new TasksManager();
 
+    /// <summary>Test hook: hears every report (deed, amount, task skipped) in call order. The game never sets it.</summary>
+    internal Action<TaskTarget, int, int> onPlayerDidThis;
+    /// <summary>Test hook: hears every progress reset in call order. The game never sets it.</summary>
+    internal Action<TaskTarget> onRemoveProgressForThis;
+
     /// <summary>Number of storyline mission sets.</summary>
     public int taskSetStoryCount => TasksData.singleuseTasks.Length;
 
@@ -37,6 +42,7 @@ public sealed class TasksManager
     /// </summary>
     public void PlayerDidThis(TaskTarget myTask, int magnitude, int taskToIgnore)
     {
+        onPlayerDidThis?.Invoke(myTask, magnitude, taskToIgnore);
         int t = (int)myTask;
         if ((uint)t >= (uint)TargetCount || myTask == TaskTarget.none) return;
         _total[t] += magnitude;
@@ -46,6 +52,7 @@ public sealed class TasksManager
     /// <summary>Resets the progress counted for that kind of deed.</summary>
     public void RemoveProgressForThis(TaskTarget myTask)
     {
+        onRemoveProgressForThis?.Invoke(myTask);
         int t = (int)myTask;
         if ((uint)t >= (uint)TargetCount) return;
         _total[t] = 0;

@@ -6,8 +6,8 @@ namespace Trevask.Common;
 /// The maps of a payload and whole-file helpers. Strings are .NET <see cref="BinaryWriter"/> strings:
 /// the UTF-8 byte count in 7-bit groups, lowest first, the high bit set on every prefix byte but the last,
 /// then the bytes (a <c>new BinaryWriter(stream)</c> / <c>new BinaryReader(stream)</c> uses exactly this).
-/// Counts and numbers are int32 little-endian. A reader throws an <see cref="IOException"/>
-/// (<see cref="EndOfStreamException"/> or <see cref="InvalidDataException"/>) on malformed data.
+/// Counts and numbers are int32 little-endian. A reader throws an <see cref="IOException"/> on malformed
+/// data (an <see cref="EndOfStreamException"/> when it ends early).
 /// </summary>
 public static partial class FileUtil
 {
@@ -24,8 +24,8 @@ public static partial class FileUtil
         var map = new Dictionary<E, string>();
         for (int i = 0; i < count; i++)
         {
-            string name = reader.ReadString();
-            string value = reader.ReadString();
+            string name = ReadText(reader);
+            string value = ReadText(reader);
             if (EnumNames<E>.TryExact(name, out E key)) map[key] = value;
         }
         return map;
@@ -47,7 +47,7 @@ public static partial class FileUtil
 
     /// <summary>
     /// int32 count, then (member name, int32) pairs. Names match ignoring case; a name that is not a member
-    /// fails the read with an <see cref="InvalidDataException"/>.
+    /// fails the read with an <see cref="IOException"/>.
     /// </summary>
     public static Dictionary<E, int> ReadEnumIntDictionary<E>(BinaryReader reader) where E : struct, Enum
     {
@@ -56,10 +56,10 @@ public static partial class FileUtil
         var map = new Dictionary<E, int>();
         for (int i = 0; i < count; i++)
         {
-            string name = reader.ReadString();
+            string name = ReadText(reader);
             int value = reader.ReadInt32();
             if (!EnumNames<E>.TryIgnoreCase(name, out E key))
-                throw new InvalidDataException("'" + name + "' is not a member of " + typeof(E).Name);
+                throw new IOException("'" + name + "' is not a member of " + typeof(E).Name);
             map[key] = value;
         }
         return map;
@@ -87,8 +87,8 @@ public static partial class FileUtil
         var map = new Dictionary<string, string>();
         for (int i = 0; i < count; i++)
         {
-            string key = reader.ReadString();
-            map[key] = reader.ReadString();
+            string key = ReadText(reader);
+            map[key] = ReadText(reader);
         }
         return map;
     }
@@ -131,11 +131,24 @@ public static partial class FileUtil
     static int ReadCount(BinaryReader reader, int minBytesPerPair)
     {
         int count = reader.ReadInt32();
-        if (count < 0) throw new InvalidDataException("Negative entry count " + count);
+        if (count < 0) throw new IOException("Negative entry count " + count);
         Stream stream = reader.BaseStream;
         if (stream.CanSeek && (long)count * minBytesPerPair > stream.Length - stream.Position)
-            throw new InvalidDataException("Entry count " + count + " exceeds the data");
+            throw new IOException("Entry count " + count + " exceeds the data");
         return count;
+    }
+
+    /// <summary>A length-prefixed string; a prefix that is no 7-bit number of at most 5 bytes is malformed data.</summary>
+    static string ReadText(BinaryReader reader)
+    {
+        try
+        {
+            return reader.ReadString();
+        }
+        catch (FormatException e)
+        {
+            throw new IOException("Malformed string length", e);
+        }
     }
 
     static void CheckKeys<E, V>(IReadOnlyCollection<KeyValuePair<E, V>> map) where E : struct, Enum

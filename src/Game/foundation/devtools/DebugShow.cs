@@ -1,0 +1,106 @@
+using Switchback.Engine;
+
+namespace Switchback.Foundation;
+
+/// <summary>
+/// The developer message list: while switched on, messages given to <see cref="Log"/> are kept and drawn
+/// on top of the screen under a red heading, with a "Clear" button that empties the list. F3 switches it
+/// on and off. The label texts are built when a message arrives, never while drawing.
+/// </summary>
+public sealed class DebugShow : Behaviour, IDrawable2D
+{
+    public const string ObjectName = "DebugShow";
+    public const string Heading = "The Messages Below:";
+    public const string LinePrefix = "Log:";
+    public const string ClearText = "Clear";
+    /// <summary>Drawn above every screen.</summary>
+    public const int DrawDepth = 100000;
+
+    /// <summary>The kept messages, oldest first.</summary>
+    public static readonly List<string> messages = new();
+    /// <summary>The switch: messages are kept and drawn only while it is on.</summary>
+    public static bool willShowDebugInfoByGUI;
+
+    /// <summary>"Log:" + message for each message, kept in step with <see cref="messages"/>.</summary>
+    static readonly List<string> _labels = new();
+
+    /// <summary>Where the heading goes (screen pixels).</summary>
+    public Rect startRect = new(10f, 10f, 700f, 24f);
+    /// <summary>Added to each line's place: x, a gap below the previous line (y + height), width and height.</summary>
+    public Rect offset = new(0f, 2f, 0f, 0f);
+    /// <summary>The place of the line drawn last.</summary>
+    public Rect nextRect;
+
+    static readonly Color HeadingColor = Color.Red;
+    static readonly Color LineColor = Color.White;
+    static readonly Color ButtonColor = new(0.2f, 0.2f, 0.2f, 0.85f);
+
+    public static void SetWillShowDebugInfoByGUI(bool show) => willShowDebugInfoByGUI = show;
+
+    /// <summary>Keeps a message while the switch is on.</summary>
+    public static void Log(string text)
+    {
+        if (!willShowDebugInfoByGUI) return;
+        messages.Add(text);
+        _labels.Add(LinePrefix + text);
+    }
+
+    /// <summary>Empties the message list.</summary>
+    public static void ClearMessages()
+    {
+        messages.Clear();
+        _labels.Clear();
+    }
+
+    /// <summary>The list's object, made (and kept across scenes) when none is loaded yet.</summary>
+    public static DebugShow Install()
+    {
+        var existing = World.FindObjectOfType<DebugShow>();
+        if (existing != null) return existing;
+        var go = new GameObject(ObjectName);
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<DebugShow>();
+    }
+
+    /// <summary>The "Clear" button: 100 pixels square, 100 pixels in from the left and up from the bottom.</summary>
+    public static Rect ClearButtonRect(float screenHeight) => new(100f, screenHeight - 100f, 100f, 100f);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.F3)) SetWillShowDebugInfoByGUI(!willShowDebugInfoByGUI);
+        if (willShowDebugInfoByGUI && Input.PointerPressed && ClearButtonRect(Screen.Height).Contains(Input.PointerPosition))
+            ClearMessages();
+    }
+
+    public void Draw(Canvas2D canvas)
+    {
+        if (!willShowDebugInfoByGUI) return;
+        if (_labels.Count != messages.Count) RebuildLabels(); // the list was changed from outside
+
+        canvas.DrawText(Heading, startRect, FontSize(startRect), HeadingColor, TextAlign.Left, DrawDepth);
+        nextRect = startRect;
+        float bottom = canvas.Height;
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            nextRect = new Rect(
+                nextRect.X + offset.X,
+                nextRect.YMax + offset.YMax,
+                nextRect.Width + offset.Width,
+                nextRect.Height + offset.Height);
+            if (nextRect.Y > bottom) break; // the rest is off screen
+            canvas.DrawText(_labels[i], nextRect, FontSize(nextRect), LineColor, TextAlign.Left, DrawDepth);
+        }
+
+        var button = ClearButtonRect(canvas.Height);
+        canvas.FillRect(button, ButtonColor, DrawDepth);
+        canvas.DrawText(ClearText, button, 24f, LineColor, TextAlign.Center, DrawDepth);
+    }
+
+    static float FontSize(Rect line) => Math.Max(8f, line.Height * 0.8f);
+
+    static void RebuildLabels()
+    {
+        _labels.Clear();
+        for (int i = 0; i < messages.Count; i++) _labels.Add(LinePrefix + messages[i]);
+    }
+}

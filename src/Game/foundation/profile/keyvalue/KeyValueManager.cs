@@ -1,0 +1,22 @@
+namespace Switchback.Foundation;
+
+/// <summary>
+/// Owner of a key-value store with converters for int, bool and int arrays. Nothing in the game creates it
+/// or sets <see cref="Instance"/>; the store is kept for later use and is not switched on.
+/// </summary>
+public class KeyValueManager
+{
+    public static KeyValueManager Instance { get; private set; }
+
+    Data _data;
+
+    public Data Data => _data;
+
+    public KeyValueManager()
+    {
+        _data = new Data();
+        _data.AddOperater(new IntKeyValue());
+        _data.AddOperater(new BooleanKeyValue());
+        _data.AddOperater(new IntArrayKeyValue());
+    }
+}

@@ -1,0 +1,43 @@
+namespace Switchback.Foundation;
+
+/// <summary>
+/// The player-profile values that the run statistics and the top-run tracker read or change, one member
+/// per value. The player profile takes this role once it exists (assign it to <see cref="RunProfile.Current"/>);
+/// until then <see cref="MemoryRunProfile"/> stands in.
+/// </summary>
+public interface IRunProfile
+{
+    /// <summary>The score multiplier of the moment (level, boosters, double score), computed on every read.</summary>
+    int scoreMultiplier { get; }
+
+    /// <summary>The mission multiplier: current task set + 1, clamped to 1..30.</summary>
+    int rawMultiplier { get; }
+
+    /// <summary>The catalog duration of a power-up at the player's tier (for the score booster: its score bonus); 0 when unknown.</summary>
+    float GetPowerupDuration(PropType type);
+
+    /// <summary>Tells the profile's listeners that the score multiplier may have changed.</summary>
+    void TriggerOnScoreMultiplierChanged();
+
+    /// <summary>Adds 1 to the lifetime counter of power-ups picked up.</summary>
+    void AddPickupPowerupStat();
+
+    /// <summary>The character selected for play.</summary>
+    Characters.CharacterType currentCharacter { get; }
+
+    /// <summary>The top-runs walk has climbed the made-up ladder far enough to use the global board next time.</summary>
+    bool transcendByLeadborad { get; set; }
+}
+
+/// <summary>Where the run statistics find the profile.</summary>
+public static class RunProfile
+{
+    static IRunProfile _current = new MemoryRunProfile();
+
+    /// <summary>The profile in use; setting null restores a fresh in-memory stand-in.</summary>
+    public static IRunProfile Current
+    {
+        get => _current;
+        set => _current = value ?? new MemoryRunProfile();
+    }
+}
