@@ -41,5 +41,34 @@ public static class Scenarios
     {
         // Start-up, loading, and then the idle game scene.
         ["menu"] = () => new BenchRun(GameBoot.Start, () => LoadScene.finished),
+        // The run statistics' per-frame work: power-up timers and the score step, with four power-ups running.
+        ["gamestats"] = () => new BenchRun(GameStatsFrames.Boot, () => true),
     };
+}
+
+/// <summary>Drives the run statistics once per frame as the run controller and the in-run display do.</summary>
+public sealed class GameStatsFrames : Behaviour
+{
+    readonly MemoryRunModes _modes = new();
+
+    public static void Boot()
+    {
+        var driver = new GameObject("GameStatsFrames").AddComponent<GameStatsFrames>();
+        RunProfile.Current = new MemoryRunProfile { amountOfLevel = 12, doubleScore = true };
+        RunModes.Current = driver._modes;
+        var stats = GameStats.Instance;
+        stats.Reset();
+        stats.scoreBooster5Activated = true;
+        foreach (var type in new[] { PropType.shield, PropType.coinmagnet, PropType.helmet, PropType.doubleMultiplier })
+            stats.RegisterPowerup(type).timeLeft = 1e9f;
+    }
+
+    protected override void Update()
+    {
+        var stats = GameStats.Instance;
+        _modes.IsInSprintMode = (Time.FrameCount & 128) != 0;
+        stats.meters += 0.37f;
+        stats.UpdatePowerupTimes(Time.DeltaTime);
+        stats.CalculateScore();
+    }
 }

@@ -10,5 +10,7 @@ public static class GameBoot
         LoadScene.finished = false;
         SceneCatalog.RegisterAll();
         StartupScene.Build();
+        DebugShow.Install(); // the developer's message overlay, toggled with F3
+
     }
 }

@@ -33,6 +33,8 @@ public class RunStatsFixture : IDisposable
     protected readonly MemoryRunModes modes = new();
     protected readonly GameStats stats = GameStats.Instance;
     protected readonly List<string> reports = new();
+    /// <summary>The statistics' events raised during the test, in order ("score", "coins"...).</summary>
+    protected readonly List<string> events = new();
     readonly MemoryLogSink _log = new();
 
     public RunStatsFixture()
@@ -47,13 +49,32 @@ public class RunStatsFixture : IDisposable
         tasks.onPlayerDidThis = (target, amount, skip) => reports.Add(skip == -1 ? target + " " + amount : target + " " + amount + " skip " + skip);
         tasks.onRemoveProgressForThis = target => reports.Add("-" + target);
         reports.Clear();
+        stats.OnScoreChanged += OnScore;
+        stats.OnCoinsChanged += OnCoins;
+        stats.OnJumpsChanged += OnJumps;
+        stats.OnRollsChanged += OnRolls;
+        stats.OnChestsChanged += OnChests;
+        stats.OnCoinsWithHelmetChanged += OnHelmetCoins;
     }
+
+    void OnScore() => events.Add("score");
+    void OnCoins() => events.Add("coins");
+    void OnJumps() => events.Add("jumps");
+    void OnRolls() => events.Add("rolls");
+    void OnChests() => events.Add("chests");
+    void OnHelmetCoins() => events.Add("helmetCoins");
 
     public virtual void Dispose()
     {
         var tasks = TasksManager.Instance;
         tasks.onPlayerDidThis = null;
         tasks.onRemoveProgressForThis = null;
+        stats.OnScoreChanged -= OnScore;
+        stats.OnCoinsChanged -= OnCoins;
+        stats.OnJumpsChanged -= OnJumps;
+        stats.OnRollsChanged -= OnRolls;
+        stats.OnChestsChanged -= OnChests;
+        stats.OnCoinsWithHelmetChanged -= OnHelmetCoins;
         stats.ClearPowerups();
         RunProfile.Current = null;
         RunModes.Current = null;
