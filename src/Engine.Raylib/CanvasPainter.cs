@@ -1,14 +1,24 @@
 using System.Numerics;
 using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Switchback.Engine.Raylib;
 
-/// <summary>Executes a 2D canvas with raylib's shape, texture and our text drawing.</summary>
+/// <summary>
+/// Executes a 2D canvas with raylib's shape, texture and our text drawing. Commands carrying a clip are
+/// drawn in a scissor of it; the scissor changes only where the clip does.
+/// </summary>
 internal sealed class CanvasPainter
 {
+    const int Triangles = 0x0004; // rlgl's RL_TRIANGLES
+
     readonly TextureCache _textures;
     readonly RaylibFont _font;
+    bool _scissor;
+    Rect _scissorRect;
 
     public CanvasPainter(TextureCache textures, RaylibFont font)
     {
@@ -20,36 +30,72 @@ internal sealed class CanvasPainter
     {
         canvas.Sort();
         int count = canvas.Count;
-        for (int i = 0; i < count; i++)
+        try
         {
-            ref readonly var cmd = ref canvas[i];
-            switch (cmd.Kind)
+            for (int i = 0; i < count; i++)
             {
-                case Canvas2DCommandKind.Rect:
-                    if (HasArea(cmd.Rect)) Rl.DrawRectangleRec(RaylibConvert.ToRl(cmd.Rect), RaylibConvert.ToRl(cmd.Color));
-                    break;
-                case Canvas2DCommandKind.RoundedRect:
-                    PaintRounded(cmd);
-                    break;
-                case Canvas2DCommandKind.RectOutline:
-                    if (HasArea(cmd.Rect) && cmd.Thickness > 0)
-                        Rl.DrawRectangleLinesEx(RaylibConvert.ToRl(cmd.Rect), cmd.Thickness, RaylibConvert.ToRl(cmd.Color));
-                    break;
-                case Canvas2DCommandKind.Circle:
-                    if (cmd.Size > 0) Rl.DrawCircleSector(cmd.From, cmd.Size, 0, 360, Segments(cmd.Size), RaylibConvert.ToRl(cmd.Color));
-                    break;
-                case Canvas2DCommandKind.Line:
-                    if (cmd.Thickness > 0) Rl.DrawLineEx(cmd.From, cmd.To, cmd.Thickness, RaylibConvert.ToRl(cmd.Color));
-                    break;
-                case Canvas2DCommandKind.Texture:
-                    PaintTexture(cmd);
-                    break;
-                case Canvas2DCommandKind.Text:
-                    _font.Draw(cmd.Text, cmd.Rect, cmd.Size, cmd.Color, cmd.Align);
-                    break;
+                ref readonly var cmd = ref canvas[i];
+                if (!SetClip(cmd)) continue;
+                switch (cmd.Kind)
+                {
+                    case Canvas2DCommandKind.Rect:
+                        if (HasArea(cmd.Rect)) Rl.DrawRectangleRec(RaylibConvert.ToRl(cmd.Rect), RaylibConvert.ToRl(cmd.Color));
+                        break;
+                    case Canvas2DCommandKind.RoundedRect:
+                        PaintRounded(cmd);
+                        break;
+                    case Canvas2DCommandKind.RectOutline:
+                        if (HasArea(cmd.Rect) && cmd.Thickness > 0)
+                            Rl.DrawRectangleLinesEx(RaylibConvert.ToRl(cmd.Rect), cmd.Thickness, RaylibConvert.ToRl(cmd.Color));
+                        break;
+                    case Canvas2DCommandKind.Circle:
+                        if (cmd.Size > 0) Rl.DrawCircleSector(cmd.From, cmd.Size, 0, 360, Segments(cmd.Size), RaylibConvert.ToRl(cmd.Color));
+                        break;
+                    case Canvas2DCommandKind.Line:
+                        if (cmd.Thickness > 0) Rl.DrawLineEx(cmd.From, cmd.To, cmd.Thickness, RaylibConvert.ToRl(cmd.Color));
+                        break;
+                    case Canvas2DCommandKind.Texture:
+                        PaintTexture(cmd);
+                        break;
+                    case Canvas2DCommandKind.SlicedTexture:
+                        PaintSliced(cmd);
+                        break;
+                    case Canvas2DCommandKind.FilledTexture:
+                        PaintFilled(cmd);
+                        break;
+                    case Canvas2DCommandKind.Text:
+                        _font.Draw(cmd.Text, cmd.Rect, cmd.Size, cmd.Color, cmd.Align, cmd.Style);
+                        break;
+                }
             }
         }
+        finally { EndClip(); }
     }
+
+    // Puts the scissor the command needs in place; false when its clip leaves nothing to draw.
+    bool SetClip(in Canvas2DCommand cmd)
+    {
+        if (!cmd.Clipped) { EndClip(); return true; }
+        var c = cmd.Clip;
+        if (c.Width < 0.5f || c.Height < 0.5f) return false;
+        if (_scissor && SameRect(c, _scissorRect)) return true;
+        EndClip();
+        int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+        int w = (int)MathF.Ceiling(c.XMax) - x, h = (int)MathF.Ceiling(c.YMax) - y;
+        Rl.BeginScissorMode(x, y, w, h);
+        _scissor = true;
+        _scissorRect = c;
+        return true;
+    }
+
+    void EndClip()
+    {
+        if (!_scissor) return;
+        Rl.EndScissorMode();
+        _scissor = false;
+    }
+
+    static bool SameRect(Rect a, Rect b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     static bool HasArea(Rect r) => r.Width > 0 && r.Height > 0;
 
@@ -70,16 +116,178 @@ internal sealed class CanvasPainter
         Rl.DrawRectangleRounded(RaylibConvert.ToRl(r), roundness, segments, color);
     }
 
+    bool TryTexture(in Canvas2DCommand cmd, out RlTexture gpu, out RlRectangle source)
+    {
+        gpu = default;
+        source = default;
+        var texture = cmd.Texture;
+        if (texture == null || texture.Unloaded || !HasArea(cmd.Rect)) return false;
+        gpu = _textures.Get(texture);
+        if (gpu.Id == _textures.White.Id) return false;
+        var src = cmd.Source;
+        source = src.Width == 0 || src.Height == 0 ? new RlRectangle(0, 0, gpu.Width, gpu.Height) : RaylibConvert.ToRl(src);
+        return true;
+    }
+
     void PaintTexture(in Canvas2DCommand cmd)
     {
-        var texture = cmd.Texture;
-        if (texture == null || texture.Unloaded || !HasArea(cmd.Rect)) return;
-        var gpu = _textures.Get(texture);
-        if (gpu.Id == _textures.White.Id) return;
-        var src = cmd.Source;
-        var source = src.Width == 0 || src.Height == 0
-            ? new RlRectangle(0, 0, gpu.Width, gpu.Height)
-            : RaylibConvert.ToRl(src);
-        Rl.DrawTexturePro(gpu, source, RaylibConvert.ToRl(cmd.Rect), Vector2.Zero, 0f, RaylibConvert.ToRl(cmd.Color));
+        if (!TryTexture(cmd, out var gpu, out var source)) return;
+        var tint = RaylibConvert.ToRl(cmd.Color);
+        if (cmd.Rotation == 0f)
+        {
+            Rl.DrawTexturePro(gpu, source, RaylibConvert.ToRl(cmd.Rect), Vector2.Zero, 0f, tint);
+            return;
+        }
+        // raylib turns about the origin, given from the destination's corner, placed at the destination's position.
+        var r = cmd.Rect;
+        var origin = new Vector2(cmd.From.X - r.X, cmd.From.Y - r.Y);
+        Rl.DrawTexturePro(gpu, source, new RlRectangle(cmd.From.X, cmd.From.Y, r.Width, r.Height), origin, cmd.Rotation, tint);
+    }
+
+    // Nine parts: corners at the border's scaled size, edges stretched along, the middle both ways.
+    void PaintSliced(in Canvas2DCommand cmd)
+    {
+        if (!TryTexture(cmd, out var gpu, out var src)) return;
+        var d = cmd.Rect;
+        var b = cmd.Border;
+        var tint = RaylibConvert.ToRl(cmd.Color);
+        float l = b.Left * cmd.BorderScale.X, r = b.Right * cmd.BorderScale.X;
+        float t = b.Top * cmd.BorderScale.Y, bo = b.Bottom * cmd.BorderScale.Y;
+        // A box smaller than its borders shrinks them alike.
+        if (l + r > d.Width && l + r > 0) { float k = d.Width / (l + r); l *= k; r *= k; }
+        if (t + bo > d.Height && t + bo > 0) { float k = d.Height / (t + bo); t *= k; bo *= k; }
+        float sx0 = src.X, sx1 = src.X + b.Left, sx2 = src.X + src.Width - b.Right, sx3 = src.X + src.Width;
+        float sy0 = src.Y, sy1 = src.Y + b.Top, sy2 = src.Y + src.Height - b.Bottom, sy3 = src.Y + src.Height;
+        float dx0 = d.X, dx1 = d.X + l, dx2 = d.XMax - r, dx3 = d.XMax;
+        float dy0 = d.Y, dy1 = d.Y + t, dy2 = d.YMax - bo, dy3 = d.YMax;
+        for (int row = 0; row < 3; row++)
+        {
+            float syA = row == 0 ? sy0 : row == 1 ? sy1 : sy2, syB = row == 0 ? sy1 : row == 1 ? sy2 : sy3;
+            float dyA = row == 0 ? dy0 : row == 1 ? dy1 : dy2, dyB = row == 0 ? dy1 : row == 1 ? dy2 : dy3;
+            if (dyB - dyA <= 0.01f || syB - syA <= 0) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !cmd.FillCenter) continue;
+                float sxA = col == 0 ? sx0 : col == 1 ? sx1 : sx2, sxB = col == 0 ? sx1 : col == 1 ? sx2 : sx3;
+                float dxA = col == 0 ? dx0 : col == 1 ? dx1 : dx2, dxB = col == 0 ? dx1 : col == 1 ? dx2 : dx3;
+                if (dxB - dxA <= 0.01f || sxB - sxA <= 0) continue;
+                Rl.DrawTexturePro(gpu, new RlRectangle(sxA, syA, sxB - sxA, syB - syA),
+                    new RlRectangle(dxA, dyA, dxB - dxA, dyB - dyA), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    void PaintFilled(in Canvas2DCommand cmd)
+    {
+        if (cmd.Amount <= 0f || !TryTexture(cmd, out var gpu, out var src)) return;
+        var d = cmd.Rect;
+        var tint = RaylibConvert.ToRl(cmd.Color);
+        float a = cmd.Amount;
+        switch (cmd.Fill)
+        {
+            case FillMethod.Horizontal:
+            {
+                float w = d.Width * a, sw = src.Width * a;
+                if (cmd.Invert)
+                    Rl.DrawTexturePro(gpu, new RlRectangle(src.X + src.Width - sw, src.Y, sw, src.Height),
+                        new RlRectangle(d.XMax - w, d.Y, w, d.Height), Vector2.Zero, 0f, tint);
+                else
+                    Rl.DrawTexturePro(gpu, new RlRectangle(src.X, src.Y, sw, src.Height), new RlRectangle(d.X, d.Y, w, d.Height), Vector2.Zero, 0f, tint);
+                return;
+            }
+            case FillMethod.Vertical:
+            {
+                float h = d.Height * a, sh = src.Height * a;
+                if (cmd.Invert)
+                    Rl.DrawTexturePro(gpu, new RlRectangle(src.X, src.Y, src.Width, sh), new RlRectangle(d.X, d.Y, d.Width, h), Vector2.Zero, 0f, tint);
+                else
+                    Rl.DrawTexturePro(gpu, new RlRectangle(src.X, src.Y + src.Height - sh, src.Width, sh),
+                        new RlRectangle(d.X, d.YMax - h, d.Width, h), Vector2.Zero, 0f, tint);
+                return;
+            }
+        }
+        if (a >= 1f) { Rl.DrawTexturePro(gpu, src, RaylibConvert.ToRl(d), Vector2.Zero, 0f, tint); return; }
+        PaintRadial(cmd, gpu, src, tint);
+    }
+
+    // A sweep about a centre: cut into pieces of at most a quarter turn, each the box cut by two half-planes.
+    void PaintRadial(in Canvas2DCommand cmd, RlTexture gpu, RlRectangle src, RlColor tint)
+    {
+        var d = cmd.Rect;
+        Vector2 center;
+        float start, sweep; // angles in radians on screen (y down): 0 points right, positive turns clockwise
+        float a = cmd.Amount;
+        switch (cmd.Fill)
+        {
+            case FillMethod.Radial90:
+                center = new Vector2(d.X, d.YMax);
+                start = cmd.Invert ? -MathF.PI / 2 : 0f;
+                sweep = (cmd.Invert ? MathF.PI / 2 : -MathF.PI / 2) * a;
+                break;
+            case FillMethod.Radial180:
+                center = new Vector2(d.X + d.Width * 0.5f, d.YMax);
+                start = cmd.Invert ? 0f : MathF.PI;
+                sweep = (cmd.Invert ? -MathF.PI : MathF.PI) * a;
+                break;
+            default:
+                center = new Vector2(d.X + d.Width * 0.5f, d.Y + d.Height * 0.5f);
+                start = -MathF.PI / 2;
+                sweep = (cmd.Invert ? -2f * MathF.PI : 2f * MathF.PI) * a;
+                break;
+        }
+        int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.PI / 2) - 1e-4f));
+        Rlgl.CheckRenderBatchLimit(pieces * 24);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        float step = sweep / pieces;
+        Span<Vector2> poly = stackalloc Vector2[12];
+        Span<Vector2> temp = stackalloc Vector2[12];
+        for (int p = 0; p < pieces; p++)
+        {
+            float a0 = start + step * p, a1 = a0 + step;
+            int n = 4;
+            poly[0] = new Vector2(d.X, d.Y); poly[1] = new Vector2(d.XMax, d.Y);
+            poly[2] = new Vector2(d.XMax, d.YMax); poly[3] = new Vector2(d.X, d.YMax);
+            // Keep the side of each ray that lies inside the wedge.
+            float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
+            n = ClipHalfPlane(poly, n, temp, center, new Vector2(-MathF.Sin(lo), MathF.Cos(lo)));
+            n = ClipHalfPlane(temp, n, poly, center, new Vector2(MathF.Sin(hi), -MathF.Cos(hi)));
+            for (int k = 1; k + 1 < n; k++)
+            {
+                Vertex(poly[0], d, src, gpu);
+                Vertex(poly[k + 1], d, src, gpu);
+                Vertex(poly[k], d, src, gpu);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, Rect d, RlRectangle src, RlTexture gpu)
+    {
+        float u = (src.X + (p.X - d.X) / d.Width * src.Width) / gpu.Width;
+        float v = (src.Y + (p.Y - d.Y) / d.Height * src.Height) / gpu.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // Sutherland-Hodgman against the half-plane dot(p - origin, normal) >= 0.
+    static int ClipHalfPlane(Span<Vector2> input, int count, Span<Vector2> output, Vector2 origin, Vector2 normal)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var a = input[i];
+            var b = input[(i + 1) % count];
+            float da = Vector2.Dot(a - origin, normal), db = Vector2.Dot(b - origin, normal);
+            if (da >= 0) output[n++] = a;
+            if ((da >= 0) != (db >= 0))
+            {
+                float t = da / (da - db);
+                output[n++] = a + (b - a) * t;
+            }
+        }
+        return n;
     }
 }

@@ -44,6 +44,7 @@ internal sealed unsafe class RaylibFont : IDisposable
     int _space = -1, _wideSpace = -1;
 
     int[] _codepoints = new int[256];
+    int[] _sources = new int[256];
     float[] _lineWidths = new float[16];
 
     public RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces)
@@ -189,11 +190,16 @@ internal sealed unsafe class RaylibFont : IDisposable
     int Decode(string text)
     {
         int count = 0;
-        if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        if (_codepoints.Length < text.Length)
+        {
+            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+            _sources = new int[_codepoints.Length];
+        }
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
             int cp = ch;
+            int source = i;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
                 cp = char.ConvertToUtf32(ch, text[i + 1]);
@@ -202,6 +208,7 @@ internal sealed unsafe class RaylibFont : IDisposable
             else if (char.IsSurrogate(ch)) cp = 0xFFFD;
             if (cp == '\r') continue;
             if (cp == '\t') cp = ' ';
+            _sources[count] = source;
             _codepoints[count++] = cp;
         }
         return count;
@@ -238,7 +245,14 @@ internal sealed unsafe class RaylibFont : IDisposable
     }
 
     /// <summary>Draws a text inside a box: aligned horizontally, centred vertically, one row per '\n'.</summary>
-    public void Draw(string text, Rect box, float fontSize, Color color, TextAlign align)
+    public void Draw(string text, Rect box, float fontSize, Color color, TextAlign align) =>
+        Draw(text, box, fontSize, color, align, default);
+
+    /// <summary>
+    /// Draws a text inside a box with its effect behind it (a shadow at the offset, or an outline of the
+    /// offset's thickness drawn as eight shifted copies) and its colour runs (per glyph).
+    /// </summary>
+    public void Draw(string text, Rect box, float fontSize, Color color, TextAlign align, in TextStyle style)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0) return;
         int count = Decode(text);
@@ -246,10 +260,38 @@ internal sealed unsafe class RaylibFont : IDisposable
         int lines = MeasureLines(count, scale, fontSize * 0.5f);
         float lineAdvance = fontSize * LineSpacing;
         float total = fontSize + (lines - 1) * lineAdvance;
-        float y = box.Y + (box.Height - total) * 0.5f;
-        var tint = RaylibConvert.ToRl(color);
-        var texture = _font.Texture;
+        float top = box.Y + (box.Height - total) * 0.5f;
 
+        if (style.Effect != TextEffect.None && style.EffectColor.a > 0)
+        {
+            var effect = RaylibConvert.ToRl(style.EffectColor);
+            var d = style.EffectOffset;
+            if (style.Effect == TextEffect.Shadow) DrawPass(count, lines, box, top, scale, fontSize, align, d.X, d.Y, effect, null, 0, color);
+            else
+            {
+                float dx = MathF.Max(0.5f, d.X), dy = MathF.Max(0.5f, d.Y);
+                float ex = dx * 0.7071f, ey = dy * 0.7071f;
+                DrawPass(count, lines, box, top, scale, fontSize, align, -dx, 0, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, dx, 0, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, 0, -dy, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, 0, dy, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, -ex, -ey, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, ex, -ey, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, -ex, ey, effect, null, 0, color);
+                DrawPass(count, lines, box, top, scale, fontSize, align, ex, ey, effect, null, 0, color);
+            }
+        }
+        DrawPass(count, lines, box, top, scale, fontSize, align, 0, 0, RaylibConvert.ToRl(color), style.Runs, style.RunCount, color);
+    }
+
+    // One drawing of the laid out glyphs, shifted; with runs, each glyph takes the colour of its run.
+    void DrawPass(int count, int lines, Rect box, float y, float scale, float fontSize, TextAlign align, float shiftX, float shiftY,
+        RlColor tint, TextColorRun[] runs, int runCount, Color baseColor)
+    {
+        float lineAdvance = fontSize * LineSpacing;
+        var texture = _font.Texture;
+        int run = -1;
+        bool useRuns = runs != null && runCount > 0;
         int start = 0;
         for (int line = 0; line < lines; line++)
         {
@@ -262,8 +304,8 @@ internal sealed unsafe class RaylibFont : IDisposable
                 TextAlign.Right => box.XMax - lineWidth,
                 _ => box.X + (box.Width - lineWidth) * 0.5f,
             };
-            x = MathF.Round(x);
-            float top = MathF.Round(y);
+            x = MathF.Round(x) + shiftX;
+            float top = MathF.Round(y) + shiftY;
             for (int i = start; i < end; i++)
             {
                 int g = GlyphIndex(_codepoints[i]);
@@ -271,9 +313,20 @@ internal sealed unsafe class RaylibFont : IDisposable
                 ref readonly var glyph = ref _glyphs[g];
                 if (glyph.Visible)
                 {
+                    var glyphTint = tint;
+                    if (useRuns)
+                    {
+                        int src = _sources[i];
+                        while (run + 1 < runCount && runs[run + 1].Start <= src) run++;
+                        if (run >= 0 && runs[run].Custom)
+                        {
+                            var c = runs[run].Color;
+                            glyphTint = RaylibConvert.ToRl(new Color(c.r, c.g, c.b, c.a * baseColor.a));
+                        }
+                    }
                     var dst = new RlRectangle(x + glyph.OffsetX * scale, top + glyph.OffsetY * scale,
                         glyph.Source.Width * scale, glyph.Source.Height * scale);
-                    Rl.DrawTexturePro(texture, glyph.Source, dst, Vector2.Zero, 0f, tint);
+                    Rl.DrawTexturePro(texture, glyph.Source, dst, Vector2.Zero, 0f, glyphTint);
                 }
                 x += glyph.Advance * scale;
             }

@@ -57,6 +57,7 @@ public static class World
         if (b is IDrawable2D d) _drawables.Add(d);
         if (b is Camera cam) Camera.Register(cam);
         if (b is MeshRenderer mr) MeshRenderer.Register(mr);
+        if (b is Collider col) Physics.Register(col);
     }
 
     internal static void Unregister(Behaviour b)
@@ -68,6 +69,7 @@ public static class World
         if (b is IDrawable2D d) _drawables.Remove(d);
         if (b is Camera cam) Camera.Unregister(cam);
         if (b is MeshRenderer mr) MeshRenderer.Unregister(mr);
+        if (b is Collider col) Physics.Unregister(col);
     }
 
     /// <summary>Runs a hook; an exception is logged and the frame goes on.</summary>
@@ -262,6 +264,7 @@ public static class World
         Routines.Clear();
         Camera.ResetRegistry();
         MeshRenderer.ResetRegistry();
+        Physics.Reset();
         _inFrame = false;
     }
 }

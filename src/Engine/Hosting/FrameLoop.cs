@@ -2,7 +2,9 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// One frame of the game, the same for the window and the headless host: time, input, scene loading,
-/// Start, Update, routines, LateUpdate, drawing, end-of-frame routines, destruction, sound.
+/// Start, Update, routines, the physics step (collider contacts and their enter/exit hooks), LateUpdate, drawing,
+/// end-of-frame routines, destruction, sound. So contacts see where Update and the routines moved things, and
+/// LateUpdate sees what the contacts changed.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -42,6 +44,7 @@ public sealed class FrameLoop
         World.RunStarts();
         World.RunUpdates();
         World.Routines.Run(endOfFrame: false);
+        Physics.Step();
         World.RunLateUpdates();
         _renderer.Render(_graphics);
         World.Routines.Run(endOfFrame: true);

@@ -2,8 +2,8 @@ namespace Switchback.Foundation;
 
 /// <summary>
 /// The player-profile values that the run statistics and the top-run tracker read or change, one member
-/// per value. The player profile takes this role once it exists (assign it to <see cref="RunProfile.Current"/>);
-/// until then <see cref="MemoryRunProfile"/> stands in.
+/// per value. The player profile takes this role (<see cref="ProfileRunProfile"/>); tests may put a
+/// <see cref="MemoryRunProfile"/> in its place.
 /// </summary>
 public interface IRunProfile
 {
@@ -32,12 +32,12 @@ public interface IRunProfile
 /// <summary>Where the run statistics find the profile.</summary>
 public static class RunProfile
 {
-    static IRunProfile _current = new MemoryRunProfile();
+    static IRunProfile _current = ProfileRunProfile.Shared;
 
-    /// <summary>The profile in use; setting null restores a fresh in-memory stand-in.</summary>
+    /// <summary>The profile in use; setting null restores the player profile.</summary>
     public static IRunProfile Current
     {
         get => _current;
-        set => _current = value ?? new MemoryRunProfile();
+        set => _current = value ?? ProfileRunProfile.Shared;
     }
 }

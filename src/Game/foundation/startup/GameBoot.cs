@@ -10,6 +10,7 @@ public static class GameBoot
         LoadScene.finished = false;
         SceneCatalog.RegisterAll();
         StartupScene.Build();
+        Online.OnlineServices.Start(); // the server login and clock, idle when no server is configured
         DebugShow.Install(); // the developer's message overlay, toggled with F3
 
     }

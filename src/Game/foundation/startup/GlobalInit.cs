@@ -29,6 +29,8 @@ public sealed class GlobalInit : Behaviour
     /// <summary>Names of the steps in the order they ran, with their outcome (for diagnostics and tests).</summary>
     public readonly List<string> stepLog = new();
 
+    bool _playTimeStarted;
+
     protected override void Awake()
     {
         if (Instance == null) Instance = this;
@@ -63,10 +65,51 @@ public sealed class GlobalInit : Behaviour
         NotBuilt("piece types");
     }
 
-    /// <summary>The profile is first used here, after every catalog it sizes itself from.</summary>
+    /// <summary>
+    /// The profile is first used here, after every catalog it sizes itself from; then the start's
+    /// bookkeeping on it. That bookkeeping is the game's, not the player's doing (see
+    /// <see cref="PlayerInfo.BeginBookkeeping"/>).
+    /// </summary>
     void FirstProfileUse()
     {
-        NotBuilt("player profile and daily bookkeeping");
+        PlayerInfo profile = null;
+        RunStep("player profile: load", () => profile = PlayerInfo.Instance);
+        RunStep("player profile: saver", () => ProfileSaver.Ensure());
+        if (profile == null) return;
+
+        profile.BeginBookkeeping();
+        try
+        {
+            RunStep("player profile: new-player set-up", () => ProfileStartup.NewPlayerSetUp(profile));
+            RunStep("player profile: app starts", () => ProfileStartup.CountAppStart(profile));
+            RunStep("player profile: try-character prompt", ProfileStartup.ClearTryCharacterPrompt);
+            RunStep("player profile: visit length", () => PlayerClassReport.ReportVisitLength(profile));
+            RunStep("player profile: play time at level", () => ProfileStartup.AddVisitToLevelTime(profile));
+            RunStep("player profile: day change", () => ProfileStartup.DayChange(profile));
+        }
+        finally
+        {
+            profile.EndBookkeeping();
+        }
+    }
+
+    /// <summary>
+    /// Play time of this visit: on the first frame the coin-offer day counters shift once and the count
+    /// restarts at 0 (until then it held the previous visit's time); every frame after adds the frame time.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!PlayerInfo.IsCreated) return;
+        var profile = PlayerInfo.Instance;
+        if (!_playTimeStarted)
+        {
+            _playTimeStarted = true;
+            try { profile.UpdateGameOverDoubleCoinsShowCount(); }
+            catch (Exception e) { Log.Exception(e, "Shifting the coin-offer day counters failed"); }
+            profile.CountPlayTime(restart: true, 0);
+            return;
+        }
+        profile.CountPlayTime(restart: false, (int)(Time.DeltaTime * 1000f));
     }
 
     /// <summary>The language for the system's language setting; also hands the table form to the texts.</summary>

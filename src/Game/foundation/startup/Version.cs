@@ -16,13 +16,9 @@ public sealed class Version : Behaviour
     /// <summary>The update prompt object, shown when a newer version exists.</summary>
     public GameObject child;
 
-    /// <summary>
-    /// Whether the player was offered an update in an earlier visit. The player profile keeps this flag;
-    /// until the profile is part of the build it lives here for the process.
-    /// </summary>
-    internal static Func<bool> ReadUpdateFromLastApp = () => _updateFromLastApp;
-    internal static Action<bool> WriteUpdateFromLastApp = v => _updateFromLastApp = v;
-    static bool _updateFromLastApp;
+    /// <summary>Whether the player was offered an update in an earlier visit: the profile's flag.</summary>
+    internal static Func<bool> ReadUpdateFromLastApp = () => PlayerInfo.Instance.updateFromLastApp;
+    internal static Action<bool> WriteUpdateFromLastApp = v => PlayerInfo.Instance.updateFromLastApp = v;
 
     protected override void Awake()
     {

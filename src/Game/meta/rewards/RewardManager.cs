@@ -7,10 +7,10 @@ namespace Switchback.Meta;
 public static class RewardManager
 {
     /// <summary>
-    /// The pending list the rewards are queued into: the player profile's, once the profile is in the
-    /// build and installs itself here; until then a list kept for the process.
+    /// The pending list the rewards are queued into: the player profile's (tests may put a list kept for
+    /// the process in its place).
     /// </summary>
-    internal static IPendingRewardStore PendingStore = new ProcessPendingRewards();
+    internal static IPendingRewardStore PendingStore = Foundation.PlayerInfo.PendingRewardStore;
 
     /// <summary>Number of rewards waiting.</summary>
     public static int rewardsToUnlockCount => PendingStore.PendingRewards.Count;

@@ -9,10 +9,9 @@ public sealed class CharacterScreenManager : Behaviour
     static CharacterScreenManager _instance;
 
     /// <summary>
-    /// Writes the selected character and outfit into the player profile. The profile is not in the build
-    /// yet; it sets this hook when it is.
+    /// Writes the selected character and outfit into the player profile.
     /// </summary>
-    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter;
+    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter = (type, theme) => PlayerInfo.Instance.SetSelectedCharacter(type, theme);
 
     /// <summary>The character shown on the character screen.</summary>
     public Characters.CharacterType currenCharacterShown = Characters.CharacterType.slick;

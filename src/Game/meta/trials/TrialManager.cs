@@ -8,11 +8,8 @@ public sealed class TrialManager
 
     static TrialManager _instance;
 
-    /// <summary>
-    /// The profile's current try-offer slot. The profile provides it when it is in the build; until then
-    /// the first slot is current.
-    /// </summary>
-    internal static Func<int> ProfileTrialIndex = () => 0;
+    /// <summary>The profile's current try-offer slot (-1 none).</summary>
+    internal static Func<int> ProfileTrialIndex = () => Switchback.Foundation.PlayerInfo.Instance.currentTrialIndex;
 
     /// <summary>The offers.</summary>
     public TrialInfo[] infos = Array.Empty<TrialInfo>();

@@ -44,6 +44,22 @@ public sealed class ServerManager
         return info;
     }
 
+    /// <summary>
+    /// Asks for the logged-in player's server profile. Without a server time yet the wish is noted on the clock,
+    /// whose first accepted time asks again; otherwise the user's server values are made current.
+    /// </summary>
+    public void RequestUserInformation(PlatFormType platType, string userId)
+    {
+        if (string.IsNullOrEmpty(userId)) return;
+        var clock = ServeTimeUpdate.Instance;
+        if (!clock.ServerTimeValid())
+        {
+            clock.RequestDatasAfter = true;
+            return;
+        }
+        if (currentServerData == null || currentServerData.userId != userId) currentServerData = new ServerData(userId);
+    }
+
     /// <summary>Asks the server to update the public profile record. The server is not reached from this build.</summary>
     public void UpdateMedals() => Log.Info("Public profile update not sent: no game server in this build.");
 }

@@ -32,10 +32,9 @@ public sealed class UIScreenController : Behaviour
     public static event Action OnApplicationResumed;
 
     /// <summary>
-    /// Records the finished run in the player profile when the game is over (high score, totals). The
-    /// profile is not in the build yet; it sets this hook when it is.
+    /// Records the finished run in the player profile when the game is over (its run counters).
     /// </summary>
-    internal static Action RecordRunInProfile;
+    internal static Action RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
 
     /// <summary>The object every screen is placed under.</summary>
     public UIRoot root;

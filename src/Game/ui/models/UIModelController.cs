@@ -13,9 +13,9 @@ public sealed class UIModelController : Behaviour
 
     /// <summary>
     /// Writes the character and outfit chosen for play into the player profile (its current character and
-    /// outfit). The profile is not in the build yet; it sets this hook when it is.
+    /// outfit).
     /// </summary>
-    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter;
+    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter = (type, theme) => PlayerInfo.Instance.SetSelectedCharacter(type, theme);
 
     /// <summary>The character the menu model shows.</summary>
     public Characters.CharacterType shownCharacter = Characters.CharacterType.slick;

@@ -1,0 +1,34 @@
+using Switchback.Engine;
+
+namespace Switchback.Online;
+
+/// <summary>Tells the online services whether a request can reach anything.</summary>
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}
+
+/// <summary>
+/// The usual answer: reachable when the settings name any host and the platform does not report the network
+/// as unreachable. It does not look for a route to the internet, so a machine with only the loopback interface
+/// still reaches a server on 127.0.0.1.
+/// </summary>
+public sealed class SettingsReachability : INetworkReachability
+{
+    public bool IsReachable =>
+        OnlineSettings.Current.AnyHost && Application.InternetReachability != NetworkReachability.NotReachable;
+}
+
+/// <summary>The reachability source the online services ask; tests may put another in its place.</summary>
+public static class Reachability
+{
+    static INetworkReachability _source;
+
+    public static INetworkReachability Source
+    {
+        get => _source ??= new SettingsReachability();
+        set => _source = value;
+    }
+
+    public static bool IsReachable => Source.IsReachable;
+}

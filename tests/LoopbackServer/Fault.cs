@@ -1,0 +1,13 @@
+namespace Switchback.Loopback;
+
+/// <summary>One route's planned misbehaviour.</summary>
+public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, string Message = "refused")
+{
+    public static readonly Fault None = new(FaultKind.None);
+    public static readonly Fault Hang = new(FaultKind.Hang);
+    public static readonly Fault Empty = new(FaultKind.Empty);
+    public static readonly Fault NoStatus = new(FaultKind.NoStatus);
+
+    public static Fault Refuse(string message = "refused") => new(FaultKind.Refuse, default, message);
+    public static Fault Slow(TimeSpan delay) => new(FaultKind.Slow, delay);
+}

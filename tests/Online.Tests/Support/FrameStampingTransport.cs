@@ -1,0 +1,29 @@
+using Switchback.Engine;
+using Switchback.Online;
+
+namespace Switchback.OnlineTests.Support;
+
+/// <summary>The game's own HTTP transport, noting the frame in which each request was handed to it.</summary>
+sealed class FrameStampingTransport : IRequestTransport
+{
+    public readonly record struct Sent(int Frame, string Url);
+
+    readonly HttpRequestTransport _http = new();
+    readonly List<Sent> _sent = new();
+
+    public System.Threading.Tasks.Task<string> Send(string url, IReadOnlyList<KeyValuePair<string, string>> form, CancellationToken cancel)
+    {
+        lock (_sent) _sent.Add(new Sent(Time.FrameCount, url));
+        return _http.Send(url, form, cancel);
+    }
+
+    /// <summary>The frames of the requests whose URL ends with the given path.</summary>
+    public List<int> FramesOf(string pathEnd)
+    {
+        var frames = new List<int>();
+        lock (_sent)
+            foreach (var sent in _sent)
+                if (sent.Url.EndsWith(pathEnd, StringComparison.Ordinal)) frames.Add(sent.Frame);
+        return frames;
+    }
+}
