@@ -43,6 +43,8 @@ public static class Scenarios
         ["menu"] = () => new BenchRun(GameBoot.Start, () => LoadScene.finished),
         // The run statistics' per-frame work: power-up timers and the score step, with four power-ups running.
         ["gamestats"] = () => new BenchRun(GameStatsFrames.Boot, () => true),
+        // A full screen of about 150 widgets on a fitted root: sliced sprites, labels, a scroll list, tweens, a text field.
+        ["widgets"] = () => new BenchRun(WidgetScreenFrames.Boot, () => true),
     };
 }
 
@@ -70,5 +72,125 @@ public sealed class GameStatsFrames : Behaviour
         stats.meters += 0.37f;
         stats.UpdatePowerupTimes(Time.DeltaTime);
         stats.CalculateScore();
+    }
+}
+
+/// <summary>A screen of widgets as the menus build them, kept moving: tweens play and the list scrolls back and forth.</summary>
+public sealed class WidgetScreenFrames : Behaviour
+{
+    ScrollView _list;
+
+    static T Add<T>(string name, Transform parent) where T : Component, new() => new GameObject(name, parent).AddComponent<T>();
+
+    static T At<T>(string name, Transform parent, float x, float y, float w, float h, int depth) where T : Widget, new()
+    {
+        var widget = Add<T>(name, parent);
+        widget.Transform.LocalPosition = new System.Numerics.Vector3(x, y, 0);
+        widget.Size = new System.Numerics.Vector2(w, h);
+        widget.Depth = depth;
+        return widget;
+    }
+
+    static Sprite SpriteAt(SpriteAtlas atlas, string sprite, string name, Transform parent, float x, float y, float w, float h, int depth)
+    {
+        var s = At<Sprite>(name, parent, x, y, w, h, depth);
+        s.Atlas = atlas;
+        s.SpriteName = sprite;
+        s.Type = ImageType.Sliced;
+        return s;
+    }
+
+    public static void Boot()
+    {
+        var atlas = new SpriteAtlas("bench") { PixelSize = 0.5f };
+        atlas.Add("box", SpriteShapes.RoundedBox(64, 64, 20, Color.White), SpriteShapes.RoundedBorder(20));
+        atlas.Add("dot", SpriteShapes.Disc(32, Color.White));
+        var root = Add<WidgetRoot>("UIRoot", null);
+        var driver = root.GameObject.AddComponent<WidgetScreenFrames>();
+
+        var back = Add<Panel>("Background", root.Transform);
+        back.Stretch = true;
+        back.Color = new Color(0.06f, 0.09f, 0.15f);
+        var top = Add<WidgetPanel>("TopBar", root.Transform);
+        top.Depth = 2;
+        var coins = SpriteAt(atlas, "box", "Coins", top.Transform, -220, 590, 230, 64, 0);
+        var amount = At<Label>("Amount", coins.Transform, 20, 0, 160, 48, 1);
+        amount.Text = "12,480";
+        SpriteAt(atlas, "dot", "Coin", coins.Transform, -85, 0, 48, 48, 1).Type = ImageType.Simple;
+        var level = At<Label>("Level", top.Transform, 220, 600, 240, 40, 1);
+        level.Text = "LV. [ffc93c]12[-]";
+        var xp = At<ProgressBar>("Experience", top.Transform, 220, 560, 240, 24, 1);
+        xp.Value = 0.6f;
+        var title = At<Label>("Title", root.Transform, 0, 480, 600, 64, 3);
+        title.Text = "DAILY REWARDS";
+        title.Effect = TextEffect.Outline;
+        var sub = At<Label>("Subtitle", root.Transform, 0, 410, 580, 70, 3);
+        sub.Text = "Come back [ffc93c]5 days[-] in a row to open the [39c47a]bonus chest[-]!";
+        sub.Overflow = LabelOverflow.Wrap;
+
+        var list = At<ScrollView>("List", root.Transform, 0, -20, 620, 700, 1);
+        list.Stretch = false;
+        driver._list = list;
+        var grid = Add<WidgetGrid>("Grid", list.Transform);
+        grid.Transform.LocalPosition = new System.Numerics.Vector3(0, 300, 0);
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = 108;
+        for (int i = 0; i < 20; i++)
+        {
+            var row = SpriteAt(atlas, "box", "Row", grid.Transform, 0, 0, 580, 96, 0);
+            SpriteAt(atlas, "dot", "Day", row.Transform, -240, 0, 64, 64, 1).Type = ImageType.Simple;
+            var name = At<Label>("Name", row.Transform, -60, 14, 260, 36, 2);
+            name.Text = "Day " + (i + 1);
+            name.Align = TextAlign.Left;
+            var reward = At<Label>("Reward", row.Transform, -60, -18, 260, 30, 2);
+            reward.Text = "[ffc93c]" + (i + 1) * 100 + "[-] coins";
+            reward.Align = TextAlign.Left;
+            var face = SpriteAt(atlas, "box", "Claim", row.Transform, 200, 0, 150, 64, 1);
+            var text = Add<Label>("Text", face.Transform);
+            text.Stretch = true;
+            text.Text = "Claim";
+            text.Depth = 2;
+            var button = face.GameObject.AddComponent<Button>();
+            button.Stretch = true;
+            button.Target = face;
+        }
+        var bar = Add<ScrollBar>("ScrollBar", root.Transform);
+        bar.View = list;
+        bar.Transform.LocalPosition = new System.Numerics.Vector3(300, -20, 0);
+        bar.Size = new System.Numerics.Vector2(8, 680);
+
+        var field = SpriteAt(atlas, "box", "NameField", root.Transform, 0, -420, 600, 72, 2);
+        var input = field.GameObject.AddComponent<InputField>();
+        input.Stretch = true;
+        var fieldText = Add<Label>("Text", field.Transform);
+        fieldText.Stretch = true;
+        fieldText.Depth = 3;
+        input.Label = fieldText;
+        input.Value = "Rider_42";
+        input.Select();
+
+        var play = SpriteAt(atlas, "box", "Play", root.Transform, 60, -560, 420, 110, 5);
+        var pulse = play.GameObject.AddComponent<TweenScale>();
+        pulse.To = new System.Numerics.Vector3(1.04f, 1.04f, 1);
+        pulse.Style = TweenStyle.PingPong;
+        var playText = Add<Label>("Text", play.Transform);
+        playText.Stretch = true;
+        playText.Text = "PLAY";
+        playText.Effect = TextEffect.Outline;
+        playText.Depth = 6;
+        play.GameObject.AddComponent<Button>().Stretch = true;
+        var clock = SpriteAt(atlas, "dot", "Clock", root.Transform, -260, -560, 96, 96, 5);
+        clock.Type = ImageType.Filled;
+        clock.FillMethod = FillMethod.Radial360;
+        var fade = clock.GameObject.AddComponent<TweenAlpha>();
+        fade.From = 1f;
+        fade.To = 0.4f;
+        fade.Style = TweenStyle.Loop;
+    }
+
+    protected override void Update()
+    {
+        // Fling the list one way and the other every two seconds.
+        if (Time.FrameCount % 120 == 0) _list.Momentum = new System.Numerics.Vector2(0, (Time.FrameCount / 120) % 2 == 0 ? 900f : -900f);
     }
 }

@@ -13,7 +13,7 @@ namespace Switchback.Engine.Raylib;
 /// </summary>
 internal sealed class CanvasPainter
 {
-    const int Triangles = 0x0004; // rlgl's RL_TRIANGLES
+    const int Quads = 0x0007; // rlgl's RL_QUADS
 
     readonly TextureCache _textures;
     readonly RaylibFont _font;
@@ -158,6 +158,9 @@ internal sealed class CanvasPainter
         if (t + bo > d.Height && t + bo > 0) { float k = d.Height / (t + bo); t *= k; bo *= k; }
         float sx0 = src.X, sx1 = src.X + b.Left, sx2 = src.X + src.Width - b.Right, sx3 = src.X + src.Width;
         float sy0 = src.Y, sy1 = src.Y + b.Top, sy2 = src.Y + src.Height - b.Bottom, sy3 = src.Y + src.Height;
+        // Borders that meet leave no middle to stretch: stretch the pixel where they meet.
+        if (sx2 <= sx1) { float m = (sx1 + sx2) * 0.5f; sx1 = m - 0.5f; sx2 = m + 0.5f; }
+        if (sy2 <= sy1) { float m = (sy1 + sy2) * 0.5f; sy1 = m - 0.5f; sy2 = m + 0.5f; }
         float dx0 = d.X, dx1 = d.X + l, dx2 = d.XMax - r, dx3 = d.XMax;
         float dy0 = d.Y, dy1 = d.Y + t, dy2 = d.YMax - bo, dy3 = d.YMax;
         for (int row = 0; row < 3; row++)
@@ -236,9 +239,12 @@ internal sealed class CanvasPainter
                 break;
         }
         int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.PI / 2) - 1e-4f));
-        Rlgl.CheckRenderBatchLimit(pieces * 24);
+        Rlgl.CheckRenderBatchLimit(pieces * 32);
+        // Quads, like raylib's own textured drawing. Begin forgets the texture when the mode changes, so it is set
+        // again after it (into the same, still empty, draw call).
         Rlgl.SetTexture(gpu.Id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(gpu.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float step = sweep / pieces;
         Span<Vector2> poly = stackalloc Vector2[12];
@@ -253,10 +259,12 @@ internal sealed class CanvasPainter
             float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
             n = ClipHalfPlane(poly, n, temp, center, new Vector2(-MathF.Sin(lo), MathF.Cos(lo)));
             n = ClipHalfPlane(temp, n, poly, center, new Vector2(MathF.Sin(hi), -MathF.Cos(hi)));
+            // The fan as quads with the last corner doubled.
             for (int k = 1; k + 1 < n; k++)
             {
                 Vertex(poly[0], d, src, gpu);
                 Vertex(poly[k + 1], d, src, gpu);
+                Vertex(poly[k], d, src, gpu);
                 Vertex(poly[k], d, src, gpu);
             }
         }

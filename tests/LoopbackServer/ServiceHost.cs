@@ -34,13 +34,11 @@ public abstract class ServiceHost : IAsyncDisposable
     public FaultTable Faults { get; } = new();
     public RequestLog Requests { get; } = new();
 
-    /// <summary>Fires once a request has been logged, before it is answered (on a server thread).</summary>
-    public event Action<ReceivedRequest> Received;
-
     internal async Task StartAsync()
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = "Switchback.LoopbackServer" });
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietHostLifetime>();
         builder.WebHost.UseShutdownTimeout(ShutdownTimeout);
         builder.WebHost.ConfigureKestrel(options =>
         {
@@ -77,7 +75,6 @@ public abstract class ServiceHost : IAsyncDisposable
             ReceivedUtc = DateTime.UtcNow,
         };
         Requests.Add(request);
-        Received?.Invoke(request);
 
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token, context.RequestAborted);
         try

@@ -36,10 +36,11 @@ public abstract class Widget : Behaviour, IDrawable2D
     /// <summary>Tint of what the widget draws; the colour-state buttons and colour tweens change it.</summary>
     public Color Color = Color.White;
 
-    internal WidgetFrame _frame;
-    internal Canvas2D _frameCanvas;
-    internal int _frameGeneration;
-    bool _drawn;
+    // Where it was last drawn; a copy of the widget starts without.
+    [NonSerialized] internal WidgetFrame _frame;
+    [NonSerialized] internal Canvas2D _frameCanvas;
+    [NonSerialized] internal int _frameGeneration;
+    [NonSerialized] bool _drawn;
 
     /// <summary>Screen pixels per design pixel for trees without a root.</summary>
     public static float Scale(Canvas2D canvas) => canvas.Height / DesignHeight;
@@ -59,15 +60,6 @@ public abstract class Widget : Behaviour, IDrawable2D
     /// <summary>The box in screen pixels where the widget was last drawn; empty before its first drawing.</summary>
     public Rect LastScreenRect => _drawn ? _frame.Box : default;
 
-    /// <summary>The first other widget on the same object, if any (for example the picture under a button).</summary>
-    protected Widget SiblingWidget()
-    {
-        var list = GameObject.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Widget w && w != this && !w.IsDestroyed) return w;
-        return null;
-    }
-
     protected override void OnDisable() => _drawn = false;
 
     // Called by the frame loop for every live widget; only the top of a tree draws, and draws the whole tree.
@@ -81,6 +73,7 @@ public abstract class Widget : Behaviour, IDrawable2D
     /// <summary>Draws this widget alone (not its children) where it stands now.</summary>
     public void Draw(Canvas2D canvas)
     {
+        GlyphWidths.Use(canvas.Device);
         var frame = WidgetTree.FrameOf(this, canvas);
         Paint(canvas, frame);
     }
@@ -144,14 +137,14 @@ public abstract class Widget : Behaviour, IDrawable2D
         if (this is IPointerTarget target && target.AcceptsPointer)
         {
             var hit = frame.VisibleBox;
-            if (hit.Width > 0 && hit.Height > 0) WidgetInput.Register(target, this, hit, frame.Layer, target.HitDepth, canvas.Count);
+            if (hit.Width > 0 && hit.Height > 0) WidgetInput.Register(target, this, hit, frame.Layer, target.HitDepth);
         }
     }
 
     internal void Paint(Canvas2D canvas, in WidgetFrame frame)
     {
         // Whatever lies wholly outside its clip cannot be seen.
-        if (frame.Clipped && !Overlaps(frame.Box, frame.Clip) && CullsOutsideClip) return;
+        if (frame.Clipped && !Overlaps(VisualBounds(frame), frame.Clip)) return;
         canvas.PushLayer(frame.Layer);
         if (frame.Clipped) canvas.PushClip(frame.Clip);
         try { OnDraw(canvas, frame); }
@@ -163,8 +156,8 @@ public abstract class Widget : Behaviour, IDrawable2D
         }
     }
 
-    /// <summary>False for widgets whose drawing may reach outside their box.</summary>
-    protected virtual bool CullsOutsideClip => true;
+    /// <summary>Where the widget's drawing may reach, in screen pixels: its box, unless it draws beyond it.</summary>
+    protected virtual Rect VisualBounds(in WidgetFrame frame) => frame.Box;
 
     static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 

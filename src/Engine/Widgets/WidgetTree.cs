@@ -47,6 +47,7 @@ internal static class WidgetTree
     /// <summary>Draws the tree under (and including) the object of a top widget.</summary>
     public static void DrawTree(Widget top, Canvas2D canvas)
     {
+        GlyphWidths.Use(canvas.Device);
         var node = top.Transform;
         var parent = IsRootObject(node.GameObject) ? default : ChildFrameOf(node.Parent, canvas);
         var saved = _collector;
@@ -160,6 +161,7 @@ internal static class WidgetTree
     {
         var t = widget.Transform;
         FindParts(t.GameObject, out var primary, out var anchor);
+        primary ??= widget;
         var parent = primary is WidgetRoot ? default : ChildFrameOf(t.Parent, canvas);
         primary.Place(parent, canvas, anchor, out var own);
         if (primary == widget) return own;

@@ -7,19 +7,23 @@ public sealed class TasksManagerTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly MemoryLogSink _log = new();
-    readonly TasksManager _tasks = TasksManager.Instance;
+    readonly TasksManager _tasks;
+    readonly Dictionary<TaskType, TaskTemplate> _templates = TasksData.taskTemplates;
 
     public TasksManagerTests()
     {
         Log.AddSink(_log);
-        _tasks.EndRun();
-        foreach (var t in Enum.GetValues<TaskTarget>()) _tasks.RemoveProgressForThis(t);
+        TasksManager.ResetForTests();
+        TasksData.taskTemplates = new Dictionary<TaskType, TaskTemplate>(); // no task counts these deeds
+        _tasks = TasksManager.Instance;
         _log.Clear();
     }
 
     public void Dispose()
     {
         _tasks.EndRun();
+        TasksManager.ResetForTests();
+        TasksData.taskTemplates = _templates;
         Log.RemoveSink(_log);
         _host.Dispose();
     }
@@ -65,27 +69,13 @@ public sealed class TasksManagerTests : IDisposable
     [Fact]
     public void TablesNotInTheBuildLoadAsEmptyTablesWithOneLineEach()
     {
-        TasksData.LoadFiles();
         ChestsData.LoadFile();
         DailyLandingAwards.LoadFile();
-        var achievements = Achievements.LoadFile();
 
-        Assert.Empty(TasksData.taskTemplates);
-        Assert.Empty(TasksData.singleuseTasks);
-        Assert.Empty(TasksData.repeatableTasks);
         Assert.Empty(ChestsData.chests);
         Assert.Null(ChestsData.GetChest(ChestType.Gold));
         Assert.Empty(DailyLandingAwards.awards);
-        Assert.NotNull(achievements);
-        Assert.Empty(Achievements.achievementArray);
-        Assert.Equal(20, Achievements.NUMBER_OF_ACHIEVEMENTS);
-        Assert.Equal(4, _log.Count(LogLevel.Info));
+        Assert.Equal(2, _log.Count(LogLevel.Info));
         Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
-
-        Assert.False(_tasks.IsTaskTargetActive(TaskTarget.OneOfEachPowerup));
-        var info = _tasks.GetTaskInfo(3 + 19);
-        Assert.Equal(TaskType.none, info.task.type);
-        Assert.False(info.complete);
-        Assert.Equal(0, _tasks.taskSetStoryCount);
     }
 }

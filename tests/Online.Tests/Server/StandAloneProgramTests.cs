@@ -12,12 +12,17 @@ public class StandAloneProgramTests
         string folder = Path.Combine(Path.GetTempPath(), "switchback-loopback-" + Guid.NewGuid().ToString("N"));
         string path = Path.Combine(folder, "online.json");
         using var output = new StringWriter();
+        var synced = TextWriter.Synchronized(output);
+        string Printed()
+        {
+            lock (synced) return output.ToString(); // the synchronized writer locks on itself
+        }
         using var stop = new CancellationTokenSource();
         try
         {
-            var run = Task.Run(() => Program.RunAsync(new[] { "--settings", path, "--timeout", "5" }, TextWriter.Synchronized(output), TextWriter.Null, stop.Token));
-            bool written = SpinWait.SpinUntil(() => File.Exists(path) && output.ToString().Contains("Settings written to: "), TimeSpan.FromSeconds(20));
-            Assert.True(written, output.ToString());
+            var run = Task.Run(() => Program.RunAsync(new[] { "--settings", path, "--timeout", "5" }, synced, TextWriter.Null, stop.Token));
+            bool written = SpinWait.SpinUntil(() => File.Exists(path) && Printed().Contains("Settings written to: "), TimeSpan.FromSeconds(20));
+            Assert.True(written, Printed());
 
             var settings = OnlineSettings.Load(path);
             Assert.True(settings.HasGameServer && settings.HasTimeServer && settings.HasGeolocationServer && settings.HasStatisticsServer);
@@ -27,8 +32,8 @@ public class StandAloneProgramTests
             Assert.Equal(5f, settings.RequestTimeoutSeconds);
             using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
                 Assert.Matches("^[0-9]+$", http.GetStringAsync(settings.TimeServerUrl).GetAwaiter().GetResult());
-            Assert.Contains("SWITCHBACK_ONLINE_SETTINGS=" + path, output.ToString());
-            Assert.DoesNotContain(settings.TokenSalt, output.ToString());
+            Assert.Contains("SWITCHBACK_ONLINE_SETTINGS=" + path, Printed());
+            Assert.DoesNotContain(settings.TokenSalt, Printed());
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
 

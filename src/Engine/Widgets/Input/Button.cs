@@ -41,9 +41,7 @@ public class Button : Widget, IPointerTarget
     ButtonState _state;
     Color _from, _to;
     float _blend = 1f;
-    bool _isPressed, _isHovered;
-
-    public Button() { Size = new Vector2(100, 40); }
+    [NonSerialized] bool _isPressed, _isHovered;
 
     public Color NormalColor { get { Capture(); return _normal; } set { _normal = value; _normalSet = true; Refresh(true); } }
     public Color HoverColor { get { Capture(); return _hover; } set { _hover = value; _hoverSet = true; Refresh(true); } }

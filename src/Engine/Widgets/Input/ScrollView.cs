@@ -38,8 +38,9 @@ public class ScrollView : WidgetPanel, IPointerTarget
     /// <summary>A <see cref="SpringTo"/> arrived.</summary>
     public event Action SpringFinished;
 
-    Vector2 _momentum, _velocity;
-    bool _dragging, _firstDrag;
+    Vector2 _momentum;
+    [NonSerialized] Vector2 _velocity;
+    [NonSerialized] bool _dragging, _firstDrag;
     bool _springing;
     Vector2 _springTarget;
     float _springStrength;
@@ -311,6 +312,9 @@ public class ScrollView : WidgetPanel, IPointerTarget
         // Back to no scroll: the content was drawn moved by (x, -y).
         float x0 = (_minX - own.Box.X) / sx - _walkScroll.X;
         float y0 = (_minY - own.Box.Y) / sy + _walkScroll.Y;
-        _bounds = new Rect(x0, y0, (_maxX - _minX) / sx, (_maxY - _minY) / sy);
+        // Rounded to a hundredth of a design pixel: drawing at a scroll leaves float dust.
+        _bounds = new Rect(Round(x0), Round(y0), Round((_maxX - _minX) / sx), Round((_maxY - _minY) / sy));
     }
+
+    static float Round(float v) => MathF.Round(v * 100f) / 100f;
 }

@@ -18,7 +18,7 @@ public static class WidgetInput
         public IPointerTarget Target;
         public Widget Widget;
         public Rect Rect;
-        public int Layer, Depth, Order;
+        public int Layer, Depth;
     }
 
     /// <summary>Screen pixels the pointer must move, pressed, before a drag starts.</summary>
@@ -65,7 +65,7 @@ public static class WidgetInput
         field?.OnSelected();
     }
 
-    internal static void Register(IPointerTarget target, Widget widget, Rect rect, int layer, int depth, int order)
+    internal static void Register(IPointerTarget target, Widget widget, Rect rect, int layer, int depth)
     {
         int frame = Time.FrameCount;
         if (frame != _hitFrame)
@@ -75,7 +75,7 @@ public static class WidgetInput
             _hitFrame = frame;
         }
         if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hitCount * 2);
-        _hits[_hitCount++] = new Hit { Target = target, Widget = widget, Rect = rect, Layer = layer, Depth = depth, Order = order };
+        _hits[_hitCount++] = new Hit { Target = target, Widget = widget, Rect = rect, Layer = layer, Depth = depth };
     }
 
     /// <summary>A widget that goes away stops being hovered, pressed or selected.</summary>
@@ -122,16 +122,16 @@ public static class WidgetInput
         {
             ref readonly var h = ref _hits[i];
             if (!h.Rect.Contains(p) || !IsLive(h.Target)) continue;
-            if (best < 0 || Above(h, _hits[best])) best = i;
+            // Boxes are met in drawing order: of equal ones the later lies on top.
+            if (best < 0 || !Below(h, _hits[best])) best = i;
         }
         return best;
     }
 
-    static bool Above(in Hit a, in Hit b)
+    static bool Below(in Hit a, in Hit b)
     {
-        if (a.Layer != b.Layer) return a.Layer > b.Layer;
-        if (a.Depth != b.Depth) return a.Depth > b.Depth;
-        return a.Order > b.Order;
+        if (a.Layer != b.Layer) return a.Layer < b.Layer;
+        return a.Depth < b.Depth;
     }
 
     static void Process(int frame)

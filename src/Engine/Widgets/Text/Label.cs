@@ -91,7 +91,17 @@ public sealed class Label : Widget
         _srcBox = Size;
     }
 
-    protected override bool CullsOutsideClip => Overflow == LabelOverflow.Clamp || Overflow == LabelOverflow.Shrink;
+    // The text may run out of the box: its block, centred on the box at the most, and its effect.
+    protected override Rect VisualBounds(in WidgetFrame frame)
+    {
+        EnsureLayout();
+        var box = frame.Box;
+        float pad = (MathF.Abs(EffectDistance.X) + MathF.Abs(EffectDistance.Y)) * MathF.Abs(frame.Scale.Y);
+        float w = MathF.Max(box.Width, _printed.X * 2f * MathF.Abs(frame.Scale.X)) + 2 * pad;
+        float h = MathF.Max(box.Height, _printed.Y * MathF.Abs(frame.Scale.Y)) + 2 * pad;
+        var c = box.Center;
+        return new Rect(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
+    }
 
     bool Wraps => Overflow != LabelOverflow.Overflow && Overflow != LabelOverflow.ResizeFreely;
 
@@ -126,15 +136,20 @@ public sealed class Label : Widget
         _runs.AsSpan(0, runCount).CopyTo(original);
 
         var result = TextLayout.Run(plain, size, width, MaxLines, height, _runs, runCount);
-        if (Overflow == LabelOverflow.Shrink)
+        if (Overflow == LabelOverflow.Shrink && !Fits(result, size))
         {
-            float min = MathF.Min(size, MathF.Max(1f, MinimumFontSize));
-            while (size > min && !Fits(result, size))
+            // The largest size that fits, to a part in 256 of the range.
+            float lo = MathF.Min(size, MathF.Max(0.5f, MinimumFontSize)), hi = size;
+            for (int step = 0; step < 8; step++)
             {
-                size = MathF.Max(min, size - MathF.Max(1f, size * 0.05f));
+                float mid = (lo + hi) * 0.5f;
                 original.CopyTo(_runs);
-                result = TextLayout.Run(plain, size, width, MaxLines, float.PositiveInfinity, _runs, runCount);
+                if (Fits(TextLayout.Run(plain, mid, width, MaxLines, float.PositiveInfinity, _runs, runCount), mid)) lo = mid;
+                else hi = mid;
             }
+            size = lo;
+            original.CopyTo(_runs);
+            result = TextLayout.Run(plain, size, width, MaxLines, float.PositiveInfinity, _runs, runCount);
         }
         _shown = result.Text;
         _usedSize = size;
@@ -153,7 +168,6 @@ public sealed class Label : Widget
 
     protected override void OnDraw(Canvas2D canvas, in WidgetFrame frame)
     {
-        GlyphWidths.Use(canvas.Device);
         EnsureLayout();
         if (_shown.Length == 0) return;
         float a = Color.a * frame.Alpha;

@@ -62,7 +62,7 @@ public sealed class GlobalInit : Behaviour
         RunStep("achievements", () => Achievements.LoadFile());
         RunStep("hoverboards", () => Helmets.Load());
         RunStep("level table", () => LevelExpManager.LoadFile());
-        NotBuilt("piece types");
+        RunStep("piece types", () => TrackDatas.LoadTrackPieceTypeData());
     }
 
     /// <summary>

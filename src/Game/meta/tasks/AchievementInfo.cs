@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Switchback.Foundation;
+
 namespace Switchback.Meta;
 
 /// <summary>The icon and the reward of one achievement slot.</summary>
@@ -7,4 +10,29 @@ public sealed class AchievementInfo
     public string icon = "";
     public RewardType rewardType;
     public int rewardAmount;
+
+    /// <summary>
+    /// Applies an info object onto this record: "icon" (text), "rewardType" (the number of a
+    /// <see cref="RewardType"/>), "rewardAmount" (whole number); absent keys keep their values. Returns this
+    /// record. A value of the wrong kind is a data fault.
+    /// </summary>
+    public AchievementInfo Parse(string json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) throw new CatalogDataException("the achievement info is empty");
+        using var doc = CatalogJson.Parse(json, "the achievement info");
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the achievement info is not a JSON object");
+        CatalogJson.String(root, "icon", ref icon);
+        CatalogJson.MemberNumber(root, "rewardType", ref rewardType);
+        CatalogJson.Int(root, "rewardAmount", ref rewardAmount);
+        return this;
+    }
+
+    /// <summary>The info object with its keys in the order "icon", "rewardType" (as a number), "rewardAmount".</summary>
+    public string ToJson() => CatalogJson.Record(w =>
+    {
+        w.WriteString("icon", icon ?? "");
+        w.WriteNumber("rewardType", (int)rewardType);
+        w.WriteNumber("rewardAmount", rewardAmount);
+    });
 }

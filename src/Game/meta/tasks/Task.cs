@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Switchback.Foundation;
+
 namespace Switchback.Meta;
 
 /// <summary>One task: its kind and its goal. A task without data has kind <see cref="TaskType.none"/> and goal 0.</summary>
@@ -9,4 +12,30 @@ public sealed class Task
 
     public Task() { }
     public Task(TaskType type, int aim) { this.type = type; this.aim = aim; }
+
+    /// <summary>
+    /// Reads a task object {"type": kind name, "goal": whole number}; an absent key leaves kind
+    /// <see cref="TaskType.none"/> or goal 0. A text that is no such object, a name that is no kind or a goal
+    /// that is no whole number is a data fault (an exception whose message says what is wrong).
+    /// </summary>
+    public static Task Parse(string json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) throw new CatalogDataException("the task is empty");
+        using var doc = CatalogJson.Parse(json, "the task");
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the task is not a JSON object");
+        var task = new Task();
+        CatalogJson.Member(root, "type", ref task.type);
+        CatalogJson.Int(root, "goal", ref task.aim);
+        return task;
+    }
+
+    /// <summary>The task object with its keys in the order "type", "goal".</summary>
+    public string ToJson() => CatalogJson.Record(w =>
+    {
+        w.WriteString("type", type.ToString());
+        w.WriteNumber("goal", aim);
+    });
+
+    public override string ToString() => type + " " + aim;
 }

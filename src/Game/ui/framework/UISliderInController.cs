@@ -74,6 +74,12 @@ public sealed class UISliderInController : Behaviour
         if (!_showing && GameObject.ActiveInHierarchy) StartCoroutine(ShowMessages());
     }
 
+    /// <summary>The notice of a finished task (shown on the message line for now).</summary>
+    public void OnTaskCompleted(string message) => QueueMessage(message);
+
+    /// <summary>The notice of a finished achievement (shown on the message line for now).</summary>
+    public void OnAchievementCompleted(string message) => QueueMessage(message);
+
     IEnumerator ShowMessages()
     {
         _showing = true;

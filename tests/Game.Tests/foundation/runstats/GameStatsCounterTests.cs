@@ -47,12 +47,16 @@ public sealed class GameStatsCounterTests : RunStatsFixture
     public void EachTrackedPowerupCountsOnceTowardOneOfEachWhileThatTaskIsActive()
     {
         var saved = TasksData.taskTemplates;
+        var savedStory = TasksData.singleuseTasks;
         try
         {
+            // The deed counts only while one of the player's current goals asks for it.
             TasksData.taskTemplates = new Dictionary<TaskType, TaskTemplate>
             {
                 [TaskType.OneOfEachPowerup] = new TaskTemplate { taskTarget = TaskTarget.OneOfEachPowerup },
             };
+            TasksData.singleuseTasks = new[] { new[] { new Switchback.Meta.Task(TaskType.OneOfEachPowerup, 5) } };
+            PlayerInfo.ResetForTests();
             stats.Reset(); // marks the five tracked power-ups as not yet counted
             reports.Clear();
 
@@ -69,7 +73,12 @@ public sealed class GameStatsCounterTests : RunStatsFixture
             stats.coinMagnetsPickups = 1;
             Assert.Equal("OneOfEachPowerup 1|Shield 1|OneOfEachPowerup 1|Magnets 1", string.Join("|", reports));
         }
-        finally { TasksData.taskTemplates = saved; }
+        finally
+        {
+            TasksData.taskTemplates = saved;
+            TasksData.singleuseTasks = savedStory;
+            PlayerInfo.ResetForTests();
+        }
 
         reports.Clear();
         stats.Reset();

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+
+namespace Switchback.Track;
+
+/// <summary>An arc of pool coins that matches the character's jump at the run's level speed of the moment.</summary>
+public sealed class CoinJumpCurve : BaseO
+{
+    public float curveOffset;
+    public float coinSpacing = 15f;
+    public float beginRatio;
+    public float endRatio = 1f;
+    /// <summary>Activation depth (1 while laid).</summary>
+    public int activation;
+    [NonSerialized] public IRunView character;
+    /// <summary>Shared by all arcs, set by the first one created.</summary>
+    public static CoinPool coinPool;
+    public List<TrackObject> coins = new();
+    [NonSerialized] public IRunView game;
+
+    [NonSerialized] Action<float> _positionCoins;
+    [NonSerialized] IRunView _subscribed;
+
+    protected override void Awake()
+    {
+        if (Component.IsNullOrDestroyed(coinPool)) coinPool = CoinPool.Instance;
+        _positionCoins = PositionCoins;
+        base.Awake();
+    }
+
+    /// <summary>The arc point at <paramref name="ratio"/> of a jump at <paramref name="speed"/>.</summary>
+    public Vector3 CalcJumpCurve(float ratio, float speed)
+    {
+        var run = RunView.Current;
+        float length = run != null ? run.JumpLength(speed) : 0f;
+        float height = run != null ? run.JumpHeightNormal : 0f;
+        return Transform.Position + Transform.Forward * (length * (ratio - curveOffset))
+             + Transform.Up * (4f * ratio * (1f - ratio) * height);
+    }
+
+    /// <summary>The arc point at <paramref name="ratio"/> at the run's level speed.</summary>
+    public Vector3 CalcJumpCurve(float ratio) => CalcJumpCurve(ratio, RunView.Current?.CurrentLevelSpeed ?? 0f);
+
+    public override void OnActivate()
+    {
+        if (activation == 1) Log.Warning("CoinJumpCurve has been activate twice. " + Utils.GetLongName(Transform));
+        activation++;
+        game = character = RunView.Current;
+        if (Component.IsNullOrDestroyed(coinPool)) coinPool = CoinPool.Instance;
+        if (coinPool != null && game != null && coinSpacing > 0f)
+        {
+            float length = game.JumpLength(game.CurrentLevelSpeed);
+            if (length > 0f)
+                for (float d = length * beginRatio; d < length * endRatio; d += coinSpacing)
+                    coins.Add(CoinPlacement.PlaceAt(coinPool, "CoinJumpCurve", Transform, CalcJumpCurve(d / length)));
+        }
+        if (game != null && _subscribed == null)
+        {
+            game.OnSpeedChanged += _positionCoins;
+            _subscribed = game;
+        }
+    }
+
+    /// <summary>Spreads the held coins evenly over the whole arc of a jump at <paramref name="forSpeed"/>.</summary>
+    public void PositionCoins(float forSpeed)
+    {
+        int n = coins.Count;
+        for (int i = 0; i < n; i++)
+        {
+            float ratio = n > 1 ? (float)i / (n - 1) : 0f;
+            coins[i].Transform.Position = CalcJumpCurve(ratio, forSpeed);
+        }
+    }
+
+    public override void OnDeactivate()
+    {
+        if (_subscribed != null)
+        {
+            _subscribed.OnSpeedChanged -= _positionCoins;
+            _subscribed = null;
+        }
+        for (int i = 0; i < coins.Count; i++)
+            if (!Component.IsNullOrDestroyed(coins[i])) coins[i].Deactivate();
+        // Pieces put every object to sleep, also arcs they never woke: the depth stays at zero then.
+        if (activation > 0) activation--;
+        coinPool?.Put(coins);
+        coins.Clear();
+    }
+}

@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// The one scene-wide pool of coins. Placers borrow coins with <see cref="GetCoin"/> and give them back with
+/// <see cref="Put(TrackObject)"/>; idle coins wait under the pool at height −1000 and are trimmed a few at a time.
+/// <para>
+/// All pooled coins sit on the <see cref="CoinLayerName"/> layer, and the pool turns off contacts between that layer
+/// and itself when it is created: parked coins stand side by side and would otherwise overlap one another.
+/// A coin given back while already idle is reported and ignored, so the active count never goes negative.
+/// </para>
+/// </summary>
+public sealed class CoinPool : Behaviour
+{
+    /// <summary>Name of the layer that pooled coins are put on.</summary>
+    public const string CoinLayerName = "Coin";
+    /// <summary>World height of idle coins.</summary>
+    public const float ParkedHeight = -1000f;
+
+    static CoinPool _instance;
+
+    /// <summary>Template copied to create a new coin; a bare coin is made when none is set.</summary>
+    public GameObject coinTemplate;
+    public int numDeletedPerCleanup = 4;
+    public float cleanupIntervalInSeconds = 5f;
+    public List<PickupRotate> activeRotatePickups = new();
+    /// <summary>Free list of idle coins, first in, first out.</summary>
+    public List<TrackObject> coins = new();
+    public int numberOfActiveCoins;
+    public int numberOfActiveCoins_high;
+    public Vector3 spawnPoint = new(0f, ParkedHeight, 0f);
+    public Vector3 spawnSpacing = new(-20f, 0f, 0f);
+
+    // The idle coins, to catch a second return.
+    [NonSerialized] readonly HashSet<TrackObject> _idle = new();
+    [NonSerialized] WaitForSeconds _interval;
+    [NonSerialized] int _coinLayer = -1;
+
+    /// <summary>The pool of the loaded scenes, found on first use; null when there is none.</summary>
+    public static CoinPool Instance
+    {
+        get
+        {
+            if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<CoinPool>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    /// <summary>Number of idle coins.</summary>
+    public int IdleCount => coins.Count;
+
+    /// <summary>The layer of pooled coins.</summary>
+    public int CoinLayer => _coinLayer;
+
+    protected override void Awake()
+    {
+        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        _coinLayer = FindOrNameCoinLayer();
+        if (_coinLayer >= 0) Physics.IgnoreLayerCollision(_coinLayer, _coinLayer, true);
+        coins.Clear();
+        _idle.Clear();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            var coin = child.GetComponent<TrackObject>();
+            if (coin == null) continue;
+            SetCoinLayer(child);
+            coins.Add(coin);
+            _idle.Add(coin);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _interval ??= new WaitForSeconds(cleanupIntervalInSeconds);
+        StartCoroutine(Trimming());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < activeRotatePickups.Count; i++)
+        {
+            var p = activeRotatePickups[i];
+            if (!Component.IsNullOrDestroyed(p) && p.Enabled) p.PhasedRotate();
+        }
+    }
+
+    /// <summary>Hands out an idle coin, creating one when none is idle; <paramref name="from"/> names the caller.</summary>
+    public TrackObject GetCoin(string from)
+    {
+        if (coins.Count == 0) MakeNewCoin(0);
+        var coin = coins[0];
+        coins.RemoveAt(0);
+        _idle.Remove(coin);
+        if (!coin.GameObject.ActiveSelf) coin.GameObject.SetActive(true);
+        numberOfActiveCoins++;
+        if (numberOfActiveCoins > numberOfActiveCoins_high) numberOfActiveCoins_high = numberOfActiveCoins;
+        return coin;
+    }
+
+    /// <summary>Takes a coin back: under the pool, at height −1000. A coin that is already idle is reported and ignored.</summary>
+    public void Put(TrackObject coin)
+    {
+        if (Component.IsNullOrDestroyed(coin)) return;
+        if (_idle.Contains(coin))
+        {
+            Log.Warning("CoinPool: the coin '" + coin.Name + "' was given back twice; the second return is ignored.");
+            return;
+        }
+        var t = coin.Transform;
+        t.SetParent(Transform, true);
+        var p = t.Position;
+        t.Position = new Vector3(p.X, ParkedHeight, p.Z);
+        coins.Add(coin);
+        _idle.Add(coin);
+        if (numberOfActiveCoins > 0) numberOfActiveCoins--;
+    }
+
+    /// <summary>Takes back each coin of the list, in order.</summary>
+    public void Put(List<TrackObject> list)
+    {
+        for (int i = 0; i < list.Count; i++) Put(list[i]);
+    }
+
+    /// <summary>Registers a rotating pickup (once).</summary>
+    public void AddActiveRotatePickups(PickupRotate pickup)
+    {
+        if (pickup != null && !activeRotatePickups.Contains(pickup)) activeRotatePickups.Add(pickup);
+    }
+
+    /// <summary>Unregisters a rotating pickup; an absent one changes nothing.</summary>
+    public void RemoveActiveRotatePickups(PickupRotate pickup) => activeRotatePickups.Remove(pickup);
+
+    /// <summary>Creates a coin at the spawn point (offset by the index) under the pool and adds it to the free list.</summary>
+    public TrackObject MakeNewCoin(int coinIndex)
+    {
+        GameObject obj;
+        if (coinTemplate != null) obj = GameObject.Instantiate(coinTemplate, Transform);
+        else
+        {
+            obj = new GameObject("Coin", Transform);
+            obj.AddComponent<TrackObject>();
+            obj.AddComponent<Coin>();
+        }
+        SetCoinLayer(obj);
+        var t = obj.Transform;
+        t.Position = spawnPoint + spawnSpacing * coinIndex;
+        t.Rotation = Quaternion.Identity;
+        var coin = obj.GetComponent<TrackObject>() ?? obj.AddComponent<TrackObject>();
+        coins.Add(coin);
+        _idle.Add(coin);
+        return coin;
+    }
+
+    /// <summary>Whether a coin is idle in the pool.</summary>
+    public bool IsIdle(TrackObject coin) => coin != null && _idle.Contains(coin);
+
+    IEnumerator Trimming()
+    {
+        while (true)
+        {
+            yield return _interval;
+            TrimOnce();
+        }
+    }
+
+    /// <summary>One trimming pass: destroys min(idle, batch + 1) idle coins, the most recently returned ones.</summary>
+    public void TrimOnce()
+    {
+        int c = coins.Count;
+        int n = numDeletedPerCleanup;
+        if (c <= n) n = c;
+        int first = Math.Max(0, c - n - 1);
+        for (int i = c - 1; i >= first; i--)
+        {
+            var coin = coins[i];
+            coins.RemoveAt(i);
+            _idle.Remove(coin);
+            if (!Component.IsNullOrDestroyed(coin)) GameObject.Destroy(coin.GameObject);
+        }
+    }
+
+    void SetCoinLayer(GameObject obj)
+    {
+        if (_coinLayer < 0) return;
+        obj.Layer = _coinLayer;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) SetCoinLayer(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>The coin layer's number, naming it on the first free game layer (from 8 up, never 16) when needed.</summary>
+    static int FindOrNameCoinLayer()
+    {
+        int layer = LayerMask.NameToLayer(CoinLayerName);
+        if (layer >= 0) return layer;
+        for (int i = 8; i < 32; i++)
+        {
+            if (i == TrackPiece.TrackLayer || LayerMask.LayerToName(i).Length > 0) continue;
+            LayerMask.SetName(i, CoinLayerName);
+            return i;
+        }
+        Log.Error("No free layer is left for the coins.");
+        return -1;
+    }
+
+    /// <summary>The names of a transform's ancestors, root first, each followed by "/".</summary>
+    public static string FindPath(Transform t)
+    {
+        var sb = new StringBuilder();
+        Append(sb, t?.Parent);
+        return sb.ToString();
+
+        static void Append(StringBuilder sb, Transform a)
+        {
+            if (a == null) return;
+            Append(sb, a.Parent);
+            sb.Append(a.Name).Append('/');
+        }
+    }
+}

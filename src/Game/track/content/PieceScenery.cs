@@ -1,0 +1,255 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>What a piece shows besides its track and its environment's sides.</summary>
+public enum PieceDecor
+{
+    Plain,
+    /// <summary>A station with platforms (the first piece of an environment).</summary>
+    Station,
+    /// <summary>A tunnel mouth half-way, after which the next sub-environment begins.</summary>
+    SubEnvGate,
+    /// <summary>The track runs into a dark portal at its end, framed in the colours of the environment beyond.</summary>
+    Portal,
+    /// <summary>Signals along the track (the tutorial stretch).</summary>
+    Signals,
+}
+
+/// <summary>What a piece's static scenery is built from; equal descriptions share their meshes.</summary>
+public struct SceneryRequest
+{
+    public PieceForm Form;
+    public float Length;
+    public int Sub;
+    public int Variant;
+    public PieceDecor Decor;
+    public int NextSub;
+    public EnvType PortalTo;
+
+    public override string ToString() => Form + "/" + Length + "/" + Sub + "/" + Variant + "/" + Decor + "/" + NextSub + "/" + PortalTo;
+}
+
+/// <summary>
+/// Builds the merged static meshes of a piece (ground, bed, sleepers, rails, sides, decor), one per surface,
+/// and shares them between all pieces that ask for the same thing.
+/// </summary>
+public static class PieceScenery
+{
+    static readonly Dictionary<(EnvType, string), Mesh[]> _cache = new();
+
+    public static Mesh[] Get(SurfaceKit kit, SceneryRequest req)
+    {
+        var key = (kit.Env, req.ToString());
+        if (_cache.TryGetValue(key, out var meshes)) return meshes;
+        var geo = PieceGeometry.Create(req.Form, req.Length);
+        var b = new SurfaceBuilders();
+        Build(b, kit.Look, geo, req);
+        meshes = b.Build(kit.Env + "/" + req);
+        _cache[key] = meshes;
+        return meshes;
+    }
+
+    static void Build(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req)
+    {
+        int seed = (int)req.Form * 1000 + req.Variant * 37 + req.Sub * 7 + (int)req.Decor * 101 + 1;
+        var ground = geo.Ground;
+        var groundColor = req.Sub == 0 ? look.Ground : look.GroundAlt;
+        // Neighbouring pieces overlap at their edges; a different height per variant keeps them from flickering.
+        float gy = TrackBed.GroundY - 0.05f - 0.07f * (req.Variant % 4);
+        float zMax = req.Decor == PieceDecor.Portal ? req.Length : ground.W;
+        TrackBed.Field(b, groundColor, ground.X, ground.Y, ground.Z, zMax, gy, 40f, seed);
+
+        float len = geo.Main.Length;
+        var open = EnvironmentScenery.Reach.Open;
+        switch (req.Form)
+        {
+            case PieceForm.Straight:
+            case PieceForm.Hill:
+                TrackBed.Lay(b, look, geo.Main);
+                if (req.Form == PieceForm.Hill) Embankment(b, look, geo.Main);
+                Decorate(b, look, geo, req, seed);
+                break;
+            case PieceForm.TurnLeft:
+                TrackBed.Lay(b, look, geo.Main);
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, new EnvironmentScenery.Reach { Left = PieceGeometry.TurnRadius - 14f, Right = open.Right, Ceiling = true });
+                break;
+            case PieceForm.TurnRight:
+                TrackBed.Lay(b, look, geo.Main);
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, new EnvironmentScenery.Reach { Left = open.Left, Right = PieceGeometry.TurnRadius - 14f, Ceiling = true });
+                break;
+            case PieceForm.Junction:
+            {
+                TrackBed.Lay(b, look, geo.Main);
+                LaySecond(b, look, geo.Second, 0, geo.Second.Length, 0.04f);
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, new EnvironmentScenery.Reach { Left = PieceGeometry.TurnRadius - 14f, Right = 0, Ceiling = false });
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Second, 0, len, seed + 3, new EnvironmentScenery.Reach { Left = 0, Right = PieceGeometry.TurnRadius - 14f, Ceiling = false });
+                EnvironmentScenery.Massif(b, look, req.Sub, new Vector3(0, 0, PieceGeometry.TurnRadius + 78f), 62f, seed);
+                break;
+            }
+            default:
+            {
+                // Square corner: the yard where the lines cross, stop blocks against the far wall.
+                float l = PieceGeometry.SquareRun;
+                TrackBed.Lay(b, look, geo.Main);
+                var second = geo.Second;
+                float cross = second.Start.Position.X; // the second line starts at this x and runs towards -x
+                LaySecond(b, look, second, 0, MathF.Max(0, cross - 37f), 0f);
+                LaySecond(b, look, second, cross + 37f, second.Length, 0f);
+                TrackBed.Lay(b, look, second, MathF.Max(0, cross - 34f), MathF.Min(second.Length, cross + 34f), bed: false);
+                for (int lane = 0; lane < 3; lane++)
+                    TrackBed.BufferStop(b, MeshBuilder.Pose(new Vector3(TrackBed.LaneX(lane), 0, l + 31f), 0));
+                bool left = req.Form != PieceForm.SquareRight, right = req.Form != PieceForm.SquareLeft;
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, l - 36f, seed, new EnvironmentScenery.Reach { Left = open.Left, Right = open.Right, Ceiling = false });
+                if (!right) EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, l - 36f, l + 34f, seed + 5, new EnvironmentScenery.Reach { Left = 0, Right = open.Right, Ceiling = false });
+                if (!left) EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, l - 36f, l + 34f, seed + 6, new EnvironmentScenery.Reach { Left = open.Left, Right = 0, Ceiling = false });
+                EnvironmentScenery.Massif(b, look, req.Sub, new Vector3(0, 0, l + 62f), left && right ? 70f : 90f, seed);
+                break;
+            }
+        }
+    }
+
+    static void LaySecond(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, float drop)
+    {
+        if (s1 - s0 < 1f) return;
+        if (drop > 0)
+        {
+            b.With(Matrix4x4.CreateTranslation(0, -drop, 0), () => TrackBed.Lay(b, look, curve, s0, s1));
+            return;
+        }
+        TrackBed.Lay(b, look, curve, s0, s1);
+    }
+
+    /// <summary>Earth under a raised track, down to the ground on both sides.</summary>
+    static void Embankment(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve)
+    {
+        var r = b.Paint(Surface.Ground, MeshBuilder.Shade(look.Ground, 0.8f));
+        var frames = curve.Frames;
+        Sweep.Along(r, curve, 4, (k, p) =>
+        {
+            float y = frames[k].Position.Y;
+            float foot = TrackBed.GroundY - y - 0.2f;
+            return p switch
+            {
+                0 => new Vector2(-37f - MathF.Max(0, y) * 1.2f, foot),
+                1 => new Vector2(-36.5f, TrackBed.GroundY - 0.2f),
+                2 => new Vector2(36.5f, TrackBed.GroundY - 0.2f),
+                _ => new Vector2(37f + MathF.Max(0, y) * 1.2f, foot),
+            };
+        });
+    }
+
+    static void Decorate(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req, int seed)
+    {
+        float len = geo.Main.Length;
+        var open = EnvironmentScenery.Reach.Open;
+        switch (req.Decor)
+        {
+            case PieceDecor.Station:
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, open);
+                PropModels.Platform(b, look, 31.5f, 43f, 16f, len - 16f, roof: look.Env != EnvType.Mine);
+                PropModels.Platform(b, look, -31.5f, -43f, 16f, len - 16f, roof: look.Env != EnvType.Mine);
+                for (float z = 30f; z < len - 20f; z += 60f)
+                {
+                    PropModels.LampPost(b, look, new Vector3(40f, 4f, z), -1f);
+                    PropModels.LampPost(b, look, new Vector3(-40f, 4f, z), 1f);
+                }
+                StationSign(b, look, new Vector3(0, 0, len - 8f));
+                break;
+            case PieceDecor.SubEnvGate:
+            {
+                float gate = len * 0.5f;
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, gate, seed, open);
+                EnvironmentScenery.Sides(b, look, req.NextSub, geo.Main, gate + 30f, len, seed + 9, open);
+                b.With(MeshBuilder.Pose(new Vector3(0, 0, gate - 6f)), () => GateFace(b, look, req.Sub, req.NextSub, 24f));
+                break;
+            }
+            case PieceDecor.Portal:
+            {
+                float mouth = len - 44f;
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, mouth, seed, open);
+                var beyond = EnvironmentLook.For(req.PortalTo);
+                b.With(MeshBuilder.Pose(new Vector3(0, 0, mouth)), () => PortalFace(b, look, beyond));
+                break;
+            }
+            case PieceDecor.Signals:
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, open);
+                for (float z = 60f; z < len; z += 160f)
+                {
+                    PropModels.Signal(b, new Vector3(-31f, 0, z));
+                    PropModels.Signal(b, new Vector3(31f, 0, z));
+                }
+                break;
+            default:
+                EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, open);
+                if (look.Env == EnvType.Rock && req.Sub == 1 && req.Form == PieceForm.Straight && req.Variant % 2 == 1)
+                    EnvironmentScenery.StoneArch(b, look, geo.Main, len * 0.5f, seed);
+                if (req.Variant % 3 == 2 && req.Form == PieceForm.Straight)
+                {
+                    PropModels.Signal(b, new Vector3(-31f, 0, len * 0.3f));
+                    PropModels.Signal(b, new Vector3(31f, 0, len * 0.8f));
+                }
+                break;
+        }
+    }
+
+    static void StationSign(SurfaceBuilders b, EnvironmentLook look, Vector3 at)
+    {
+        var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(70, 72, 76));
+        m.Box(at + new Vector3(-36f, 20f, 0), new Vector3(1.6f, 40f, 1.6f));
+        m.Box(at + new Vector3(36f, 20f, 0), new Vector3(1.6f, 40f, 1.6f));
+        m.Box(at + new Vector3(0, 40f, 0), new Vector3(74f, 1.6f, 1.6f));
+        var p = b.Paint(Surface.Panel, look.Env == EnvType.Mine ? MeshBuilder.Rgb(120, 80, 40) : look.Env == EnvType.Rock ? MeshBuilder.Rgb(200, 90, 50) : MeshBuilder.Rgb(50, 120, 60));
+        p.Box(at + new Vector3(0, 45f, 0), new Vector3(34f, 8f, 1f));
+        b.Paint(Surface.Glow, look.Lamp).Box(at + new Vector3(0, 45f, -0.6f), new Vector3(26f, 2f, 0.4f));
+    }
+
+    /// <summary>The face of the gateway between two sub-environments (a tunnel mouth, a rock gate, a timber arch).</summary>
+    static void GateFace(SurfaceBuilders b, EnvironmentLook look, int from, int to, float depth)
+    {
+        switch (look.Env)
+        {
+            case EnvType.Mine:
+                PropModels.TunnelMouth(b, Surface.Rock, look.RockAlt, 52f, depth, 150f, 80f);
+                b.With(MeshBuilder.Pose(new Vector3(0, 0, -1f)), () => PropModels.TimberFrame(b, look, 40f, 50f, from * 3 + to));
+                break;
+            case EnvType.Rock:
+                PropModels.TunnelMouth(b, Surface.Rock, look.RockColor, 58f, depth, 150f, 120f);
+                break;
+            default:
+            {
+                // A wooden covered bridge: timber walls with a roof.
+                var w = b.Paint(Surface.Wood, look.Timber);
+                w.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, 0), new Vector3(-40f, 40f, depth + 6f));
+                w.BoxMinMax(new Vector3(40f, TrackBed.GroundY, 0), new Vector3(46f, 40f, depth + 6f));
+                var roof = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.7f));
+                roof.With(MeshBuilder.Pose(new Vector3(-24f, 47f, depth * 0.5f + 3f), 0, 0, 22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
+                roof.With(MeshBuilder.Pose(new Vector3(24f, 47f, depth * 0.5f + 3f), 0, 0, -22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
+                w.BoxMinMax(new Vector3(-46f, 40f, -1f), new Vector3(46f, 44f, 1f));
+                PropModels.WallLamp(b, look, new Vector3(-40f, 34f, -1.5f), 1f);
+                PropModels.WallLamp(b, look, new Vector3(40f, 34f, -1.5f), -1f);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The mouth into the next environment, framed in its materials and colours.</summary>
+    static void PortalFace(SurfaceBuilders b, EnvironmentLook here, EnvironmentLook beyond)
+    {
+        PropModels.TunnelMouth(b, Surface.Rock, here.RockColor, 56f, 44f, 160f, 110f);
+        var frame = beyond.Env switch
+        {
+            EnvType.Mine => b.Paint(Surface.Wood, beyond.Timber),
+            EnvType.Forest => b.Paint(Surface.Foliage, beyond.Leaves),
+            _ => b.Paint(Surface.Rock, beyond.RockColor),
+        };
+        frame.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, -3f), new Vector3(-40f, 60f, 1f));
+        frame.BoxMinMax(new Vector3(40f, TrackBed.GroundY, -3f), new Vector3(46f, 60f, 1f));
+        frame.BoxMinMax(new Vector3(-46f, 56f, -3f), new Vector3(46f, 62f, 1f));
+        var glow = b.Paint(Surface.Glow, beyond.Lamp);
+        for (int i = 0; i < 7; i++) glow.Box(new Vector3(-36f + i * 12f, 59f, -3.4f), new Vector3(3f, 2f, 0.5f));
+        var sky = b.Paint(Surface.Glow, beyond.Sky);
+        sky.Box(new Vector3(0, 70f, -3.6f), new Vector3(40f, 9f, 0.6f));
+    }
+}

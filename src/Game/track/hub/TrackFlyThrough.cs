@@ -1,0 +1,138 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// Developer aid: F4 starts (and stops) a fly-through of the endless track. A point runs along the laid track at
+/// run speed (110 rising to 220 over three minutes) and the main camera follows behind and above it, so the
+/// laying ahead, the turns and junctions joining up, the portals and the recycling behind can be watched in the
+/// window without a run. It refuses to start while a run uses the track. Lives on the track hub.
+/// </summary>
+public sealed class TrackFlyThrough : Behaviour
+{
+    public KeyCode toggleKey = KeyCode.F4;
+    public float startSpeed = 110f;
+    public float topSpeed = 220f;
+    /// <summary>Seconds from the start speed to the top speed.</summary>
+    public float rampSeconds = 180f;
+    /// <summary>Camera place relative to the point: this far behind and this high.</summary>
+    public float cameraBehind = 48f, cameraAbove = 26f;
+    /// <summary>How far ahead of the point the camera looks.</summary>
+    public float lookAhead = 30f;
+
+    TrackFollower _follower;
+    bool _flying;
+    float _time;
+    Camera _camera;
+    Vector3 _savedPosition;
+    Quaternion _savedRotation;
+    Color _savedBackground;
+    Vector3 _cameraPosition;
+    Vector3 _cameraForward = Vector3.UnitZ;
+    Environment _shownEnvironment;
+
+    /// <summary>The fly-through is running.</summary>
+    public bool IsFlying => _flying;
+    public TrackFollower Follower => _follower;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(toggleKey))
+        {
+            if (_flying) Stop();
+            else Begin();
+        }
+        if (!_flying) return;
+        float speed = Mathf.Lerp(startSpeed, topSpeed, rampSeconds > 0f ? _time / rampSeconds : 1f);
+        _time += Time.DeltaTime;
+        _follower.View.CurrentSpeed = speed;
+        _follower.View.CurrentLevelSpeed = speed;
+        _follower.Advance(speed * Time.DeltaTime);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_flying) return;
+        if (Component.IsNullOrDestroyed(_camera)) _camera = Camera.Main;
+        if (_camera == null || !_follower.TryGetPose(out var point, out var forward)) return;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        float follow = Mathf.Clamp01(Time.DeltaTime * 4f);
+        _cameraForward = Vector3.Normalize(Vector3.Lerp(_cameraForward, forward, follow));
+        Vector3 wanted = point - _cameraForward * cameraBehind + Vector3.UnitY * cameraAbove;
+        _cameraPosition = Vector3.Lerp(_cameraPosition, wanted, Mathf.Clamp01(Time.DeltaTime * 8f));
+        _camera.Transform.Position = _cameraPosition;
+        _camera.Transform.Rotation = Rotations.LookRotation(point + _cameraForward * lookAhead - _cameraPosition, Vector3.UnitY);
+        ShowEnvironmentColours();
+    }
+
+    /// <summary>Starts the fly-through; false (with a log line) when there is no track to fly or a run uses it.</summary>
+    public bool Begin()
+    {
+        if (_flying) return true;
+        var hub = TrackController.Instance;
+        if (TrackRunner.Current != null)
+        {
+            Log.Warning("Track fly-through: a run is using the track.");
+            return false;
+        }
+        if (hub.trackDict == null || hub.trackDict.Count == 0)
+        {
+            Log.Warning("Track fly-through: no environment track is loaded.");
+            return false;
+        }
+        _follower ??= new TrackFollower(hub);
+        if (!_follower.Begin())
+        {
+            _follower.End();
+            Log.Warning("Track fly-through: the first environment has no intro piece.");
+            return false;
+        }
+        _camera = Camera.Main;
+        if (_camera != null)
+        {
+            _savedPosition = _camera.Transform.Position;
+            _savedRotation = _camera.Transform.Rotation;
+            _savedBackground = _camera.Background;
+            _follower.TryGetPose(out var point, out var forward);
+            _cameraForward = forward;
+            _cameraPosition = point - forward * cameraBehind + Vector3.UnitY * cameraAbove;
+        }
+        _shownEnvironment = null;
+        _time = 0f;
+        _flying = true;
+        Log.Info("Track fly-through on (F4 to stop).");
+        return true;
+    }
+
+    /// <summary>Stops the fly-through: the laid track is parked and the camera put back.</summary>
+    public void Stop()
+    {
+        if (!_flying) return;
+        _flying = false;
+        _follower.End();
+        if (!Component.IsNullOrDestroyed(_camera))
+        {
+            _camera.Transform.Position = _savedPosition;
+            _camera.Transform.Rotation = _savedRotation;
+            _camera.Background = _savedBackground;
+        }
+        Log.Info("Track fly-through off.");
+    }
+
+    /// <summary>Until the sky exists, the camera's background and the fog take the environment's colour.</summary>
+    void ShowEnvironmentColours()
+    {
+        var env = TrackController.Instance.GetCurrentEnvironment();
+        if (env == null || env == _shownEnvironment) return;
+        _shownEnvironment = env;
+        _camera.Background = env.MainCamBackCol;
+        RenderSettings.FogColor = env.MainCamBackCol;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_flying) Stop();
+    }
+}

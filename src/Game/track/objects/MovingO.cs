@@ -1,0 +1,92 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// An obstacle whose model (its first child) slides along the track in proportion to the character's distance,
+/// frozen when the character dies close to it. The kinds say how far and how fast.
+/// </summary>
+public class MovingO : BaseO
+{
+    /// <summary>The moving objects currently active.</summary>
+    public static readonly List<MovingO> activeMovings = new();
+    /// <summary>The character's controller, shared by all moving objects.</summary>
+    public static Transform characterController;
+    public static float autoPilotActivationDistance = 200f;
+
+    /// <summary>Local height the model is parked at while asleep.</summary>
+    public const float ParkedChildHeight = -200f;
+
+    public float speed = 1f;
+    [NonSerialized] public IRunView game;
+    /// <summary>Frozen until the next activation.</summary>
+    public bool autoPilot;
+    public BoxCollider Collider;
+    public Transform child;
+    public Transform curTrans;
+    /// <summary>The model's local position last written.</summary>
+    public Vector3 position;
+
+    float _distance, _speed;
+
+    public virtual float Distance => _distance;
+    public virtual float Speed => _speed;
+
+    protected override void Awake()
+    {
+        game = RunView.Current;
+        if (game != null)
+        {
+            if (game.AwakeDone) Init();
+            if (Transform.ChildCount == 0) Log.Error("No train child");
+            child = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+            characterController = game.CharacterController;
+            Collider = GetComponent<BoxCollider>();
+        }
+        else child = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        Enabled = false; // inert until its piece wakes it
+        curTrans = Transform;
+        base.Awake();
+    }
+
+    /// <summary>Extra set-up of a kind once the run controller is ready (none so far).</summary>
+    public virtual void Init() { }
+
+    public override void OnActivate()
+    {
+        Enabled = true;
+        if (!activeMovings.Contains(this)) activeMovings.Add(this);
+        autoPilot = false;
+        if (child != null) child.LocalPosition = new Vector3(0f, 0f, Distance * speed);
+    }
+
+    protected override void Update()
+    {
+        if (game == null || autoPilot || child == null) return;
+        position = new Vector3(0f, 0f, Distance * Speed);
+        child.LocalPosition = position;
+    }
+
+    public override void OnDeactivate()
+    {
+        activeMovings.Remove(this);
+        Enabled = false;
+        if (child != null) child.LocalPosition = new Vector3(0f, ParkedChildHeight, 0f);
+    }
+
+    /// <summary>The character's world z; 0 without a character.</summary>
+    protected static float CharacterWorldZ => characterController != null ? characterController.Position.Z : 0f;
+
+    /// <summary>Freezes every active moving object that is less than 200 ahead of the character (or behind it).</summary>
+    public static void ActivateAutoPilot()
+    {
+        float z = CharacterWorldZ;
+        for (int i = 0; i < activeMovings.Count; i++)
+        {
+            var m = activeMovings[i];
+            float front = m.Collider != null ? m.Collider.Bounds.Min.Z : m.Transform.Position.Z;
+            if (front - z < autoPilotActivationDistance) m.autoPilot = true;
+        }
+    }
+}

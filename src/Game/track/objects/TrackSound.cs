@@ -1,0 +1,13 @@
+namespace Switchback.Track;
+
+/// <summary>
+/// The game's sound service as the track objects use it: a sound played by name. The sound service takes this
+/// role once it exists (assign <see cref="Player"/>); until then the track is silent.
+/// </summary>
+public static class TrackSound
+{
+    /// <summary>Plays a named sound; the flag restarts it when it is already playing.</summary>
+    public static Action<string, bool> Player;
+
+    public static void PlaySound(string name, bool restart) => Player?.Invoke(name, restart);
+}

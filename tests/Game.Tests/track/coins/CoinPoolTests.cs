@@ -1,0 +1,142 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Track;
+
+namespace Switchback.Tests.Track.Coins;
+
+public sealed class CoinPoolTests : TrackScene
+{
+    CoinPool MakePool(int authored = 0)
+    {
+        var go = new GameObject("CoinPool");
+        go.SetActive(false);
+        for (int i = 0; i < authored; i++)
+        {
+            var coin = Child(go.Transform, "coin" + i, new Vector3(i * 5, -1000, 0));
+            coin.GameObject.AddComponent<TrackObject>();
+            coin.GameObject.AddComponent<Coin>();
+        }
+        var pool = go.AddComponent<CoinPool>();
+        go.SetActive(true);
+        return pool;
+    }
+
+    [Fact]
+    public void EmptyPoolCreatesACoinUnderItselfAndHandsItOut()
+    {
+        var pool = MakePool();
+
+        var coin = pool.GetCoin("test");
+
+        Assert.Same(pool.Transform, coin.Transform.Parent);
+        Assert.Equal(new Vector3(0, -1000, 0), coin.Transform.Position);
+        Assert.True(coin.GameObject.ActiveInHierarchy);
+        Assert.NotNull(coin.GetComponent<Coin>());
+        Assert.Equal(1, pool.numberOfActiveCoins);
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Same(pool, CoinPool.Instance);
+    }
+
+    [Fact]
+    public void CoinsComeOutFirstInFirstOutAndGoBackBelowTheWorld()
+    {
+        var pool = MakePool(authored: 3);
+        var holder = new GameObject("placer").Transform;
+        var a = pool.GetCoin("t");
+        var b = pool.GetCoin("t");
+        Assert.Equal(new[] { "coin0", "coin1" }, new[] { a.Name, b.Name });
+        Assert.Equal(2, pool.numberOfActiveCoins_high);
+        a.Transform.SetParent(holder, false);
+        a.Transform.Position = new Vector3(40, 5, 700);
+
+        pool.Put(a);
+
+        Assert.Same(pool.Transform, a.Transform.Parent);
+        Assert.Equal(new Vector3(40, -1000, 700), a.Transform.Position);
+        Assert.Equal(1, pool.numberOfActiveCoins);
+        Assert.Equal("coin2", pool.GetCoin("t").Name); // the returned coin waits at the back
+        Assert.Same(a, pool.GetCoin("t"));
+        Assert.Equal(3, pool.numberOfActiveCoins_high);
+    }
+
+    [Fact]
+    public void ASecondReturnIsReportedAndIgnoredAndTheCountNeverGoesNegative()
+    {
+        var pool = MakePool(authored: 1);
+        var coin = pool.GetCoin("t");
+        pool.Put(coin);
+        log.Clear();
+
+        pool.Put(coin);
+        pool.Put(new List<TrackObject> { coin, coin });
+
+        Assert.Equal(3, log.Count(LogLevel.Warning));
+        Assert.True(log.Contains("given back twice", LogLevel.Warning));
+        Assert.Equal(0, pool.numberOfActiveCoins);
+        Assert.Equal(1, pool.IdleCount);
+        Assert.Same(coin, pool.GetCoin("t"));
+        Assert.NotSame(coin, pool.GetCoin("t")); // listed once only: the next one is new
+    }
+
+    [Theory]
+    [InlineData(3, 4, 0)]   // all three go
+    [InlineData(10, 4, 5)]  // the last five (batch + 1)
+    [InlineData(5, 4, 0)]
+    [InlineData(6, 4, 1)]
+    public void TrimmingDestroysTheMostRecentlyReturnedIdleCoins(int idle, int batch, int left)
+    {
+        var pool = MakePool(authored: idle);
+        pool.numDeletedPerCleanup = batch;
+        var first = pool.coins.Take(left).ToList();
+
+        pool.TrimOnce();
+
+        Assert.Equal(first, pool.coins);
+    }
+
+    [Fact]
+    public void TrimmingRunsEveryFiveSecondsWhileThePoolIsOn()
+    {
+        var pool = MakePool(authored: 12);
+        host.Step((int)(4.9 * 60));
+        Assert.Equal(12, pool.IdleCount);
+        host.Step(12);
+        Assert.Equal(7, pool.IdleCount);
+        host.Step(5 * 60);
+        Assert.Equal(2, pool.IdleCount);
+    }
+
+    [Fact]
+    public void PooledCoinsSitOnTheCoinLayerThatDoesNotTouchItself()
+    {
+        var pool = MakePool(authored: 1);
+        var made = pool.MakeNewCoin(2);
+
+        int layer = LayerMask.NameToLayer(CoinPool.CoinLayerName);
+        Assert.True(layer >= 8 && layer != TrackPiece.TrackLayer);
+        Assert.Equal(layer, pool.CoinLayer);
+        Assert.Equal(layer, pool.coins[0].GameObject.Layer);
+        Assert.Equal(layer, made.GameObject.Layer);
+        Assert.Equal(new Vector3(-40, -1000, 0), made.Transform.Position);
+        Assert.True(Physics.GetIgnoreLayerCollision(layer, layer));
+    }
+
+    [Fact]
+    public void PoolStepsOnlyEnabledRotatingPickupsRegisteredOnce()
+    {
+        var pool = MakePool();
+        var go = new GameObject("gem");
+        var spin = go.AddComponent<PickupRotate>();
+        spin.target = Child(go.Transform, "mesh");
+
+        spin.OnActivate();
+        pool.AddActiveRotatePickups(spin);
+        host.Step(30);
+        Assert.Single(pool.activeRotatePickups);
+        Assert.NotEqual(Quaternion.Identity, spin.target.LocalRotation);
+
+        spin.OnDeactivate();
+        pool.RemoveActiveRotatePickups(spin);
+        Assert.Empty(pool.activeRotatePickups);
+    }
+}
