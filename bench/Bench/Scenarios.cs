@@ -45,6 +45,8 @@ public static class Scenarios
         ["gamestats"] = () => new BenchRun(GameStatsFrames.Boot, () => true),
         // A full screen of about 150 widgets on a fitted root: sliced sprites, labels, a scroll list, tweens, a text field.
         ["widgets"] = () => new BenchRun(WidgetScreenFrames.Boot, () => true),
+        // The endless track under the developer fly-through: laying ahead, waking pieces, recycling behind, portals.
+        ["track"] = () => new BenchRun(() => { Switchback.Track.TrackFlyThrough.StartOnLoad = true; GameBoot.Start(); }, () => Switchback.Track.TrackFlyThrough.AnyFlying),
     };
 }
 

@@ -25,6 +25,7 @@ public class TrackScene : IDisposable
         run.CharacterController = character.Transform;
         RunView.Current = run;
         MovingO.activeMovings.Clear();
+        MovingO.characterController = null;
         MovingTrain.activeTrains.Clear();
         RandomizerHold.startIndex = 0;
     }
@@ -75,13 +76,16 @@ public class TrackScene : IDisposable
         => Child(parent, name, local).GameObject.AddComponent<T>();
 
     /// <summary>Runs a routine by hand, one step per frame, and returns the number of frames it took.</summary>
-    protected int RunToEnd(System.Collections.IEnumerator routine, Action<int> eachFrame = null)
+    protected int RunToEnd(System.Collections.IEnumerator routine, Action<int> eachFrame = null) => RunToEnd(routine.MoveNext, eachFrame);
+
+    /// <summary>Runs a stepped routine by hand, one step per frame, and returns the number of frames it took.</summary>
+    protected int RunToEnd(Func<bool> step, Action<int> eachFrame = null)
     {
         int frames = 0;
         while (true)
         {
             frames++;
-            bool more = routine.MoveNext();
+            bool more = step();
             eachFrame?.Invoke(frames);
             if (!more) return frames;
             if (frames > 10000) throw new InvalidOperationException("The routine does not end.");

@@ -47,7 +47,7 @@ public sealed class EnvironmentLook
         EnvType.Forest => new EnvironmentLook
         {
             Env = env,
-            Ground = C(98, 150, 62), GroundAlt = C(130, 168, 76),
+            Ground = C(122, 166, 70), GroundAlt = C(80, 126, 56),
             RockColor = C(128, 132, 122), RockAlt = C(150, 150, 138),
             Ballast = C(150, 144, 132), Sleeper = C(112, 80, 54), Timber = C(150, 108, 68),
             Leaves = C(46, 104, 52), LeavesAlt = C(104, 160, 64), Bark = C(104, 76, 52), Lamp = C(255, 236, 170),

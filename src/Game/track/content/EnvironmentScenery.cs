@@ -19,6 +19,9 @@ public static class EnvironmentScenery
         public static Reach Open => new() { Left = 160, Right = 160, Ceiling = true };
     }
 
+    /// <summary>The look variant of the piece being built (set by the piece scenery builder while it builds).</summary>
+    public static int Variant;
+
     public static void Sides(SurfaceBuilders b, EnvironmentLook look, int sub, TrackCurve curve, float s0, float s1, int seed, Reach reach)
     {
         s1 = MathF.Min(s1, curve.Length);
@@ -30,12 +33,13 @@ public static class EnvironmentScenery
                 else MineQuarry(b, look, curve, s0, s1, seed, reach);
                 break;
             case EnvType.Rock:
-                if (sub == 0) Canyon(b, look, curve, s0, s1, seed, reach);
+                // One canyon, alternating between high walls and the lower arches country.
+                if ((sub + Variant) % 2 == 0) Canyon(b, look, curve, s0, s1, seed, reach);
                 else Arches(b, look, curve, s0, s1, seed, reach);
                 break;
             case EnvType.Forest:
-                if (sub == 0) PineForest(b, look, curve, s0, s1, seed, reach);
-                else BirchGlade(b, look, curve, s0, s1, seed, reach);
+                if (sub == 0) BirchGlade(b, look, curve, s0, s1, seed, reach);
+                else PineForest(b, look, curve, s0, s1, seed, reach);
                 break;
             default:
                 Trees(b, look, curve, s0, s1, seed, reach, conifer: true, density: 0.5f);
@@ -315,8 +319,8 @@ public static class EnvironmentScenery
             {
                 var p = at + new Vector3((TrackBed.Jitter(seed + i) * 2f - 1f) * halfWidth, TrackBed.GroundY, (TrackBed.Jitter(seed + i * 3) * 2f - 1f) * 24f);
                 float h = 36f + 20f * TrackBed.Jitter(seed + i * 5);
-                if (sub == 0) PropModels.Conifer(b, look, p, h, seed + i);
-                else PropModels.Broadleaf(b, look, p, h, seed + i, birch: i % 2 == 0);
+                if (sub == 0) PropModels.Broadleaf(b, look, p, h, seed + i, birch: i % 2 == 0);
+                else PropModels.Conifer(b, look, p, h, seed + i);
             }
             return;
         }

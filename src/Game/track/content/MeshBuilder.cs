@@ -65,7 +65,16 @@ public sealed class MeshBuilder
     {
         var wa = Vector3.Transform(a, Matrix); var wb = Vector3.Transform(b, Matrix);
         var wc = Vector3.Transform(c, Matrix); var wd = Vector3.Transform(d, Matrix);
-        var face = Vector3.Cross(wb - wa, wc - wa) + Vector3.Cross(wc - wa, wd - wa);
+        var n1 = Vector3.Cross(wb - wa, wc - wa);
+        var n2 = Vector3.Cross(wc - wa, wd - wa);
+        if (n1.LengthSquared() > 1e-10f && n2.LengthSquared() > 1e-10f && Vector3.Dot(Vector3.Normalize(n1), Vector3.Normalize(n2)) < 0.8f)
+        {
+            // A strongly bent face: two triangles, each with its own normal.
+            Triangle(a, b, c, ua, ub, uc);
+            Triangle(a, c, d, ua, uc, ud);
+            return;
+        }
+        var face = n1 + n2;
         if (face.LengthSquared() < 1e-10f) return;
         var n = Vector3.Normalize(face);
         int i = _v.Count;

@@ -53,6 +53,7 @@ public static class PieceScenery
 
     static void Build(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req)
     {
+        EnvironmentScenery.Variant = req.Variant;
         int seed = (int)req.Form * 1000 + req.Variant * 37 + req.Sub * 7 + (int)req.Decor * 101 + 1;
         var ground = geo.Ground;
         var groundColor = req.Sub == 0 ? look.Ground : look.GroundAlt;
@@ -159,7 +160,7 @@ public static class PieceScenery
                 break;
             case PieceDecor.SubEnvGate:
             {
-                float gate = len * 0.5f;
+                float gate = req.Form == PieceForm.Hill ? 10f : len * 0.5f;
                 EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, gate, seed, open);
                 EnvironmentScenery.Sides(b, look, req.NextSub, geo.Main, gate + 30f, len, seed + 9, open);
                 b.With(MeshBuilder.Pose(new Vector3(0, 0, gate - 6f)), () => GateFace(b, look, req.Sub, req.NextSub, 24f));
@@ -183,7 +184,7 @@ public static class PieceScenery
                 break;
             default:
                 EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, open);
-                if (look.Env == EnvType.Rock && req.Sub == 1 && req.Form == PieceForm.Straight && req.Variant % 2 == 1)
+                if (look.Env == EnvType.Rock && (req.Sub + req.Variant) % 2 == 1 && req.Form == PieceForm.Straight && req.Variant % 4 == 1)
                     EnvironmentScenery.StoneArch(b, look, geo.Main, len * 0.5f, seed);
                 if (req.Variant % 3 == 2 && req.Form == PieceForm.Straight)
                 {
@@ -237,7 +238,7 @@ public static class PieceScenery
     /// <summary>The mouth into the next environment, framed in its materials and colours.</summary>
     static void PortalFace(SurfaceBuilders b, EnvironmentLook here, EnvironmentLook beyond)
     {
-        PropModels.TunnelMouth(b, Surface.Rock, here.RockColor, 56f, 44f, 160f, 110f);
+        PropModels.TunnelMouth(b, Surface.Rock, here.RockColor, 56f, 44f, 160f, 110f, closed: true);
         var frame = beyond.Env switch
         {
             EnvType.Mine => b.Paint(Surface.Wood, beyond.Timber),

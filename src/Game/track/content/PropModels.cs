@@ -170,9 +170,10 @@ public static class PropModels
 
     /// <summary>
     /// A gateway over the whole track: a thick wall with an opening 80 wide and <paramref name="opening"/> high,
-    /// dark inside for <paramref name="depth"/> units. Used for tunnel mouths and portals.
+    /// dark inside for <paramref name="depth"/> units (and shut at the back when <paramref name="closed"/>).
+    /// Used for tunnel mouths and portals.
     /// </summary>
-    public static void TunnelMouth(SurfaceBuilders b, Surface face, Color32 faceColor, float opening, float depth, float wallHalfWidth, float wallHeight)
+    public static void TunnelMouth(SurfaceBuilders b, Surface face, Color32 faceColor, float opening, float depth, float wallHalfWidth, float wallHeight, bool closed = false)
     {
         var w = b.Paint(face, faceColor);
         const float half = 40f;
@@ -184,6 +185,7 @@ public static class PropModels
         d.Quad(new Vector3(half, TrackBed.GroundY, 6f + depth), new Vector3(half, opening, 6f + depth), new Vector3(half, opening, 6f), new Vector3(half, TrackBed.GroundY, 6f));
         d.Quad(new Vector3(-half, TrackBed.GroundY, 6f), new Vector3(-half, opening, 6f), new Vector3(-half, opening, 6f + depth), new Vector3(-half, TrackBed.GroundY, 6f + depth));
         d.Quad(new Vector3(half, opening, 6f), new Vector3(half, opening, 6f + depth), new Vector3(-half, opening, 6f + depth), new Vector3(-half, opening, 6f));
-        d.Quad(new Vector3(-half, TrackBed.GroundY, 6f + depth), new Vector3(-half, opening, 6f + depth), new Vector3(half, opening, 6f + depth), new Vector3(half, TrackBed.GroundY, 6f + depth));
+        // A portal is closed at the back: nothing of the track beyond shows through.
+        if (closed) d.Quad(new Vector3(-half, TrackBed.GroundY, 6f + depth), new Vector3(-half, opening, 6f + depth), new Vector3(half, opening, 6f + depth), new Vector3(half, TrackBed.GroundY, 6f + depth));
     }
 }

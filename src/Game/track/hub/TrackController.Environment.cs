@@ -50,11 +50,17 @@ public sealed partial class TrackController
         currentTrack?.Restart();
         MakeCurrent(track);
 
-        // 3. Unfinished laying stops; every laid piece is parked.
+        // 3. Unfinished laying stops; every laid piece is parked. A chest parked unreached no longer blocks the
+        //    next one (as when it is recycled).
         StopLayingRoutines();
         StopAllCoroutines();
         for (int i = 0; i < activeTrackPieces.Count; i++)
-            if (!IsNullOrDestroyed(activeTrackPieces[i])) activeTrackPieces[i].Deactivate();
+        {
+            var p = activeTrackPieces[i];
+            if (IsNullOrDestroyed(p)) continue;
+            p.Deactivate();
+            if (p.trackPieceType == TrackPieceType.Chest || p.IsChest) canLayChest = true;
+        }
         activeTrackPieces.Clear();
 
         // 4. The forced environment is reached.

@@ -53,6 +53,22 @@ public sealed partial class TrackController
         }
     }
 
+    /// <summary>Runs every laying routine to its end now, without waiting for frames (the pool warm-up).</summary>
+    internal void FinishLayingRoutines()
+    {
+        for (int guard = 0; _laying.Count > 0 && guard < 100000; guard++)
+        {
+            for (int i = 0; i < _laying.Count; i++)
+            {
+                var job = _laying[i];
+                if (job.Step()) continue;
+                _laying.RemoveAt(i);
+                i--;
+                Release(job);
+            }
+        }
+    }
+
     /// <summary>Ends the laying routine of one piece, if it has one.</summary>
     void EndLayingRoutine(TrackPiece piece)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Track;
 
@@ -7,7 +8,9 @@ namespace Switchback.Track;
 /// Developer aid: F4 starts (and stops) a fly-through of the endless track. A point runs along the laid track at
 /// run speed (110 rising to 220 over three minutes) and the main camera follows behind and above it, so the
 /// laying ahead, the turns and junctions joining up, the portals and the recycling behind can be watched in the
-/// window without a run. It refuses to start while a run uses the track. Lives on the track hub.
+/// window without a run. It refuses to start while a run uses the track. Lives on the track hub. The first start
+/// warms the piece pools (<see cref="TrackPoolWarmUp"/>); <see cref="StartOnLoad"/> starts it by itself once the
+/// loading screen is done (the "track" benchmark does).
 /// </summary>
 public sealed class TrackFlyThrough : Behaviour
 {
@@ -21,8 +24,16 @@ public sealed class TrackFlyThrough : Behaviour
     /// <summary>How far ahead of the point the camera looks.</summary>
     public float lookAhead = 30f;
 
+    /// <summary>Start the fly-through as soon as loading has finished (once).</summary>
+    public static bool StartOnLoad;
+
+    /// <summary>A fly-through is running somewhere.</summary>
+    public static bool AnyFlying => _flyingCount > 0;
+    static int _flyingCount;
+
     TrackFollower _follower;
     bool _flying;
+    bool _warmed;
     float _time;
     Camera _camera;
     Vector3 _savedPosition;
@@ -38,6 +49,11 @@ public sealed class TrackFlyThrough : Behaviour
 
     protected override void Update()
     {
+        if (StartOnLoad && !_flying && LoadScene.finished)
+        {
+            StartOnLoad = false;
+            Begin();
+        }
         if (Input.GetKeyDown(toggleKey))
         {
             if (_flying) Stop();
@@ -82,6 +98,11 @@ public sealed class TrackFlyThrough : Behaviour
             Log.Warning("Track fly-through: no environment track is loaded.");
             return false;
         }
+        if (!_warmed)
+        {
+            _warmed = true;
+            TrackPoolWarmUp.Run();
+        }
         _follower ??= new TrackFollower(hub);
         if (!_follower.Begin())
         {
@@ -102,6 +123,7 @@ public sealed class TrackFlyThrough : Behaviour
         _shownEnvironment = null;
         _time = 0f;
         _flying = true;
+        _flyingCount++;
         Log.Info("Track fly-through on (F4 to stop).");
         return true;
     }
@@ -111,6 +133,7 @@ public sealed class TrackFlyThrough : Behaviour
     {
         if (!_flying) return;
         _flying = false;
+        _flyingCount--;
         _follower.End();
         if (!Component.IsNullOrDestroyed(_camera))
         {

@@ -21,7 +21,10 @@ public sealed class TrackFollower : ITrackRunner
     public TrackPiece OnTrackPiece { get; private set; }
     /// <summary>Track distance of the point.</summary>
     public float Z { get; private set; }
-    /// <summary>Collect every chest piece entered (as the chest pickup would), so the next chest distance comes due.</summary>
+    /// <summary>
+    /// Pick up the chest of a chest piece entered at or past the due chest distance (as the player would), so the
+    /// next chest distance comes due.
+    /// </summary>
     public bool CollectChests = true;
     /// <summary>At the end of a portal piece, change to the environment it leads to (as the traversal would).</summary>
     public bool FollowPortals = true;
@@ -81,18 +84,37 @@ public sealed class TrackFollower : ITrackRunner
             if (piece.IsJunction && piece.Alternate_NextTrackPiece != null)
                 piece.UseAlternaterGeneratedPath = _random.Value < 0.5f;
             if (piece.IsSubEnvEndToStart) _hub.ChangeTintValueAndBackgroundMusic(false);
-            if (CollectChests && piece.IsChest && _hub.nextChestIndex < TrackController.ChestCount) _hub.nextChestIndex++;
+            if (CollectChests && piece.IsChest) CollectChest(piece);
             PieceEntered?.Invoke(piece);
         }
         _hub.CleanupTrackPieces(Z);
     }
 
-    /// <summary>One step: lays ahead, then moves the point <paramref name="distance"/> on, across piece ends.</summary>
+    void CollectChest(TrackPiece chest)
+    {
+        int i = _hub.nextChestIndex;
+        if (i < TrackController.ChestCount && i < _hub.chestZ.Count && chest.lastZ - chest.EstimateLength >= _hub.chestZ[i])
+            _hub.nextChestIndex++;
+    }
+
+    /// <summary>One step as the path follower takes it: lays ahead, then moves the point <paramref name="distance"/> on.</summary>
     public void Advance(float distance)
     {
-        var piece = OnTrackPiece;
-        if (piece == null) return;
-        _hub.LayTrackChunks(piece, Z, _hub.AheadDistance, 0, 0);
+        LayAhead();
+        Move(distance);
+    }
+
+    /// <summary>Asks the hub to keep the track laid ahead of the point's piece.</summary>
+    public void LayAhead()
+    {
+        if (OnTrackPiece != null) _hub.LayTrackChunks(OnTrackPiece, Z, _hub.AheadDistance, 0, 0);
+    }
+
+    /// <summary>Moves the point <paramref name="distance"/> on, across piece ends (portals change the environment).</summary>
+    public void Move(float distance)
+    {
+        TrackPiece piece;
+        if (OnTrackPiece == null) return;
         Z += distance;
         for (int guard = 0; guard < 64; guard++)
         {

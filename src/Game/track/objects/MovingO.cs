@@ -35,19 +35,23 @@ public class MovingO : BaseO
 
     protected override void Awake()
     {
-        game = RunView.Current;
-        if (game != null)
-        {
-            if (game.AwakeDone) Init();
-            if (Transform.ChildCount == 0) Log.Error("No train child");
-            child = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-            characterController = game.CharacterController;
-            Collider = GetComponent<BoxCollider>();
-        }
-        else child = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        Enabled = false; // inert until its piece wakes it
+        if (Transform.ChildCount == 0) Log.Error("No train child");
+        child = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        Collider = GetComponent<BoxCollider>();
         curTrans = Transform;
+        TakeRun(RunView.Current);
+        Enabled = false; // inert until its piece wakes it
         base.Awake();
+    }
+
+    // The run controller may come after the pieces were made (a scene loaded later): the first activation with
+    // a run takes it then. Without a run the object stays inert.
+    void TakeRun(IRunView run)
+    {
+        game = run;
+        if (run == null) return;
+        if (run.AwakeDone) Init();
+        characterController = run.CharacterController;
     }
 
     /// <summary>Extra set-up of a kind once the run controller is ready (none so far).</summary>
@@ -55,6 +59,8 @@ public class MovingO : BaseO
 
     public override void OnActivate()
     {
+        if (game == null) TakeRun(RunView.Current);
+        if (game == null) return; // inert without a run (menu scenes)
         Enabled = true;
         if (!activeMovings.Contains(this)) activeMovings.Add(this);
         autoPilot = false;

@@ -7,7 +7,7 @@ namespace Switchback.Track;
 /// A train that moves along the track (or across it) so that it meets the character at the object's origin, with a
 /// looping pass sound; it may halt at its origin before the character arrives. Only the model (the first child)
 /// moves; the collider on the object itself is sized for the meeting point. Binds to the <see cref="TrackObject"/>
-/// of its object, which must be authored on it.
+/// of its object, which must be authored on it. Without a run (menu scenes) it stays inert.
 /// </summary>
 public sealed class MovingTrain : Behaviour
 {
@@ -51,12 +51,7 @@ public sealed class MovingTrain : Behaviour
     protected override void Awake()
     {
         game = RunView.Current;
-        if (game == null)
-        {
-            Enabled = false;
-            return;
-        }
-        if (game.AwakeDone) Init();
+        if (game != null && game.AwakeDone) Init();
         if (Transform.ChildCount == 0) Log.Error("No train child");
         train = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         if (train != null) train.LocalPosition = new Vector3(0f, -200f, 0f);
@@ -101,7 +96,7 @@ public sealed class MovingTrain : Behaviour
     /// <summary>Takes the character's controller, once.</summary>
     public void Init()
     {
-        if (isInitialized) return;
+        if (isInitialized || game == null) return;
         isInitialized = true;
         characterController = game?.CharacterController;
     }
@@ -122,6 +117,10 @@ public sealed class MovingTrain : Behaviour
 
     public void OnActivate()
     {
+        // Without a run (menu scenes) the train stays inert; a run that came after the train was made is taken now.
+        game ??= RunView.Current;
+        if (game == null) return;
+        Init();
         activeTrains.Add(this);
         autoPilot = false;
         anim?.Play();
@@ -139,7 +138,7 @@ public sealed class MovingTrain : Behaviour
     protected override void Update()
     {
         Init();
-        if (train == null) return;
+        if (train == null || game == null) return;
         if (autoPilot)
         {
             float run = game != null ? game.CurrentSpeed : 0f;
@@ -180,7 +179,7 @@ public sealed class MovingTrain : Behaviour
 
     public void OnDeactivate()
     {
-        if (game != null) game.OnPauseChange -= _onPause;
+        if (game != null && _onPause != null) game.OnPauseChange -= _onPause;
         trainPassSource?.Stop();
         activeTrains.Remove(this);
         Enabled = false;

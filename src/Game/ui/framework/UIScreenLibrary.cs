@@ -3,44 +3,80 @@ using Switchback.Engine;
 namespace Switchback.UI;
 
 /// <summary>
-/// The screens and popups the game can open, by id: each entry builds its screen under the given parent
-/// the first time it is opened. An id without an entry is a screen that is not in the game yet.
+/// The templates of the screens and popups the game can open. A template is code that builds the screen
+/// under a parent, registered under its path: "Prefabs/screens/" + id for full screens, "Prefabs/popups/"
+/// + id for popups, "Prefabs/Screens/" + id for the shared background and overlay. Paths are matched
+/// whatever their case. A template registered by its bare id is found under every folder. An id without a
+/// template is a screen that is not in the game yet.
 /// </summary>
 public static class UIScreenLibrary
 {
-    static readonly Dictionary<string, Func<Transform, UIBaseScreen>> _builders = new(StringComparer.Ordinal);
+    public const string ScreensFolder = "Prefabs/screens/";
+    public const string PopupsFolder = "Prefabs/popups/";
+    public const string SharedFolder = "Prefabs/Screens/";
+
+    static readonly Dictionary<string, Func<Transform, UIBaseScreen>> _builders = new(StringComparer.OrdinalIgnoreCase);
 
     static UIScreenLibrary()
     {
-        Register(IngameScreen.ScreenId, IngameScreen.Build);
+        Register(ScreensFolder + IngameScreen.ScreenId, IngameScreen.Build);
+        Register(SharedFolder + ShopBackgroundScreen.ScreenId, ShopBackgroundScreen.Build);
     }
 
-    /// <summary>Adds or replaces the builder of a screen id.</summary>
-    public static void Register(string id, Func<Transform, UIBaseScreen> build)
+    /// <summary>Adds or replaces the template under a path (or a bare id).</summary>
+    public static void Register(string path, Func<Transform, UIBaseScreen> build)
     {
-        if (string.IsNullOrEmpty(id) || build == null) return;
-        _builders[id] = build;
+        if (string.IsNullOrEmpty(path) || build == null) return;
+        _builders[path] = build;
     }
 
-    public static void Unregister(string id)
+    public static void Unregister(string path)
     {
-        if (id != null) _builders.Remove(id);
+        if (path != null) _builders.Remove(path);
     }
 
-    public static bool Contains(string id) => id != null && _builders.ContainsKey(id);
+    /// <summary>True when a template is registered under the path, or under the path's bare id.</summary>
+    public static bool Contains(string path) => Find(path) != null;
 
-    /// <summary>Builds the screen of that id under the parent; null when the id has no entry or building failed.</summary>
-    public static UIBaseScreen Build(string id, Transform parent)
+    /// <summary>Every registered path (or bare id), for checks that open all templates.</summary>
+    public static void GetPaths(List<string> results)
     {
-        if (id == null || !_builders.TryGetValue(id, out var build)) return null;
+        results.Clear();
+        foreach (var key in _builders.Keys) results.Add(key);
+    }
+
+    /// <summary>The bare id of a template path (the part after the last '/').</summary>
+    public static string IdOf(string path)
+    {
+        if (path == null) return "";
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path.Substring(slash + 1);
+    }
+
+    /// <summary>
+    /// Builds the template of the path under the parent; null when nothing is registered for it or building
+    /// failed. The screen's <see cref="UIBaseScreen.screenName"/> becomes the bare id.
+    /// </summary>
+    public static UIBaseScreen Build(string path, Transform parent)
+    {
+        var build = Find(path);
+        if (build == null) return null;
         UIBaseScreen screen;
         try { screen = build(parent); }
         catch (Exception e)
         {
-            Log.Exception(e, "Building screen '" + id + "' failed");
+            Log.Exception(e, "Building screen '" + path + "' failed");
             return null;
         }
-        if (screen != null) screen.screenName = id;
+        if (screen != null) screen.screenName = IdOf(path);
         return screen;
+    }
+
+    static Func<Transform, UIBaseScreen> Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_builders.TryGetValue(path, out var build)) return build;
+        string id = IdOf(path);
+        return id.Length > 0 && id.Length != path.Length && _builders.TryGetValue(id, out build) ? build : null;
     }
 }

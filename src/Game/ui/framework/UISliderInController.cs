@@ -1,25 +1,44 @@
-using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 
 /// <summary>
-/// Slide-in notices and the one-line message strip at the top of the screen. Messages queue and show one
-/// after another, each for <see cref="MessageSeconds"/> of real time. When the scene has no such object,
-/// one is made under the name "UISliderInController" and kept across scene loads.
+/// The slide-in notices at the top of every screen, one at a time, and the one-line message of the in-run
+/// display, one after another. Both queues live here. When the scene has no such object, one is made under
+/// the name "UISliderInController" and kept across scene loads. Notices run on real time; the message line
+/// runs on game time.
 /// </summary>
-public sealed class UISliderInController : Behaviour
+public sealed partial class UISliderInController : Behaviour
 {
     public const string ObjectName = "UISliderInController";
-    public const float MessageSeconds = 2.5f;
+    /// <summary>Game seconds a message line text stays, folds and clears (2 + 0.2 + 0.5).</summary>
+    public const float MessageSeconds = UIMessageHelper.ShowSeconds + UIMessageHelper.FoldSeconds + UIMessageHelper.ClearSeconds;
+    const string GameOverScreen = "GameoverUI";
+    const string IngameScreen = "IngameUI";
 
     static UISliderInController _instance;
 
-    readonly Queue<string> _messages = new();
-    Panel _strip;
-    Label _label;
-    bool _showing;
+    public UIMessageHelper messageHelper;
+    public UISlideInTaskHelper taskHelperSlide;
+    public UISlideInTaskSetHelper taskSetHelperSlide;
+    public UISlideInUnlock unlockSlide;
+    public UISlideInErrorMessage errorMessageSlide;
+    public UISlideInTopRunTip topRunTipSlide;
+
+    bool slideInActive;
+    bool messageIsShowing;
+    bool stopping;
+    readonly List<SlideIn> queueSliderIn = new();
+    readonly List<SlideIn> numOfTaskSetSlide = new();
+    readonly Queue<string> queueMessage = new();
+    bool hasPreloadAllSlide;
+
+    GameObject _noticeContainer;
+    SlideIn _onScreen;
+    UIScreenController _screens;
+    int _preloadFrames = -1;
 
     public static UISliderInController Instance
     {
@@ -36,73 +55,234 @@ public sealed class UISliderInController : Behaviour
         }
     }
 
-    /// <summary>The message on screen now, or null.</summary>
-    public string CurrentMessage => _showing ? _label.Text : null;
-    /// <summary>Messages waiting behind the shown one.</summary>
-    public int WaitingCount => _messages.Count;
+    /// <summary>The text on screen now: the message line's, else the notice's; null when neither shows.</summary>
+    public string CurrentMessage => messageIsShowing ? messageHelper.label.Text : _onScreen?.payload;
+    /// <summary>The notice on screen (or sliding), or null.</summary>
+    public SlideIn CurrentSlideIn => _onScreen;
+    /// <summary>Message line texts waiting behind the shown one.</summary>
+    public int WaitingCount => queueMessage.Count;
+    /// <summary>Notices waiting behind the one on screen.</summary>
+    public int QueuedSlideInCount => queueSliderIn.Count;
+    public bool SlideInActive => slideInActive;
+    public bool MessageIsShowing => messageIsShowing;
+
+    /// <summary>True holds notices back (the one on screen finishes); false lets the next one show at once.</summary>
+    public bool Stop
+    {
+        get => stopping;
+        set
+        {
+            stopping = value;
+            if (value) return;
+            slideInActive = false;
+            ShowSlideIn();
+        }
+    }
 
     protected override void Awake()
     {
         if (Component.IsNullOrDestroyed(_instance)) _instance = this;
-        var stripObject = new GameObject("MessageStrip", Transform);
-        _strip = stripObject.AddComponent<Panel>();
-        _strip.Anchor = new Vector2(0.5f, 0f);
-        _strip.Pivot = new Vector2(0.5f, 0f);
-        _strip.Offset = new Vector2(0, 90);
-        _strip.Size = new Vector2(540, 64);
-        _strip.CornerRadius = 18;
-        _strip.Color = new Color(0.05f, 0.07f, 0.12f, 0.82f);
-        _strip.Depth = 900;
-        var labelObject = new GameObject("Message", stripObject.Transform);
-        _label = labelObject.AddComponent<Label>();
-        _label.Stretch = true;
-        _label.FontSize = 28;
-        _label.Depth = 901;
-        stripObject.SetActive(false);
+        BuildNotices();
+        var line = new GameObject("MessageLine", Transform);
+        messageHelper = line.AddComponent<UIMessageHelper>();
+        messageHelper.Owner = this;
+    }
+
+    // Every notice object is built and parked now, so the first notice shown never waits on a late first run.
+    void BuildNotices()
+    {
+        _noticeContainer = new GameObject("Notices", Transform);
+        taskHelperSlide = Build<UISlideInTaskHelper>("TaskSlideIn");
+        taskSetHelperSlide = Build<UISlideInTaskSetHelper>("TaskSetSlideIn");
+        unlockSlide = Build<UISlideInUnlock>("UnlockSlideIn");
+        errorMessageSlide = Build<UISlideInErrorMessage>("ErrorMessageSlideIn");
+        topRunTipSlide = Build<UISlideInTopRunTip>("TopRunTipSlideIn");
+    }
+
+    T Build<T>(string name) where T : UISlideIn, new()
+    {
+        var go = new GameObject(name, _noticeContainer.Transform);
+        var notice = go.AddComponent<T>();
+        notice.Owner = this;
+        notice.Prepare();
+        return notice;
+    }
+
+    protected override void Start()
+    {
+        ListenToScreens();
+        if (!hasPreloadAllSlide && !slideInActive && !taskHelperSlide.GameObject.ActiveSelf)
+        {
+            // Warms the task notice up for two frames so its first real showing does not stall.
+            hasPreloadAllSlide = true;
+            taskHelperSlide.GameObject.SetActive(true);
+            _preloadFrames = 2;
+        }
+        hasPreloadAllSlide = true;
+    }
+
+    // The screen controller may come after this object; it is looked for until found.
+    void ListenToScreens()
+    {
+        if (_screens != null || !UIScreenController.isInstanced) return;
+        _screens = UIScreenController.Instance;
+        if (_screens != null) _screens.OnChangedScreen += OnChangedScreen;
+    }
+
+    protected override void Update()
+    {
+        if (_screens == null) ListenToScreens();
+        else if (_screens.IsDestroyed) _screens = null;
+        if (_preloadFrames < 0) return;
+        if (--_preloadFrames > 0) return;
+        _preloadFrames = -1;
+        if (!taskHelperSlide.IsBusy) taskHelperSlide.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
+        if (!Component.IsNullOrDestroyed(_screens)) _screens.OnChangedScreen -= OnChangedScreen;
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>Appends a text to the message line; it shows at once when no message is showing.</summary>
-    public void QueueMessage(string text)
+    // ---- notices -------------------------------------------------------------------------------
+
+    public void OnNetErrorPickedUp() { if (!OnResults()) QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_NET_ERROR)); }
+    public void OnDataErrorPickedUp() { if (!OnResults()) QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_NET_ERROR)); }
+    public void OnGetSuccessPickedUp() { if (!OnResults()) QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_GOT_SUCCESSFULLY)); }
+    public void OnTrialFinished() { if (!OnResults()) QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_FILL_COMPLETED)); }
+    public void OnNoFreeViewPickedUp() => QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_NO_ADS));
+
+    public void OnRecodeStatusPickedUp(bool success)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        _messages.Enqueue(text);
-        if (!_showing && GameObject.ActiveInHierarchy) StartCoroutine(ShowMessages());
+        if (success) QueueSlideIn(SlideInType.TopRunTip, Text(LanguageKey.UI_TOP_TIP_REDEEM_SUCCESS));
+        else QueueSlideIn(SlideInType.ErrorMessage, Text(LanguageKey.UI_TOP_TIP_REDEEM_CODE_ERROR));
     }
 
-    /// <summary>The notice of a finished task (shown on the message line for now).</summary>
-    public void OnTaskCompleted(string message) => QueueMessage(message);
+    public void OnNeedEnoughLevel(int level) =>
+        QueueSlideIn(SlideInType.ErrorMessage, NoticeText.Format(Text(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_LEVELLOCK), level.ToString()));
 
-    /// <summary>The notice of a finished achievement (shown on the message line for now).</summary>
-    public void OnAchievementCompleted(string message) => QueueMessage(message);
+    public void OnNeedEnoughSymbol(string symbol) =>
+        QueueSlideIn(SlideInType.ErrorMessage, NoticeText.Format(Strings.Exists(NotEnoughSymbolKey) ? Strings.Get(NotEnoughSymbolKey) : null, symbol));
 
-    IEnumerator ShowMessages()
+    // Looked up by name: the text tables of this game do not carry it yet, and then the symbol alone shows.
+    const string NotEnoughSymbolKey = "NOT_ENOUGH_UNLOCK_TIP";
+
+    public void OnErrorMessage(string description) => QueueSlideIn(SlideInType.ErrorMessage, description);
+
+    /// <summary>The notice of a finished task (called by the task engine).</summary>
+    public void OnTaskCompleted(string message) => QueueSlideIn(SlideInType.Task, message);
+
+    /// <summary>The notice of a finished achievement (called by the task engine).</summary>
+    public void OnAchievementCompleted(string message) => QueueSlideIn(SlideInType.Achievement, message);
+
+    public void OnTaskSetCompleted() => QueueSlideIn(SlideInType.TaskSet, null);
+
+    void QueueSlideIn(SlideInType type, string text) => QueueSlideIn(new SlideIn(type, text));
+
+    /// <summary>Queues a notice; one equal to the last queued (kind and text) is dropped.</summary>
+    public void QueueSlideIn(SlideIn slideIn)
     {
-        _showing = true;
-        while (_messages.Count > 0)
+        if (slideIn == null) return;
+        int n = queueSliderIn.Count;
+        if (n > 0)
         {
-            _label.Text = _messages.Dequeue();
-            _strip.GameObject.SetActive(true);
-            yield return new WaitForSecondsRealtime(MessageSeconds);
+            var last = queueSliderIn[n - 1];
+            if (last.type == slideIn.type && string.Equals(last.payload, slideIn.payload, StringComparison.Ordinal)) return;
         }
-        _strip.GameObject.SetActive(false);
-        _label.Text = "";
-        _showing = false;
+        queueSliderIn.Add(slideIn);
+        if (!stopping && !slideInActive) ShowSlideIn();
     }
 
-    protected override void OnDisable()
+    /// <summary>Counts the queued task-set notices.</summary>
+    public int NumberOfTaskSetSlideIns()
     {
-        // Routines stop with the object; the strip starts over when it is back.
-        _showing = false;
-        if (_strip != null) _strip.GameObject.SetActive(false);
+        numOfTaskSetSlide.Clear();
+        for (int i = 0; i < queueSliderIn.Count; i++)
+            if (queueSliderIn[i].type == SlideInType.TaskSet) numOfTaskSetSlide.Add(queueSliderIn[i]);
+        return numOfTaskSetSlide.Count;
     }
 
-    protected override void OnEnable()
+    void ShowSlideIn()
     {
-        if (!_showing && _messages.Count > 0) StartCoroutine(ShowMessages());
+        if (queueSliderIn.Count == 0) return;
+        var next = queueSliderIn[0];
+        queueSliderIn.RemoveAt(0);
+        slideInActive = true;
+        _onScreen = next;
+        switch (next.type)
+        {
+            case SlideInType.TopRunTip: topRunTipSlide.Show(next.payload); break;
+            case SlideInType.Task: taskHelperSlide.Show(next.payload, Text(LanguageKey.UI_TOP_TIP_MISSION_COMPLETE)); break;
+            case SlideInType.Achievement: taskHelperSlide.Show(next.payload, Text(LanguageKey.UI_TOP_TIP_ACHIEVEMENT_COMPLETE)); break;
+            case SlideInType.Unlock: unlockSlide.Show(Text(LanguageKey.UI_TOP_TIP_YOU_UNLOCK), next.payload); break;
+            case SlideInType.ErrorMessage: errorMessageSlide.Show(next.payload); break;
+            case SlideInType.TaskSet:
+                var player = PlayerInfo.Instance;
+                taskSetHelperSlide.Show(player.rawMultiplier, NumberOfTaskSetSlideIns(), player.amountOfLevel,
+                    Text(LanguageKey.UI_TOP_TIP_TASK_SET_COMPLETE));
+                break;
+        }
+    }
+
+    // Called by a notice once it has slid out and is ready for the next.
+    internal void NoticeFinished()
+    {
+        slideInActive = false;
+        _onScreen = null;
+        if (!stopping) ShowSlideIn();
+    }
+
+    /// <summary>Where the notices read the top screen's id; the scene's screen controller unless replaced.</summary>
+    public static Func<string> TopScreenName = ReadTopScreen;
+
+    static string ReadTopScreen()
+    {
+        if (!UIScreenController.isInstanced) return "";
+        var screens = UIScreenController.Instance;
+        return screens != null ? screens.GetTopScreenName() : "";
+    }
+
+    bool OnResults() => (TopScreenName ?? ReadTopScreen)() == GameOverScreen;
+
+    static string Text(LanguageKey key) => Strings.Get(key);
+
+    // ---- the message line ----------------------------------------------------------------------
+
+    /// <summary>Appends a text to the message line; it shows at once when no text is showing.</summary>
+    public void QueueMessage(string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        queueMessage.Enqueue(message);
+        if (!messageIsShowing) ShowNextMessage();
+        if (!slideInActive) ShowSlideIn();
+    }
+
+    void ShowNextMessage()
+    {
+        if (queueMessage.Count == 0) return;
+        messageIsShowing = true;
+        messageHelper.ShowMessage(queueMessage.Dequeue(), false);
+    }
+
+    /// <summary>Hides the message line's text; the screen controller calls it when a popup is queued or a menu screen shows.</summary>
+    public void DisableMessageLine() => messageHelper.DisableShowLabel();
+
+    internal void MessageFinished()
+    {
+        messageIsShowing = false;
+        ShowNextMessage();
+    }
+
+    // ---- other events --------------------------------------------------------------------------
+
+    /// <summary>Height in design pixels of the banner above the in-run display; notices sit below it there.</summary>
+    public static float BannerHeight;
+
+    /// <summary>On the in-run screen the notices sit below the banner; elsewhere at the top edge.</summary>
+    public void OnChangedScreen(string screenName)
+    {
+        float banner = screenName == IngameScreen ? BannerHeight : 0f;
+        _noticeContainer.Transform.LocalPosition = new Vector3(0, -banner, 0);
     }
 }

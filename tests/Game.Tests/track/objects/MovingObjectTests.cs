@@ -199,15 +199,29 @@ public sealed class MovingObjectTests : TrackScene
     }
 
     [Fact]
-    public void WithoutARunMovingObjectsStayInert()
+    public void WithoutARunMovingObjectsStayInertUntilARunIsThere()
     {
         RunView.Current = null;
+        CharacterAt(0f);
         var (train, model, hooks, _) = Make<MovingTrain>(500f);
+        var (croc, crocModel, crocHooks, _) = Make<MovingOCrocodile>(300f);
         hooks.Activate();
+        crocHooks.Activate();
         host.Step();
         Assert.False(train.Enabled);
         Assert.Empty(MovingTrain.activeTrains);
-        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        Assert.Equal(new Vector3(0, -200, 0), model.LocalPosition);
+        Assert.Equal(0f, crocModel.LocalPosition.Z);
+        Assert.Empty(MovingO.activeMovings);
+
+        RunView.Current = run; // the run controller came later
+        hooks.Activate();
+        crocHooks.Deactivate();
+        crocHooks.Activate();
+        host.Step();
+        Assert.Equal(500f, model.LocalPosition.Z, 3);
+        Assert.Equal(300f, crocModel.LocalPosition.Z, 3);
+        Assert.Same(character.Transform, MovingO.characterController);
     }
 
     [Fact]

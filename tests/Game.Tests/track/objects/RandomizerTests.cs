@@ -123,7 +123,7 @@ public sealed class RandomizerTests : TrackScene
     public void PowerUpsAppearFromTwoThousandAndAtLeastTwentyFourHundredApart()
     {
         var manager = new SpawnUpgradeManager(new RandomSource(3));
-        foreach (var kind in manager.pickups) kind.spawnProbability = 1;
+        foreach (var kind in manager.pickups) { kind.spawnProbability = 1; kind.spawnDistanceMin = 0f; }
         var root = new GameObject("spawn");
         var spawn = root.AddComponent<SpawnUpgrade>();
         var ups = new GameObject[5];
@@ -149,7 +149,8 @@ public sealed class RandomizerTests : TrackScene
     [Fact]
     public void ADrawOfZeroPicksTheFirstCandidateEvenAtWeightZero()
     {
-        var manager = new SpawnUpgradeManager(new RandomSource(3)); // no catalog: every weight is 0
+        var manager = new SpawnUpgradeManager(new RandomSource(3));
+        foreach (var kind in manager.pickups) kind.spawnProbability = 0;
         var root = new GameObject("spawn");
         var spawn = root.AddComponent<SpawnUpgrade>();
         spawn.doubleScoreMultiplier = Child(root.Transform, "double").GameObject;

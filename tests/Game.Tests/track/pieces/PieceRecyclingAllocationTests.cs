@@ -45,6 +45,7 @@ public sealed class PieceRecyclingAllocationTests : TrackScene
         }, zSize: 120f);
         var next = MakePiece("next", TrackPieceType.ZStaight, at: new Vector3(0, 0, 120));
 
+        var laying = new PieceLaying(); // the hub's waking routine
         void Cycle()
         {
             piece.Transform.Position = Vector3.Zero;
@@ -53,10 +54,10 @@ public sealed class PieceRecyclingAllocationTests : TrackScene
             piece.RestoreHiddenObstacles();
             piece.NextTrackPiece = next;
             piece.CreateSpline();
-            var wake = piece.Wake(false);
-            while (wake.MoveNext()) host.Step();
+            laying.Begin(piece, false);
+            while (laying.Step()) host.Step();
             host.Step(3);
-            piece.DeactivateObstacles(60f);
+            piece.DeactivateObstacles(60f); // clearing ahead, as after a revive
             piece.Deactivate();
             host.Step();
         }

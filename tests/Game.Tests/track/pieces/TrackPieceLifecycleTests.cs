@@ -114,8 +114,9 @@ public sealed class TrackPieceLifecycleTests : TrackScene
     [Fact]
     public void WakingSwitchesFourObjectsPerFrameThenOneHookPerFrameThenOneCheckPointPerFrame()
     {
-        // Without catalog weights the draw is 0, which picks the first power-up kind.
+        // With every weight 0 the draw is 0, which picks the first power-up kind.
         var manager = new SpawnUpgradeManager(new RandomSource(5));
+        foreach (var kind in manager.pickups) kind.spawnProbability = 0;
         SpawnUpgradeManager.SetInstance(manager);
         CharacterAt(5000f);
         var piece = BuildWakingPiece(out var choices, out var ups);
@@ -124,9 +125,10 @@ public sealed class TrackPieceLifecycleTests : TrackScene
         Assert.False(r1.GetChild(0).GameObject.ActiveSelf || r1.GetChild(1).GameObject.ActiveSelf);
 
         piece.IsActive = true;
-        var wake = piece.Wake(showInvincible: false);
+        var laying = new PieceLaying();
+        laying.Begin(piece, showInvincible: false);
         var shown = new List<string>();
-        int frames = RunToEnd(wake, frame =>
+        int frames = RunToEnd(laying.Step, frame =>
         {
             bool chosen1 = r1.GetChild(0).GameObject.ActiveSelf || r1.GetChild(1).GameObject.ActiveSelf;
             shown.Add(frame + ":" + (chosen1 ? "1" : "") + (choices[1].ActiveSelf ? "2" : "") + (choices[2].ActiveSelf ? "3" : "")
@@ -166,10 +168,11 @@ public sealed class TrackPieceLifecycleTests : TrackScene
             for (int i = 0; i < 4; i++) ProbeOn(Child(root, "o" + i, new Vector3(0, 0, i * 10)));
         });
         piece.IsActive = true;
-        var wake = piece.Wake(false);
-        while (_journal.Count < 2) Assert.True(wake.MoveNext());
+        var laying = new PieceLaying();
+        laying.Begin(piece, false);
+        while (_journal.Count < 2) Assert.True(laying.Step());
         piece.Deactivate();
-        Assert.False(wake.MoveNext());
+        Assert.False(laying.Step());
 
         Assert.Equal(new[] { "o0+", "o1+", "o0-", "o1-", "o2-", "o3-" }, _journal);
         Assert.False(piece.Enabled);

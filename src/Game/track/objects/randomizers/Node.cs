@@ -104,35 +104,28 @@ public sealed class Node
             }
         }
         _visit.Clear();
-        _recorded.Sort(RecordedOrder.Instance);
+        _recorded.Sort(RecordedOrder);
     }
 
     void RunSpawnPoints()
     {
         if (_spawns.Count == 0) return;
-        _spawns.Sort(SpawnOrder.Instance);
+        _spawns.Sort(SpawnOrder);
         _visit.Clear();
         for (int i = 0; i < _spawns.Count; i++) _spawns[i].Selector.PerformRandomizer(_visit);
         for (int i = 0; i < _visit.Count; i++) if (_visit[i] != null) _visit[i].SetActive(true);
         _visit.Clear();
     }
 
-    sealed class RecordedOrder : IComparer<Recorded>
+    // Cached comparisons: sorting with a comparer object would wrap it in a new delegate on every sort.
+    static readonly Comparison<Recorded> RecordedOrder = (a, b) =>
     {
-        public static readonly RecordedOrder Instance = new();
-        public int Compare(Recorded a, Recorded b)
-        {
-            bool la = a.obj.Layer == TrackPiece.TrackLayer, lb = b.obj.Layer == TrackPiece.TrackLayer;
-            if (la != lb) return la ? 1 : -1;
-            return a.z.CompareTo(b.z);
-        }
-    }
+        bool la = a.obj.Layer == TrackPiece.TrackLayer, lb = b.obj.Layer == TrackPiece.TrackLayer;
+        if (la != lb) return la ? 1 : -1;
+        return a.z.CompareTo(b.z);
+    };
 
-    sealed class SpawnOrder : IComparer<SelectorWrapper>
-    {
-        public static readonly SpawnOrder Instance = new();
-        public int Compare(SelectorWrapper a, SelectorWrapper b) => a.z.CompareTo(b.z);
-    }
+    static readonly Comparison<SelectorWrapper> SpawnOrder = (a, b) => a.z.CompareTo(b.z);
 
     /// <summary>The walk's routine: collect, then switch on four recorded objects per frame, then the spawn points.</summary>
     sealed class Walk : IEnumerator

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// The coin: a gold disc turned towards the runner on a pivot child (the part the magnets pull), with a trigger
+/// to be collected by; and the one scene-wide <see cref="CoinPool"/> that copies it, made with the first
+/// environment scene and kept across loads.
+/// </summary>
+public static class CoinModel
+{
+    public const float Radius = 3.4f;
+
+    static Mesh _mesh;
+    static Material _gold;
+
+    public static Mesh Mesh
+    {
+        get
+        {
+            if (_mesh != null) return _mesh;
+            var b = new MeshBuilder { UvScale = 4f, Color = new Color32(255, 255, 255, 255) };
+            // A disc facing -z: a short cylinder lying on its side, with a raised rim.
+            b.With(MeshBuilder.Pose(Vector3.Zero, 0, -90), () =>
+            {
+                b.Cylinder(new Vector3(0, -0.45f, 0), Radius, Radius, 0.9f, 16);
+                b.Color = new Color32(255, 236, 170, 255);
+                b.Cylinder(new Vector3(0, -0.6f, 0), Radius * 0.55f, Radius * 0.55f, 1.2f, 12);
+            });
+            _mesh = b.ToMesh("Coin");
+            return _mesh;
+        }
+    }
+
+    public static Material Gold => _gold ??= new Material("Coin")
+    {
+        Color = new Color(1f, 0.78f, 0.2f),
+        Emission = new Color(0.35f, 0.24f, 0.02f),
+        MainTexture = TrackTextures.Metal,
+    };
+
+    /// <summary>A switched-off coin to copy: its hooks, the coin, its trigger and the pivot with the disc.</summary>
+    public static GameObject CreateTemplate(Transform parent)
+    {
+        var go = new GameObject("Coin", parent);
+        go.SetActive(false);
+        var pivot = new GameObject("pivot", go.Transform);
+        var r = pivot.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh;
+        r.Material = Gold;
+        go.AddComponent<TrackObject>();
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.Radius = Radius + 0.6f;
+        trigger.IsTrigger = true;
+        var coin = go.AddComponent<Coin>();
+        coin.pickupCollider = trigger;
+        coin.meshRenderer = r;
+        return go;
+    }
+
+    /// <summary>Makes the coin pool (kept across scene loads) unless the loaded scenes have one.</summary>
+    public static CoinPool EnsurePool()
+    {
+        var existing = CoinPool.Instance;
+        if (existing != null) return existing;
+        var go = new GameObject("CoinPool");
+        GameObject.DontDestroyOnLoad(go);
+        var template = CreateTemplate(null);
+        GameObject.DontDestroyOnLoad(template);
+        go.SetActive(false);
+        var pool = go.AddComponent<CoinPool>();
+        pool.coinTemplate = template;
+        go.SetActive(true);
+        return pool;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// Builds the pooled pieces of one environment: a root object with its <see cref="TrackPiece"/> and
+/// <see cref="TrackPieceData"/> (the path points), the shared static scenery on the track layer (16, which
+/// clearing the track ahead never hides), and the randomized obstacles and coins. Pieces are made parked below
+/// the world, spread out so that parked pieces never touch.
+/// </summary>
+public sealed class PieceFactory
+{
+    /// <summary>Lateral spacing of parked pieces.</summary>
+    public const float ParkSpacing = 450f;
+
+    readonly SurfaceKit _kit;
+    readonly ObstacleFactory _obstacles;
+    readonly TrackVisibility _visibility;
+    readonly Random _rng;
+    readonly List<MeshRenderer> _renderers = new();
+    int _made;
+
+    public PieceFactory(SurfaceKit kit, TrackVisibility visibility, int seed)
+    {
+        _kit = kit;
+        _obstacles = new ObstacleFactory(kit);
+        _visibility = visibility;
+        _rng = new Random(seed);
+    }
+
+    public int Made => _made;
+
+    public static PieceForm FormOf(TrackPieceType type) => type switch
+    {
+        TrackPieceType.ZTurnLeft => PieceForm.TurnLeft,
+        TrackPieceType.ZTurnRight => PieceForm.TurnRight,
+        TrackPieceType.ZJunction => PieceForm.Junction,
+        TrackPieceType.ZSquareTurnLeft => PieceForm.SquareLeft,
+        TrackPieceType.ZSquareTurnRight => PieceForm.SquareRight,
+        TrackPieceType.ZSquareJunction => PieceForm.SquareJunction,
+        TrackPieceType.ZSlope or TrackPieceType.SubEnvTransitionSlop => PieceForm.Hill,
+        _ => PieceForm.Straight,
+    };
+
+    public static float LengthOf(TrackPieceType type) => type switch
+    {
+        TrackPieceType.ZSlope or TrackPieceType.SubEnvTransitionSlop => PiecePools.HillLength,
+        TrackPieceType.Chest => PiecePools.ChestLength,
+        TrackPieceType.Intro => PiecePools.IntroLength,
+        TrackPieceType.SubEnvTransition => PiecePools.TransitionLength,
+        TrackPieceType.EnvTransition => PiecePools.PortalLength,
+        TrackPieceType.Jetpack or TrackPieceType.Jetpacklanding => PiecePools.JetpackLength,
+        TrackPieceType.Tutorial => PiecePools.TutorialLength,
+        _ => PiecePools.StraightLength,
+    };
+
+    static PieceDecor DecorOf(TrackPieceType type) => type switch
+    {
+        TrackPieceType.Intro => PieceDecor.Station,
+        TrackPieceType.SubEnvTransition or TrackPieceType.SubEnvTransitionSlop => PieceDecor.SubEnvGate,
+        TrackPieceType.EnvTransition => PieceDecor.Portal,
+        TrackPieceType.Tutorial => PieceDecor.Signals,
+        _ => PieceDecor.Plain,
+    };
+
+    /// <summary>Makes one parked piece under <paramref name="pool"/>.</summary>
+    public TrackPiece Build(Transform pool, TrackPieceType type, int sub, int index, int nextSub = 1, EnvType nextEnv = EnvType.None)
+    {
+        var form = FormOf(type);
+        float length = LengthOf(type);
+        var geo = PieceGeometry.Create(form, length);
+        var go = new GameObject(type + "_" + sub + "_" + index, pool);
+        go.Transform.Position = new Vector3(_made * ParkSpacing, Track.ResetHeight, 0);
+        _made++;
+
+        // Static scenery, shared by every piece that looks the same.
+        int variants = type == TrackPieceType.ZStaight ? 4 : 2;
+        var req = new SceneryRequest
+        {
+            Form = form, Length = length, Sub = sub, Variant = index % variants, Decor = DecorOf(type),
+            NextSub = nextSub, PortalTo = nextEnv,
+        };
+        var scenery = new GameObject("Scenery", go.Transform) { Layer = TrackPiece.TrackLayer };
+        SurfaceBuilders.Attach(PieceScenery.Get(_kit, req), _kit, scenery.Transform, TrackPiece.TrackLayer);
+
+        // The path the runner follows.
+        var data = go.AddComponent<TrackPieceData>();
+        var path = new GameObject("Path", go.Transform) { Layer = TrackPiece.TrackLayer };
+        AddPoints(path.Transform, "p", geo.Path, data.PathLocations);
+        if (geo.AlternatePath.Count >= 2) AddPoints(path.Transform, "a", geo.AlternatePath, data.Alternate_PathLocations);
+        data.EstimateLength = geo.Length;
+
+        AddContents(go.Transform, type, geo, sub);
+
+        var piece = go.AddComponent<TrackPiece>();
+        piece.trackPieceType = type;
+        piece.subscene = sub;
+        piece.zSize = geo.Length;
+        piece.nextSubEnv = nextSub;
+        piece.nextEnvType = nextEnv;
+        piece.probability = 1;
+        piece.zMinimum = 0;
+        piece.isNative = true;
+
+        if (_visibility != null)
+        {
+            _renderers.Clear();
+            go.GetComponentsInChildren(_renderers, includeInactive: true);
+            var g = geo.Ground;
+            var centre = new Vector3((g.X + g.Y) * 0.5f, 0, (g.Z + g.W) * 0.5f);
+            float radius = 0.5f * MathF.Sqrt((g.Y - g.X) * (g.Y - g.X) + (g.W - g.Z) * (g.W - g.Z)) + 40f;
+            _visibility.Add(piece, _renderers, centre, radius);
+        }
+        return piece;
+    }
+
+    static void AddPoints(Transform holder, string prefix, List<PathPoint> points, List<Transform> into)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            var t = new GameObject(prefix + i, holder) { Layer = TrackPiece.TrackLayer }.Transform;
+            t.LocalPosition = points[i].Position;
+            t.LocalRotation = Rotations.Euler(0, points[i].Yaw, 0);
+            into.Add(t);
+        }
+    }
+
+    void AddContents(Transform piece, TrackPieceType type, PieceGeometry geo, int sub)
+    {
+        float len = geo.Main.Length;
+        switch (type)
+        {
+            case TrackPieceType.ZStaight:
+                PieceContent.Straight(_obstacles, piece, _rng, len, 4);
+                break;
+            case TrackPieceType.ZTurnLeft:
+            case TrackPieceType.ZTurnRight:
+                PieceContent.CoinsAlong(piece, geo.Main, 20f, len - 15f);
+                break;
+            case TrackPieceType.ZJunction:
+                PieceContent.CoinsAlong(piece, geo.Main, 15f, 60f);
+                break;
+            case TrackPieceType.ZSquareTurnLeft:
+            case TrackPieceType.ZSquareTurnRight:
+            case TrackPieceType.ZSquareJunction:
+                PieceContent.RunIn(_obstacles, piece, _rng, 20f, PieceGeometry.SquareRun - 40f);
+                break;
+            case TrackPieceType.ZSlope:
+            case TrackPieceType.SubEnvTransitionSlop:
+                PieceContent.CoinsAlong(piece, geo.Main, 15f, len - 10f);
+                break;
+            case TrackPieceType.Chest:
+            {
+                var holder = PieceContent.Group(piece, "Treasure");
+                _obstacles.Chest(holder, new Vector3(0, 0, len * 0.55f));
+                PieceContent.CoinRow(holder, TrackBed.LaneX(0), 20f, len - 40f);
+                PieceContent.CoinRow(holder, TrackBed.LaneX(2), 20f, len - 40f);
+                break;
+            }
+            case TrackPieceType.Jetpack:
+                PieceContent.ParkedTrains(_obstacles, piece, _rng, len);
+                break;
+            case TrackPieceType.Jetpacklanding:
+                PieceContent.CoinRow(PieceContent.LaneShifted(piece, "Coins", len * 0.5f), 0, 0, len * 0.5f - 10f);
+                break;
+            case TrackPieceType.SubEnvTransition:
+            case TrackPieceType.EnvTransition:
+            case TrackPieceType.Intro:
+                PieceContent.CoinRow(PieceContent.LaneShifted(piece, "Coins", 40f), 0, 0, len - 100f);
+                break;
+            case TrackPieceType.Tutorial:
+            {
+                var restarts = new GameObject("Restarts", piece) { Layer = TrackPiece.TrackLayer };
+                PieceContent.Tutorial(_obstacles, piece, restarts.Transform, len);
+                break;
+            }
+        }
+        _ = sub;
+    }
+}

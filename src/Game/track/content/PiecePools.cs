@@ -1,0 +1,57 @@
+namespace Switchback.Track;
+
+/// <summary>
+/// How many pieces of each type an environment keeps per sub-environment, worked out from the distances the
+/// hub keeps laid: a piece stays laid from <see cref="Track.aheadDistance"/> ahead of the runner until it lies
+/// <see cref="Track.cleanUpDistance"/> behind, so the chain spans about ahead + clean-up + one piece. A type
+/// whose pool runs dry is replaced by another type for that one choice, so the rare types keep small pools.
+/// </summary>
+public static class PiecePools
+{
+    public const float StraightLength = 240f;
+    public const float HillLength = 200f;
+    public const float ChestLength = 160f;
+    public const float IntroLength = 240f;
+    public const float TransitionLength = 240f;
+    public const float PortalLength = 240f;
+    public const float JetpackLength = 180f;
+    public const float TutorialLength = 1120f;
+
+    /// <summary>The length of the chain that can be laid at once.</summary>
+    public static float Window(float ahead, float cleanUp, float pieceLength) => ahead + cleanUp + pieceLength;
+
+    /// <summary>Pool size of a type in one sub-environment.</summary>
+    public static int CountFor(TrackPieceType type, float ahead, float cleanUp, float minDistanceBetweenTurns)
+    {
+        switch (type)
+        {
+            case TrackPieceType.ZStaight:
+                // The whole window could be straights, plus the straight after each exit of a junction.
+                return (int)MathF.Ceiling(Window(ahead, cleanUp, StraightLength) / StraightLength) + 2;
+            case TrackPieceType.Jetpack:
+                return (int)MathF.Ceiling(Window(ahead, cleanUp, JetpackLength) / JetpackLength);
+            case TrackPieceType.ZTurnLeft:
+            case TrackPieceType.ZTurnRight:
+            case TrackPieceType.ZJunction:
+            case TrackPieceType.ZSquareTurnLeft:
+            case TrackPieceType.ZSquareTurnRight:
+            case TrackPieceType.ZSquareJunction:
+            {
+                // Turns keep their spacing, so only so many fit in the window; each type gets half of them.
+                float turn = PieceGeometry.TurnRadius * MathF.PI / 2f;
+                int fit = (int)MathF.Ceiling(Window(ahead, cleanUp, turn) / (MathF.Max(100f, minDistanceBetweenTurns) + turn));
+                return Math.Clamp((fit + 1) / 2, 2, 6);
+            }
+            case TrackPieceType.ZSlope:
+                return 3;
+            case TrackPieceType.Intro:
+            case TrackPieceType.Chest:
+            case TrackPieceType.Jetpacklanding:
+            case TrackPieceType.SubEnvTransition:
+            case TrackPieceType.SubEnvTransitionSlop:
+                return 2;
+            default:
+                return 1;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The shared background behind menu screens ("NotebookPanel"): a full-screen backdrop and a rounded
+/// paper sheet. The sheet (<see cref="background1"/>) shows only while <see cref="one"/> is set, which the
+/// screen controller clears for the shop-like screens that draw their own.
+/// </summary>
+public sealed class ShopBackgroundScreen : UIBaseScreen
+{
+    public const string ScreenId = "NotebookPanel";
+
+    /// <summary>True when the next show puts up the paper sheet.</summary>
+    public static bool one = true;
+
+    public Widget background1;
+    public Widget background2;
+
+    public override void Show()
+    {
+        base.Show();
+        if (background1 != null) background1.Enabled = one;
+    }
+
+    public override void Hide()
+    {
+        if (background1 != null) background1.Enabled = false;
+        base.Hide();
+    }
+
+    internal static UIBaseScreen Build(Transform parent)
+    {
+        var go = new GameObject(ScreenId, parent);
+        var panel = go.AddComponent<WidgetPanel>();
+        panel.Depth = -10;
+        var screen = go.AddComponent<ShopBackgroundScreen>();
+
+        var back = new GameObject("Backdrop", go.Transform).AddComponent<Picture>();
+        back.Stretch = true;
+        back.Texture = UIPalette.Backdrop;
+        back.Type = ImageType.Sliced;
+        back.Border = UIPalette.PanelBorder;
+        screen.background2 = back;
+
+        var sheet = new GameObject("Sheet", go.Transform).AddComponent<Picture>();
+        sheet.Stretch = true;
+        sheet.StretchInsets = new Border(28, 120, 28, 150);
+        sheet.Texture = UIPalette.Sheet;
+        sheet.Type = ImageType.Sliced;
+        sheet.Border = UIPalette.PanelBorder;
+        sheet.Depth = 1;
+        screen.background1 = sheet;
+        return screen;
+    }
+}

@@ -1,0 +1,29 @@
+using Switchback.Engine;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The one palette of the game's screens and the rounded pictures drawn from it, made once on first use
+/// and shared by every template.
+/// </summary>
+public static class UIPalette
+{
+    public static readonly Color Ink = new(0.13f, 0.16f, 0.24f, 1f);
+    public static readonly Color Paper = new(0.98f, 0.96f, 0.90f, 1f);
+    public static readonly Color Sky = new(0.20f, 0.56f, 0.86f, 1f);
+    public static readonly Color Deep = new(0.10f, 0.27f, 0.47f, 1f);
+    public static readonly Color Gold = new(0.98f, 0.78f, 0.24f, 1f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+
+    const int Radius = 18;
+    static Texture2D _backdrop, _sheet, _popup, _button, _dim;
+
+    /// <summary>The slice border of every rounded picture of the palette.</summary>
+    public static Border PanelBorder => SpriteShapes.RoundedBorder(Radius);
+
+    public static Texture2D Backdrop => _backdrop ??= SpriteShapes.RoundedBox(64, 64, Radius, Deep, 0f, default, 0.15f, "ui backdrop");
+    public static Texture2D Sheet => _sheet ??= SpriteShapes.RoundedBox(64, 64, Radius, Paper, 3f, Ink, 0f, "ui sheet");
+    public static Texture2D PopupPanel => _popup ??= SpriteShapes.RoundedBox(64, 64, Radius, Paper, 4f, Deep, 0.1f, "ui popup");
+    public static Texture2D ButtonFace => _button ??= SpriteShapes.RoundedBox(64, 64, Radius, Sky, 3f, Deep, 0.35f, "ui button");
+    public static Texture2D Dim => _dim ??= SpriteShapes.RoundedBox(8, 8, 0, Shade, 0f, default, 0f, "ui dim");
+}

@@ -1,0 +1,66 @@
+using Switchback.Foundation;
+using Switchback.Meta;
+
+namespace Switchback.UI;
+
+public sealed partial class UIScreenController
+{
+    /// <summary>Records a hoverboard unlock for a later celebration, unless the same unlock already waits.</summary>
+    public void AddUnlockForHelmetToReward(Helmets.HelmType helmType) =>
+        RewardManager.AddRewardToUnlockIfNotQueued(HelmetUnlock(helmType));
+
+    /// <summary>Records a character (outfit) unlock for a later celebration, unless the same unlock already waits.</summary>
+    public void AddUnlockForCharacterToReward(Characters.CharacterType characterType, int themeIndex) =>
+        RewardManager.AddRewardToUnlockIfNotQueued(CharacterUnlock(characterType, themeIndex));
+
+    /// <summary>Records a character unlock and brings up the celebration.</summary>
+    public void ShowUnlockAnimationForCharacter(Characters.CharacterType characterType, int themeIndex)
+    {
+        RewardManager.AddRewardToUnlockIfNotQueued(CharacterUnlock(characterType, themeIndex));
+        QueueChest();
+    }
+
+    /// <summary>Records a hoverboard unlock and brings up the celebration.</summary>
+    public void ShowUnlockAnimationForHelmet(Helmets.HelmType helmType)
+    {
+        RewardManager.AddRewardToUnlockIfNotQueued(HelmetUnlock(helmType));
+        QueueChest();
+    }
+
+    /// <summary>Pays one celebration reward: coins (also counted as earned coins for the tasks), keys or power-ups.</summary>
+    public void PayoutCelebrationReward(CelebrationReward reward)
+    {
+        if (reward == null) return;
+        var player = PlayerInfo.Instance;
+        switch (reward.rewardType)
+        {
+            case CelebrationRewardType.coins:
+                player.amountOfCoins += reward.amount;
+                TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, reward.amount, -1);
+                break;
+            case CelebrationRewardType.keys:
+                player.amountOfKeys += reward.amount;
+                break;
+            case CelebrationRewardType.powerup:
+                player.IncreaseUpgradeAmount(reward.powerupType, reward.amount);
+                break;
+        }
+        UIRunHooks.RewardPaidOut(reward);
+        player.SaveIfDirty();
+    }
+
+    static CelebrationReward HelmetUnlock(Helmets.HelmType helmType) => new()
+    {
+        CelebrationRewardOrigin = CelebrationRewardOrigin.HelmetUnlock,
+        rewardType = CelebrationRewardType.specialHelm,
+        helmType = helmType,
+    };
+
+    static CelebrationReward CharacterUnlock(Characters.CharacterType characterType, int themeIndex) => new()
+    {
+        CelebrationRewardOrigin = CelebrationRewardOrigin.CharacterUnlock,
+        rewardType = CelebrationRewardType.character,
+        characterType = characterType,
+        characterThemeIndex = themeIndex,
+    };
+}

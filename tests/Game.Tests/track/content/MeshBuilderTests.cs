@@ -1,0 +1,106 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Track;
+
+namespace Switchback.Tests.Track.Content;
+
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string> Solids => new() { "box", "cylinder", "cone", "blob", "prism", "block", "bar", "posed box" };
+
+    static Mesh Solid(string kind)
+    {
+        var b = new MeshBuilder();
+        switch (kind)
+        {
+            case "box": b.Box(new Vector3(1, 2, 3), new Vector3(4, 2, 6)); break;
+            case "cylinder": b.Cylinder(Vector3.Zero, 3, 2, 5, 9); break;
+            case "cone": b.Cylinder(Vector3.Zero, 3, 0, 5, 7); break;
+            case "blob": b.Blob(new Vector3(0, 4, 0), new Vector3(3, 2, 4), 5, 8, 0f, 1); break;
+            case "prism": b.Prism(stackalloc Vector2[] { new(-2, 0), new(-1, 2), new(1, 2.5f), new(2, 0) }, -3, 4); break;
+            case "block":
+                b.Block(new Vector3(-2, 0, -3), new Vector3(-2, 0, 3), new Vector3(2, 0, 3), new Vector3(2, 0, -3),
+                    new Vector3(-1, 4, -3), new Vector3(-1, 4, 1), new Vector3(1, 4, 1), new Vector3(1, 4, -3));
+                break;
+            case "bar": Sweep.Bar(b, new TrackCurve().Arc(50, -60), 3, 1, 0, 2); break;
+            default: b.With(MeshBuilder.Pose(new Vector3(5, 0, 2), 30, 10, 5), () => b.Box(Vector3.Zero, new Vector3(2, 3, 4))); break;
+        }
+        return b.ToMesh(kind);
+    }
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Closed_solids_are_watertight_and_face_outward(string kind)
+    {
+        var m = Solid(kind);
+        AssertClean(m);
+        // Watertight with one winding: every edge is met once in each direction (by position).
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        static Vector3 Q(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+        for (int t = 0; t < m.Triangles.Length; t += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var a = Q(m.Vertices[m.Triangles[t + k]]);
+                var c = Q(m.Vertices[m.Triangles[t + (k + 1) % 3]]);
+                edges[(a, c)] = edges.GetValueOrDefault((a, c)) + 1;
+            }
+        foreach (var ((a, c), n) in edges)
+            Assert.True(edges.GetValueOrDefault((c, a)) == n, kind + ": edge " + a + "→" + c + " has no matching opposite edge");
+
+        // Outward: each face looks away from the solid's centre (these solids are convex or nearly so).
+        var centre = Vector3.Zero;
+        foreach (var v in m.Vertices) centre += v;
+        centre /= m.Vertices.Length;
+        if (kind == "bar") return; // a bent bar is not convex
+        for (int t = 0; t < m.Triangles.Length; t += 3)
+        {
+            Vector3 a = m.Vertices[m.Triangles[t]], b = m.Vertices[m.Triangles[t + 1]], c = m.Vertices[m.Triangles[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(n, (a + b + c) / 3 - centre) > 0, kind + ": a face looks inward");
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_mesh_is_clean_and_its_ground_and_bed_face_up()
+    {
+        foreach (var env in new[] { EnvType.Mine, EnvType.Rock, EnvType.Forest })
+        {
+            var kit = SurfaceKit.For(env);
+            foreach (PieceForm form in Enum.GetValues<PieceForm>())
+                foreach (var decor in new[] { PieceDecor.Plain, PieceDecor.Station, PieceDecor.SubEnvGate, PieceDecor.Portal })
+                {
+                    if (decor != PieceDecor.Plain && form != PieceForm.Straight && !(decor == PieceDecor.SubEnvGate && form == PieceForm.Hill)) continue;
+                    var meshes = PieceScenery.Get(kit, new SceneryRequest { Form = form, Length = 240, Sub = 1, Decor = decor, NextSub = 0, PortalTo = EnvType.Rock });
+                    foreach (var m in meshes) if (m != null) AssertClean(m);
+                    var ground = meshes[(int)Surface.Ground];
+                    Assert.NotNull(ground);
+                    int up = 0;
+                    foreach (var n in ground.Normals) if (n.Y > 0.2f) up++;
+                    Assert.True(up > ground.Normals.Length * 0.6f, env + " " + form + ": the ground looks up");
+                    var gravel = meshes[(int)Surface.Gravel];
+                    foreach (var n in gravel.Normals) Assert.True(n.Y > 0f, env + " " + form + ": the bed looks up");
+                }
+        }
+    }
+
+    static void AssertClean(Mesh m)
+    {
+        Assert.True(m.Triangles.Length > 0 && m.Triangles.Length % 3 == 0, m.Name);
+        Assert.Equal(m.Vertices.Length, m.Normals.Length);
+        Assert.Equal(m.Vertices.Length, m.Uv.Length);
+        Assert.Equal(m.Vertices.Length, m.Colors.Length);
+        for (int t = 0; t < m.Triangles.Length; t += 3)
+        {
+            int i = m.Triangles[t], j = m.Triangles[t + 1], k = m.Triangles[t + 2];
+            Assert.InRange(i, 0, m.Vertices.Length - 1);
+            Assert.InRange(j, 0, m.Vertices.Length - 1);
+            Assert.InRange(k, 0, m.Vertices.Length - 1);
+            var area = Vector3.Cross(m.Vertices[j] - m.Vertices[i], m.Vertices[k] - m.Vertices[i]).Length();
+            Assert.True(area > 1e-6f, m.Name + ": degenerate triangle");
+            // The stored normal is the face's own.
+            var face = Vector3.Normalize(Vector3.Cross(m.Vertices[j] - m.Vertices[i], m.Vertices[k] - m.Vertices[i]));
+            Assert.True(Vector3.Dot(face, m.Normals[i]) > 0.5f, m.Name + ": normal disagrees with winding");
+        }
+        foreach (var n in m.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
+    }
+}
