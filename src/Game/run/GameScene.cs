@@ -3,7 +3,7 @@ using Switchback.Engine;
 
 namespace Switchback.Run;
 
-/// <summary>Builds the game scene "Merge": the run camera and the ground the world stands on.</summary>
+/// <summary>Builds the game scene "Merge": the run camera. The environments bring their own ground, light and fog.</summary>
 public static class GameScene
 {
     public const string Name = "Merge";
@@ -20,17 +20,5 @@ public static class GameScene
         camera.NearClip = 0.5f;
         camera.FarClip = 1500;
         camera.Background = new Color(0.52f, 0.74f, 0.93f);
-
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = camera.Background;
-        RenderSettings.FogStartDistance = 200;
-        RenderSettings.FogEndDistance = 1400;
-
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(600, 1, 3000);
-        ground.Transform.Position = new Vector3(0, -0.05f, 1300);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane;
-        r.Material = new Material("Ground") { Color = new Color(0.55f, 0.62f, 0.38f) };
     }
 }

@@ -173,13 +173,18 @@ public sealed class CoinPool : Behaviour
         }
     }
 
-    /// <summary>One trimming pass: destroys min(idle, batch + 1) idle coins, the most recently returned ones.</summary>
+    /// <summary>
+    /// One trimming pass: destroys min(idle, batch + 1) idle coins, the most recently returned ones, but never
+    /// below the most coins ever out at once, so a steady run does not have to make coins again.
+    /// </summary>
     public void TrimOnce()
     {
         int c = coins.Count;
         int n = numDeletedPerCleanup;
         if (c <= n) n = c;
         int first = Math.Max(0, c - n - 1);
+        int keep = Math.Max(0, numberOfActiveCoins_high - numberOfActiveCoins);
+        first = Math.Max(first, Math.Min(c, keep));
         for (int i = c - 1; i >= first; i--)
         {
             var coin = coins[i];

@@ -8,7 +8,8 @@ namespace Switchback.Track;
 /// Developer aid: F4 starts (and stops) a fly-through of the endless track. A point runs along the laid track at
 /// run speed (110 rising to 220 over three minutes) and the main camera follows behind and above it, so the
 /// laying ahead, the turns and junctions joining up, the portals and the recycling behind can be watched in the
-/// window without a run. It refuses to start while a run uses the track. Lives on the track hub. The first start
+/// window without a run. Its portals lead to every environment, locked ones included, and it leaves the player's
+/// profile as it is. It refuses to start while a run uses the track. Lives on the track hub. The first start
 /// warms the piece pools (<see cref="TrackPoolWarmUp"/>); <see cref="StartOnLoad"/> starts it by itself once the
 /// loading screen is done (the "track" benchmark does).
 /// </summary>
@@ -20,12 +21,15 @@ public sealed class TrackFlyThrough : Behaviour
     /// <summary>Seconds from the start speed to the top speed.</summary>
     public float rampSeconds = 180f;
     /// <summary>Camera place relative to the point: this far behind and this high.</summary>
-    public float cameraBehind = 48f, cameraAbove = 26f;
+    public float cameraBehind = 70f, cameraAbove = 45f;
     /// <summary>How far ahead of the point the camera looks.</summary>
-    public float lookAhead = 30f;
+    public float lookAhead = 90f;
 
     /// <summary>Start the fly-through as soon as loading has finished (once).</summary>
     public static bool StartOnLoad;
+
+    /// <summary>How often the first start lays every pooled piece to warm the pools.</summary>
+    public static int WarmUpRounds = 8;
 
     /// <summary>A fly-through is running somewhere.</summary>
     public static bool AnyFlying => _flyingCount > 0;
@@ -101,7 +105,7 @@ public sealed class TrackFlyThrough : Behaviour
         if (!_warmed)
         {
             _warmed = true;
-            TrackPoolWarmUp.Run();
+            TrackPoolWarmUp.Run(WarmUpRounds);
         }
         _follower ??= new TrackFollower(hub);
         if (!_follower.Begin())
@@ -110,6 +114,9 @@ public sealed class TrackFlyThrough : Behaviour
             Log.Warning("Track fly-through: the first environment has no intro piece.");
             return false;
         }
+        // Every environment is shown, and the player's forced environment is left as it is.
+        hub.forceNextEnvType = EnvType.None;
+        hub.taskSet = int.MaxValue;
         _camera = Camera.Main;
         if (_camera != null)
         {

@@ -14,6 +14,8 @@ public sealed class TrackFollower : ITrackRunner
     readonly TrackController _hub;
     readonly RandomSource _random;
     readonly List<Vector3> _points = new(32);
+    IRunView _viewBefore;
+    ITrackRunner _runnerBefore;
 
     /// <summary>The run as the track's pieces and objects read it (distance and speed of this point).</summary>
     public MemoryRunView View { get; } = new();
@@ -29,7 +31,7 @@ public sealed class TrackFollower : ITrackRunner
     /// <summary>At the end of a portal piece, change to the environment it leads to (as the traversal would).</summary>
     public bool FollowPortals = true;
 
-    /// <summary>Raised when the point enters a piece (not allocated per call).</summary>
+    /// <summary>Raised when the point enters a piece.</summary>
     public event Action<TrackPiece> PieceEntered;
     /// <summary>Raised after the point went through a portal into another environment.</summary>
     public event Action<EnvType> EnvironmentChanged;
@@ -47,6 +49,8 @@ public sealed class TrackFollower : ITrackRunner
     /// </summary>
     public bool Begin()
     {
+        if (TrackRunner.Current != this) _runnerBefore = TrackRunner.Current;
+        if (RunView.Current != View) _viewBefore = RunView.Current;
         TrackRunner.Current = this;
         RunView.Current = View;
         Z = 0f;
@@ -59,15 +63,17 @@ public sealed class TrackFollower : ITrackRunner
         return true;
     }
 
-    /// <summary>Ends the run: every laid piece parked, the current track reset, the run roles given back.</summary>
+    /// <summary>Ends the run: every laid piece parked, the current track reset, the run roles given back to whoever held them.</summary>
     public void End()
     {
         _hub.DeactivateTrackPieces();
         _hub.End();
         RootPiece = null;
         OnTrackPiece = null;
-        if (TrackRunner.Current == this) TrackRunner.Current = null;
-        if (RunView.Current == View) RunView.Current = null;
+        if (TrackRunner.Current == this) TrackRunner.Current = _runnerBefore;
+        if (RunView.Current == View) RunView.Current = _viewBefore;
+        _runnerBefore = null;
+        _viewBefore = null;
     }
 
     void ITrackRunner.InitTrackRoot()

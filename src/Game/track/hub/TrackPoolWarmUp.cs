@@ -10,8 +10,18 @@ namespace Switchback.Track;
 /// </summary>
 public static class TrackPoolWarmUp
 {
-    /// <summary>Warms every registered track's pools; returns the number of pieces laid.</summary>
-    public static int Run()
+    /// <summary>
+    /// Warms every registered track's pools, laying each piece <paramref name="rounds"/> times (randomized contents
+    /// show other alternatives each time); returns the number of pieces laid.
+    /// </summary>
+    public static int Run(int rounds = 1)
+    {
+        int laid = 0;
+        for (int i = 0; i < rounds; i++) laid += RunOnce();
+        return laid;
+    }
+
+    static int RunOnce()
     {
         var hub = TrackController.Instance;
         if (hub.trackDict == null) return 0;

@@ -95,6 +95,20 @@ public sealed class CoinPoolTests : TrackScene
     }
 
     [Fact]
+    public void TrimmingKeepsAsManyCoinsAsWereEverOutAtOnce()
+    {
+        var pool = MakePool(authored: 0);
+        var borrowed = new List<TrackObject>();
+        for (int i = 0; i < 8; i++) borrowed.Add(pool.GetCoin("test"));
+        pool.Put(borrowed);
+        pool.TrimOnce();
+        Assert.Equal(8, pool.IdleCount);
+        pool.MakeNewCoin(9); // a surplus coin above the peak may go
+        pool.TrimOnce();
+        Assert.Equal(8, pool.IdleCount);
+    }
+
+    [Fact]
     public void TrimmingRunsEveryFiveSecondsWhileThePoolIsOn()
     {
         var pool = MakePool(authored: 12);

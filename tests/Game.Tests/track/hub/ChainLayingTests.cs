@@ -196,4 +196,27 @@ public sealed class ChainLayingTests
             Assert.Equal(0, fx.Hub.nextChestIndex);
         }
     }
+
+    [Fact]
+    public void ARelaidPieceForgetsThePathAndPostPiecesOfItsLastPlace()
+    {
+        using var fx = new TrackFixture(first: EnvType.Rock);
+        fx.AddEnvironment(EnvType.Rock, Small);
+        fx.Hub.Restart();
+        var pool = fx.Tracks[EnvType.Rock].TrackPieces[TrackPieceType.ZStaight];
+        var a = LaidEnd(fx, TrackPieceType.Intro);
+        var b = TrackPieceConnectionMode.AttachPiece(a, pool[0], false);
+        var c = TrackPieceConnectionMode.AttachPiece(b, pool[1], false);
+        TrackPieceConnectionMode.AttachPiece(c, pool[2], false);
+        Assert.NotEmpty(c.GeneratedPath);
+        c.PostPieces = new List<TrackPieceType> { TrackPieceType.ZSlope };
+
+        fx.Hub.DeactivateTrackPieces();
+        var d = LaidEnd(fx, TrackPieceType.ZTurnLeft);
+        TrackPieceConnectionMode.AttachPiece(d, c, false);
+        Assert.Empty(c.GeneratedPath);
+        Assert.Null(c.PostPieces);
+        Assert.Null(c.NextTrackPiece);
+        Assert.Same(d, c.PreviousTrackPiece);
+    }
 }

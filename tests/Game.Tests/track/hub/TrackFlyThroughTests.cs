@@ -30,7 +30,7 @@ public sealed class TrackFlyThroughTests
         Assert.InRange(fly.Follower.Z - z0, 110f * 55f, 220f * 61f);
         Assert.True(fx.Hub.activeTrackPieces.Count >= 4);
         Assert.True(fly.Follower.TryGetPose(out var point, out _));
-        Assert.InRange(Vector3.Distance(camera.Transform.Position, point), 20f, 90f);
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, point), 20f, 150f);
         Assert.True(camera.Transform.Position.Y > point.Y + 10f);
         Assert.Equal(fx.Hub.GetCurrentEnvironment().MainCamBackCol, camera.Background);
 
