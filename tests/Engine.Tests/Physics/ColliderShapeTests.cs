@@ -32,9 +32,9 @@ public class ColliderShapeTests : HostedTest
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void BoundsAndClosestPointFollowTheTransform(string name, ShapeSpec spec, Vector3 center, Vector3 size, Vector3 query, Vector3 closest)
+    public void BoundsAndClosestPointFollowTheTransform(string name, ShapeSpec shape, Vector3 center, Vector3 size, Vector3 query, Vector3 closest)
     {
-        var c = spec.Build(name);
+        var c = shape.Build(name);
         VectorAssert.Near(center, c.Bounds.Center);
         VectorAssert.Near(size, c.Bounds.Size);
         VectorAssert.Near(closest, c.ClosestPoint(query));

@@ -20,9 +20,9 @@ public class QueryTests : HostedTest
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void ARayEntersEachShapeWhereItsSurfaceIs(string name, ShapeSpec spec, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
+    public void ARayEntersEachShapeWhereItsSurfaceIs(string name, ShapeSpec shape, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
     {
-        spec.Build(name, trigger: false);
+        shape.Build(name, trigger: false);
         Assert.True(Engine.Physics.Raycast(origin, direction, 100, Engine.Physics.AllLayers, out var hit), name);
         Assert.Equal(distance, hit.Distance, 3);
         VectorAssert.Near(origin + Vector3.Normalize(direction) * distance, hit.Point, 1e-3f);
