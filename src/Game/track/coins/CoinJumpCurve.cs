@@ -19,14 +19,28 @@ public sealed class CoinJumpCurve : BaseO
     public List<TrackObject> coins = new();
     [NonSerialized] public IRunView game;
 
-    [NonSerialized] Action<float> _positionCoins;
-    [NonSerialized] IRunView _subscribed;
+    // The laid arcs follow the run's speed through one shared subscription: subscribing each arc on its own
+    // would build a new invocation list every time a piece is laid.
+    static readonly List<CoinJumpCurve> _laidArcs = new();
+    static IRunView _speedSource;
+    static readonly Action<float> _onSpeedChanged = speed =>
+    {
+        for (int i = 0; i < _laidArcs.Count; i++) _laidArcs[i].PositionCoins(speed);
+    };
+    [NonSerialized] bool _following;
 
     protected override void Awake()
     {
         if (Component.IsNullOrDestroyed(coinPool)) coinPool = CoinPool.Instance;
-        _positionCoins = PositionCoins;
         base.Awake();
+    }
+
+    static void FollowSpeedOf(IRunView run)
+    {
+        if (_speedSource == run) return;
+        if (_speedSource != null) _speedSource.OnSpeedChanged -= _onSpeedChanged;
+        _speedSource = run;
+        run.OnSpeedChanged += _onSpeedChanged;
     }
 
     /// <summary>The arc point at <paramref name="ratio"/> of a jump at <paramref name="speed"/>.</summary>
@@ -55,10 +69,11 @@ public sealed class CoinJumpCurve : BaseO
                 for (float d = length * beginRatio; d < length * endRatio; d += coinSpacing)
                     coins.Add(CoinPlacement.PlaceAt(coinPool, "CoinJumpCurve", Transform, CalcJumpCurve(d / length)));
         }
-        if (game != null && _subscribed == null)
+        if (game != null && !_following)
         {
-            game.OnSpeedChanged += _positionCoins;
-            _subscribed = game;
+            FollowSpeedOf(game);
+            _laidArcs.Add(this);
+            _following = true;
         }
     }
 
@@ -75,10 +90,10 @@ public sealed class CoinJumpCurve : BaseO
 
     public override void OnDeactivate()
     {
-        if (_subscribed != null)
+        if (_following)
         {
-            _subscribed.OnSpeedChanged -= _positionCoins;
-            _subscribed = null;
+            _laidArcs.Remove(this);
+            _following = false;
         }
         for (int i = 0; i < coins.Count; i++)
             if (!Component.IsNullOrDestroyed(coins[i])) coins[i].Deactivate();
