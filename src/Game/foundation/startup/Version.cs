@@ -16,10 +16,6 @@ public sealed class Version : Behaviour
     /// <summary>The update prompt object, shown when a newer version exists.</summary>
     public GameObject child;
 
-    /// <summary>Whether the player was offered an update in an earlier visit: the profile's flag.</summary>
-    internal static Func<bool> ReadUpdateFromLastApp = () => PlayerInfo.Instance.updateFromLastApp;
-    internal static Action<bool> WriteUpdateFromLastApp = v => PlayerInfo.Instance.updateFromLastApp = v;
-
     protected override void Awake()
     {
         child?.SetActive(false);
@@ -58,12 +54,12 @@ public sealed class Version : Behaviour
         if (comparison > 0)
         {
             // Only a strictly newer published version is offered; the prompt stays.
-            WriteUpdateFromLastApp(true);
+            PlayerInfo.Instance.updateFromLastApp = true;
             child?.SetActive(true);
             return;
         }
-        if (ReadUpdateFromLastApp()) GetReward();
-        WriteUpdateFromLastApp(false);
+        if (PlayerInfo.Instance.updateFromLastApp) GetReward();
+        PlayerInfo.Instance.updateFromLastApp = false;
         GameObject.Destroy(GameObject);
     }
 }

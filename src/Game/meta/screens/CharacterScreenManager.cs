@@ -8,11 +8,6 @@ public sealed class CharacterScreenManager : Behaviour
 {
     static CharacterScreenManager _instance;
 
-    /// <summary>
-    /// Writes the selected character and outfit into the player profile.
-    /// </summary>
-    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter = (type, theme) => PlayerInfo.Instance.SetSelectedCharacter(type, theme);
-
     /// <summary>The character shown on the character screen.</summary>
     public Characters.CharacterType currenCharacterShown = Characters.CharacterType.slick;
     /// <summary>The outfit index shown (0 the character's own look).</summary>
@@ -36,7 +31,7 @@ public sealed class CharacterScreenManager : Behaviour
     {
         currenCharacterShown = type;
         currentThemeShown = themeIndex;
-        WriteSelectedCharacter?.Invoke(type, themeIndex);
+        PlayerInfo.Instance.SetSelectedCharacter(type, themeIndex);
         OnCharacterSelected?.Invoke(type, themeIndex);
     }
 }

@@ -8,9 +8,6 @@ public sealed class TrialManager
 
     static TrialManager _instance;
 
-    /// <summary>The profile's current try-offer slot (-1 none).</summary>
-    internal static Func<int> ProfileTrialIndex = () => Switchback.Foundation.PlayerInfo.Instance.currentTrialIndex;
-
     /// <summary>The offers.</summary>
     public TrialInfo[] infos = Array.Empty<TrialInfo>();
     /// <summary>The rotation: slot k offers the entry of <see cref="infos"/> at the index held here at k.</summary>
@@ -23,7 +20,7 @@ public sealed class TrialManager
     /// <summary>The offer index of the current slot; -1 when there is no such slot.</summary>
     public int CurrentTrialIndex()
     {
-        int slot = ProfileTrialIndex();
+        int slot = Switchback.Foundation.PlayerInfo.Instance.currentTrialIndex;
         return slot >= 0 && slot < orders.Length ? orders[slot] : -1;
     }
 }

@@ -11,12 +11,6 @@ public sealed class UIModelController : Behaviour
 {
     static UIModelController _instance;
 
-    /// <summary>
-    /// Writes the character and outfit chosen for play into the player profile (its current character and
-    /// outfit).
-    /// </summary>
-    internal static Action<Characters.CharacterType, int> WriteSelectedCharacter = (type, theme) => PlayerInfo.Instance.SetSelectedCharacter(type, theme);
-
     /// <summary>The character the menu model shows.</summary>
     public Characters.CharacterType shownCharacter = Characters.CharacterType.slick;
     /// <summary>The outfit index of the shown character (0 its own look).</summary>
@@ -38,7 +32,7 @@ public sealed class UIModelController : Behaviour
     /// <summary>Makes the character and outfit the ones the player runs with, and shows them on the menu model.</summary>
     public void SelectCharacterForPlay(Characters.CharacterType type, int themeIndex)
     {
-        WriteSelectedCharacter?.Invoke(type, themeIndex);
+        PlayerInfo.Instance.SetSelectedCharacter(type, themeIndex);
         ShowModel(type, themeIndex);
     }
 

@@ -34,12 +34,6 @@ public static class GlobalColors
         return buttonColorData[UIButtonOverlayOff.ButtonType.Custom];
     }
 
-    public static Color ToColor(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
-
-    public static Color32 ToColor32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
     /// <summary>The colour with red, green and blue each lowered by <paramref name="amount"/> (alpha kept).</summary>
     public static Color32 Darken(Color32 c, int amount) =>
         new((byte)Math.Clamp(c.r - amount, 0, 255), (byte)Math.Clamp(c.g - amount, 0, 255), (byte)Math.Clamp(c.b - amount, 0, 255), c.a);

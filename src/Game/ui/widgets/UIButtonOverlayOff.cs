@@ -43,13 +43,13 @@ public sealed class UIButtonOverlayOff : Behaviour
         buttonColorScheme = GlobalColors.GetButtonColorScheme(buttonType, GameObject);
         if (fillSprite != null)
         {
-            if (buttonColorScheme.original is { } original) fillSprite.Color = GlobalColors.ToColor(original);
-            originalFillColor = GlobalColors.ToColor32(fillSprite.Color);
+            if (buttonColorScheme.original is { } original) fillSprite.Color = (Color)original;
+            originalFillColor = (Color32)fillSprite.Color;
         }
         if (overlay != null)
         {
             overlay.Enabled = true;
-            if (buttonColorScheme.light is { } light) overlay.Color = GlobalColors.ToColor(light);
+            if (buttonColorScheme.light is { } light) overlay.Color = (Color)light;
         }
     }
 
@@ -68,13 +68,13 @@ public sealed class UIButtonOverlayOff : Behaviour
         if (!IsActiveAndEnabled) return;
         if (overlay != null && buttonColorScheme.light is { } light)
         {
-            var to = GlobalColors.ToColor(light);
+            var to = (Color)light;
             TweenColor.Begin(overlay.GameObject, DURATION, pressed ? to.WithAlpha(0f) : to);
         }
         if (fillSprite != null)
         {
             var to = pressed ? GlobalColors.Darken(originalFillColor, PressDarkening) : originalFillColor;
-            TweenColor.Begin(fillSprite.GameObject, DURATION, GlobalColors.ToColor(to));
+            TweenColor.Begin(fillSprite.GameObject, DURATION, to);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class UIButtonOverlayOff : Behaviour
     {
         if (_buttonStateLocked) return;
         SetTapArea(true);
-        if (fillSprite != null) fillSprite.Color = GlobalColors.ToColor(originalFillColor);
+        if (fillSprite != null) fillSprite.Color = (Color)originalFillColor;
         if (overlay != null) overlay.Enabled = true;
     }
 
@@ -92,7 +92,7 @@ public sealed class UIButtonOverlayOff : Behaviour
     {
         if (_buttonStateLocked) return;
         SetTapArea(false);
-        if (fillSprite != null && buttonColorScheme.unavailable is { } unavailable) fillSprite.Color = GlobalColors.ToColor(unavailable);
+        if (fillSprite != null && buttonColorScheme.unavailable is { } unavailable) fillSprite.Color = (Color)unavailable;
     }
 
     public void GoToSelectedState()
@@ -101,7 +101,7 @@ public sealed class UIButtonOverlayOff : Behaviour
         SetTapArea(false);
         if (buttonColorScheme.selected is { } selected)
         {
-            if (fillSprite != null) fillSprite.Color = GlobalColors.ToColor(selected);
+            if (fillSprite != null) fillSprite.Color = (Color)selected;
         }
         else Log.Warning("No 'selected' color found for button type: " + buttonType);
     }
@@ -109,14 +109,14 @@ public sealed class UIButtonOverlayOff : Behaviour
     public void ResetTweens()
     {
         if (!IsActiveAndEnabled) return;
-        if (overlay != null && buttonColorScheme.light is { } light) TweenColor.Begin(overlay.GameObject, DURATION, GlobalColors.ToColor(light));
-        if (fillSprite != null) TweenColor.Begin(fillSprite.GameObject, DURATION, GlobalColors.ToColor(originalFillColor));
+        if (overlay != null && buttonColorScheme.light is { } light) TweenColor.Begin(overlay.GameObject, DURATION, (Color)light);
+        if (fillSprite != null) TweenColor.Begin(fillSprite.GameObject, DURATION, (Color)originalFillColor);
     }
 
     protected override void OnDisable()
     {
         if (_button != null) { _button.Pressed -= OnPressed; _button.Released -= OnReleased; _button = null; }
-        if (_initDone && fillSprite != null && GlobalColors.ToColor32(fillSprite.Color) != originalFillColor) GoToNormalState();
+        if (_initDone && fillSprite != null && (Color32)fillSprite.Color != originalFillColor) GoToNormalState();
     }
 
     void SetTapArea(bool on)

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.UI;
 using VersionCheck = Switchback.Foundation.Version;
@@ -15,13 +16,15 @@ public sealed class VersionCheckTests : IDisposable
         ServicesBridge.Instance = _bridge;
         Application.Version = "1.4.0";
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        VersionCheck.WriteUpdateFromLastApp(false);
+        PlayerInfo.ResetForTests();
+        PlayerInfo.Instance.updateFromLastApp = false;
     }
 
     public void Dispose()
     {
         ServicesBridge.Instance = new DesktopServicesBridge();
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        PlayerInfo.ResetForTests();
         _host.Dispose();
     }
 
@@ -53,20 +56,20 @@ public sealed class VersionCheckTests : IDisposable
         _host.Step(150);
         Assert.Equal(offered, !check.IsDestroyed);
         Assert.Equal(offered, prompt.ActiveInHierarchy);
-        Assert.Equal(offered, VersionCheck.ReadUpdateFromLastApp());
+        Assert.Equal(offered, PlayerInfo.Instance.updateFromLastApp);
     }
 
     [Fact]
     public void After_updating_the_reward_popup_is_asked_for_once()
     {
-        VersionCheck.WriteUpdateFromLastApp(true);
+        PlayerInfo.Instance.updateFromLastApp = true;
         _bridge.Remote["data"] = "1.4.0";
         NewUpdatePopup.ShowUpdate = true;
         var (check, _) = Make();
         _host.Step(240);
         Assert.True(check.IsDestroyed);
         Assert.False(NewUpdatePopup.ShowUpdate);
-        Assert.False(VersionCheck.ReadUpdateFromLastApp());
+        Assert.False(PlayerInfo.Instance.updateFromLastApp);
     }
 
     [Fact]

@@ -92,22 +92,22 @@ public sealed class CoinBoxAndButtonTests : IDisposable
         button.DURATION = 0.1f;
         go.SetActive(true);
 
-        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR, GlobalColors.ToColor32(fill.Color));
+        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR, (Color32)fill.Color);
         button.ButtonPressed(true);
         _host.Step(20);
-        Assert.Equal(new Color32(40, 127, 13, 255), GlobalColors.ToColor32(fill.Color));
-        Assert.Equal(new Color32(139, 194, 62, 0), GlobalColors.ToColor32(overlay.Color));
+        Assert.Equal(new Color32(40, 127, 13, 255), (Color32)fill.Color);
+        Assert.Equal(new Color32(139, 194, 62, 0), (Color32)overlay.Color);
 
         button.ButtonPressed(false);
         _host.Step(20);
-        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR, GlobalColors.ToColor32(fill.Color));
-        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_LIGHT, GlobalColors.ToColor32(overlay.Color));
+        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR, (Color32)fill.Color);
+        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_LIGHT, (Color32)overlay.Color);
 
         button.GoToSelectedState();
-        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_SELECTED, GlobalColors.ToColor32(fill.Color));
+        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_SELECTED, (Color32)fill.Color);
         button.LockState(true);
         button.GoToNormalState();
-        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_SELECTED, GlobalColors.ToColor32(fill.Color));
+        Assert.Equal(GlobalColors.PRIMARY_ACTION_COLOR_SELECTED, (Color32)fill.Color);
     }
 
     [Fact]
