@@ -21,6 +21,13 @@ internal static class RaylibInput
             var k = _keys[i];
             keys[i] = k != KeyboardKey.Null && Rl.IsKeyDown(k);
         }
+        // A key pressed and released between two frames is down for this one frame, so short taps count.
+        for (var pressed = (KeyboardKey)Rl.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Rl.GetKeyPressed())
+        {
+            if (pressed == KeyboardKey.KpEnter) { keys[(int)KeyCode.Enter] = true; continue; }
+            for (int i = 1; i < keys.Length; i++)
+                if (_keys[i] == pressed) { keys[i] = true; break; }
+        }
         // The keypad's Enter confirms like the main one.
         if (Rl.IsKeyDown(KeyboardKey.KpEnter)) keys[(int)KeyCode.Enter] = true;
 
