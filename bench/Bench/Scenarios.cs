@@ -8,21 +8,43 @@ public sealed class BenchRun : IDisposable
 {
     readonly HeadlessHost _host;
     readonly Func<bool> _ready;
+    readonly int _settleFrames;
     readonly string _data;
+    int _readyAfter;
 
-    public BenchRun(Action boot, Func<bool> ready)
+    /// <summary>Boots a scenario; once <paramref name="ready"/> holds, <paramref name="settleFrames"/> more frames run before measuring.</summary>
+    public BenchRun(Action boot, Func<bool> ready, int settleFrames = 300)
     {
         _data = Path.Combine(Path.GetTempPath(), "switchback-bench-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost(dataFolder: _data);
         Log.AddSink(new MemoryLogSink()); // keep the console quiet while measuring
         boot();
         _ready = ready;
+        _settleFrames = settleFrames;
     }
+
+    public HeadlessHost Host => _host;
+
+    /// <summary>Frames run before measuring: until ready, then the settling frames.</summary>
+    public int WarmUpFrames => _readyAfter + _settleFrames;
+
+    public string WarmUpText => $"ready after {_readyAfter} frames, then {_settleFrames} frames ({_settleFrames / 60.0:F0} s) to settle";
+
+    /// <summary>A scenario's own line for the report (empty for none).</summary>
+    public Func<string> Extra;
+
+    public string Report() => Extra?.Invoke() ?? "";
+
+    /// <summary>Called once the warm-up is over, right before the first measured frame.</summary>
+    public Action MeasureStart;
 
     public void WarmUp()
     {
+        int start = _host.FrameCount;
         if (!_host.StepUntil(_ready, 20000)) throw new InvalidOperationException("The scenario never became ready.");
-        _host.Step(300);
+        _readyAfter = _host.FrameCount - start;
+        _host.Step(_settleFrames);
+        MeasureStart?.Invoke();
     }
 
     public void Step() => _host.Step();
@@ -45,9 +67,35 @@ public static class Scenarios
         ["gamestats"] = () => new BenchRun(GameStatsFrames.Boot, () => true),
         // A full screen of about 150 widgets on a fitted root: sliced sprites, labels, a scroll list, tweens, a text field.
         ["widgets"] = () => new BenchRun(WidgetScreenFrames.Boot, () => true),
-        // The endless track under the developer fly-through: laying ahead, waking pieces, recycling behind, portals.
-        ["track"] = () => new BenchRun(() => { Switchback.Track.TrackFlyThrough.StartOnLoad = true; GameBoot.Start(); }, () => Switchback.Track.TrackFlyThrough.AnyFlying),
+        // The endless track under the developer fly-through over the shipped environments: laying ahead, waking
+        // pieces, recycling behind, portals. Measured after the pools' warm-up and three minutes of flight (the speed
+        // ramp, and the first environment changes with their one-time set-up).
+        ["track"] = TrackFrames.Make,
     };
+}
+
+/// <summary>The fly-through over the shipped environments, counting the environment changes it goes through.</summary>
+public static class TrackFrames
+{
+    public static BenchRun Make()
+    {
+        int changes = 0, before = 0;
+        bool hooked = false;
+        var run = new BenchRun(() => { Switchback.Track.TrackFlyThrough.StartOnLoad = true; GameBoot.Start(); }, () =>
+        {
+            if (!Switchback.Track.TrackFlyThrough.AnyFlying) return false;
+            if (!hooked)
+            {
+                hooked = true;
+                var fly = Switchback.Track.TrackController.Instance.GetComponent<Switchback.Track.TrackFlyThrough>();
+                fly.Follower.EnvironmentChanged += _ => changes++;
+            }
+            return true;
+        }, settleFrames: 3 * 60 * 60);
+        run.MeasureStart = () => before = changes;
+        run.Extra = () => $"environment changes: {before} in the warm-up, {changes - before} measured";
+        return run;
+    }
 }
 
 /// <summary>Drives the run statistics once per frame as the run controller and the in-run display do.</summary>

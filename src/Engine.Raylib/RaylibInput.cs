@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Switchback.Engine.Raylib;
 
-/// <summary>Reads raylib's keyboard and mouse into the engine's input state.</summary>
+/// <summary>Reads raylib's keyboard and mouse into the engine's input state (the mouse also acts as the first touch).</summary>
 internal static class RaylibInput
 {
     static readonly KeyboardKey[] _keys = BuildKeyTable();
@@ -32,7 +32,11 @@ internal static class RaylibInput
         if (Rl.IsKeyDown(KeyboardKey.KpEnter)) keys[(int)KeyCode.Enter] = true;
 
         state.PointerPosition = Rl.GetMousePosition();
-        state.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        // A click pressed and released between two frames is down for this one frame, so a quick tap counts.
+        state.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
+        // The desktop has no touch screen: the mouse is finger 0 (see Input.GetTouch); no tilt sensor either,
+        // the keyboard tilt of Input stands in.
+        state.TouchCount = 0;
         state.Wheel = Rl.GetMouseWheelMove();
         state.Acceleration = Vector3.Zero;
         state.WindowFocused = Rl.IsWindowFocused();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Switchback.Engine;
 
 /// <summary>The input of the current frame. Game code turns it into actions in one place.</summary>
-public static class Input
+public static partial class Input
 {
     internal static readonly InputState Current = new();
     internal static readonly InputState Previous = new();
@@ -18,6 +18,11 @@ public static class Input
     public static bool PointerPressed => Current.PointerDown && !Previous.PointerDown;
     public static bool PointerReleased => !Current.PointerDown && Previous.PointerDown;
     public static float Wheel => Current.Wheel;
+
+    /// <summary>
+    /// Device tilt in g (x to the right). Where the device reports none, holding <see cref="TiltLeftKey"/> or
+    /// <see cref="TiltRightKey"/> leans it to -1 or +1 on x, ramping in and out over <see cref="TiltRampSeconds"/>.
+    /// </summary>
     public static Vector3 Acceleration => Current.Acceleration;
     public static IReadOnlyList<char> TypedChars => Current.TypedChars;
 
@@ -26,11 +31,16 @@ public static class Input
     {
         Current.CopyTo(Previous);
         next.CopyTo(Current);
+        StepTouches();
+        StepTilt();
     }
 
     internal static void Reset()
     {
         Current.Clear();
         Previous.Clear();
+        Current.Acceleration = Previous.Acceleration = Vector3.Zero;
+        ResetTouches();
+        ResetTilt();
     }
 }

@@ -11,4 +11,7 @@ public struct RaycastHit
     public float Distance;
 
     public readonly Transform Transform => Collider?.Transform;
+    public readonly GameObject GameObject => Collider?.GameObject;
+    /// <summary>The tag of the object hit ("HitTrain" and the like), or null without a hit.</summary>
+    public readonly string Tag => Collider?.GameObject.Tag;
 }

@@ -1,18 +1,73 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.UI;
 
 namespace Switchback.Run;
 
-/// <summary>Builds the game scene "Merge": the run camera. The environments bring their own ground, light and fog.</summary>
+/// <summary>
+/// Builds the game scene "Merge": the screens, the sound player, the player character with its model, the run
+/// camera rig, and the run controller with its states, the revive and the cut-scene holder. The environments
+/// bring their own track, ground, light and fog.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "Merge";
+    public const string PlayerTag = "Player";
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    static void Build(Scene scene)
+    static void Build(Scene scene) => BuildContents();
+
+    /// <summary>Builds every object of the scene into the scene being made (tests call it directly).</summary>
+    public static Game BuildContents()
     {
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        BuildScreens();
+        new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
+        var character = BuildCharacter();
+        BuildCamera(character);
+        return BuildRun();
+    }
+
+    static void BuildScreens()
+    {
+        var root = new GameObject("UIScreenController");
+        root.SetActive(false);
+        var ui = root.AddComponent<UIScreenController>();
+        ui.LoadMenuOnStart = false;
+        root.AddComponent<TopMenuAnimations>();
+        root.SetActive(true);
+    }
+
+    static Character BuildCharacter()
+    {
+        var go = new GameObject("Character") { Tag = PlayerTag };
+        go.SetActive(false);
+        go.Transform.Position = Game.StagePosition;
+        var controller = go.AddComponent<CharacterController>();
+        controller.Height = 10f;
+        controller.Radius = 2f;
+        controller.Center = new Vector3(0f, 5f, 0f);
+        var body = go.AddComponent<CapsuleCollider>();
+        body.IsTrigger = true;
+        body.Height = 10f;
+        body.Radius = 2f;
+        body.Center = new Vector3(0f, 5f, 0f);
+        var model = new GameObject("Model", go.Transform);
+        var characterModel = model.AddComponent<CharacterModel>();
+        var character = go.AddComponent<Character>();
+        character.characterController = controller;
+        character.characterCollider = body;
+        character.characterModel = characterModel;
+        go.SetActive(true);
+        return character;
+    }
+
+    static void BuildCamera(Character character)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.AddComponent<CameraAnimation>();
+        var cam = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 28, -42);
         cam.Transform.Rotation = Rotations.Euler(18, 0, 0);
         var camera = cam.AddComponent<Camera>();
@@ -20,5 +75,27 @@ public static class GameScene
         camera.NearClip = 0.5f;
         camera.FarClip = 1500;
         camera.Background = new Color(0.52f, 0.74f, 0.93f);
+        var gameCamera = cam.AddComponent<GameCamera>();
+        gameCamera.targetObject = character != null ? character.Transform : null;
+    }
+
+    static Game BuildRun()
+    {
+        var go = new GameObject("Game");
+        go.SetActive(false);
+        go.AddComponent<Running>();
+        go.AddComponent<Sprint>();
+        go.AddComponent<Flypack>();
+        go.AddComponent<TraversingCity>();
+        go.AddComponent<WallWalking>();
+        go.AddComponent<Die>();
+        go.AddComponent<SpeedUp>();
+        go.AddComponent<SpringJump>();
+        go.AddComponent<BoundJump>();
+        go.AddComponent<Revive>();
+        go.AddComponent<TimeLineCtl>();
+        var game = go.AddComponent<Game>();
+        go.SetActive(true);
+        return game;
     }
 }

@@ -13,6 +13,7 @@ public sealed class DesktopServicesBridgeTests : IDisposable
 
     public void Dispose()
     {
+        DesktopVideoSettings.Current = null;
         Log.RemoveSink(_log);
         TextAssets.Root = null;
         if (_tempRoot != null) Directory.Delete(_tempRoot, true);
@@ -81,8 +82,9 @@ public sealed class DesktopServicesBridgeTests : IDisposable
     }
 
     [Fact]
-    public void ARewardedVideoFailsOnTheNextFrame()
+    public void ARewardedVideoFailsOnTheNextFrameWhenVideosAreSwitchedOff()
     {
+        DesktopVideoSettings.Current = new DesktopVideoSettings { RewardedVideos = false };
         var bridge = new DesktopServicesBridge();
         var heard = new List<(int Kind, int Reward, string Tag, string AdClass)>();
         bridge.OnAdEvent += (kind, reward, tag, adClass) => heard.Add((kind, reward, tag, adClass));

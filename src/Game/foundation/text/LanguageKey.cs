@@ -405,4 +405,24 @@ public enum LanguageKey
 
     // the last character
     CHARACTERS_EVA = 743,
+
+    // the main menu, the results and the revive offer
+    SAVE_ME_POPUP_BUTTON_LABEL = 2000,
+    BUTTON_LABEL_RANK = 2001,
+    BUTTON_LABEL_GO = 2002,
+    BUTTON_LABEL_ACHIEVEMENT = 2003,
+    BUTTON_LABEL_ROLE = 2004,
+    BRAG_CELEBRATION_NEW_HIGHSCORE = 2005,
+    UI_SCREEN_GAME_OVER_COINS = 2006,
+    UI_SCREEN_GAME_OVER_BEST = 2007,
+    UI_SCREEN_GAME_OVER_DOUBLE_BUTTON = 2008,
+
+    // the in-run display, the pause screen and the sponsor clip
+    INGAME_UI_LEAN_TIP = 2100,
+    PAUSE_UI_TITLE = 2101,
+    PAUSE_UI_RESUME = 2102,
+    PAUSE_UI_MENU = 2103,
+    VIDEO_SPONSOR_SKIP = 2104,
+    VIDEO_SPONSOR_TITLE = 2105,
+    VIDEO_SPONSOR_REWARD = 2106,
 }

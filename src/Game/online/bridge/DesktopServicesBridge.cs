@@ -6,8 +6,9 @@ namespace Switchback.Online;
 
 /// <summary>
 /// The services on the desktop: analytics events go to the log, remote configuration values come from the
-/// settings file "Settings/remote_config" (a JSON object of keys and values), rewarded videos are never
-/// available (a request fails on the next frame), and the exit dialog is the game's own confirm-to-quit prompt.
+/// settings file "Settings/remote_config" (a JSON object of keys and values), rewarded videos are the game's
+/// own sponsor clip (<see cref="RewardedVideoOverlay"/>, offered while the setting "Settings/desktop_video"
+/// allows them), and the exit dialog is the game's own confirm-to-quit prompt.
 /// </summary>
 public sealed class DesktopServicesBridge : IServicesBridge
 {
@@ -20,7 +21,8 @@ public sealed class DesktopServicesBridge : IServicesBridge
 
     public string AppId => Application.Identifier;
     public int VersionCode => Application.VersionCode;
-    public bool IsRewardedVideoAvailable => false;
+    /// <summary>True while the desktop video setting allows videos and none is playing.</summary>
+    public bool IsRewardedVideoAvailable => DesktopVideoSettings.Current.RewardedVideos && !RewardedVideoOverlay.IsShowing;
 
     public void Init()
     {
@@ -46,9 +48,15 @@ public sealed class DesktopServicesBridge : IServicesBridge
         return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : defaultValue;
     }
 
-    /// <summary>No video can be shown on the desktop: the request fails (<see cref="AdEventKind.VideoFailed"/>) on the next frame.</summary>
+    /// <summary>
+    /// Plays the sponsor clip for the reward id; its end raises <see cref="AdEventKind.VideoFinished"/>, a skip
+    /// <see cref="AdEventKind.VideoFailed"/>, on a later frame. When no video can be shown (videos are off, or
+    /// one is playing) the request fails on the next frame.
+    /// </summary>
     public void ShowRewardedVideo(int rewardId, string tag = "")
     {
+        var settings = DesktopVideoSettings.Current;
+        if (settings.RewardedVideos && RewardedVideoOverlay.Play(this, rewardId, tag ?? "", settings.ClipSeconds)) return;
         ServicesBridgeDispatcher.Get().Enqueue(this, AdEventKind.VideoFailed, rewardId, tag ?? "", AdEventKind.RewardedVideo);
     }
 

@@ -19,6 +19,12 @@ public sealed class CoinJumpCurve : BaseO
     public List<TrackObject> coins = new();
     [NonSerialized] public IRunView game;
 
+    /// <summary>
+    /// The highest level speed whose arc the laid arcs keep room for (the end of the run's speed ramp): an arc laid
+    /// later at a higher speed than its first laying then needs no larger lists.
+    /// </summary>
+    public static float RoomForLevelSpeed = 220f;
+
     // The laid arcs follow the run's speed through one shared subscription: subscribing each arc on its own
     // would build a new invocation list every time a piece is laid.
     static readonly List<CoinJumpCurve> _laidArcs = new();
@@ -64,7 +70,9 @@ public sealed class CoinJumpCurve : BaseO
         if (Component.IsNullOrDestroyed(coinPool)) coinPool = CoinPool.Instance;
         if (coinPool != null && game != null && coinSpacing > 0f)
         {
-            float length = game.JumpLength(game.CurrentLevelSpeed);
+            float speed = game.CurrentLevelSpeed;
+            float length = game.JumpLength(speed);
+            MakeRoom(CoinCount(game.JumpLength(MathF.Max(speed, RoomForLevelSpeed))));
             if (length > 0f)
                 for (float d = length * beginRatio; d < length * endRatio; d += coinSpacing)
                     coins.Add(CoinPlacement.PlaceAt(coinPool, "CoinJumpCurve", Transform, CalcJumpCurve(d / length)));
@@ -75,6 +83,21 @@ public sealed class CoinJumpCurve : BaseO
             _laidArcs.Add(this);
             _following = true;
         }
+    }
+
+    /// <summary>How many coins the placing loop puts on an arc of this length.</summary>
+    int CoinCount(float length)
+    {
+        int n = 0;
+        if (length > 0f)
+            for (float d = length * beginRatio; d < length * endRatio; d += coinSpacing) n++;
+        return n;
+    }
+
+    void MakeRoom(int count)
+    {
+        if (coins.Capacity < count) coins.Capacity = count;
+        Transform.EnsureChildCapacity(Transform.ChildCount + count);
     }
 
     /// <summary>Spreads the held coins evenly over the whole arc of a jump at <paramref name="forSpeed"/>.</summary>

@@ -102,12 +102,12 @@ public sealed class TrackFlyThrough : Behaviour
             Log.Warning("Track fly-through: no environment track is loaded.");
             return false;
         }
+        _follower ??= new TrackFollower(hub);
         if (!_warmed)
         {
             _warmed = true;
-            TrackPoolWarmUp.Run(WarmUpRounds);
+            WarmUp();
         }
-        _follower ??= new TrackFollower(hub);
         if (!_follower.Begin())
         {
             _follower.End();
@@ -133,6 +133,18 @@ public sealed class TrackFlyThrough : Behaviour
         _flyingCount++;
         Log.Info("Track fly-through on (F4 to stop).");
         return true;
+    }
+
+    // The pools are warmed under the point's own run view at the top speed, as the flight will see them: the objects
+    // that take the run on their first wake take this one, and the coin arcs are laid at their longest.
+    void WarmUp()
+    {
+        var before = RunView.Current;
+        var view = _follower.View;
+        view.CurrentSpeed = view.CurrentLevelSpeed = topSpeed;
+        RunView.Current = view;
+        try { TrackPoolWarmUp.Run(WarmUpRounds); }
+        finally { RunView.Current = before; }
     }
 
     /// <summary>Stops the fly-through: the laid track is parked and the camera put back.</summary>

@@ -3,25 +3,27 @@ using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
-/// Lays every pooled piece of the registered tracks once, out of sight, and parks them again, so that whatever a
-/// piece builds on its first laying (its sampled paths, its contents walk, its objects' first wake) exists before a
-/// run: from then on laying and recycling allocate nothing. Run it after the environment scenes have loaded and
-/// before a run starts (it parks every laid piece and resets the current track).
+/// Lays every pooled piece of the registered tracks out of sight and parks them again, so that whatever a piece
+/// builds on its first laying (its sampled paths, its contents walk, its objects' first wake, the room of its coin
+/// rows) exists before a run: from then on laying and recycling allocate nothing. The first laying of each piece
+/// shows every alternative of its randomizers and spawn points at once (so that none wakes for the first time in a
+/// run); the further rounds choose as a run does and leave each piece with one choice made. Run it after the
+/// environment scenes have loaded and before a run starts (it parks every laid piece and resets the current track).
 /// </summary>
 public static class TrackPoolWarmUp
 {
     /// <summary>
-    /// Warms every registered track's pools, laying each piece <paramref name="rounds"/> times (randomized contents
-    /// show other alternatives each time); returns the number of pieces laid.
+    /// Warms every registered track's pools: one laying of each piece with every alternative shown, then
+    /// <paramref name="rounds"/> (at least one) layings that choose as a run does; returns the number of pieces laid.
     /// </summary>
     public static int Run(int rounds = 1)
     {
-        int laid = 0;
-        for (int i = 0; i < rounds; i++) laid += RunOnce();
+        int laid = RunOnce(every: true);
+        for (int i = 0; i < Math.Max(1, rounds); i++) laid += RunOnce(every: false);
         return laid;
     }
 
-    static int RunOnce()
+    static int RunOnce(bool every)
     {
         var hub = TrackController.Instance;
         if (hub.trackDict == null) return 0;
@@ -29,6 +31,7 @@ public static class TrackPoolWarmUp
         int laid = 0;
         foreach (var track in hub.trackDict.Values)
         {
+            ShowEveryAlternative(track, every);
             TrackPiece first = null, previous = null;
             foreach (var pool in track.TrackPieces.Values)
             {
@@ -58,7 +61,15 @@ public static class TrackPoolWarmUp
             hub.FinishLayingRoutines();
             hub.DeactivateTrackPieces();
             track.Restart();
+            ShowEveryAlternative(track, false);
         }
         return laid;
+    }
+
+    static void ShowEveryAlternative(Track track, bool on)
+    {
+        foreach (var pool in track.TrackPieces.Values)
+            for (int i = 0; i < pool.Count; i++)
+                if (!Component.IsNullOrDestroyed(pool[i]) && pool[i].Node != null) pool[i].Node.ShowEveryAlternative = on;
     }
 }

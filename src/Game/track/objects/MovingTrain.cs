@@ -46,7 +46,7 @@ public sealed class MovingTrain : Behaviour
     public float dis;
 
     [NonSerialized] TrackObject _hooks;
-    [NonSerialized] Action<bool> _onPause;
+    [NonSerialized] bool _awoken;
 
     protected override void Awake()
     {
@@ -74,7 +74,7 @@ public sealed class MovingTrain : Behaviour
         trainPassSource.PlayOnEnable = false;
         trainPassSource.Loop = true;
         trainPassSource.Clip = trianPassClip;
-        _onPause = HandleOnPauseChange;
+        _awoken = true;
     }
 
     void SizeCollider()
@@ -124,7 +124,7 @@ public sealed class MovingTrain : Behaviour
         activeTrains.Add(this);
         autoPilot = false;
         anim?.Play();
-        if (game != null) game.OnPauseChange += _onPause;
+        if (game != null) PauseRelay.Join(game, this);
         if (train != null) train.LocalPosition = new Vector3(0f, 0f, Progress() * speed);
         if (trainPassSource != null)
         {
@@ -179,7 +179,7 @@ public sealed class MovingTrain : Behaviour
 
     public void OnDeactivate()
     {
-        if (game != null && _onPause != null) game.OnPauseChange -= _onPause;
+        if (game != null && _awoken) PauseRelay.Leave(game, this);
         trainPassSource?.Stop();
         activeTrains.Remove(this);
         Enabled = false;
@@ -198,6 +198,61 @@ public sealed class MovingTrain : Behaviour
             Vector3 center = character.InverseTransformPoint(b.Center);
             Vector3 size = Vector3.Transform(b.Size, character.Rotation);
             if (new Bounds(center, size).Min.Z < autoPilotActivationDistance) t.autoPilot = true;
+        }
+    }
+
+    /// <summary>
+    /// The laid trains of one run hear its pause through a single shared subscription, in the order they were laid:
+    /// subscribing each train on its own would build a new invocation list every time a piece is laid. The
+    /// subscription lasts while at least one train of that run is laid.
+    /// </summary>
+    sealed class PauseRelay
+    {
+        static readonly List<PauseRelay> _relays = new(2);
+
+        IRunView _source;
+        readonly List<MovingTrain> _trains = new(16);
+        readonly Action<bool> _handler;
+
+        PauseRelay() { _handler = Relay; }
+
+        void Relay(bool paused)
+        {
+            for (int i = 0; i < _trains.Count; i++) _trains[i].HandleOnPauseChange(paused);
+        }
+
+        public static void Join(IRunView source, MovingTrain train)
+        {
+            PauseRelay relay = null, idle = null;
+            for (int i = 0; i < _relays.Count && relay == null; i++)
+            {
+                if (_relays[i]._source == source) relay = _relays[i];
+                else if (idle == null && _relays[i]._source == null) idle = _relays[i];
+            }
+            if (relay == null)
+            {
+                relay = idle;
+                if (relay == null) { relay = new PauseRelay(); _relays.Add(relay); }
+                relay._source = source;
+                source.OnPauseChange += relay._handler;
+            }
+            relay._trains.Add(train);
+        }
+
+        public static void Leave(IRunView source, MovingTrain train)
+        {
+            for (int i = 0; i < _relays.Count; i++)
+            {
+                var relay = _relays[i];
+                if (relay._source != source) continue;
+                relay._trains.Remove(train);
+                if (relay._trains.Count == 0)
+                {
+                    source.OnPauseChange -= relay._handler;
+                    relay._source = null;
+                }
+                return;
+            }
         }
     }
 }

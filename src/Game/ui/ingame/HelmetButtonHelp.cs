@@ -1,13 +1,130 @@
+using System.Globalization;
+using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 
 /// <summary>
-/// The in-run hoverboard button. Pressing it starts no ride: hoverboard rides are not started from the
-/// in-run display.
+/// The in-run hoverboard button: it slides in and out over half a second and shows how many hoverboards
+/// the player owns. Pressing it starts no ride: hoverboard rides are not started from the in-run display.
 /// </summary>
 public sealed class HelmetButtonHelp : Behaviour
 {
+    public enum AnimatingState { _notset = 0, OnScreen = 1, OffScreen = 2, AnimatingIn = 3, AnimatingOut = 4 }
+
+    public Transform target;
+    public Vector3 onScreen = new(-90, 330, 0);
+    public Vector3 offScreen = new(120, 330, 0);
+    public float _duration = 0.5f;
+    public Label amountLbl;
+    public AnimatingState animatingState = AnimatingState.OffScreen;
+    float _current;
+    bool _isActive;
+    Action _updateLabels;
+
+    /// <summary>True while the button is offered in this run.</summary>
+    public bool IsActive
+    {
+        get => _isActive;
+        set
+        {
+            _isActive = value;
+            if (target != null) target.GameObject.SetActive(value);
+        }
+    }
+
+    static int Owned => PlayerInfo.Instance.GetUpgradeAmount(PropType.helmet);
+
+    protected override void OnEnable()
+    {
+        var profile = PlayerInfo.Instance;
+        profile.onPowerupAmountChanged -= _updateLabels ??= UpdateLabels;
+        profile.onPowerupAmountChanged += _updateLabels;
+        UpdateLabels();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_updateLabels != null) PlayerInfo.Instance.onPowerupAmountChanged -= _updateLabels;
+    }
+
+    /// <summary>Offers the button when the menu tutorial is done and a hoverboard is owned.</summary>
+    public void Show()
+    {
+        if (PlayerInfo.Instance.tutorialStep != 0 && Owned > 0)
+        {
+            IsActive = true;
+            AnimatIn();
+        }
+        else IsActive = false;
+    }
+
+    /// <summary>Puts the button off-screen.</summary>
+    public void Init()
+    {
+        animatingState = AnimatingState.OffScreen;
+        if (target != null) target.LocalPosition = offScreen;
+    }
+
+    public void AnimatIn()
+    {
+        if (animatingState == AnimatingState.AnimatingOut) _current = _duration - _current;
+        else if (animatingState == AnimatingState.OffScreen) _current = 0f;
+        else return;
+        animatingState = AnimatingState.AnimatingIn;
+    }
+
+    public void AnimatOut()
+    {
+        if (animatingState == AnimatingState.AnimatingIn) _current = _duration - _current;
+        else if (animatingState == AnimatingState.OnScreen) _current = 0f;
+        else return;
+        animatingState = AnimatingState.AnimatingOut;
+    }
+
     /// <summary>The button's press handler; it does nothing beyond being pressable.</summary>
     public void OnClick() { }
+
+    /// <summary>Shows the hoverboards owned; with none left the button goes.</summary>
+    public void UpdateLabels()
+    {
+        int owned = Owned;
+        if (amountLbl != null) amountLbl.Text = owned.ToString(CultureInfo.InvariantCulture);
+        if (owned == 0) AnimatOut();
+    }
+
+    /// <summary>A ride started: the button goes.</summary>
+    public void OnStartHelmet() => AnimatOut();
+
+    /// <summary>The ride was reset: the button comes back when a hoverboard is owned.</summary>
+    public void OnHardReset()
+    {
+        if (Owned > 0) AnimatIn();
+    }
+
+    protected override void Update()
+    {
+        if (target == null) return;
+        if (animatingState == AnimatingState.AnimatingIn)
+        {
+            _current += Time.DeltaTime;
+            if (_current >= _duration)
+            {
+                target.LocalPosition = onScreen;
+                animatingState = AnimatingState.OnScreen;
+            }
+            else target.LocalPosition = Vector3.Lerp(offScreen, onScreen, _current / _duration);
+        }
+        else if (animatingState == AnimatingState.AnimatingOut)
+        {
+            _current += Time.DeltaTime;
+            if (_current >= _duration)
+            {
+                target.LocalPosition = offScreen;
+                animatingState = AnimatingState.OffScreen;
+            }
+            else target.LocalPosition = Vector3.Lerp(onScreen, offScreen, _current / _duration);
+        }
+    }
 }

@@ -201,7 +201,9 @@ public class StringsTests : StringsTestScope
     {
         WriteTable("Text", "english", "[START_APP_LOADING] x");
         Strings.Load("english");
-        Assert.Equal(744, Strings.values.Length);
+        int highest = 0;
+        foreach (var key in Enum.GetValues<LanguageKey>()) highest = Math.Max(highest, (int)key);
+        Assert.Equal(highest + 1, Strings.values.Length);
         Assert.Equal(743, (int)LanguageKey.CHARACTERS_EVA);
         Assert.Equal(454, (int)LanguageKey.START_APP_LOADING);
         Assert.Equal(1, (int)LanguageKey.UPGRADE_SCREEN_SINGLE_USE);

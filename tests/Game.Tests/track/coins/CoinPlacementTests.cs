@@ -91,6 +91,32 @@ public sealed class CoinPlacementTests : TrackScene
         Assert.Equal(0, arc.activation);
     }
 
+    [Fact]
+    public void AnArcFirstLaidAtTheStartSpeedHasRoomForItsArcAtTheTopSpeed()
+    {
+        run.JumpSeconds = 1f;
+        var warm = Placer<CoinJumpCurve>(new Vector3(20, 0, 1000));
+        var arc = Placer<CoinJumpCurve>(new Vector3(60, 0, 1000));
+        for (int i = 0; i < 40; i++) _pool.MakeNewCoin(i); // idle coins enough: none is made while measuring
+        foreach (float speed in new[] { 110f, 220f }) // the code paths run once before measuring
+        {
+            run.CurrentLevelSpeed = speed;
+            warm.TrackObject.Activate();
+            warm.TrackObject.Deactivate();
+        }
+        run.CurrentLevelSpeed = 110f;
+        arc.TrackObject.Activate();
+        arc.TrackObject.Deactivate();
+
+        run.CurrentLevelSpeed = CoinJumpCurve.RoomForLevelSpeed;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arc.TrackObject.Activate();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(15, arc.coins.Count); // d = 0, 15, … 210
+        Assert.Equal(0L, allocated);
+    }
+
     [Theory]
     [InlineData(0, 8)]
     [InlineData(5, 7)]

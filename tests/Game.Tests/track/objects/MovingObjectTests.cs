@@ -199,6 +199,37 @@ public sealed class MovingObjectTests : TrackScene
     }
 
     [Fact]
+    public void LaidTrainsShareOnePauseSubscriptionThatLayingAnotherTrainDoesNotRebuild()
+    {
+        CharacterAt(0f);
+        var (first, _, firstHooks, _) = Make<MovingTrain>(500f);
+        var (second, _, secondHooks, _) = Make<MovingTrain>(700f);
+        int heard = 0;
+        Action<bool> display = _ => heard++;
+        run.OnPauseChange += display; // another listener of the run, as the in-run display is
+        firstHooks.Activate();
+        secondHooks.Activate();
+        secondHooks.Deactivate();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        secondHooks.Activate();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+
+        run.RaisePauseChange(true);
+        Assert.True(first.isPaused);
+        Assert.True(second.isPaused);
+        Assert.Equal(1, heard);
+
+        firstHooks.Deactivate();
+        secondHooks.Deactivate();
+        run.RaisePauseChange(false);
+        Assert.True(first.isPaused); // asleep trains no longer hear the run
+        run.OnPauseChange -= display;
+        Assert.False(run.HasPauseListeners);
+    }
+
+    [Fact]
     public void WithoutARunMovingObjectsStayInertUntilARunIsThere()
     {
         RunView.Current = null;

@@ -134,10 +134,10 @@ public sealed class PopupQueueTests : ScreenControllerScope
     {
         ui.QueuePopup("");
         ui.QueuePopup(null);
-        ui.QueuePopup("SaveMePopup");
+        ui.QueuePopup("NoSuchPopup");
         ui.PushPopup("NewUpdatePopup");
         Assert.Empty(ui.PopupQueue);
-        Assert.True(log.Contains("Screen 'SaveMePopup' is not available yet.", LogLevel.Info));
+        Assert.True(log.Contains("Screen 'NoSuchPopup' is not available yet.", LogLevel.Info));
         ui.QueuePopup("PopTwo");
         Assert.Equal(new[] { "shown:PopTwo" }, events);
     }

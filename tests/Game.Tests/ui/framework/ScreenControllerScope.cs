@@ -51,6 +51,7 @@ public abstract class ScreenControllerScope : IDisposable
     public virtual void Dispose()
     {
         foreach (var path in _registered) UIScreenLibrary.Unregister(path);
+        ScreenTemplates.Register();   // the game's own screens back under ids a test borrowed
         UIRunHooks.Reset();
         UIScreenController.RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
         UIScreenController.isGetBtnPressed = false;

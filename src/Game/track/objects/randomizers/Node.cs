@@ -43,6 +43,12 @@ public sealed class Node
 
     public Node() { _walk = new Walk(this); }
 
+    /// <summary>
+    /// While set, walks begun show every alternative of every randomizer and spawn point instead of choosing
+    /// (the pool warm-up sets it for one laying of each piece).
+    /// </summary>
+    public bool ShowEveryAlternative { get; set; }
+
     /// <summary>The objects recorded by the last walk, in activation order once it has started activating.</summary>
     public IReadOnlyList<Recorded> RecordedObjects => _recorded;
 
@@ -74,11 +80,11 @@ public sealed class Node
     /// </summary>
     public IEnumerator PerformRecursiveRandomizer(GameObject root, bool sortSpawnUpgrades)
     {
-        _walk.Begin(root, sortSpawnUpgrades);
+        _walk.Begin(root, sortSpawnUpgrades, ShowEveryAlternative);
         return _walk;
     }
 
-    void Collect(GameObject root, bool sortSpawnUpgrades)
+    void Collect(GameObject root, bool sortSpawnUpgrades, bool every)
     {
         _visit.Clear();
         _recorded.Clear();
@@ -96,7 +102,11 @@ public sealed class Node
             }
             if (selectorOffsets.TryGetValue(obj, out var selector)) selector.ChooseRandomOffset();
             _recorded.Add(new Recorded(obj, obj.Transform.Position.Z));
-            if (randomizers.TryGetValue(obj, out var randomizer)) randomizer.PerformRandomizer(_visit);
+            if (randomizers.TryGetValue(obj, out var randomizer))
+            {
+                if (every) randomizer.ChooseEvery(_visit);
+                else randomizer.PerformRandomizer(_visit);
+            }
             else
             {
                 var t = obj.Transform;
@@ -107,12 +117,16 @@ public sealed class Node
         _recorded.Sort(RecordedOrder);
     }
 
-    void RunSpawnPoints()
+    void RunSpawnPoints(bool every)
     {
         if (_spawns.Count == 0) return;
         _spawns.Sort(SpawnOrder);
         _visit.Clear();
-        for (int i = 0; i < _spawns.Count; i++) _spawns[i].Selector.PerformRandomizer(_visit);
+        for (int i = 0; i < _spawns.Count; i++)
+        {
+            if (every) _spawns[i].Selector.ChooseEvery(_visit);
+            else _spawns[i].Selector.PerformRandomizer(_visit);
+        }
         for (int i = 0; i < _visit.Count; i++) if (_visit[i] != null) _visit[i].SetActive(true);
         _visit.Clear();
     }
@@ -132,16 +146,17 @@ public sealed class Node
     {
         readonly Node _node;
         GameObject _root;
-        bool _sortSpawns;
+        bool _sortSpawns, _every;
         int _next;
         bool _collected, _done;
 
         public Walk(Node node) { _node = node; }
 
-        public void Begin(GameObject root, bool sortSpawns)
+        public void Begin(GameObject root, bool sortSpawns, bool every)
         {
             _root = root;
             _sortSpawns = sortSpawns;
+            _every = every;
             _next = 0;
             _collected = false;
             _done = false;
@@ -155,7 +170,7 @@ public sealed class Node
             if (!_collected)
             {
                 _collected = true;
-                _node.Collect(_root, _sortSpawns);
+                _node.Collect(_root, _sortSpawns, _every);
             }
             var recorded = _node._recorded;
             int switched = 0;
@@ -165,12 +180,12 @@ public sealed class Node
                 if (obj != null && !obj.IsDestroyed) obj.SetActive(true);
                 if (++switched == ActivationsPerFrame) return true; // one frame after every four
             }
-            _node.RunSpawnPoints();
+            _node.RunSpawnPoints(_every);
             _done = true;
             _root = null;
             return false;
         }
 
-        public void Reset() => Begin(_root, _sortSpawns);
+        public void Reset() => Begin(_root, _sortSpawns, _every);
     }
 }

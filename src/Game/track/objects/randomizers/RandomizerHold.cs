@@ -38,4 +38,9 @@ public sealed class RandomizerHold : Randomizer
             else child.SetActive(false);
         }
     }
+
+    public override void ChooseEvery(List<GameObject> chosen)
+    {
+        for (int i = 0; i < children.Count; i++) if (children[i] != null) chosen.Add(children[i]);
+    }
 }

@@ -20,4 +20,9 @@ public sealed class RandomizerTarget : Randomizer
             else target.SetActive(false);
         }
     }
+
+    public override void ChooseEvery(List<GameObject> chosen)
+    {
+        for (int i = 0; i < Targets.Count; i++) if (Targets[i] != null) chosen.Add(Targets[i]);
+    }
 }

@@ -16,4 +16,13 @@ public sealed class SpawnUpgrade : Randomizer
 
     public override void PerformRandomizer(List<GameObject> chosen) =>
         SpawnUpgradeManager.Instance.PerformSelection(this, chosen);
+
+    public override void ChooseEvery(List<GameObject> chosen)
+    {
+        if (doubleScoreMultiplier != null) chosen.Add(doubleScoreMultiplier);
+        if (sprint != null) chosen.Add(sprint);
+        if (shield != null) chosen.Add(shield);
+        if (magnetBooster != null) chosen.Add(magnetBooster);
+        if (gem != null) chosen.Add(gem);
+    }
 }

@@ -1,0 +1,253 @@
+using Switchback.Engine;
+
+namespace Switchback.Run;
+
+// Music: the current track, switching, fading in, cross-fading, and ducking the music under a sound.
+// One fade runs at a time (isFading); a further request while it runs becomes an immediate switch or a plain restart.
+public sealed partial class AudioPlayer
+{
+    enum FadeMode { None, Duck, FadeIn, Cross }
+
+    FadeMode _fadeMode;
+    int _phase;
+    float _factor, _start, _pauseLeft, _down, _pause, _up, _full;
+    SoundChannel _crossTarget;
+
+    /// <summary>Switches to the named track at once, without fading; a track that is already current is left alone.</summary>
+    public void PlayMusic(string name, bool restart) => PlayMusic(GetMusicSource(name), restart);
+
+    /// <summary>Makes the named track current at once and fades it in over <paramref name="fadeupTime"/> seconds.</summary>
+    public void PlayMusic(string name, float fadeupTime) => PlayMusicFade(GetMusicSource(name), fadeupTime);
+
+    /// <summary>Cross-fades from the current track to the named one: down, a pause, the switch, a pause, up.</summary>
+    public void PlayMusic(string name, float fadeDownTime, float pauseTime, float fadeupTime) =>
+        PlayMusicFade(GetMusicSource(name), fadeDownTime, pauseTime, fadeupTime);
+
+    /// <summary>The immediate switch. The fraction of its full volume at which the old track played carries over.</summary>
+    public void PlayMusic(AudioSource source, bool restart)
+    {
+        var channel = MusicChannelOf(source);
+        if (channel == null || ReferenceEquals(source, currentMusicAudioSource)) return;
+        if (!channel.Playing)
+        {
+            var old = MusicChannelOf(currentMusicAudioSource);
+            if (old != null)
+            {
+                old.Stop();
+                float v = old.Source.Volume, m = currentMusicMaxVolume;
+                old.Source.Volume = m;
+                currentMusicMaxVolume = source.Volume;
+                source.Volume = m > 0f ? source.Volume * (v / m) : source.Volume;
+            }
+            else currentMusicMaxVolume = source.Volume;
+            currentMusicAudioSource = source;
+            channel.Play();
+        }
+        else
+        {
+            // Already sounding (started on its own): it simply becomes the current track.
+            currentMusicAudioSource = source;
+            currentMusicMaxVolume = source.Volume;
+        }
+    }
+
+    public void PlayMusicFade(AudioSource source, float fadeupTime)
+    {
+        var channel = MusicChannelOf(source);
+        if (channel == null) return;
+        if (isFading) { PlayMusic(source, false); return; }
+        var old = MusicChannelOf(currentMusicAudioSource);
+        if (old != null)
+        {
+            old.Stop();
+            old.Source.Volume = currentMusicMaxVolume;
+        }
+        currentMusicAudioSource = source;
+        currentMusicMaxVolume = source.Volume;
+        source.Volume = 0f;
+        channel.Play();
+        isFading = true;
+        _fadeMode = FadeMode.FadeIn;
+        _factor = 0f;
+        _up = fadeupTime;
+    }
+
+    public void PlayMusicFade(AudioSource source, float fadeDownTime, float pauseTime, float fadeupTime)
+    {
+        var channel = MusicChannelOf(source);
+        if (channel == null) return;
+        if (currentMusicAudioSource == null) { PlayMusicFade(source, fadeupTime); return; }
+        if (isFading) { PlayMusic(source, false); return; }
+        _start = currentMusicAudioSource.Volume;
+        isFading = true;
+        _fadeMode = FadeMode.Cross;
+        _phase = 0;
+        _factor = 0f;
+        _down = fadeDownTime; _pause = pauseTime; _up = fadeupTime;
+        _crossTarget = channel;
+    }
+
+    /// <summary>Stops the current track and any fade.</summary>
+    public void StopMusic()
+    {
+        var current = MusicChannelOf(currentMusicAudioSource);
+        if (current != null)
+        {
+            current.Stop();
+            current.Source.Volume = currentMusicMaxVolume;
+        }
+        currentMusicAudioSource = null;
+        EndFade();
+    }
+
+    /// <summary>Plays a sound and ducks the current music under it (see <see cref="PlaySound(string, float, float, float)"/>).</summary>
+    public void PlaySoundFade(AudioSource source, float fadeDownTime, float pauseTime, float fadeupTime)
+    {
+        var channel = ChannelOf(source);
+        if (channel == null) return;
+        if (isFading) { Play(channel, true); return; }
+        channel.Play();
+        if (currentMusicAudioSource == null) return;
+        _start = currentMusicAudioSource.Volume;
+        isFading = true;
+        _fadeMode = FadeMode.Duck;
+        _phase = 0;
+        _factor = 0f;
+        _down = fadeDownTime; _pause = pauseTime; _up = fadeupTime;
+    }
+
+    SoundChannel MusicChannelOf(AudioSource source)
+    {
+        if (source == null) return null;
+        for (int i = 0; i < _musicChannels.Count; i++) if (ReferenceEquals(_musicChannels[i].Source, source)) return _musicChannels[i];
+        return null;
+    }
+
+    /// <summary>The cubic ease a + (b − a)(3t² − 2t³), t clamped to 0..1.</summary>
+    public static float SmoothStep(float a, float b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return a + (b - a) * (t * t * (3f - 2f * t));
+    }
+
+    static float Advance(float factor, float dt, float duration) => duration > 0f ? factor + dt / duration : 1f;
+
+    void SetMusicVolume(float volume)
+    {
+        if (currentMusicAudioSource != null) currentMusicAudioSource.Volume = volume;
+    }
+
+    void EndFade()
+    {
+        isFading = false;
+        _fadeMode = FadeMode.None;
+        _crossTarget = null;
+    }
+
+    void StepFade(float dt)
+    {
+        for (int i = 0; i < _musicChannels.Count; i++) _musicChannels[i].Tick(dt);
+        switch (_fadeMode)
+        {
+            case FadeMode.FadeIn:
+                _factor = Advance(_factor, dt, _up);
+                if (_factor >= 1f) { SetMusicVolume(currentMusicMaxVolume); EndFade(); }
+                else SetMusicVolume(Mathf.Lerp(0f, currentMusicMaxVolume, _factor));
+                break;
+            case FadeMode.Duck:
+                StepDuck(dt);
+                break;
+            case FadeMode.Cross:
+                StepCross(dt);
+                break;
+        }
+    }
+
+    void StepDuck(float dt)
+    {
+        switch (_phase)
+        {
+            case 0:
+                _factor = Advance(_factor, dt, _down);
+                if (_factor < 1f) { SetMusicVolume(SmoothStep(_start, 0f, _factor)); break; }
+                SetMusicVolume(0f);
+                _pauseLeft = _pause;
+                _phase = 1;
+                break;
+            case 1:
+                _pauseLeft -= dt;
+                if (_pauseLeft > 0f) break;
+                _factor = 0f;
+                _phase = 2;
+                break;
+            default:
+                _factor = Advance(_factor, dt, _up);
+                SetMusicVolume(SmoothStep(0f, _start, _factor));
+                if (_factor >= 1f) EndFade();
+                break;
+        }
+    }
+
+    void StepCross(float dt)
+    {
+        switch (_phase)
+        {
+            case 0:
+                _factor = Advance(_factor, dt, _down);
+                if (_factor < 1f) { SetMusicVolume(SmoothStep(_start, 0f, _factor)); break; }
+                SetMusicVolume(0f);
+                _pauseLeft = _pause;
+                _phase = 1;
+                break;
+            case 1:
+            case 3:
+                _pauseLeft -= dt;
+                if (_pauseLeft > 0f) break;
+                if (_phase == 1) { SwitchTrack(); _pauseLeft = _pause; _phase = 3; }
+                else { _factor = 0f; _phase = 4; }
+                break;
+            default:
+                _factor = Advance(_factor, dt, _up);
+                if (_factor >= 1f) { SetMusicVolume(_full); EndFade(); }
+                else SetMusicVolume(SmoothStep(0f, _full, _factor));
+                break;
+        }
+    }
+
+    void SwitchTrack()
+    {
+        var old = MusicChannelOf(currentMusicAudioSource);
+        if (old != null)
+        {
+            old.Source.Volume = 0f;
+            old.Stop();
+            old.Source.Volume = currentMusicMaxVolume;
+        }
+        var next = _crossTarget;
+        if (next == null) return;
+        currentMusicMaxVolume = next.Source.Volume;
+        _full = currentMusicMaxVolume;
+        next.Source.Volume = 0f;
+        currentMusicAudioSource = next.Source;
+        next.Play();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            var current = MusicChannelOf(currentMusicAudioSource);
+            if (current == null) return;
+            Log.Info("Stop Music");
+            audioPlayPaused = true;
+            currentMusicAudioSourceTime = 0f; // the mix keeps no play position; the track starts again on return
+            if (current.Playing) current.Stop();
+        }
+        else if (audioPlayPaused)
+        {
+            Log.Info("Replay Music");
+            audioPlayPaused = false;
+            MusicChannelOf(currentMusicAudioSource)?.Play();
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.UI;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The run's input reader, owned by the run controller (whose <c>HandleControls</c> forwards to
+/// <see cref="HandleControls"/>): turns the first finger's gestures into one <see cref="SwipeDir"/> per
+/// gesture for the current state, the sideways tilt into the mine lean, and the desktop keys into the same
+/// swipes. The states that accept steering call it once per frame at the start of their step, so input exists
+/// only while such a state runs, and it is read before the figure moves.
+/// <para>
+/// Desktop: the mouse is the first finger (a drag is a swipe); the arrow keys and W, A, S, D send one swipe per
+/// press; Q and E tilt (the engine ramps them); Space and Enter are taps (<see cref="TapDown"/>); P presses the
+/// in-run pause button while the in-run display is on top.
+/// </para>
+/// </summary>
+public sealed class RunControls
+{
+    /// <summary>Depth, in world units in front of the camera, at which a gesture's travel is measured.</summary>
+    public const float MeasureDepth = 2f;
+
+    /// <summary>What P does in a run: by default the in-run display's pause button (see <see cref="PressPauseButton"/>).</summary>
+    internal static Action PauseKey = PressPauseButton;
+
+    readonly Swipe _swipe = new();
+
+    /// <summary>The gesture being read, or null.</summary>
+    public Swipe currentSwipe { get; private set; }
+
+    /// <summary>
+    /// Reads this frame's input and forwards it. Swipes (touch and keys) reach <paramref name="state"/> only while
+    /// <paramref name="swipesBlocked"/> is false (the run pause, the hard pause, the ride's input lock); in the mine
+    /// the lean reaches it whatever the pause. <paramref name="curve"/> maps the tilt's magnitude to the lean
+    /// (null: the tilt as it is).
+    /// </summary>
+    public void HandleControls(CharacterState state, bool swipesBlocked, bool inMine, AnimationCurve curve, float distanceMin)
+    {
+        if (!swipesBlocked)
+        {
+            if (ReadFirstTouch(out var phase, out var position))
+                HandleTouch(state, phase, position, Time.GameTime, distanceMin);
+            var key = KeySwipe();
+            if (key != SwipeDir.None && state != null) state.HandleSwipe(key);
+        }
+        if (Input.GetKeyDown(KeyCode.P)) PauseKey?.Invoke();
+        if (inMine && state != null) state.HandleLean(LeanOffset(Input.Acceleration.X, curve));
+    }
+
+    /// <summary>
+    /// One sample of the first finger: a touch-down opens a gesture; a move, lift or cancel measures it and, once
+    /// it has travelled far enough, hands its direction to the state and closes it. A stationary finger does nothing.
+    /// </summary>
+    public void HandleTouch(CharacterState state, TouchPhase phase, Vector3 position, float now, float distanceMin)
+    {
+        switch (phase)
+        {
+            case TouchPhase.Began:
+                _swipe.Begin(position, now);
+                currentSwipe = _swipe;
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                if (currentSwipe == null) break;
+                currentSwipe.endTime = now;
+                currentSwipe.end = position;
+                var dir = AnalyzeSwipe(currentSwipe, distanceMin);
+                if (dir == SwipeDir.None) break;
+                if (state != null) state.HandleSwipe(dir);
+                currentSwipe = null;
+                break;
+        }
+    }
+
+    /// <summary>Forgets the open gesture (a new run).</summary>
+    public void Clear() => currentSwipe = null;
+
+    /// <summary>
+    /// The direction of a gesture, or <see cref="SwipeDir.None"/>. With a main camera, a gesture whose two ends lie
+    /// less than <paramref name="distanceMin"/> apart in the world at the measuring depth is none.
+    /// </summary>
+    public static SwipeDir AnalyzeSwipe(Swipe swipe, float distanceMin)
+    {
+        if (swipe == null) return SwipeDir.None;
+        var camera = Camera.Main;
+        if (camera != null && WorldTravel(swipe.start, swipe.end, camera.FieldOfView, Screen.Height) < distanceMin)
+            return SwipeDir.None;
+        return DirectionOf(swipe.end - swipe.start);
+    }
+
+    /// <summary>
+    /// The world distance between two screen points (pixels) placed at the measuring depth by a perspective
+    /// camera with the given vertical field of view over a screen of the given height.
+    /// </summary>
+    public static float WorldTravel(Vector3 start, Vector3 end, float fieldOfView, int screenHeight)
+    {
+        if (screenHeight <= 0) return 0f;
+        float viewHeight = 2f * MeasureDepth * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float dx = end.X - start.X, dy = end.Y - start.Y;
+        return MathF.Sqrt(dx * dx + dy * dy) * viewHeight / screenHeight;
+    }
+
+    /// <summary>
+    /// The best of up, down, left, right by dot product, in that order with strict comparison, so ties keep the
+    /// earlier one; none when the travel has no upward, downward or sideways part.
+    /// </summary>
+    public static SwipeDir DirectionOf(Vector3 v)
+    {
+        float best = MathF.Max(v.Y, 0f);
+        var dir = v.Y > 0f ? SwipeDir.Up : SwipeDir.None;
+        if (-v.Y > best) { dir = SwipeDir.Down; best = -v.Y; }
+        if (-v.X > best) { dir = SwipeDir.Left; best = -v.X; }
+        if (v.X > best) dir = SwipeDir.Right;
+        return dir;
+    }
+
+    /// <summary>The lean for a sideways tilt: the curve on the magnitude, the sign put back (0 counts as negative).</summary>
+    public static float LeanOffset(float tilt, AnimationCurve curve)
+    {
+        float s = tilt > 0f ? 1f : -1f;
+        float magnitude = tilt * s;
+        return s * (curve != null ? curve.Evaluate(magnitude) : magnitude);
+    }
+
+    /// <summary>The swipe a key pressed this frame sends: arrows and W, A, S, D; none without such a press.</summary>
+    public static SwipeDir KeySwipe()
+    {
+        if (Input.GetKeyDown(KeyCode.Up) || Input.GetKeyDown(KeyCode.W)) return SwipeDir.Up;
+        if (Input.GetKeyDown(KeyCode.Down) || Input.GetKeyDown(KeyCode.S)) return SwipeDir.Down;
+        if (Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.A)) return SwipeDir.Left;
+        if (Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.D)) return SwipeDir.Right;
+        return SwipeDir.None;
+    }
+
+    /// <summary>True in a frame where the first finger (or the mouse) went down, or Space or Enter went down.</summary>
+    public static bool TapDown =>
+        (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)
+        || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Enter);
+
+    /// <summary>The first finger this frame (screen pixels, y up); false when no finger touches or was lifted.</summary>
+    static bool ReadFirstTouch(out TouchPhase phase, out Vector3 position)
+    {
+        if (Input.TouchCount <= 0)
+        {
+            phase = TouchPhase.Stationary;
+            position = default;
+            return false;
+        }
+        var touch = Input.GetTouch(0);
+        phase = touch.Phase;
+        position = new Vector3(touch.Position.X, touch.Position.Y, 0f);
+        return true;
+    }
+
+    /// <summary>The in-run pause button: opens the pause screen while the in-run display is on top.</summary>
+    public static void PressPauseButton()
+    {
+        var ui = UIScreenController.Instance;
+        if (ui == null || ui.GetTopScreenName() != UIScreenController.IngameScreenId) return;
+        ui.PushScreen(UIScreenController.PauseScreen);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The figure that carries every playable character. It builds one figure when it wakes and switches the visible
+/// character and outfit by model name and outfit index (<see cref="ChangeCharacterModel"/>); it knows the
+/// figure's bones, its clip player (<see cref="characterAnimation"/>), its blob shadow and the hoverboard under
+/// its feet, and runs the menu's idle, high-score and try-out performances.
+/// </summary>
+public sealed class CharacterModel : Behaviour
+{
+    /// <summary>Body of the character shown (the torso's renderer; its material carries the outfit's main colour).</summary>
+    public MeshRenderer currentRender;
+    /// <summary>The blob shadow under the figure.</summary>
+    public MeshRenderer meshBlobShadow;
+    /// <summary>The figure's clip player.</summary>
+    public AnimationPlayer characterAnimation;
+    /// <summary>The jetpack wings' clip player (the figure has no wings; it is the figure's own player).</summary>
+    public AnimationPlayer wingAnimation;
+    public Transform tramcarTransform, shieldTransform, spineTransform, headJoint, footJoint, rightHand, leftArm, rightArm, avtar;
+    /// <summary>The tramcar model copied by <see cref="AddTramcarModel"/>; none makes an empty node.</summary>
+    public GameObject tramcarTemplate;
+    public GameObject currentTramcar;
+    /// <summary>0 for a male character, 1 for a female one.</summary>
+    public int IsGirl;
+    /// <summary>When set (the default), the model shows the profile's character as it wakes.</summary>
+    public bool showProfileCharacter = true;
+
+    FigureBody _body;
+    readonly MenuPerformance _performance = new();
+    string _modelName;
+    bool _flash;
+
+    /// <summary>The figure's parts (built when the model wakes).</summary>
+    public FigureBody Figure => _body;
+    /// <summary>The catalog model name shown, or none.</summary>
+    public string CurrentModelName => _modelName;
+
+    public Transform BoneFoot => footJoint;
+    public Transform BoneHead => headJoint;
+    public Transform BoneTramcar => tramcarTransform;
+    public Transform BoneRightHand => rightHand;
+    /// <summary>Where a hoverboard sits: under the feet.</summary>
+    public Transform BoneHelmet => _body?.HelmetRoot;
+
+    protected override void Awake()
+    {
+        EnsureBuilt();
+        if (showProfileCharacter) ChangeCharacterOfPlayByPlayerInfo();
+        else if (_modelName == null) ChangeCharacterModel(FigureLooks.All[0].modelName, 0);
+    }
+
+    /// <summary>Under the player character, the model also answers the run's events with clips and sounds.</summary>
+    protected override void Start()
+    {
+        if (GetComponentInParent<Character>() == null) return;
+        if (GetComponent<FigureAnimationDriver>() == null) GameObject.AddComponent<FigureAnimationDriver>();
+        if (GetComponent<CharacterAudio>() == null) GameObject.AddComponent<CharacterAudio>();
+    }
+
+    void EnsureBuilt()
+    {
+        if (_body != null) return;
+        _body = FigureBody.Build(Transform);
+        avtar = _body.Avatar;
+        spineTransform = _body.Rig.Spine;
+        headJoint = _body.Rig.Head;
+        footJoint = _body.Foot;
+        rightHand = _body.RightHand;
+        leftArm = _body.Rig.ShoulderL;
+        rightArm = _body.Rig.ShoulderR;
+        tramcarTransform = _body.Tramcar;
+        shieldTransform = _body.Shield;
+        meshBlobShadow = _body.BlobShadow;
+        characterAnimation = avtar.GameObject.AddComponent<AnimationPlayer>();
+        characterAnimation.Rig = _body.Rig;
+        FigureClips.AddStandardSet(characterAnimation);
+        wingAnimation = characterAnimation;
+        characterAnimation.Sample();
+    }
+
+    /// <summary>Shows the profile's current character in its current outfit.</summary>
+    public void ChangeCharacterOfPlayByPlayerInfo()
+    {
+        var type = (Characters.CharacterType)PlayerInfo.Instance.currentCharacter;
+        string name = Characters.characterData.TryGetValue(type, out var model) && !string.IsNullOrEmpty(model.modelName)
+            ? model.modelName : type.ToString();
+        ChangeCharacterModel(name, PlayerInfo.Instance.currentThemeIndex);
+    }
+
+    /// <summary>
+    /// Shows the character of a catalog model name in an outfit. A name no character has hides the figure,
+    /// sets <see cref="IsGirl"/> to 0 and keeps <see cref="currentRender"/>.
+    /// </summary>
+    public void ChangeCharacterModel(string name, int themeIndex)
+    {
+        EnsureBuilt();
+        IsGirl = Customize(_body, name, themeIndex, out var body);
+        if (body != null) currentRender = body;
+        _modelName = body != null ? name : null;
+    }
+
+    /// <summary>Shows the look named on a figure; the result is its gender flag (0 and no body when no look has the name).</summary>
+    internal static int Customize(FigureBody figure, string name, int themeIndex, out MeshRenderer body)
+    {
+        var look = FigureLooks.Find(name);
+        if (look == null)
+        {
+            figure.SetVisible(false);
+            body = null;
+            return 0;
+        }
+        figure.SetVisible(true);
+        figure.ApplyLook(look, themeIndex);
+        body = figure.Body;
+        return look.isGirl;
+    }
+
+    /// <summary>Hides the figure's power-up attachments (the shield).</summary>
+    public void HideAllPowerups()
+    {
+        if (shieldTransform != null) shieldTransform.GameObject.SetActive(false);
+    }
+
+    public void HideBlobShadow() { if (meshBlobShadow != null) meshBlobShadow.Enabled = false; }
+
+    public void ShowBlobShadow() { if (meshBlobShadow != null) meshBlobShadow.Enabled = true; }
+
+    public AnimationPlayer GetAnimation() => characterAnimation;
+
+    /// <summary>The hoverboard's place (under the feet).</summary>
+    public Transform GetHelmetRoot() => _body?.HelmetRoot;
+
+    /// <summary>Puts a hoverboard under the figure's feet (the figure's own board, coloured by kind); returns the board.</summary>
+    public GameObject SetNewHelmet(GameObject helmet, GameObject template, string name)
+    {
+        EnsureBuilt();
+        _body.BoardTop.Color = BoardColor(name);
+        _body.BoardObject.SetActive(true);
+        return _body.BoardObject;
+    }
+
+    public GameObject AddHelmetModel(GameObject template) => SetNewHelmet(null, template, template?.Name);
+
+    public void AddModuleHelmetModel(GameObject template) { }
+
+    public void AddModuleHelmetMenuFX(GameObject template) { }
+
+    /// <summary>Takes the hoverboard away.</summary>
+    public void DeleteHelmModels() { if (_body != null) _body.BoardObject.SetActive(false); }
+
+    public bool IsWearingHelmet => _body != null && _body.BoardObject.ActiveSelf;
+
+    public void SetRaft(GameObject raft) { }
+
+    public void RemoveRaft() { }
+
+    /// <summary>Copies the tramcar model under the model (or makes an empty node), far above, turned a quarter about the vertical.</summary>
+    public GameObject AddTramcarModel()
+    {
+        currentTramcar = tramcarTemplate != null ? GameObject.Instantiate(tramcarTemplate, Transform) : new GameObject("Tramcar", Transform);
+        currentTramcar.Transform.LocalPosition = new Vector3(0, 1000, 0);
+        currentTramcar.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+        currentTramcar.Transform.LocalScale = Vector3.One;
+        return currentTramcar;
+    }
+
+    /// <summary>Toggles the flash on the figure (the sprint's blink): a glow of the given material's colour.</summary>
+    public void DoFlash(Material material)
+    {
+        if (_body == null) return;
+        _flash = !_flash;
+        var glow = _flash ? (material != null ? material.Color * 0.6f : new Color(0.6f, 0.6f, 0.6f)) : Color.Black;
+        glow.a = 1f;
+        _body.Top.Emission = glow; _body.Pants.Emission = glow; _body.Skin.Emission = glow; _body.Hair.Emission = glow;
+        _body.Shoes.Emission = glow; _body.Accent.Emission = glow; _body.Pack.Emission = glow;
+    }
+
+    public bool IsFlashing => _flash;
+
+    // ---- the clip player, for callers that hold the model ------------------------------------------------
+
+    /// <summary>Cross-fades the figure to a named clip (see <see cref="AnimationPlayer.CrossFade(string, float)"/>).</summary>
+    public void CrossFade(string name, float fade = AnimationPlayer.DefaultFade) => characterAnimation?.CrossFade(name, fade);
+
+    public void CrossFadeQueued(string name, float fade = AnimationPlayer.DefaultFade) => characterAnimation?.CrossFadeQueued(name, fade);
+
+    public bool Play(string name) => characterAnimation != null && characterAnimation.Play(name);
+
+    /// <summary>Seconds of one play of a named clip at its speed; 0 when the figure has no such clip.</summary>
+    public float GetClipLength(string name)
+    {
+        var state = characterAnimation?[name];
+        if (state == null) return 0f;
+        return state.length / (state.speed > 0.01f ? state.speed : 1f);
+    }
+
+    // ---- menu performances -----------------------------------------------------------------------------------
+
+    public void StartIdleAnimations() { if (HasBody) _performance.Start(characterAnimation, MenuPerformance.Mode.Idle); }
+
+    public void StopIdleAnimations() => _performance.Stop(characterAnimation);
+
+    public void StartHighScoreAnimations() { if (HasBody) _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore); }
+
+    /// <summary>Plays the current try-offer's idle clip, then its alert clip.</summary>
+    public void StartTryAnimation()
+    {
+        var info = TrialManager.Instance.currentTrialInfo;
+        if (!HasBody || info == null) return;
+        string idle = string.IsNullOrEmpty(info.idel) ? "idle" : info.idel;
+        string alert = string.IsNullOrEmpty(info.alert) ? "alert" : info.alert;
+        if (!characterAnimation.HasClip(idle)) characterAnimation.AddClip(FigureClips.ForName(idle), idle);
+        if (!characterAnimation.HasClip(alert)) characterAnimation.AddClip(FigureClips.ForName(alert), alert);
+        _performance.Stop(characterAnimation);
+        characterAnimation.Play(idle);
+        characterAnimation.CrossFadeQueued(alert, 0.1f);
+    }
+
+    public void StopTryAnimations() => characterAnimation?.Stop();
+
+    bool HasBody => currentRender != null && characterAnimation != null;
+
+    protected override void Update() => _performance.Step(characterAnimation, Time.DeltaTime);
+
+    static Color BoardColor(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return Color.FromHex("2BB7E0");
+        int h = 0;
+        for (int i = 0; i < name.Length; i++) h = h * 31 + name[i];
+        Color[] palette = { Color.FromHex("2BB7E0"), Color.FromHex("F25F5C"), Color.FromHex("FFE066"), Color.FromHex("70C1B3"), Color.FromHex("9B5DE5"), Color.FromHex("F15BB5"), Color.FromHex("00BB7F") };
+        return palette[(h & 0x7fffffff) % palette.Length];
+    }
+}

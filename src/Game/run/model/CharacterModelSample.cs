@@ -1,0 +1,50 @@
+using Switchback.Engine;
+
+namespace Switchback.Run;
+
+/// <summary>A preview copy of a character for the screens: the same figure as the run's, with its own clip player.</summary>
+public sealed class CharacterModelSample : Behaviour
+{
+    public Transform _boneHead, _boneRightHand, _boneHelmet;
+    /// <summary>0 for a male character, 1 for a female one.</summary>
+    public int IsGirl;
+    public AnimationPlayer characterAnimation;
+
+    FigureBody _body;
+    readonly MenuPerformance _performance = new();
+
+    public Transform BoneHead => _boneHead;
+    public Transform BoneRightHand => _boneRightHand;
+    public Transform BoneHelmet => _boneHelmet;
+    public FigureBody Figure => _body;
+
+    protected override void Awake() => EnsureBuilt();
+
+    void EnsureBuilt()
+    {
+        if (_body != null) return;
+        _body = FigureBody.Build(Transform);
+        _boneHead = _body.Rig.Head;
+        _boneRightHand = _body.RightHand;
+        _boneHelmet = _body.HelmetRoot;
+        characterAnimation = _body.Avatar.GameObject.AddComponent<AnimationPlayer>();
+        characterAnimation.Rig = _body.Rig;
+        FigureClips.AddStandardSet(characterAnimation);
+        characterAnimation.Sample();
+    }
+
+    /// <summary>Shows the character of a model name in an outfit (all hidden and <see cref="IsGirl"/> 0 for an unknown name).</summary>
+    public void SelectCustom(string name, int version)
+    {
+        EnsureBuilt();
+        IsGirl = CharacterModel.Customize(_body, name, version, out _);
+    }
+
+    public void StartIdleAnimations() => _performance.Start(characterAnimation, MenuPerformance.Mode.Idle);
+
+    public void StopIdleAnimations() => _performance.Stop(characterAnimation);
+
+    public void StartHighScoreAnimations() => _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore);
+
+    protected override void Update() => _performance.Step(characterAnimation, Time.DeltaTime);
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The runner figure built from primitive meshes: shoes, legs, hips, torso, arms, hands, head with a face, a
+/// head piece for each style, a backpack, a hoverboard under the feet (hidden until worn) and a blob shadow.
+/// Built once; <see cref="ApplyLook"/> re-proportions and recolours the same objects for another character or
+/// outfit, so a swap never adds or removes a figure. The joints form a <see cref="FigureRig"/> for the poses.
+/// Front is +z, the figure's feet are at the root's origin, about 10 units tall.
+/// </summary>
+public sealed class FigureBody
+{
+    public const float StandardHeight = 10.5f;
+
+    public readonly FigureRig Rig = new();
+    public Transform Root, Avatar;
+    public Transform Tramcar, Shield, HelmetRoot, RightHand, LeftHand, Foot;
+    public MeshRenderer Body, BlobShadow, Board;
+    public GameObject BoardObject;
+
+    // Materials of this figure, recoloured per outfit.
+    public readonly Material Skin = new("FigureSkin"), Hair = new("FigureHair"), Top = new("FigureTop"), Pants = new("FigurePants"),
+        Shoes = new("FigureShoes"), Accent = new("FigureAccent"), Pack = new("FigurePack"), Dark = new("FigureDark") { Color = new Color(0.08f, 0.07f, 0.07f) },
+        Sole = new("FigureSole") { Color = new Color(0.93f, 0.93f, 0.9f) }, BoardTop = new("FigureBoard") { Color = Color.FromHex("2BB7E0"), Emission = new Color(0.05f, 0.2f, 0.3f) },
+        Shadow = new("FigureShadow") { Color = new Color(0f, 0f, 0f, 0.35f), Transparent = true, Unlit = true };
+
+    readonly List<MeshRenderer> _renderers = new();
+    readonly GameObject[] _hairGroups = new GameObject[7];
+
+    // Parts placed by the look.
+    Transform _pelvisMesh, _chest, _belly, _neck, _headMesh, _nose, _eyeL, _eyeR, _pack, _packFlap;
+    Transform _upperArmL, _upperArmR, _foreArmL, _foreArmR, _handL, _handR;
+    Transform _thighL, _thighR, _shinL, _shinR, _shoeL, _shoeR, _soleL, _soleR, _footL, _footR;
+
+    /// <summary>The look and outfit shown.</summary>
+    public FigureLook Look { get; private set; }
+    public int Outfit { get; private set; } = -1;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Builds the figure under <paramref name="root"/>.</summary>
+    public static FigureBody Build(Transform root)
+    {
+        var b = new FigureBody { Root = root };
+        b.Create();
+        return b;
+    }
+
+    Transform Node(string name, Transform parent) => new GameObject(name, parent).Transform;
+
+    Transform Part(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        _renderers.Add(r);
+        return go.Transform;
+    }
+
+    void Create()
+    {
+        Avatar = Node("Avatar", Root);
+        var pelvis = Rig.Pelvis = Node("Bip01 Pelvis", Avatar);
+        _pelvisMesh = Part("Hips", pelvis, Primitives.Cube, Pants);
+        var spine = Rig.Spine = Node("Bip01 Spine", pelvis);
+        _belly = Part("Belly", spine, Primitives.Cylinder, Top);
+        _chest = Part("Chest", spine, Primitives.Cube, Top);
+        Body = _chest.GameObject.GetComponent<MeshRenderer>();
+        _pack = Part("Backpack", spine, Primitives.Cube, Pack);
+        _packFlap = Part("BackpackFlap", _pack, Primitives.Cube, Accent);
+        Shield = Node("BoneShield", spine);
+        Shield.GameObject.SetActive(false);
+        _neck = Part("Neck", spine, Primitives.Cylinder, Skin);
+        var head = Rig.Head = Node("BoneHead", spine);
+        _headMesh = Part("Head", head, Primitives.Sphere, Skin);
+        _nose = Part("Nose", head, Primitives.Sphere, Skin);
+        _eyeL = Part("EyeL", head, Primitives.Sphere, Dark);
+        _eyeR = Part("EyeR", head, Primitives.Sphere, Dark);
+        BuildHair(head);
+
+        Rig.ShoulderL = Node("LeftArm", spine);
+        _upperArmL = Part("UpperArmL", Rig.ShoulderL, Primitives.Cylinder, Top);
+        Rig.ElbowL = Node("LeftElbow", Rig.ShoulderL);
+        _foreArmL = Part("ForeArmL", Rig.ElbowL, Primitives.Cylinder, Skin);
+        LeftHand = Node("LeftHand", Rig.ElbowL);
+        _handL = Part("HandL", LeftHand, Primitives.Sphere, Skin);
+        Rig.ShoulderR = Node("RightArm", spine);
+        _upperArmR = Part("UpperArmR", Rig.ShoulderR, Primitives.Cylinder, Top);
+        Rig.ElbowR = Node("RightElbow", Rig.ShoulderR);
+        _foreArmR = Part("ForeArmR", Rig.ElbowR, Primitives.Cylinder, Skin);
+        RightHand = Node("BoneRightHand", Rig.ElbowR);
+        _handR = Part("HandR", RightHand, Primitives.Sphere, Skin);
+
+        Rig.HipL = Node("LeftHip", pelvis);
+        _thighL = Part("ThighL", Rig.HipL, Primitives.Cylinder, Pants);
+        Rig.KneeL = Node("LeftKnee", Rig.HipL);
+        _shinL = Part("ShinL", Rig.KneeL, Primitives.Cylinder, Pants);
+        _footL = Node("LeftFoot", Rig.KneeL);
+        _shoeL = Part("ShoeL", _footL, Primitives.Cube, Shoes);
+        _soleL = Part("SoleL", _footL, Primitives.Cube, Sole);
+        Rig.HipR = Node("RightHip", pelvis);
+        _thighR = Part("ThighR", Rig.HipR, Primitives.Cylinder, Pants);
+        Rig.KneeR = Node("RightKnee", Rig.HipR);
+        _shinR = Part("ShinR", Rig.KneeR, Primitives.Cylinder, Pants);
+        _footR = Foot = Node("BoneFoot", Rig.KneeR);
+        _shoeR = Part("ShoeR", _footR, Primitives.Cube, Shoes);
+        _soleR = Part("SoleR", _footR, Primitives.Cube, Sole);
+
+        Tramcar = Node("BoneTramcar", Avatar);
+        HelmetRoot = Node("BoneHelmet", Avatar);
+        BoardObject = new GameObject("Hoverboard", HelmetRoot);
+        var deck = Part("Deck", BoardObject.Transform, Primitives.Cube, BoardTop);
+        deck.LocalScale = new Vector3(3.4f, 0.35f, 8.5f);
+        deck.LocalPosition = new Vector3(0, -0.2f, 0.3f);
+        Board = deck.GameObject.GetComponent<MeshRenderer>();
+        var nose = Part("DeckNose", BoardObject.Transform, Primitives.Cylinder, BoardTop);
+        nose.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
+        nose.LocalPosition = new Vector3(0, -0.2f, 4.55f);
+        var tail = Part("DeckTail", BoardObject.Transform, Primitives.Cylinder, BoardTop);
+        tail.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
+        tail.LocalPosition = new Vector3(0, -0.2f, -3.95f);
+        var stripe = Part("DeckStripe", BoardObject.Transform, Primitives.Cube, Accent);
+        stripe.LocalScale = new Vector3(0.7f, 0.38f, 9f);
+        stripe.LocalPosition = new Vector3(0, -0.18f, 0.3f);
+        for (int i = 0; i < 2; i++)
+        {
+            var glow = Part(i == 0 ? "GlowFront" : "GlowBack", BoardObject.Transform, Primitives.Cube, Sole);
+            glow.LocalScale = new Vector3(2.6f, 0.12f, 0.6f);
+            glow.LocalPosition = new Vector3(0, -0.45f, i == 0 ? 2.8f : -2.4f);
+        }
+        BoardObject.SetActive(false);
+
+        var shadow = new GameObject("BlobShadow", Root);
+        BlobShadow = shadow.AddComponent<MeshRenderer>();
+        BlobShadow.Mesh = Primitives.Cylinder;
+        BlobShadow.Material = Shadow;
+        shadow.Transform.LocalScale = new Vector3(4.2f, 0.02f, 5f);
+        shadow.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+    }
+
+    void BuildHair(Transform head)
+    {
+        for (int i = 0; i < _hairGroups.Length; i++) _hairGroups[i] = new GameObject("Hair_" + (HairStyle)i, head);
+        // Placed in head units: the head is a sphere of diameter 1 scaled by the look (see ApplyLook).
+        var g = _hairGroups[(int)HairStyle.Cap].Transform;
+        Put(Part("HairBack", g, Primitives.Sphere, Hair), new(0, 0.02f, -0.08f), new(1.04f, 0.9f, 0.98f));
+        Put(Part("CapDome", g, Primitives.Sphere, Accent), new(0, 0.2f, 0), new(1.08f, 0.7f, 1.08f));
+        Put(Part("CapBrim", g, Primitives.Cube, Accent), new(0, 0.2f, -0.62f), new(0.72f, 0.06f, 0.42f));
+        Put(Part("CapButton", g, Primitives.Sphere, Top), new(0, 0.55f, 0), new(0.14f, 0.1f, 0.14f));
+
+        g = _hairGroups[(int)HairStyle.Spiky].Transform;
+        Put(Part("HairCap", g, Primitives.Sphere, Hair), new(0, 0.1f, -0.04f), new(1.05f, 0.88f, 1.05f));
+        for (int i = 0; i < 7; i++)
+        {
+            float a = (i - 3) * 24f;
+            var spike = Part("Spike" + i, g, Primitives.Cube, Hair);
+            spike.LocalPosition = new Vector3(MathF.Sin(a * Mathf.Deg2Rad) * 0.3f, 0.5f, -0.05f - MathF.Abs(i - 3) * 0.06f);
+            spike.LocalRotation = Rotations.Euler(-25f + MathF.Abs(i - 3) * 8f, 0, -a);
+            spike.LocalScale = new Vector3(0.2f, 0.55f, 0.2f);
+        }
+
+        g = _hairGroups[(int)HairStyle.Beanie].Transform;
+        Put(Part("HairShort", g, Primitives.Sphere, Hair), new(0, 0.0f, -0.06f), new(1.04f, 0.92f, 1.0f));
+        Put(Part("Beanie", g, Primitives.Sphere, Accent), new(0, 0.24f, 0), new(1.1f, 0.72f, 1.1f));
+        Put(Part("BeanieRim", g, Primitives.Cylinder, Pack), new(0, 0.12f, 0), new(1.12f, 0.16f, 1.12f));
+        Put(Part("Beard", g, Primitives.Sphere, Hair), new(0, -0.3f, 0.3f), new(0.7f, 0.4f, 0.45f));
+
+        g = _hairGroups[(int)HairStyle.Headband].Transform;
+        Put(Part("HairTop", g, Primitives.Sphere, Hair), new(0, 0.1f, -0.05f), new(1.05f, 0.88f, 1.04f));
+        Put(Part("Band", g, Primitives.Cylinder, Accent), new(0, 0.18f, 0), new(1.1f, 0.16f, 1.1f));
+        Put(Part("Mask", g, Primitives.Cylinder, Top), new(0, -0.2f, 0.03f), new(1.04f, 0.36f, 1.04f));
+        var tail1 = Part("BandTail1", g, Primitives.Cube, Accent);
+        tail1.LocalPosition = new Vector3(-0.1f, 0.05f, -0.75f); tail1.LocalRotation = Rotations.Euler(-35f, -12f, 0); tail1.LocalScale = new Vector3(0.12f, 0.05f, 0.6f);
+        var tail2 = Part("BandTail2", g, Primitives.Cube, Accent);
+        tail2.LocalPosition = new Vector3(0.1f, 0.0f, -0.72f); tail2.LocalRotation = Rotations.Euler(-20f, 14f, 0); tail2.LocalScale = new Vector3(0.12f, 0.05f, 0.55f);
+
+        g = _hairGroups[(int)HairStyle.Ponytail].Transform;
+        Put(Part("HairTop", g, Primitives.Sphere, Hair), new(0, 0.1f, -0.05f), new(1.06f, 0.9f, 1.06f));
+        Put(Part("Scrunchie", g, Primitives.Cylinder, Accent), new(0, 0.38f, -0.42f), new(0.26f, 0.12f, 0.26f));
+        var tail = Part("Ponytail", g, Primitives.Sphere, Hair);
+        tail.LocalPosition = new Vector3(0, 0.05f, -0.66f); tail.LocalRotation = Rotations.Euler(25f, 0, 0); tail.LocalScale = new Vector3(0.34f, 0.85f, 0.34f);
+        Put(Part("Fringe", g, Primitives.Sphere, Hair), new(0, 0.28f, 0.3f), new(0.9f, 0.35f, 0.45f));
+
+        g = _hairGroups[(int)HairStyle.WideHat].Transform;
+        Put(Part("HairShort", g, Primitives.Sphere, Hair), new(0, 0.0f, -0.08f), new(1.03f, 0.9f, 1.0f));
+        Put(Part("HatBrim", g, Primitives.Cylinder, Accent), new(0, 0.26f, 0), new(1.9f, 0.05f, 1.9f));
+        Put(Part("HatCrown", g, Primitives.Cylinder, Accent), new(0, 0.45f, 0), new(1.0f, 0.4f, 1.0f));
+        Put(Part("HatBand", g, Primitives.Cylinder, Pack), new(0, 0.32f, 0), new(1.03f, 0.1f, 1.03f));
+
+        g = _hairGroups[(int)HairStyle.LongHair].Transform;
+        Put(Part("HairTop", g, Primitives.Sphere, Hair), new(0, 0.1f, -0.05f), new(1.08f, 0.92f, 1.08f));
+        Put(Part("HairLong", g, Primitives.Cube, Hair), new(0, -0.55f, -0.32f), new(0.95f, 1.3f, 0.38f));
+        Put(Part("HairSideL", g, Primitives.Cube, Hair), new(-0.44f, -0.3f, 0.0f), new(0.18f, 0.8f, 0.55f));
+        Put(Part("HairSideR", g, Primitives.Cube, Hair), new(0.44f, -0.3f, 0.0f), new(0.18f, 0.8f, 0.55f));
+        Put(Part("Tiara", g, Primitives.Cylinder, Accent), new(0, 0.3f, 0.05f), new(1.0f, 0.08f, 1.0f));
+    }
+
+    static void Put(Transform t, Vector3 position, Vector3 scale) { t.LocalPosition = position; t.LocalScale = scale; }
+
+    /// <summary>
+    /// Shows a character's figure in an outfit: proportions, head piece and colours. An outfit index the look
+    /// has no colours for keeps the colours shown (as a missing outfit leaves the old material); a look of none
+    /// changes nothing.
+    /// </summary>
+    public void ApplyLook(FigureLook look, int outfit)
+    {
+        if (look == null) return;
+        if (!ReferenceEquals(look, Look)) Proportion(look);
+        Look = look;
+        for (int i = 0; i < _hairGroups.Length; i++) _hairGroups[i].SetActive(i == (int)look.hair);
+        Skin.Color = look.skin;
+        if (outfit >= 0 && outfit < look.outfits.Length)
+        {
+            var c = look.outfits[outfit];
+            Top.Color = c.Top; Pants.Color = c.Pants; Shoes.Color = c.Shoes; Accent.Color = c.Accent; Pack.Color = c.Pack; Hair.Color = c.Hair;
+            Outfit = outfit;
+        }
+        else if (Outfit < 0 && look.outfits.Length > 0) ApplyLook(look, 0);
+    }
+
+    /// <summary>Hides or shows the whole figure (the shadow and board included).</summary>
+    public void SetVisible(bool visible) => Avatar.GameObject.SetActive(visible);
+
+    void Proportion(FigureLook look)
+    {
+        float h = look.height, w = look.breadth, l = look.limbs, hs = look.head;
+        float shoeH = 0.75f * h, shin = 2.25f * h, thigh = 2.3f * h;
+        float hipY = shoeH + shin + thigh + 0.2f * h;
+        Rig.HipHeight = hipY;
+        Rig.UnitScale = h;
+        Rig.Pelvis.LocalPosition = new Vector3(0, hipY, 0);
+
+        float hipW = 0.62f * w;
+        Put(_pelvisMesh, new(0, 0.1f * h, 0), new(2.2f * w, 1.1f * h, 1.35f * w));
+        Rig.HipL.LocalPosition = new Vector3(-hipW, -0.2f * h, 0);
+        Rig.HipR.LocalPosition = new Vector3(hipW, -0.2f * h, 0);
+        float legT = 0.95f * l;
+        Put(_thighL, new(0, -thigh * 0.5f, 0), new(legT, thigh, legT));
+        Put(_thighR, new(0, -thigh * 0.5f, 0), new(legT, thigh, legT));
+        Rig.KneeL.LocalPosition = new Vector3(0, -thigh, 0);
+        Rig.KneeR.LocalPosition = new Vector3(0, -thigh, 0);
+        Put(_shinL, new(0, -shin * 0.5f, 0), new(legT * 0.85f, shin, legT * 0.85f));
+        Put(_shinR, new(0, -shin * 0.5f, 0), new(legT * 0.85f, shin, legT * 0.85f));
+        _footL.LocalPosition = new Vector3(0, -shin, 0);
+        _footR.LocalPosition = new Vector3(0, -shin, 0);
+        var shoe = new Vector3(1.05f * l, shoeH * 0.75f, 1.9f * l);
+        Put(_shoeL, new(0, -shoeH * 0.45f, 0.3f * l), shoe);
+        Put(_shoeR, new(0, -shoeH * 0.45f, 0.3f * l), shoe);
+        var sole = new Vector3(1.1f * l, shoeH * 0.25f, 2.0f * l);
+        Put(_soleL, new(0, -shoeH * 0.88f, 0.3f * l), sole);
+        Put(_soleR, new(0, -shoeH * 0.88f, 0.3f * l), sole);
+
+        float torso = 3.1f * h;
+        Rig.Spine.LocalPosition = new Vector3(0, 0.55f * h, 0);
+        Put(_belly, new(0, 0.5f * h, 0), new(2.0f * w, 1.0f * h, 1.3f * w));
+        Put(_chest, new(0, 1.55f * h, 0), new(2.5f * w, 2.3f * h, 1.45f * w));
+        Put(_pack, new(0, 1.55f * h, -1.25f * w), new(1.9f * w, 2.1f * h, 1.0f * w));
+        Put(_packFlap, new(0, 0.3f, -0.45f), new(0.85f, 0.35f, 0.15f));
+        Put(_neck, new(0, torso - 0.3f * h, 0), new(0.6f * l, 0.5f * h, 0.6f * l));
+
+        float headD = 2.05f * hs * MathF.Sqrt(h);
+        Rig.Head.LocalPosition = new Vector3(0, torso + 0.1f * h, 0);
+        Put(_headMesh, new(0, headD * 0.5f, 0), new(headD * 0.95f, headD, headD * 0.97f));
+        Put(_nose, new(0, headD * 0.45f, headD * 0.47f), new(0.22f * headD, 0.22f * headD, 0.22f * headD));
+        Put(_eyeL, new(-0.18f * headD, headD * 0.56f, headD * 0.42f), new(0.12f * headD, 0.16f * headD, 0.08f * headD));
+        Put(_eyeR, new(0.18f * headD, headD * 0.56f, headD * 0.42f), new(0.12f * headD, 0.16f * headD, 0.08f * headD));
+        for (int i = 0; i < _hairGroups.Length; i++)
+        {
+            var g = _hairGroups[i].Transform;
+            g.LocalPosition = new Vector3(0, headD * 0.5f, 0);
+            g.LocalScale = new Vector3(headD, headD, headD);
+        }
+
+        float shoulderX = 1.25f * w + 0.35f * l, shoulderY = torso - 0.5f * h;
+        float upper = 1.75f * h, fore = 1.6f * h, armT = 0.72f * l;
+        Rig.ShoulderL.LocalPosition = new Vector3(-shoulderX, shoulderY, 0);
+        Rig.ShoulderR.LocalPosition = new Vector3(shoulderX, shoulderY, 0);
+        Put(_upperArmL, new(0, -upper * 0.5f, 0), new(armT, upper, armT));
+        Put(_upperArmR, new(0, -upper * 0.5f, 0), new(armT, upper, armT));
+        Rig.ElbowL.LocalPosition = new Vector3(0, -upper, 0);
+        Rig.ElbowR.LocalPosition = new Vector3(0, -upper, 0);
+        Put(_foreArmL, new(0, -fore * 0.5f, 0), new(armT * 0.85f, fore, armT * 0.85f));
+        Put(_foreArmR, new(0, -fore * 0.5f, 0), new(armT * 0.85f, fore, armT * 0.85f));
+        LeftHand.LocalPosition = new Vector3(0, -fore, 0);
+        RightHand.LocalPosition = new Vector3(0, -fore, 0);
+        var hand = new Vector3(0.7f * l, 0.75f * l, 0.7f * l);
+        Put(_handL, new(0, -0.2f * l, 0), hand);
+        Put(_handR, new(0, -0.2f * l, 0), hand);
+        Shield.LocalPosition = new Vector3(0, 1.5f * h, 0);
+    }
+}

@@ -1,0 +1,279 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Track;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The jetpack flight: a climb to the flight height, a cruise over a stretch of jetpack track laid for it,
+/// then a fall from the flight height onto the landing piece. Swipes change lanes only; no gravity, no
+/// jump, no roll; a critical hit is ignored.
+/// <para>
+/// The flight is planned once the track has said how long the laid stretch is: the climb and the cruise
+/// together cover the stretch less a margin at each end, so the figure starts its fall over the last jetpack
+/// piece and comes down on the landing piece that follows the stretch (never beyond it, among obstacles).
+/// </para>
+/// </summary>
+public class Flypack : CharacterState
+{
+    static Flypack instance;
+
+    /// <summary>The flight runs.</summary>
+    public bool isActive;
+    /// <summary>Flight speed over the level speed.</summary>
+    public float speedup = 2f;
+    public float flyHeight = 95f;
+    /// <summary>Height above which the climb breaks through the ceiling of a covered zone.</summary>
+    public float hitCeilingZPosition = 10f;
+    /// <summary>The burst shown when the climb breaks through a ceiling (scene).</summary>
+    public GameObject ceilingBrickExpolsion;
+    /// <summary>Distance between the end of the climb and the first coin of the flight.</summary>
+    public float coinOffset = 200f;
+    /// <summary>Seconds of the climb.</summary>
+    public float flyAheadDuration = 1.5f;
+    /// <summary>Margin kept free of flight at each end of the laid jetpack stretch.</summary>
+    public float stopBeforeLandingChunkDistance = 50f;
+    /// <summary>Lane changes last this over the current speed, in seconds.</summary>
+    public float characterChangeTrackLength = 60f;
+    public PropType powerType = PropType.flypack;
+    /// <summary>The run-statistics entry of the flight.</summary>
+    public ActiveProp Powerup;
+    public InAirCoinsManager coinsManager;
+    /// <summary>Seconds of the field-of-view return.</summary>
+    public float trasitionTime = 1f;
+    public Character character;
+    public GameCamera characterCamera;
+    public Transform characterCameraTransform;
+    public CharacterController characterController;
+    public Transform characterTransform;
+    public Game game;
+    public TrackController trackController;
+    public float currentHeadstartTime;
+    /// <summary>The late-flight notice has been raised.</summary>
+    public bool deactivateTurboHeadstart;
+    /// <summary>Seconds of the cruise (after the climb).</summary>
+    public float extendedFlyDuration;
+    /// <summary>Distance the climb covers.</summary>
+    public float flyAheadDistance;
+    /// <summary>Distance of the whole flight, climb and cruise: the laid stretch less both margins.</summary>
+    public float flypackDistance;
+    public float flypackSpeed;
+    /// <summary>Seconds of the power-up's time.</summary>
+    public float flyingDuration;
+    /// <summary>Game time at which the climb, then the cruise, began.</summary>
+    public float startTime;
+    /// <summary>Degrees a widened field of view would add (nothing widens it).</summary>
+    public float megaHeadstartFOV = 10f;
+
+    public event Action OnStart;
+    public event Action OnStop;
+    public event Action OnDeactivateTurboHeadstart;
+    public event Action OnHidTurboHeadstartButtons;
+
+    public static Flypack Instance => StateLookup.Find(ref instance);
+
+    /// <summary>Track distance of the figure when the flight was planned.</summary>
+    public float StartZ { get; private set; }
+    /// <summary>Length of track the hub laid for the flight (the landing piece follows it).</summary>
+    public float LaidLength { get; private set; }
+
+    public override bool PauseActiveModifiers => true;
+
+    Routine _fov;
+    Action<float> _applyRevert, _applyWiden;
+    float _fovFrom, _fovTo;
+
+    protected override void Awake()
+    {
+        if (IsNullOrDestroyed(instance)) instance = this;
+        _applyRevert = t =>
+        {
+            var g = game ?? Game.Instance;
+            bool lerp = g != null && (g.IsInRunningMode || g.IsInFlypackMode);
+            SetFieldOfView(lerp ? Mathf.Lerp(_fovFrom, _fovTo, t) : _fovTo);
+        };
+        _applyWiden = t => SetFieldOfView(Mathf.Lerp(_fovFrom, _fovTo, t));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    void TakeReferences()
+    {
+        game ??= Game.Instance;
+        character ??= Character.Instance;
+        characterCamera ??= GameCamera.Instance;
+        if (characterCamera != null) characterCameraTransform ??= characterCamera.Transform;
+        trackController ??= TrackController.Instance;
+        if (character != null)
+        {
+            characterTransform ??= character.Transform;
+            characterController ??= character.characterController;
+        }
+        characterController ??= Game.Charactercontroller;
+        if (IsNullOrDestroyed(coinsManager)) coinsManager = World.FindObjectOfType<InAirCoinsManager>();
+    }
+
+    /// <summary>The length of track to ask for: the power-up's time at flight speed, plus the climb.</summary>
+    public static float PlannedLength(float speed, float flyingDuration, float flyAheadDistance) =>
+        speed * flyingDuration + flyAheadDistance;
+
+    /// <summary>
+    /// Seconds of the cruise for a flight of <paramref name="flypackDistance"/> at <paramref name="speed"/>: what
+    /// the climb has not covered yet; never negative.
+    /// </summary>
+    public static float CruiseDuration(float flypackDistance, float speed, float flyAheadDuration)
+    {
+        if (!(speed > 0f)) return 0f;
+        return MathF.Max(0f, flypackDistance / speed - flyAheadDuration);
+    }
+
+    /// <summary>Lays the stretch for the flight from <see cref="StartZ"/> and plans the cruise for it.</summary>
+    void Plan(bool alternate)
+    {
+        flyAheadDistance = flypackSpeed * flyAheadDuration;
+        float planned = PlannedLength(flypackSpeed, flyingDuration, flyAheadDistance);
+        float laid = trackController != null ? trackController.LayJetpackPieces(StartZ, planned, alternate) : planned;
+        LaidLength = laid;
+        flypackDistance = laid - 2f * stopBeforeLandingChunkDistance;
+        extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
+    }
+
+    public override IEnumerator Begin()
+    {
+        TakeReferences();
+        isActive = true;
+        flyingDuration = 0f;
+        if (character != null) character.IsGrounded.Value = false;
+
+        var stats = GameStats.Instance;
+        stats.pickedUpPowerups++;
+        Powerup = stats.RegisterPowerup(powerType);
+
+        game?.attachment?.PauseInFlypackMode();
+        character?.StopStumble();
+        OnStart?.Invoke();
+        CoinLineManager.Instance?.ClearTopLevelLines();
+
+        if (characterController != null) characterController.DetectCollisions = false;
+        SetBodyCollider(false);
+
+        float startHeight = characterTransform != null ? characterTransform.Position.Y : 0f;
+        flyingDuration = Powerup.timeLeft;
+        flypackSpeed = (game != null ? game.currentLevelSpeed : 0f) * speedup;
+        StartZ = character != null ? character.z : 0f;
+        Plan(false);
+
+        coinsManager?.Spawn(StartZ + flyAheadDistance + coinOffset, flypackSpeed * extendedFlyDuration - coinOffset, flyHeight);
+
+        startTime = Time.GameTime;
+        if (game != null) game.currentSpeed = flypackSpeed;
+        bool ceilingBurst = false;
+
+        // The climb.
+        while (flyAheadDuration > 0f && (Time.GameTime - startTime) / flyAheadDuration < 1f)
+        {
+            float a = (Time.GameTime - startTime) / flyAheadDuration;
+            game?.HandleControls();
+            character?.characterMoveForward?.MoveForwardMixture();
+            float height = startHeight + (flyHeight - startHeight) * Mathf.SmoothStep(0f, 1f, a);
+            SetHeight(height);
+            characterCamera?.OnLateUpdate(false);
+            if (!ceilingBurst && height > hitCeilingZPosition && character != null && character.IsInsideVantrel)
+            {
+                ceilingBurst = true;
+                if (ceilingBrickExpolsion != null) ceilingBrickExpolsion.SetActive(true);
+                character.ForceLeaveVantrel();
+            }
+            game?.UpdateMeters();
+            yield return null;
+        }
+
+        // The cruise covers what the climb left of the flight.
+        SetBodyCollider(true);
+        extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
+        startTime = Time.GameTime;
+        while (extendedFlyDuration > 0f)
+        {
+            float f = (Time.GameTime - startTime) / extendedFlyDuration;
+            if (f >= 1f) break;
+            if (f > 0.8f && !deactivateTurboHeadstart) OnHidTurboHeadstartButtons?.Invoke();
+            if (f > 0.9f && !deactivateTurboHeadstart)
+            {
+                deactivateTurboHeadstart = true;
+                OnDeactivateTurboHeadstart?.Invoke();
+            }
+            game?.HandleControls();
+            character?.characterMoveForward?.MoveForwardMixture();
+            SetHeight(flyHeight);
+            characterCamera?.OnLateUpdate(false);
+            game?.UpdateMeters();
+            yield return null;
+        }
+
+        // The landing: a fall from the flight height with no initial vertical speed.
+        isActive = false;
+        OnStop?.Invoke();
+        if (characterController != null) characterController.DetectCollisions = true;
+        if (character != null) character.verticalSpeed = character.CalculateJumpVerticalSpeed(0f);
+        RevertFOV();
+        coinsManager?.ReleaseCoins();
+        if (character != null) character.lastGroundedY = characterTransform != null ? characterTransform.Position.Y : 0f;
+        deactivateTurboHeadstart = false;
+        currentHeadstartTime = 0f;
+        game?.ChangeState(game.running);
+        game?.attachment?.Resume();
+    }
+
+    /// <summary>After a turn during the flight: the stretch is laid again from the flight's start and the cruise re-planned.</summary>
+    public void ResetDistance() => Plan(true);
+
+    public override void HandleSwipe(SwipeDir swipeDir)
+    {
+        if (character == null) return;
+        if (swipeDir == SwipeDir.Left) character.ChangeTrack(-1, Running.LaneChangeDuration(characterChangeTrackLength, game));
+        else if (swipeDir == SwipeDir.Right) character.ChangeTrack(1, Running.LaneChangeDuration(characterChangeTrackLength, game));
+    }
+
+    /// <summary>Brings the field of view back to its running value over <see cref="trasitionTime"/> seconds.</summary>
+    public void RevertFOV() => StartFov(Sprint.RunningFov() / Sprint.Aspect, _applyRevert);
+
+    /// <summary>Would widen the field of view; nothing calls it.</summary>
+    public void SetFOV() => StartFov((Sprint.RunningFov() + megaHeadstartFOV) / Sprint.Aspect, _applyWiden);
+
+    void StartFov(float target, Action<float> apply)
+    {
+        var cam = RunCamera();
+        _fovFrom = cam != null ? cam.FieldOfView : target;
+        _fovTo = target;
+        if (_fov != null) StopCoroutine(_fov);
+        _fov = GameObject.ActiveInHierarchy ? StartCoroutine(myTween.To(trasitionTime, apply)) : null;
+    }
+
+    Camera RunCamera() => characterCamera != null ? characterCamera.Camera : Camera.Main;
+
+    void SetFieldOfView(float fov)
+    {
+        var cam = RunCamera();
+        if (cam != null) cam.FieldOfView = fov;
+    }
+
+    void SetBodyCollider(bool on)
+    {
+        if (character != null && character.characterCollider != null) character.characterCollider.Enabled = on;
+    }
+
+    void SetHeight(float height)
+    {
+        if (characterTransform == null) return;
+        var p = characterTransform.Position;
+        characterTransform.Position = new Vector3(p.X, height, p.Z);
+    }
+
+    public void NotifyOnStart() => OnStart?.Invoke();
+    public void NotifyOnStop() => OnStop?.Invoke();
+}

@@ -1,0 +1,211 @@
+using System.Collections;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.UI;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The sprint, for the sprint pickup and the head start: the speed climbs to the sprint speed, holds it for
+/// the duration, then eases back to the level speed; swipes jump, roll and change lanes only. A critical hit
+/// is ignored.
+/// </summary>
+public class Sprint : CharacterState
+{
+    static Sprint _instance;
+
+    /// <summary>Degrees added to the running field of view while sprinting.</summary>
+    public float FOV = 10f;
+    /// <summary>Seconds of the field-of-view change and of the speed-up.</summary>
+    public float fovTransition = 1f;
+    /// <summary>Seconds of the slow-down after the sprint.</summary>
+    public float coldDown = 2f;
+    /// <summary>Sprint speed over the level speed.</summary>
+    public float speedup = 2f;
+    /// <summary>This sprint is a head start.</summary>
+    public bool headStart;
+    public float characterChangeTrackLength = 60f;
+    /// <summary>The sprint (slow-down included) runs.</summary>
+    public bool isActive;
+    /// <summary>The power-up kind whose duration and speed a head start uses.</summary>
+    public PropType powerType = PropType.sprint;
+    /// <summary>The run-statistics entry of this sprint.</summary>
+    public ActiveProp Powerup;
+    public Character character;
+    public Game game;
+    public CharacterController characterController;
+    public GameCamera characterCamera;
+    public Transform characterTransform;
+    /// <summary>The slow-down phase runs.</summary>
+    public bool inColding;
+
+    public event Action OnSprintStart;
+    public event Action OnSprintEnd;
+
+    /// <summary>A left or right swipe about to change lanes (not one the wall-run lesson swallowed).</summary>
+    public static event Action<SwipeDir> OnSwipeEvent;
+
+    public static Sprint Instance => StateLookup.Find(ref _instance);
+
+    /// <summary>The speed the sprint phase climbs to.</summary>
+    public float TargetSpeed { get; private set; }
+    /// <summary>Seconds of the sprint phase (the slow-down comes after).</summary>
+    public float Duration { get; private set; }
+    /// <summary>Strength of the sprint trail, 0 to 1, for the figure's effects to read.</summary>
+    public float SprintParticleRate { get; private set; }
+
+    Routine _fov;
+    Action<float> _applyFov, _applyRevert;
+    float _fovFrom, _fovTo;
+
+    protected override void Awake()
+    {
+        if (IsNullOrDestroyed(_instance)) _instance = this;
+        _applyFov = t => SetFieldOfView(Mathf.Lerp(_fovFrom, _fovTo, t));
+        _applyRevert = t =>
+        {
+            var g = game ?? Game.Instance;
+            bool lerp = g != null && (g.IsInRunningMode || g.IsInSprintMode);
+            SetFieldOfView(lerp ? Mathf.Lerp(_fovFrom, _fovTo, t) : _fovTo);
+        };
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    void TakeReferences()
+    {
+        game ??= Game.Instance;
+        character ??= Character.Instance;
+        characterCamera ??= GameCamera.Instance;
+        if (character != null)
+        {
+            characterTransform ??= character.Transform;
+            characterController ??= character.characterController;
+        }
+        characterController ??= Game.Charactercontroller;
+    }
+
+    public override IEnumerator Begin()
+    {
+        TakeReferences();
+        isActive = true;
+        inColding = false;
+        Powerup = GameStats.Instance.RegisterPowerup(headStart ? PropType.headstart2000 : PropType.sprint);
+        if (character != null)
+        {
+            character.IsGrounded.Value = false;
+            character.StopStumble();
+        }
+        if (characterController != null) characterController.Enabled = false;
+
+        float levelSpeed = game != null ? game.currentLevelSpeed : 0f;
+        if (headStart)
+        {
+            Duration = PlayerInfo.Instance.GetPowerupDuration(powerType) + fovTransition;
+            TargetSpeed = PlayerInfo.Instance.GetPowerupSpeed(powerType);
+        }
+        else
+        {
+            Duration = Powerup.timeLeft;
+            TargetSpeed = levelSpeed * speedup;
+        }
+        SetFOV();
+        float time = 0f;
+        float startSpeed = game != null ? game.currentSpeed : 0f;
+        OnSprintStart?.Invoke();
+
+        bool reached = false;
+        while (time < Duration)
+        {
+            // The speed-up; its last step lands on the sprint speed, which then holds.
+            if (!reached)
+            {
+                float k = fovTransition > 0f ? Mathf.Clamp01(time / fovTransition) : 1f;
+                if (game != null) game.currentSpeed = Mathf.Lerp(startSpeed, TargetSpeed, k);
+                SprintParticleRate = k;
+                reached = k >= 1f;
+            }
+            Step();
+            characterCamera?.OnLateUpdate(false);
+            game?.UpdateMeters();
+            yield return null;
+            time += Time.DeltaTime;
+        }
+
+        RevertFOV();
+        time = 0f;
+        inColding = true;
+        while (time < coldDown)
+        {
+            SprintParticleRate = Mathf.Clamp01(0.5f - time / coldDown);
+            Step();
+            if (game != null) game.currentSpeed = Mathf.Lerp(game.currentSpeed, game.currentLevelSpeed, time / coldDown);
+            characterCamera?.OnLateUpdate(false);
+            game?.UpdateMeters();
+            yield return null;
+            time += Time.DeltaTime;
+        }
+
+        OnSprintEnd?.Invoke();
+        inColding = false;
+        isActive = false;
+        headStart = false;
+        var piece = character?.characterMoveForward?.OnTrackPiece;
+        if (characterController != null && !(piece != null && piece.IsSlope)) characterController.Enabled = true;
+        if (character != null) character.lastGroundedY = character.Transform.Position.Y;
+        game?.ChangeState(game.running);
+    }
+
+    void Step()
+    {
+        game?.HandleControls();
+        character?.ApplyGravity();
+        character?.characterMoveForward?.MoveForwardMixture();
+    }
+
+    public override void HandleSwipe(SwipeDir swipeDir)
+    {
+        if (Tutorial.TutorialOutCtl || character == null) return;
+        switch (swipeDir)
+        {
+            case SwipeDir.Up: character.Jump(); return;
+            case SwipeDir.Down: character.Roll(); return;
+            case SwipeDir.Left:
+            case SwipeDir.Right:
+                if (character.CanCotrolSwipeByTutorial(swipeDir)) return;
+                OnSwipeEvent?.Invoke(swipeDir);
+                character.ChangeTrack(swipeDir == SwipeDir.Left ? -1 : 1, Running.LaneChangeDuration(characterChangeTrackLength, game));
+                return;
+        }
+    }
+
+    /// <summary>Widens the field of view by <see cref="FOV"/> over <see cref="fovTransition"/> seconds.</summary>
+    public void SetFOV() => StartFov((RunningFov() + FOV) / Aspect, _applyFov);
+
+    /// <summary>Brings the field of view back to its running value over <see cref="fovTransition"/> seconds.</summary>
+    public void RevertFOV() => StartFov(RunningFov() / Aspect, _applyRevert);
+
+    void StartFov(float target, Action<float> apply)
+    {
+        var cam = RunCamera();
+        _fovFrom = cam != null ? cam.FieldOfView : target;
+        _fovTo = target;
+        if (_fov != null) StopCoroutine(_fov);
+        _fov = GameObject.ActiveInHierarchy ? StartCoroutine(myTween.To(fovTransition, apply)) : null;
+    }
+
+    internal static float RunningFov() => Running.Instance != null ? Running.Instance.cameraFOV : 60f;
+
+    internal static float Aspect => Game.AspectRatio;
+
+    Camera RunCamera() => characterCamera != null ? characterCamera.Camera : Camera.Main;
+
+    void SetFieldOfView(float fov)
+    {
+        var cam = RunCamera();
+        if (cam != null) cam.FieldOfView = fov;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Track;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The passage to the next environment: behind a screen fade the track switches environment and the figure
+/// is set up for it; then back to running. Neither moves the figure nor reads input; the run's clocks go on.
+/// </summary>
+public class TraversingCity : CharacterState
+{
+    static TraversingCity instance;
+
+    public Running.RunPositions currentRunPosition;
+    public Character character;
+    public Transform characterTransform;
+    public CharacterController characterController;
+    public Game game;
+    public GameCamera characterCamera;
+    /// <summary>The screen fade (scene reference; the run camera's when unset).</summary>
+    public CameraCulling cameraCulling;
+    public TrackController trackController;
+    /// <summary>The figure's position when the new environment was placed.</summary>
+    public Vector3 position;
+    public object ao;
+    public float progress;
+    public string nextCitySceneName;
+
+    /// <summary>Stops a ride that is active when the environment changes; the ride sets it when it is in the game.</summary>
+    internal static Action StopActiveRide = () => { };
+
+    public static TraversingCity Instance => StateLookup.Find(ref instance);
+
+    protected override void Awake()
+    {
+        if (IsNullOrDestroyed(instance)) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    void TakeReferences()
+    {
+        game ??= Game.Instance;
+        character ??= Character.Instance;
+        characterCamera ??= GameCamera.Instance;
+        trackController ??= TrackController.Instance;
+        if (character != null)
+        {
+            characterTransform ??= character.Transform;
+            characterController ??= character.characterController;
+        }
+        if (IsNullOrDestroyed(cameraCulling))
+            cameraCulling = characterCamera != null ? characterCamera.GetComponent<CameraCulling>() : null;
+        if (IsNullOrDestroyed(cameraCulling)) cameraCulling = World.FindObjectOfType<CameraCulling>();
+    }
+
+    public override IEnumerator Begin()
+    {
+        TakeReferences();
+        progress = 0f;
+        ao = null;
+        var fade = cameraCulling != null ? cameraCulling.SetToAndThenBack() : null;
+        float fadeIn = fade != null ? fade.fadeInDuration : 0f;
+        float hold = fade != null ? fade.onDuration : 0f;
+
+        float f = 0f;
+        while (f < fadeIn)
+        {
+            yield return null;
+            f += Time.DeltaTime;
+        }
+
+        f = 0f;
+        trackController?.ChangeToNextEnvironment(false);
+        StopActiveRide?.Invoke();
+        yield return null;
+        f += Time.DeltaTime;
+
+        while (f < hold - 0.1f)
+        {
+            yield return null;
+            f += Time.DeltaTime;
+        }
+
+        character?.SetWhenEnvironmentChange();
+        position = characterTransform != null ? characterTransform.Position : Vector3.Zero;
+        yield return null;
+
+        characterCamera?.StartReset(true);
+        yield return null;
+
+        game?.ChangeState(game.running);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Run;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The main menu ("FrontUI") between runs: the play button, the top bar, the once-a-day resets and the
+/// automatic popups of the day, and the menu tutorial that points the finger at the next button. The
+/// menu tutorial leads through the character screen, the chest and the tasks; while those screens are not
+/// in the game the menu shows everything at once and points at nothing.
+/// </summary>
+public sealed class MainScreen : UIBaseScreen
+{
+    public const string ScreenId = "FrontUI";
+    public const string DailyRewardsPopup = "DailyRewardsPopup";
+    public const string CharacterScreen = "CharacterScreen";
+    public const string ShopScreen = "CoinsUI_shop";
+    public const string NewPlayBackMainTimesKey = "NewPlayBackMainTimes";
+    public const string ShowTryCharacterPopupKey = "ShowTryCharacterPopup";
+    public const string PreShowRatingLevelKey = "PreShowRatingLevel";
+    /// <summary>Video boxes of a new day.</summary>
+    public const int DailyFreeVideos = 5;
+    public const int FinalTutorialStep = 5;
+
+    public GameObject goTween;
+    public Button goBtn;
+    public TweenScale goAnim;
+    public GameObject charTween;
+    public Transform charBtn;
+    public TweenScale charAnim;
+    public GameObject chestTween;
+    public Transform chestBtn;
+    public TweenScale chestAnim;
+    public Transform taskBtn;
+    public MainScreenTopUI topUI;
+    public GameObject tutorialRoot;
+    public Transform finger;
+    public GameObject[] gameobjectsToTween = Array.Empty<GameObject>();
+    public Label rankLabel, achivementLabel, roleLabel, goLabel;
+    public GameObject MapTutorial;
+    public bool _hasStatisticsPlayerLevel;
+
+    Action _play;
+    Routine _tutorial;
+
+    /// <summary>True when the screens the menu tutorial leads to are in the game.</summary>
+    public static bool TutorialScreensInGame => UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen);
+
+    public override void Init()
+    {
+        base.Init();
+        var player = PlayerInfo.Instance;
+        if (!player.tutorialCompleted && player.tutorialStep > 2) player.tutorialCompleted = true;
+        triggerTween(player.tutorialCompleted || !TutorialScreensInGame);
+        if (player.tutorialStep == FinalTutorialStep) DestroyTutorialRoot();
+        NotificationsObserver.Instance.RegisterNotificationAction(GameObject);
+        if (goBtn != null) goBtn.Clicked += _play ??= TapStartOnClick;
+    }
+
+    protected override void OnEnable()
+    {
+        if (rankLabel != null) rankLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_RANK) ?? "";
+        if (achivementLabel != null) achivementLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_ACHIEVEMENT) ?? "";
+        if (roleLabel != null) roleLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_ROLE) ?? "";
+        if (goLabel != null) goLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_GO) ?? "";
+    }
+
+    /// <summary>The play button: the next run.</summary>
+    public void TapStartOnClick() => Game.StartGame();
+
+    public override void Show()
+    {
+        base.Show();
+        FreshMap();
+        var player = PlayerInfo.Instance;
+        if (player.tutorialCompleted && ShowDailyPart(player)) return;
+        if (_tutorial != null) StopCoroutine(_tutorial);
+        _tutorial = StartCoroutine(CheckTutorial());
+        GC.Collect();
+    }
+
+    /// <summary>The once-a-day part of the show; true when it opened the character screen instead of the menu.</summary>
+    bool ShowDailyPart(PlayerInfo player)
+    {
+        DateTime today = Clock.UtcNow.Date;
+        if (Math.Abs((today - player.gameOverFullAdDate.Date).TotalDays) >= 1)
+        {
+            player.gameOverFullAdDate = today;
+            player.showTrialPopupCount = 0;
+            player.watchFreeVideoTime = DailyFreeVideos;
+            if (Preferences.HasKey(ShowTryCharacterPopupKey)) Preferences.SetInt(ShowTryCharacterPopupKey, 0);
+            Preferences.SetInt(PreShowRatingLevelKey, 0);
+            _hasStatisticsPlayerLevel = true;
+        }
+        StatisticsPlayerLevel();
+        player.GetDailyLandingDaysInRow(out _);
+        var ui = UIScreenController.Instance;
+        double days = (Clock.UtcNow - player.firstInstallDate).TotalDays;
+        if (player.DailyLandingPayOut())
+        {
+            if (days < 1)
+            {
+                int times = Preferences.GetInt(NewPlayBackMainTimesKey, 0) + 1;
+                Preferences.SetInt(NewPlayBackMainTimesKey, times);
+                if (times > 1) ui?.QueuePopup(DailyRewardsPopup);
+            }
+            else ui?.QueuePopup(DailyRewardsPopup);
+        }
+        if (player.shouldShowPlayerMenuPopup && !player.hasShownPlayerMenuPopup && ui != null && UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen))
+        {
+            ui.PushScreen(CharacterScreen);
+            player.hasShownPlayerMenuPopup = true;
+            player.shouldShowPlayerMenuPopup = false;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sends the player's level once per UTC day.</summary>
+    public void StatisticsPlayerLevel()
+    {
+        if (!_hasStatisticsPlayerLevel) return;
+        _hasStatisticsPlayerLevel = false;
+        KestrixApp.Instance.Statistics("", string.Format(CultureInfo.InvariantCulture, "Lv{0}", PlayerInfo.Instance.amountOfLevel), "player_level", 0, 0);
+    }
+
+    /// <summary>The map button's hint, while the map has not been opened.</summary>
+    public void FreshMap() { if (MapTutorial != null) MapTutorial.SetActive(false); }
+
+    /// <summary>Shows the elements that wait for the end of the menu tutorial.</summary>
+    public void triggerTween(bool show)
+    {
+        foreach (var go in gameobjectsToTween) if (go != null) go.SetActive(show);
+    }
+
+    IEnumerator CheckTutorial()
+    {
+        var player = PlayerInfo.Instance;
+        int step = player.tutorialStep;
+        if (!TutorialScreensInGame)
+        {
+            // Nothing to lead to yet: every part of the menu shows and the finger stays away.
+            Active(goTween, true);
+            Active(charTween, true);
+            Active(chestTween, true);
+            if (topUI != null) topUI.GameObject.SetActive(true);
+            triggerTween(true);
+            if (tutorialRoot != null) tutorialRoot.SetActive(false);
+            _tutorial = null;
+            yield break;
+        }
+        Active(goTween, true);
+        Active(charTween, step > 0);
+        if (topUI != null) topUI.GameObject.SetActive(step > 0);
+        Active(chestTween, step > 1);
+        if (step > 1 && chestTween != null) chestTween.Transform.LocalScale = Vector3.One;
+        if (step > 2)
+        {
+            player.tutorialCompleted = true;
+            triggerTween(true);
+        }
+        if (tutorialRoot != null)
+        {
+            if (step == FinalTutorialStep) { DestroyTutorialRoot(); yield break; }
+            if (player.hasTaskCompleted && step == 3) player.tutorialStep = step = 4;
+            if (step == 3) { tutorialRoot.SetActive(false); yield break; }
+            if (step == 4) tutorialRoot.SetActive(true);
+        }
+        yield return null;
+        PlaceFinger(player.tutorialStep);
+        _tutorial = null;
+    }
+
+    void PlaceFinger(int step)
+    {
+        Transform target = step switch { 0 => goBtn?.Transform, 1 => charBtn, 2 => chestBtn, 4 => taskBtn, _ => null };
+        if (target == null || finger == null) return;
+        finger.Position = target.Position;
+        var hint = step switch { 0 => goAnim, 1 => charAnim, 2 => chestAnim, _ => null };
+        hint?.PlayForward();
+    }
+
+    public override void GainFocus()
+    {
+        base.GainFocus();
+        FreshMap();
+        if (tutorialRoot == null) return;
+        var player = PlayerInfo.Instance;
+        if (player.tutorialStep == FinalTutorialStep) { DestroyTutorialRoot(); return; }
+        if (player.hasTaskCompleted && player.tutorialStep == 3) player.tutorialStep = 4;
+        if (player.tutorialStep == 4)
+        {
+            tutorialRoot.SetActive(true);
+            PlaceFinger(4);
+        }
+    }
+
+    public override void LooseFocus()
+    {
+        base.LooseFocus();
+        if (tutorialRoot == null) return;
+        int step = PlayerInfo.Instance.tutorialStep;
+        if (step == 4) tutorialRoot.SetActive(false);
+        else if (step == FinalTutorialStep) DestroyTutorialRoot();
+    }
+
+    /// <summary>Opens the shop at its coins tab (1) or keys tab (2).</summary>
+    public void OnCoinPlusClick() => OpenShop(1);
+    public void OnKeyPlusClick() => OpenShop(2);
+
+    static void OpenShop(int bar)
+    {
+        CoinBoxSizer.shopBarIndex = bar;
+        var ui = UIScreenController.Instance;
+        if (ui == null) return;
+        if (ui.GetTopScreenName() != ShopScreen) ui.SwitchScreen(ShopScreen);
+        else CoinBoxSizer.ResetShopScroll?.Invoke();
+    }
+
+    void DestroyTutorialRoot()
+    {
+        if (tutorialRoot == null) return;
+        GameObject.Destroy(tutorialRoot);
+        tutorialRoot = null;
+    }
+
+    static void Active(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The pause screen ("PauseUI"): freezes the run and shows the player's current tasks. Resume switches back to the in-run display, whose 3-2-1 countdown un-pauses the run; the menu button ends the
+/// run and returns to the main menu.
+/// </summary>
+public sealed class PauseScreen : UIBaseScreen
+{
+    public const string ScreenId = "PauseUI";
+    public const string EndPlayEvent = "gt_end_play";
+    public const string EndPlayData = "ectype_type,{0},ectype_id,0,result,uncompleted,score,0,duration,0";
+    /// <summary>Raw multiplier of a player who has finished every task set.</summary>
+    public const int AllTaskSetsDone = 30;
+    public static readonly Vector3 TaskListPosition = new(0, 600, 0);
+
+    public PauseTaskPanel taskList;
+
+    /// <summary>True while the pause screen is enabled (a settings popup opened over it knows the run is paused).</summary>
+    public static bool IsInPause { get; private set; }
+
+    public override void Show()
+    {
+        base.Show();
+        if (InRunLink.HasGame())
+        {
+            InRunLink.TriggerPause(true);
+            float now = Time.GameTime;
+            TasksManager.Instance.PlayerDidThis(TaskTarget.StayInOneLane, (int)(now - InRunLink.sameLaneTimeStamp), -1);
+            InRunLink.sameLaneTimeStamp = now;
+            GC.Collect();
+        }
+        if (taskList != null)
+        {
+            if (PlayerInfo.Instance.rawMultiplier == AllTaskSetsDone) taskList.Hide();
+            else taskList.Show();
+            taskList.Transform.LocalPosition = TaskListPosition;
+        }
+    }
+
+    protected override void OnEnable() => IsInPause = true;
+
+    protected override void OnDisable() => IsInPause = false;
+
+    /// <summary>Back into the run, through the in-run display's countdown.</summary>
+    public void OnResumeClick() => UIScreenController.Instance?.SwitchScreen(IngameScreen.ScreenId);
+
+    /// <summary>Ends the run and returns to the main menu.</summary>
+    public void OnMenuClick()
+    {
+        ServicesBridge.Instance.AnalyticsEvent(EndPlayEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, EndPlayData, InRunLink.PlayType()));
+        UIScreenController.Instance?.GoToMainMenuFromGame(GameObject);
+    }
+
+    // ---- template ----
+
+    internal static UIBaseScreen Build(Transform parent)
+    {
+        var go = new GameObject(ScreenId, parent);
+        var root = go.AddComponent<WidgetRoot>();
+        root.Depth = 50;
+        var screen = go.AddComponent<PauseScreen>();
+
+        var dim = new GameObject("Dim", go.Transform).AddComponent<Panel>();
+        dim.Stretch = true;
+        dim.Color = new Color(0.03f, 0.05f, 0.10f, 0.72f);
+
+        // The task panel hangs down from its place near the top.
+        var panelObject = new GameObject("TaskList", go.Transform);
+        var tasks = panelObject.AddComponent<PauseTaskPanel>();
+        var card = Box("Card", panelObject.Transform, new Vector2(620, 420), new Vector2(0.5f, 0f), Vector2.Zero, UIPalette.Paper, 30, 1);
+        card.BorderWidth = 5;
+        card.BorderColor = UIPalette.Deep;
+        tasks.title = Text("Title", card.Transform, 44, UIPalette.Deep, 2, new Border(24, 18, 24, 340));
+        tasks.descriptions = new Label[PauseTaskPanel.Rows];
+        tasks.progressLabels = new Label[PauseTaskPanel.Rows];
+        tasks.ticks = new Widget[PauseTaskPanel.Rows];
+        for (int i = 0; i < PauseTaskPanel.Rows; i++)
+        {
+            var row = Box("Row" + i, card.Transform, new Vector2(572, 98), new Vector2(0.5f, 0f), new Vector2(0, 96 + i * 106), UIPalette.Sky, 22, 2);
+            row.Anchor = new Vector2(0.5f, 0f);
+            row.Color = new Color(UIPalette.Sky.r, UIPalette.Sky.g, UIPalette.Sky.b, 0.18f);
+            var d = Text("Description", row.Transform, 28, UIPalette.Ink, 3, new Border(76, 6, 120, 6), TextAlign.Left);
+            d.Overflow = LabelOverflow.Shrink;
+            tasks.descriptions[i] = d;
+            tasks.progressLabels[i] = Text("Progress", row.Transform, 28, UIPalette.Deep, 3, new Border(460, 6, 14, 6), TextAlign.Right);
+            var dot = Box("Dot", row.Transform, new Vector2(44, 44), new Vector2(0f, 0.5f), new Vector2(16, 0), UIPalette.Paper, 22, 3);
+            dot.Anchor = new Vector2(0f, 0.5f);
+            dot.BorderWidth = 4;
+            dot.BorderColor = UIPalette.Deep;
+            var tick = Box("Tick", dot.Transform, new Vector2(26, 26), new Vector2(0.5f, 0.5f), Vector2.Zero, new Color32(84, 170, 64, 255), 13, 4);
+            tasks.ticks[i] = tick;
+        }
+        screen.taskList = tasks;
+        panelObject.Transform.LocalPosition = TaskListPosition;
+
+        var title = new GameObject("Paused", go.Transform).AddComponent<Label>();
+        title.Size = new Vector2(600, 120);
+        title.Offset = new Vector2(0, 20);
+        title.FontSize = 96;
+        title.Color = UIPalette.Gold;
+        title.Effect = TextEffect.Outline;
+        title.EffectColor = UIPalette.Deep;
+        title.EffectDistance = new Vector2(6, 6);
+        title.Depth = 2;
+        title.GameObject.AddComponent<MulLanguage>().lankey = LanguageKey.PAUSE_UI_TITLE.ToString();
+
+        var resume = MakeButton(go.Transform, "Resume", new Vector2(0, 200), UIPalette.Sky, LanguageKey.PAUSE_UI_RESUME);
+        var change = resume.AddComponent<UIButtonChangeScreen>();
+        change.screenChangeType = UIButtonChangeScreen.ScreenChangeType.SwitchScreen;
+        change.ScreenNameToOpen = IngameScreen.ScreenId;
+
+        var menu = MakeButton(go.Transform, "Menu", new Vector2(0, 330), new Color32(226, 110, 70, 255), LanguageKey.PAUSE_UI_MENU);
+        menu.GetComponent<Button>().Clicked += screen.OnMenuClick;
+        return screen;
+    }
+
+    static GameObject MakeButton(Transform parent, string name, Vector2 offset, Color color, LanguageKey key)
+    {
+        var face = Box(name, parent, new Vector2(380, 104), new Vector2(0.5f, 0.5f), offset, color, 34, 2);
+        face.BorderWidth = 5;
+        face.BorderColor = UIPalette.Deep;
+        var label = Text("Label", face.Transform, 46, UIPalette.Paper, 3, default);
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = UIPalette.Deep;
+        label.GameObject.AddComponent<MulLanguage>().lankey = key.ToString();
+        var hit = new GameObject("Hit", face.Transform);
+        var b = hit.AddComponent<Button>();
+        b.Stretch = true;
+        b.Depth = 4;
+        return hit;
+    }
+
+    static Panel Box(string name, Transform parent, Vector2 size, Vector2 pivot, Vector2 offset, Color color, float radius, int depth)
+    {
+        var p = new GameObject(name, parent).AddComponent<Panel>();
+        p.Size = size;
+        p.Pivot = pivot;
+        p.Offset = offset;
+        p.Color = color;
+        p.CornerRadius = radius;
+        p.Depth = depth;
+        return p;
+    }
+
+    static Label Text(string name, Transform parent, float size, Color color, int depth, Border insets, TextAlign align = TextAlign.Center)
+    {
+        var l = new GameObject(name, parent).AddComponent<Label>();
+        l.Stretch = true;
+        l.StretchInsets = insets;
+        l.FontSize = size;
+        l.Color = color;
+        l.Depth = depth;
+        l.Align = align;
+        return l;
+    }
+}

@@ -1,0 +1,66 @@
+using Switchback.Engine;
+using Switchback.Run;
+
+namespace Switchback.Tests.Run.Audio;
+
+public sealed class SoundBankTests
+{
+    public static TheoryData<string> NamesTheGamePlays => new()
+    {
+        "tamsor_Hr_coin", "tamsor_Hr_run_dodge", "UI_upgrades_props_line", "tamsor_Hr_powerUp", "tamsor_Hr_powerDown",
+        "bmx_magnet_on", "bmx_magnet_off", "tamsor_Hr_H_crash", "tamsor_Hr_turboheadstart", "tamsor_Hr_death",
+        "ChristmasGameStart", "tamsor_deat combo", "tamsor_Hr_ChestOpen", "tamsor_Hr_unlock", "kapai_open", "prop_fly",
+        "prop_boom", "prop_box_fall_sfx", "Get_reward_sfx", "show_reward", "lottery_sprit", "chilun",
+        "tamsor_Hr_flyPack_mainLOOP", "jump_man", "jump_woman", "roll_man", "roll_woman", "dodgeLeft_man", "dodgeRight_woman",
+        "landing_man", "stumble_bush_woman", "scoreSound", "countdown_beep", "countdown_go",
+        "Start_station_bg", "Mine_bg", "MineCavern_bg", "Rock_bg", "Forest_bg", "ForestDeepwood_bg",
+    };
+
+    [Theory]
+    [MemberData(nameof(NamesTheGamePlays))]
+    public void Every_name_the_game_plays_is_an_audible_clip_within_range(string name)
+    {
+        var clip = SoundBank.Get(name);
+
+        Assert.NotNull(clip);
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, 0.02f, 30f);
+        float peak = 0f;
+        foreach (float s in clip.Samples)
+        {
+            Assert.False(float.IsNaN(s));
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        Assert.InRange(peak, 0.3f, 0.85f);
+    }
+
+    [Fact]
+    public void Clips_are_made_once_and_shared()
+    {
+        Assert.Same(SoundBank.Get("jump_man"), SoundBank.Get("jump_man"));
+        Assert.Null(SoundBank.Get("nothing by this name"));
+    }
+
+    [Fact]
+    public void Music_loops_and_sounds_keep_moderate_volumes()
+    {
+        var music = new List<AudioPlayer.AudioClipInfo>();
+        var sounds = new List<AudioPlayer.AudioClipInfo>();
+        SoundBank.FillMusic(music);
+        SoundBank.FillSounds(sounds);
+
+        Assert.All(music, m => { Assert.True(m.loop); Assert.Equal(1f, m.minPitch); Assert.InRange(m.maxVolume, 0.1f, 0.4f); });
+        Assert.All(sounds, s => Assert.InRange(s.maxVolume, 0.2f, 0.7f));
+        Assert.Contains(sounds, s => s.loop && s.Clip.Name == "tamsor_Hr_flyPack_mainLOOP");
+    }
+
+    [Fact]
+    public void A_looping_clip_joins_without_a_jump()
+    {
+        foreach (var name in SoundBank.MusicNames)
+        {
+            var s = SoundBank.Get(name).Samples;
+            Assert.True(MathF.Abs(s[^1] - s[0]) < 0.1f, name);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Run;
+using Switchback.Tests.Run.Controller;
+using Switchback.Track;
+using Switchback.UI;
+
+namespace Switchback.Tests.Run.Sequences;
+
+/// <summary>The game as the window runs it: start-up, loading, the main menu, a run to its crash and back to the menu.</summary>
+public sealed class BootToRunTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "sb-boot-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost _host;
+    readonly MemoryLogSink _log = new();
+    readonly IServicesBridge _bridgeBefore = ServicesBridge.Instance;
+    readonly RunBridge _bridge = new();
+
+    public BootToRunTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _host = new HeadlessHost(dataFolder: _folder);
+        Log.AddSink(_log);
+        TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
+        PlayerInfo.ResetForTests();
+        TasksManager.ResetForTests();
+        SaveMeManager.ResetAll();
+        ServicesBridge.Instance = _bridge;
+        LoadScene.finished = false;
+        SceneCatalog.RegisterAll();
+        StartupScene.Build();
+    }
+
+    [Fact]
+    public void The_game_boots_into_the_menu_runs_crashes_and_comes_back_to_the_menu()
+    {
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
+        Assert.True(game.IsInTopMenu.Value);
+        Assert.NotNull(game.RootPiece);
+
+        PlayerInfo.Instance.tutorialStep = 1;
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        float z = game.character.z;
+        _host.Step(120);
+        Assert.True(game.character.z > z + 100f, "the figure did not run along the track");
+        Assert.True(game.currentSpeed >= 110f);
+
+        game.OnCriticalHit(Character.CriticalHitType.Train);
+        Assert.True(game.isDead);
+        Assert.True(_host.StepUntil(() => game.IsInTopMenu.Value, 60 * 30), "the run never came back to the menu");
+        Assert.False(game.IsInGame.Value);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    public void Dispose()
+    {
+        var all = new List<GameObject>();
+        for (int i = 0; i < SceneManager.LoadedCount; i++)
+        {
+            var scene = SceneManager.GetLoadedScene(i);
+            for (int r = 0; r < scene.RootCount; r++) all.Add(scene.GetRoot(r));
+        }
+        for (int r = 0; r < SceneManager.Persistent.RootCount; r++) all.Add(SceneManager.Persistent.GetRoot(r));
+        foreach (var go in all) if (!go.IsDestroyed) GameObject.DestroyImmediate(go);
+        ServicesBridge.Instance = _bridgeBefore;
+        SaveMeManager.ResetAll();
+        UIRunHooks.Reset();
+        UIScreenController.isGetBtnPressed = false;
+        Tutorial.NoPause = false;
+        LoadScene.finished = false;
+        RunView.Current = null;
+        TrackRunner.Current = null;
+        RunModes.Current = null;
+        LevelRule.ExpCoefficientSource = null;
+        GameStats.Instance.PAUSEPOWERUPS = false;
+        GameStats.Instance.ClearPowerups();
+        TasksManager.ResetForTests();
+        PlayerInfo.ResetForTests();
+        TextAssets.Root = null;
+        Time.TimeScale = 1f;
+        Log.RemoveSink(_log);
+        _host.Dispose();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,50 @@
+using Switchback.Engine;
+using Switchback.Track;
+
+namespace Switchback.Tests.Track;
+
+/// <summary>The pool warm-up wakes everything a run could wake for the first time, and leaves the pieces as a run would.</summary>
+public sealed class PoolWarmUpTests
+{
+    [Fact]
+    public void EveryAlternativeWakesOnceAndEachRandomizerIsLeftWithOneChoice()
+    {
+        using var fx = new TrackFixture(seed: 3);
+        var journal = new List<string>();
+        var groups = new List<Transform>();
+        fx.AddEnvironment(EnvType.Mine, new PoolPlan(), extra: root =>
+        {
+            var piece = fx.Piece(root, TrackPieceType.ZStaight, 0, 160f, "varied");
+            var one = Group(piece, "one", journal);
+            one.GameObject.AddComponent<RandomizerOne>();
+            var target = Group(piece, "target", journal);
+            target.GameObject.AddComponent<RandomizerTarget>().Targets = Children(target);
+            var hold = Group(piece, "hold", journal);
+            hold.GameObject.AddComponent<RandomizerHold>().children = Children(hold);
+            groups.AddRange(new[] { one, target, hold });
+        });
+
+        TrackPoolWarmUp.Run(rounds: 1);
+
+        foreach (var group in groups)
+        {
+            for (int i = 0; i < group.ChildCount; i++)
+                Assert.Contains(group.GetChild(i).Name + "+", journal);
+            Assert.Equal(1, Children(group).Count(c => c.ActiveSelf));
+        }
+    }
+
+    static Transform Group(TrackPiece piece, string name, List<string> journal)
+    {
+        var group = new GameObject(name, piece.Transform).Transform;
+        for (int i = 0; i < 3; i++) new GameObject(name + i, group).AddComponent<Probe>().journal = journal;
+        return group;
+    }
+
+    static List<GameObject> Children(Transform t)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i).GameObject);
+        return list;
+    }
+}
