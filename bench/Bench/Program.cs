@@ -3,11 +3,11 @@ using Switchback.Bench;
 
 // Steps the game headless and reports CPU time and bytes allocated per frame after a warm-up window.
 // Usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
-//   scenario  menu (default), gamestats, widgets, track, run — see Scenarios.cs for what each one drives
-//   frames    measured frames after the warm-up (default 3000; one frame is 1/60 s of game time)
+//   scenario  menu (default), gamestats, widgets, track, run, run-cold — see Scenarios.cs for what each one drives
+//   frames    measured frames after the warm-up (default 3000, run: 14400; one frame is 1/60 s of game time)
 //   seed      seed of the shared random source (default 1), so a figure can be repeated
 string scenario = args.Length > 0 ? args[0] : "menu";
-int frames = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 3000;
+int asked = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 0;
 int seed = args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1;
 
 var all = Scenarios.All;
@@ -20,6 +20,7 @@ if (!all.TryGetValue(scenario, out var make))
 
 Switchback.Engine.RandomSource.Shared = new Switchback.Engine.RandomSource(seed);
 using var run = make();
+int frames = asked > 0 ? asked : run.DefaultFrames;
 run.WarmUp();
 
 // Bytes are read around every frame, so the report can tell whether the allocation is steady or a few one-time events.
@@ -53,4 +54,5 @@ Console.WriteLine($"  alloc {bytes / (double)frames:F1} bytes/frame ({bytes} byt
     + (allocating > 0 ? $", the last one measured frame {lastAllocating})" : ")"));
 string extra = run.Report();
 if (extra.Length > 0) Console.WriteLine("  " + extra);
+Console.WriteLine("  " + run.LogLines.Describe());
 return 0;

@@ -17,13 +17,16 @@ public sealed class BenchRun : IDisposable
     {
         _data = Path.Combine(Path.GetTempPath(), "switchback-bench-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost(dataFolder: _data);
-        Log.AddSink(new MemoryLogSink()); // keep the console quiet while measuring
+        Log.AddSink(LogLines);
         boot();
         _ready = ready;
         _settleFrames = settleFrames;
     }
 
     public HeadlessHost Host => _host;
+
+    /// <summary>The log lines written, counted (the console stays quiet); counted afresh once measuring starts.</summary>
+    public QuietLogSink LogLines { get; } = new();
 
     /// <summary>Frames run before measuring: until ready, then the settling frames.</summary>
     public int WarmUpFrames => _readyAfter + _settleFrames;
@@ -38,21 +41,37 @@ public sealed class BenchRun : IDisposable
     /// <summary>Called once the warm-up is over, right before the first measured frame.</summary>
     public Action MeasureStart;
 
+    /// <summary>Called before and after every frame, warm-up included (a scripted player).</summary>
+    public Action BeforeFrame, AfterFrame;
+
+    /// <summary>Measured frames when none are asked for.</summary>
+    public int DefaultFrames = 3000;
+
     public void WarmUp()
     {
-        int start = _host.FrameCount;
-        if (!_host.StepUntil(_ready, 20000)) throw new InvalidOperationException("The scenario never became ready.");
-        _readyAfter = _host.FrameCount - start;
-        _host.Step(_settleFrames);
+        for (int i = 0; !_ready(); i++)
+        {
+            if (i == 20000) throw new InvalidOperationException("The scenario never became ready.");
+            Step();
+            _readyAfter++;
+        }
+        for (int i = 0; i < _settleFrames; i++) Step();
+        LogLines.Reset();
         MeasureStart?.Invoke();
     }
 
-    public void Step() => _host.Step();
+    public void Step()
+    {
+        BeforeFrame?.Invoke();
+        _host.Step();
+        AfterFrame?.Invoke();
+    }
 
     public void Dispose()
     {
         _host.Quit();
         _host.Dispose();
+        Log.RemoveSink(LogLines);
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }
@@ -71,6 +90,11 @@ public static class Scenarios
         // pieces, recycling behind, portals. Measured after the pools' warm-up and three minutes of flight (the speed
         // ramp, and the first environment changes with their one-time set-up).
         ["track"] = TrackFrames.Make,
+        // The real game scene and a real run with a scripted player (swipe keys every 0.75 s, the revive taken after
+        // every crash): one minute of run to warm up, then four measured minutes by default. "run" warms the piece
+        // pools in the top menu first (as the loading should); "run-cold" plays the game as it boots today.
+        ["run"] = () => RunFrames.Make(warmPools: true),
+        ["run-cold"] = () => RunFrames.Make(warmPools: false),
     };
 }
 

@@ -6,7 +6,7 @@ using Switchback.UI;
 namespace Switchback.Run;
 
 /// <summary>
-/// Builds the game scene "Merge": the screens, the sound player, the player character with its model, the run
+/// Builds the game scene "Merge": the screens, the sound player, the top-run tracker, the player character with its model and the ground under it, the run
 /// camera rig, and the run controller with its states, the revive and the cut-scene holder. The environments
 /// bring their own track, ground, light and fog.
 /// </summary>
@@ -24,7 +24,10 @@ public static class GameScene
     {
         BuildScreens();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
+        new GameObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
         var character = BuildCharacter();
+        var ground = new GameObject("TrackGround").AddComponent<TrackGround>();
+        ground.character = character;
         BuildCamera(character);
         return BuildRun();
     }
@@ -36,6 +39,8 @@ public static class GameScene
         var ui = root.AddComponent<UIScreenController>();
         ui.LoadMenuOnStart = false;
         root.AddComponent<TopMenuAnimations>();
+        root.AddComponent<UIModelController>();
+        root.AddComponent<Meta.CharacterScreenManager>();
         root.SetActive(true);
     }
 

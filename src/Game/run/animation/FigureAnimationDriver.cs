@@ -25,11 +25,15 @@ public sealed class FigureAnimationDriver : Behaviour
     Game _game;
     Flypack _flypack;
     Revive _revive;
-    bool _hooked, _rolling, _canLean;
+    Sprint _sprint;
+    bool _sprintFlash;
+    float _flashTime;
+    bool _hooked, _rolling, _canLean, _crashPending;
     float _rollEnd, _lean;
 
     readonly Action<Character.OnChangeTrackDirection> _onChangeTrack;
-    readonly Action _onJump, _onHangtime, _onRoll, _onIntro, _onStage, _onRevive, _onFlyStart, _onFlyStop, _onTurbo, _onHitByTrain, _onOutLean;
+    readonly Action _onJump, _onHangtime, _onRoll, _onIntro, _onStage, _onRevive, _onFlyStart, _onFlyStop, _onTurbo, _onHitByTrain, _onOutLean,
+        _onSprintStart, _onSprintEnd;
     readonly Action<Transform> _onLanding;
     readonly Action<bool> _onTurn, _onRunHua, _onGrounded;
     readonly Action<Character.StumbleType, Character.StumbleHorizontalHit, Character.StumbleVerticalHit, string> _onStumble;
@@ -44,6 +48,7 @@ public sealed class FigureAnimationDriver : Behaviour
         _onTurbo = EndRollNow; _onHitByTrain = OnHitByTrain; _onOutLean = EndLean; _onLanding = OnLanding; _onTurn = OnTurn;
         _onRunHua = OnRunHua; _onGrounded = OnGroundedChanged; _onStumble = OnStumble; _onHitCliff = OnHitCliff;
         _onFallIntoCliff = OnFallIntoCliff; _onCriticalHit = OnCriticalHit; _onLean = OnLean;
+        _onSprintStart = OnSprintStart; _onSprintEnd = OnSprintEnd;
     }
 
     AnimationPlayer Player => _player ??= _model != null ? _model.characterAnimation : null;
@@ -54,7 +59,7 @@ public sealed class FigureAnimationDriver : Behaviour
     {
         _model = GetComponent<CharacterModel>();
         _character = GetComponentInParent<Character>() ?? Character.Instance;
-        _game = Game.Instance;
+        _game = (_character != null ? _character.game : null) ?? Game.Instance;
         Hook();
     }
 
@@ -75,6 +80,8 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_flypack != null) { _flypack.OnStart += _onFlyStart; _flypack.OnStop += _onFlyStop; }
         _revive = Revive.Instance;
         if (_revive != null) _revive.OnRevive += _onRevive;
+        _sprint = Sprint.Instance;
+        if (_sprint != null) { _sprint.OnSprintStart += _onSprintStart; _sprint.OnSprintEnd += _onSprintEnd; }
     }
 
     void Unhook()
@@ -90,18 +97,35 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_game != null) { _game.OnIntroRun -= _onIntro; _game.OnStageMenuSequence -= _onStage; _game.OnTurboHeadstartInput -= _onTurbo; }
         if (_flypack != null) { _flypack.OnStart -= _onFlyStart; _flypack.OnStop -= _onFlyStop; }
         if (_revive != null) _revive.OnRevive -= _onRevive;
+        if (_sprint != null) { _sprint.OnSprintStart -= _onSprintStart; _sprint.OnSprintEnd -= _onSprintEnd; }
     }
 
     protected override void Update()
     {
         var p = Player;
         if (p == null) return;
+        if (_crashPending) ResolveCrash(p);
         if (_rolling)
         {
             var roll = p[Roll];
             if (Time.GameTime >= _rollEnd || roll == null || !roll.enabled) EndRollNow();
         }
         p.LeanOffset = _lean;
+        if (_sprintFlash && _model != null)
+        {
+            // The invincible sprint blinks, faster after the first seconds.
+            _flashTime += Time.DeltaTime * (_flashTime > 3f ? 12f : 6f);
+            float v = _flashTime % 1.1f;
+            _model.SetFlashGlow(v < 0.55f ? v / 0.55f : (1.1f - v) / 0.55f);
+        }
+    }
+
+    void OnSprintStart() { _sprintFlash = true; _flashTime = 0f; }
+
+    void OnSprintEnd()
+    {
+        _sprintFlash = false;
+        _model?.SetFlashGlow(0f);
     }
 
     // ---- handlers -------------------------------------------------------------------------------------------
@@ -223,11 +247,16 @@ public sealed class FigureAnimationDriver : Behaviour
 
     void OnHitByTrain() => Player?.Play(HitMoving);
 
-    /// <summary>A crash that no hit or fall clip answered ends in the death fall.</summary>
-    void OnCriticalHit(Character.CriticalHitType type)
+    /// <summary>
+    /// A crash is looked at on the next frame: when the run controller took it as fatal and no hit or fall clip
+    /// answered it, the figure falls down dead. A crash the current state ignores (the jetpack) changes nothing.
+    /// </summary>
+    void OnCriticalHit(Character.CriticalHitType type) => _crashPending = true;
+
+    void ResolveCrash(AnimationPlayer p)
     {
-        var p = Player;
-        if (p == null || IsHoldingPose(p)) return;
+        _crashPending = false;
+        if (_game == null || !_game.isDead || IsHoldingPose(p)) return;
         EndRollNow();
         EndLean();
         p.CrossFade(Girl ? WomanDeath : ManDeath, 0.1f);
@@ -268,6 +297,7 @@ public sealed class FigureAnimationDriver : Behaviour
 
     void OnRevive()
     {
+        _crashPending = false;
         _rolling = false;
         EndLean();
         Player?.Play(Run);

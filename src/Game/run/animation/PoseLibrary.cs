@@ -205,16 +205,16 @@ public static class PoseLibrary
     static void Roll(float phase, ref FigurePose p)
     {
         float ball = Hold(phase, 0.18f);
-        p.BobY = -2.2f * ball;
+        p.BobY = -3.4f * ball;
         p.Spin = 360f * Ease((phase - 0.1f) / 0.8f);
-        p.SpinePitch = 55f * ball;
-        p.HeadPitch = 35f * ball;
-        p.HipSwingL = p.HipSwingR = 115f * ball;
-        p.KneeL = p.KneeR = 10f + 135f * ball;
-        p.ShoulderSwingL = p.ShoulderSwingR = 70f * ball;
+        p.SpinePitch = 70f * ball;
+        p.HeadPitch = 40f * ball;
+        p.HipSwingL = p.HipSwingR = 130f * ball;
+        p.KneeL = p.KneeR = 10f + 145f * ball;
+        p.ShoulderSwingL = p.ShoulderSwingR = 85f * ball;
         p.ShoulderOutL = p.ShoulderOutR = 5f;
-        p.ElbowL = p.ElbowR = 20f + 110f * ball;
-        BallPivot(ref p, 1.4f * ball, 0.9f * ball);
+        p.ElbowL = p.ElbowR = 20f + 100f * ball;
+        BallPivot(ref p, 0.5f * ball, 1.4f * ball);
     }
 
     /// <summary>Shifts the hips so the somersault turns about a point (up, forward) of the curled body rather than the hips.</summary>

@@ -46,8 +46,6 @@ public sealed partial class AudioPlayer : Behaviour
     readonly List<SoundChannel> _soundChannels = new();
     readonly List<SoundChannel> _musicChannels = new();
     Transform _recycleRoot;
-    // The sound played while the music is ducked, when it is not a looping one.
-    bool _awake;
 
     /// <summary>The sounds pooled and filled when the service wakes.</summary>
     static readonly string[] WarmedAtStart = { "tamsor_Hr_coin", "tamsor_Hr_run_dodge", "UI_upgrades_props_line" };
@@ -66,10 +64,14 @@ public sealed partial class AudioPlayer : Behaviour
         currentMusicAudioSource = null;
         if (Instance == null) _instance = this;
         isFading = false;
-        _awake = true;
         for (int i = 0; i < WarmedAtStart.Length; i++) WarmUp(WarmedAtStart[i]);
         for (int i = 0; i < SoundBank.PooledVoices.Length; i++) WarmUp(SoundBank.PooledVoices[i]);
-        if (ReferenceEquals(_instance, this)) Switchback.Track.TrackSound.Player = PlaySound;
+        if (ReferenceEquals(_instance, this))
+        {
+            Switchback.Track.TrackSound.Player = PlaySound;
+            TrackMusic.Install();
+            if (GetComponent<CoinSoundPlayer>() == null) GameObject.AddComponent<CoinSoundPlayer>();
+        }
     }
 
     protected override void OnDestroy()

@@ -43,7 +43,7 @@ public sealed class CharacterAudio : Behaviour
     {
         character ??= GetComponentInParent<Character>() ?? Character.Instance;
         characterModel ??= character != null && character.characterModel != null ? character.characterModel : GetComponent<CharacterModel>();
-        game ??= Game.Instance;
+        game ??= (character != null ? character.game : null) ?? Game.Instance;
         if (_hooked) return;
         _hooked = true;
         if (character != null)

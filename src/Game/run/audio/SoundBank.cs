@@ -78,7 +78,7 @@ public static class SoundBank
         new("tamsor_Hr_flyPack_mainLOOP", FlyLoop, 0.3f, 0f, true),
         new(CountdownBeep, () => Beep(Note(3), 0.12f), 0.45f, 0f, false),
         new(CountdownGo, () => Beep(Note(15), 0.3f), 0.5f, 0f, false),
-        new(ScoreTick, () => Click(0.03f, 1800f), 0.6f, 0f, false),
+        new(ScoreTick, () => Click(0.03f, 1800f), 0.35f, 0f, false),
         new(VipTick, () => Beep(Note(19), 0.08f), 0.5f, 0f, false),
     };
 

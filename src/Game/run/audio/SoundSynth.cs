@@ -43,7 +43,7 @@ public static class SoundSynth
             if (k >= buf.Length) break;
             float t = i / (float)Rate;
             float u = n > 1 ? i / (float)(n - 1) : 0f;
-            float f = f0 * MathF.Pow(f1 / f0, u);
+            float f = f0 == f1 ? f0 : f0 * MathF.Pow(f1 / f0, u);
             if (vibrato > 0f) f *= 1f + vibrato * MathF.Sin(t * 2f * MathF.PI * 6f);
             phase += f / Rate;
             float env = Envelope(t, length, attack, release);
@@ -78,6 +78,7 @@ public static class SoundSynth
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
         uint state = (uint)(seed * 747796405 + 2891336453);
         float y = 0f, y2 = 0f;
+        float fixedA = 1f - MathF.Exp(-2f * MathF.PI * cut0 / Rate);
         for (int i = 0; i < n; i++)
         {
             int k = s0 + i;
@@ -86,8 +87,8 @@ public static class SoundSynth
             state = state * 1664525u + 1013904223u;
             float white = (state >> 8) / 8388608f - 1f;
             float u = n > 1 ? i / (float)(n - 1) : 0f;
-            float cut = cut0 * MathF.Pow(cut1 / cut0, u);
-            float a = 1f - MathF.Exp(-2f * MathF.PI * cut / Rate);
+            float a = fixedA;
+            if (cut0 != cut1) a = 1f - MathF.Exp(-2f * MathF.PI * (cut0 * MathF.Pow(cut1 / cut0, u)) / Rate);
             y += a * (white - y);
             y2 += a * (y - y2);
             float t = i / (float)Rate;

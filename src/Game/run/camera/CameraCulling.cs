@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Run;
 
@@ -6,9 +7,10 @@ namespace Switchback.Run;
 /// The run camera's full-screen colour flash and the cull distances of its render layers. A flash fades the
 /// colour in over <see cref="fadeup"/> seconds, holds it for <see cref="ing"/> and fades it out over
 /// <see cref="fadedown"/>; the component is enabled only while a flash runs. The colour covers the 3D view and
-/// stays under every screen widget.
+/// stays under every screen widget. The cull distances are kept for the renderer; the engine's camera draws every
+/// layer to its far clip.
 /// </summary>
-public sealed class CameraCulling : Behaviour, IDrawable2D
+public sealed class CameraCulling : Behaviour, IDrawable2D, ICameraCulling
 {
     public enum FadeState { FadeIn = 0, FadeOut = 1, White = 2, None = 3 }
 

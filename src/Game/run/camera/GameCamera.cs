@@ -31,22 +31,24 @@ public sealed partial class GameCamera : Behaviour
     // Parameter sets: focus height, focus distance, follow height, follow distance, zoom, X, Y and focus height speeds.
     // The focus lies ahead of the figure and the camera follows it from behind and above: with the run's wide portrait
     // field of view (60 / aspect) the figure stands in the lower third and the track runs ahead up to the horizon.
+    // The zoom and height speeds feed a smooth step of (frame time x speed), which moves little for small steps:
+    // they are higher than the linear ones so that the camera settles on a roof within about half a second.
     public float mRunFocusHeight = 7f, mRunFocusDistance = 46f, mRunFollowHeight = 21f, mRunFollowDistance = 64f;
-    public float RunSmoothZoomSpeed = 4f, RunSmoothCameraXSpeed = 6f, RunSmoothCameraYSpeed = 4f, RunSmoothFocusHeightSpeed = 4f;
+    public float RunSmoothZoomSpeed = 8f, RunSmoothCameraXSpeed = 6f, RunSmoothCameraYSpeed = 12f, RunSmoothFocusHeightSpeed = 4f;
 
     public bool useJumpParameters;
     public float mJumpFocusHeight = 7f, mJumpFocusDistance = 46f, mJumpFollowHeight = 23f, mJumpFollowDistance = 64f;
-    public float JumpSmoothZoomSpeed = 3f, JumpSmoothCameraXSpeed = 6f, JumpSmoothCameraYSpeed = 3f, JumpSmoothFocusHeightSpeed = 3f;
+    public float JumpSmoothZoomSpeed = 6f, JumpSmoothCameraXSpeed = 6f, JumpSmoothCameraYSpeed = 10f, JumpSmoothFocusHeightSpeed = 3f;
 
     public bool useRollParameters;
     public float mRollFocusHeight = 5f, mRollFocusDistance = 46f, mRollFollowHeight = 20f, mRollFollowDistance = 62f;
-    public float RollSmoothZoomSpeed = 4f, RollSmoothCameraXSpeed = 6f, RollSmoothCameraYSpeed = 4f, RollSmoothFocusHeightSpeed = 4f;
+    public float RollSmoothZoomSpeed = 8f, RollSmoothCameraXSpeed = 6f, RollSmoothCameraYSpeed = 12f, RollSmoothFocusHeightSpeed = 4f;
 
     public float mFlyFocusHeight = 4f, mFlyFocusDistance = 50f, mFlyFollowHeight = 24f, mFlyFollowDistance = 72f;
-    public float FlySmoothZoomSpeed = 2f, FlySmoothCameraXSpeed = 5f, FlySmoothCameraYSpeed = 3f, FlySmoothFocusHeightSpeed = 2f;
+    public float FlySmoothZoomSpeed = 5f, FlySmoothCameraXSpeed = 5f, FlySmoothCameraYSpeed = 8f, FlySmoothFocusHeightSpeed = 2f;
 
     public float mWallWalkingFocusHeight = 8f, mWallWalkingFocusDistance = 46f, mWallWalkingFollowHeight = 23f, mWallWalkingFollowDistance = 66f;
-    public float WallWalkingSmoothZoomSpeed = 3f, WallWalkingSmoothCameraXSpeed = 4f, WallWalkingSmoothCameraYSpeed = 3f, WallWalkingSmoothFocusHeightSpeed = 3f;
+    public float WallWalkingSmoothZoomSpeed = 6f, WallWalkingSmoothCameraXSpeed = 4f, WallWalkingSmoothCameraYSpeed = 10f, WallWalkingSmoothFocusHeightSpeed = 3f;
 
     // Working copy of the chosen set.
     public float SmoothCameraXSpeed, SmoothCameraYSpeed, SmoothFocusHeightSpeed, SmoothZoomSpeed;
@@ -134,6 +136,8 @@ public sealed partial class GameCamera : Behaviour
         originLPosition = Transform.LocalPosition;
         originLRotation = Transform.LocalRotation;
         if (FocusObject == null) FocusObject = new GameObject("CameraFocus").Transform;
+        // The screen flash of the traversal lives on the camera.
+        if (GetComponent<CameraCulling>() == null) GameObject.AddComponent<CameraCulling>();
     }
 
     protected override void Start()

@@ -54,12 +54,18 @@ public sealed partial class Character
     // ---- the anti-stuck rule ----
 
     /// <summary>
-    /// Once per frame in play, whatever the current state: a figure frozen in place beyond the first 100 units of a
-    /// run crashes after 5 frames, and again every 50 frames while it stays frozen.
+    /// Once per frame while the running state is current: a figure frozen in place beyond the first 100 units of a
+    /// run crashes after 5 frames, and again every 50 frames while it stays frozen. Traversals, rides and the other
+    /// states stand the figure still on purpose, so the watch rests (and restarts its count) while they run.
     /// </summary>
     void StepAntiStuck()
     {
-        if (!GameIsInGame() || GameIsDead()) return;
+        if (!GameIsInGame() || GameIsDead() || !GameIsInRunningMode())
+        {
+            frames = StuckFrames;
+            lastPosition = Transform.Position;
+            return;
+        }
         Vector3 position = Transform.Position;
         if (Time.TimeScale >= 1f && !RunningPaused() && Vector3.Distance(position, lastPosition) < float.Epsilon && z > StuckWatchFromZ)
         {
@@ -118,6 +124,12 @@ public sealed partial class Character
     public void NotifyPickup(IPickup pickup)
     {
         if (pickup != null && !IsNullOrDestroyed(pickup)) pickup.NotifyPickup(CharacterPickupParticleSystem);
+    }
+
+    /// <summary>Hands the pickup effects to a chest's collect operation.</summary>
+    public void NotifyPickupCheck(ChestPickup chest)
+    {
+        if (chest != null && !IsNullOrDestroyed(chest)) chest.NotifyPickup(CharacterPickupParticleSystem);
     }
 
     // ---- the return to a tutorial restart point ----

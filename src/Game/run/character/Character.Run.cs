@@ -83,6 +83,7 @@ public sealed partial class Character
 
     bool GameIsInGame() => game != null && game.IsInGame.Value;
     bool GameIsDead() => game != null && game.isDead;
+    bool GameIsInRunningMode() => game != null && game.IsInRunningMode;
     bool GameIsRunHua() => game != null && game.isRunHua;
     void SetGameIsRunHua(bool on)
     {

@@ -288,6 +288,9 @@ public sealed partial class Character : Behaviour
 
         // 8. The tasks hear every landing.
         OnLanding += TasksManager.Instance.OnChangeIsCharacterOnGround;
+
+        // The run's deed counters sit on the figure (a scene that brings none gets them here).
+        if (GetComponent<CharacterStats>() == null) GameObject.AddComponent<CharacterStats>();
     }
 
     /// <summary>Puts the figure back in its start state for a new run.</summary>

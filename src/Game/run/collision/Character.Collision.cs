@@ -189,6 +189,14 @@ public sealed partial class Character
             return;
         }
 
+        // 11. Chests.
+        var chest = go.GetComponent<ChestPickup>();
+        if (chest != null)
+        {
+            NotifyPickupCheck(chest);
+            return;
+        }
+
         // 12. Wall-run walls.
         var wall = go.GetComponent<Wall>();
         if (wall != null)

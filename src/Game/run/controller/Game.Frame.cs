@@ -126,6 +126,7 @@ public sealed partial class Game
     /// </summary>
     public void OnFreeReward(int eventKind, int rewardId, string tag, string adClass)
     {
+        Log.Info("Game ad event: kind " + eventKind + ", reward " + rewardId + ", tag '" + tag + "', class " + adClass);
         if (adClass != AdEventKind.RewardedVideo) return;
         if (eventKind != AdEventKind.VideoFinished && eventKind != AdEventKind.VideoFailed) return;
         if (closePopupOnAdEvent) UIScreenController.Instance?.ClosePopup();

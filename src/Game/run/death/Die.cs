@@ -120,9 +120,17 @@ public sealed class Die : CharacterState
         return ui.IsPopupAlreadyQueued(SaveMePopupName);
     }
 
-    /// <summary>A tap ended this frame: the primary pointer was released, or the tap key went down.</summary>
-    static bool TapEnded() =>
-        Input.PointerReleased || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Enter);
+    /// <summary>
+    /// A tap ended this frame: the primary pointer was released, the first touch ended or was cut off, or a tap
+    /// key (Space, Enter) went down.
+    /// </summary>
+    static bool TapEnded()
+    {
+        if (Input.PointerReleased || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Enter)) return true;
+        if (Input.TouchCount == 0) return false;
+        var phase = Input.GetTouch(0).Phase;
+        return phase == TouchPhase.Ended || phase == TouchPhase.Canceled;
+    }
 
     /// <summary>The game-over delay: one action per frame, ending in the top menu.</summary>
     public IEnumerator DelayGameOverScreen()

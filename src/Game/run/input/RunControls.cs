@@ -11,9 +11,9 @@ namespace Switchback.Run;
 /// swipes. The states that accept steering call it once per frame at the start of their step, so input exists
 /// only while such a state runs, and it is read before the figure moves.
 /// <para>
-/// Desktop: the mouse is the first finger (a drag is a swipe); the arrow keys and W, A, S, D send one swipe per
-/// press; Q and E tilt (the engine ramps them); Space and Enter are taps (<see cref="TapDown"/>); P presses the
-/// in-run pause button while the in-run display is on top.
+/// Desktop: the mouse is the first finger (a drag is a swipe, a click no swipe); the arrow keys and W, A, S, D send
+/// one swipe per press; Q and E tilt (the engine ramps them); P presses the in-run pause button while the in-run
+/// display is on top. Taps (a click, Space, Enter) are read where a tap is waited for.
 /// </para>
 /// </summary>
 public sealed class RunControls
@@ -134,11 +134,6 @@ public sealed class RunControls
         return SwipeDir.None;
     }
 
-    /// <summary>True in a frame where the first finger (or the mouse) went down, or Space or Enter went down.</summary>
-    public static bool TapDown =>
-        (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)
-        || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Enter);
-
     /// <summary>The first finger this frame (screen pixels, y up); false when no finger touches or was lifted.</summary>
     static bool ReadFirstTouch(out TouchPhase phase, out Vector3 position)
     {
@@ -154,11 +149,22 @@ public sealed class RunControls
         return true;
     }
 
-    /// <summary>The in-run pause button: opens the pause screen while the in-run display is on top.</summary>
+    /// <summary>
+    /// The in-run pause button, pressed from the keyboard: only while the in-run display is on top and its pause
+    /// button is shown (the revive offer hides it). A display without a button of its own opens the pause screen.
+    /// </summary>
     public static void PressPauseButton()
     {
         var ui = UIScreenController.Instance;
         if (ui == null || ui.GetTopScreenName() != UIScreenController.IngameScreenId) return;
-        ui.PushScreen(UIScreenController.PauseScreen);
+        var display = ui.GetScreenFromCache(UIScreenController.IngameScreenId) as IngameScreen;
+        var button = display != null ? display.pauseButton : null;
+        if (button == null)
+        {
+            ui.PushScreen(UIScreenController.PauseScreen);
+            return;
+        }
+        if (!button.ActiveInHierarchy) return;
+        button.GetComponentInChildren<UIButtonChangeScreen>(true)?.OnClick();
     }
 }

@@ -140,7 +140,7 @@ public sealed class CharacterModel : Behaviour
     {
         EnsureBuilt();
         _body.BoardTop.Color = BoardColor(name);
-        _body.BoardObject.SetActive(true);
+        _body.SetBoard(true);
         return _body.BoardObject;
     }
 
@@ -151,7 +151,7 @@ public sealed class CharacterModel : Behaviour
     public void AddModuleHelmetMenuFX(GameObject template) { }
 
     /// <summary>Takes the hoverboard away.</summary>
-    public void DeleteHelmModels() { if (_body != null) _body.BoardObject.SetActive(false); }
+    public void DeleteHelmModels() { _body?.SetBoard(false); }
 
     public bool IsWearingHelmet => _body != null && _body.BoardObject.ActiveSelf;
 
@@ -181,6 +181,17 @@ public sealed class CharacterModel : Behaviour
     }
 
     public bool IsFlashing => _flash;
+
+    /// <summary>A white glow over the whole figure, 0 (none) to 1 (the sprint's blink, stepped by its driver).</summary>
+    public void SetFlashGlow(float amount)
+    {
+        if (_body == null) return;
+        float v = Math.Clamp(amount, 0f, 1f) * 0.55f;
+        var glow = new Color(v, v, v, 1f);
+        _body.Top.Emission = glow; _body.Pants.Emission = glow; _body.Skin.Emission = glow; _body.Hair.Emission = glow;
+        _body.Shoes.Emission = glow; _body.Accent.Emission = glow; _body.Pack.Emission = glow;
+        _flash = amount > 0f;
+    }
 
     // ---- the clip player, for callers that hold the model ------------------------------------------------
 

@@ -13,6 +13,8 @@ namespace Switchback.Run;
 public sealed class FigureBody
 {
     public const float StandardHeight = 10.5f;
+    /// <summary>How far the figure stands above the ground on its hoverboard.</summary>
+    public const float BoardLift = 0.9f;
 
     public readonly FigureRig Rig = new();
     public Transform Root, Avatar;
@@ -114,22 +116,22 @@ public sealed class FigureBody
         BoardObject = new GameObject("Hoverboard", HelmetRoot);
         var deck = Part("Deck", BoardObject.Transform, Primitives.Cube, BoardTop);
         deck.LocalScale = new Vector3(3.4f, 0.35f, 8.5f);
-        deck.LocalPosition = new Vector3(0, -0.2f, 0.3f);
+        deck.LocalPosition = new Vector3(0, -BoardLift * 0.5f, 0.3f);
         Board = deck.GameObject.GetComponent<MeshRenderer>();
         var nose = Part("DeckNose", BoardObject.Transform, Primitives.Cylinder, BoardTop);
         nose.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
-        nose.LocalPosition = new Vector3(0, -0.2f, 4.55f);
+        nose.LocalPosition = new Vector3(0, -BoardLift * 0.5f, 4.55f);
         var tail = Part("DeckTail", BoardObject.Transform, Primitives.Cylinder, BoardTop);
         tail.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
-        tail.LocalPosition = new Vector3(0, -0.2f, -3.95f);
+        tail.LocalPosition = new Vector3(0, -BoardLift * 0.5f, -3.95f);
         var stripe = Part("DeckStripe", BoardObject.Transform, Primitives.Cube, Accent);
         stripe.LocalScale = new Vector3(0.7f, 0.38f, 9f);
-        stripe.LocalPosition = new Vector3(0, -0.18f, 0.3f);
+        stripe.LocalPosition = new Vector3(0, -BoardLift * 0.5f + 0.02f, 0.3f);
         for (int i = 0; i < 2; i++)
         {
             var glow = Part(i == 0 ? "GlowFront" : "GlowBack", BoardObject.Transform, Primitives.Cube, Sole);
             glow.LocalScale = new Vector3(2.6f, 0.12f, 0.6f);
-            glow.LocalPosition = new Vector3(0, -0.45f, i == 0 ? 2.8f : -2.4f);
+            glow.LocalPosition = new Vector3(0, -BoardLift * 0.5f - 0.22f, i == 0 ? 2.8f : -2.4f);
         }
         BoardObject.SetActive(false);
 
@@ -219,6 +221,13 @@ public sealed class FigureBody
             Outfit = outfit;
         }
         else if (Outfit < 0 && look.outfits.Length > 0) ApplyLook(look, 0);
+    }
+
+    /// <summary>Puts the figure on its hoverboard (raised by <see cref="BoardLift"/>) or takes it off.</summary>
+    public void SetBoard(bool on)
+    {
+        BoardObject.SetActive(on);
+        Avatar.LocalPosition = new Vector3(0, on ? BoardLift : 0f, 0);
     }
 
     /// <summary>Hides or shows the whole figure (the shadow and board included).</summary>

@@ -11,8 +11,8 @@ public sealed partial class CharacterMoveForward
     /// <summary>A piece's turn segment was reached: choose the exit, or hold the figure until the player chooses.</summary>
     public void OnDoTurn(TrackPiece piece, int segment)
     {
-        // 1.
-        if (!IsOverGround || piece == null) return;
+        // 1. Only the piece the figure is on (every piece raises the same class-level event).
+        if (!IsOverGround || piece == null || piece != OnTrackPiece) return;
 
         // 2. Auto turn on a square piece follows the piece.
         if (autoTurn && piece.IsSquare)
@@ -61,7 +61,10 @@ public sealed partial class CharacterMoveForward
     }
 
     /// <summary>The turn of a piece has ended.</summary>
-    public void OnDoTurnEnd(TrackPiece piece, int segment) => isTurning = false;
+    public void OnDoTurnEnd(TrackPiece piece, int segment)
+    {
+        if (piece == OnTrackPiece) isTurning = false;
+    }
 
     static bool HasAlternatePath(TrackPiece piece) =>
         piece.Alternate_GeneratedPath != null && piece.Alternate_GeneratedPath.Count >= 2

@@ -13,7 +13,8 @@ namespace Switchback.Run;
 /// <para>
 /// The flight is planned once the track has said how long the laid stretch is: the climb and the cruise
 /// together cover the stretch less a margin at each end, so the figure starts its fall over the last jetpack
-/// piece and comes down on the landing piece that follows the stretch (never beyond it, among obstacles).
+/// piece and comes down on the landing piece that follows the stretch (never beyond it, among obstacles). Once
+/// the landing piece is laid, the flight ends by where it really lies.
 /// </para>
 /// </summary>
 public class Flypack : CharacterState
@@ -78,6 +79,8 @@ public class Flypack : CharacterState
     public float StartZ { get; private set; }
     /// <summary>Length of track the hub laid for the flight (the landing piece follows it).</summary>
     public float LaidLength { get; private set; }
+    /// <summary>Track distance at which this flight's landing piece begins, once laid; -1 before.</summary>
+    public float LandingStartZ { get; private set; } = -1f;
 
     public override bool PauseActiveModifiers => true;
 
@@ -139,7 +142,30 @@ public class Flypack : CharacterState
         float planned = PlannedLength(flypackSpeed, flyingDuration, flyAheadDistance);
         float laid = trackController != null ? trackController.LayJetpackPieces(StartZ, planned, alternate) : planned;
         LaidLength = laid;
+        LandingStartZ = -1f;
         flypackDistance = laid - 2f * stopBeforeLandingChunkDistance;
+        extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
+    }
+
+    /// <summary>
+    /// Once the hub has laid this flight's landing piece, the flight ends the margin twice before it, wherever
+    /// the piece came to lie (a chest piece laid into the stretch moves it on). Looked for each frame until found.
+    /// </summary>
+    void FollowLandingPiece()
+    {
+        if (LandingStartZ >= 0f || trackController == null) return;
+        var pieces = trackController.activeTrackPieces;
+        float best = float.MaxValue;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (IsNullOrDestroyed(piece) || !piece.IsJetpackLanding) continue;
+            float start = piece.lastZ - piece.EstimateLength;
+            if (start > StartZ && start < best) best = start;
+        }
+        if (best == float.MaxValue) return;
+        LandingStartZ = best;
+        flypackDistance = best - StartZ - 2f * stopBeforeLandingChunkDistance;
         extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
     }
 
@@ -178,6 +204,7 @@ public class Flypack : CharacterState
         while (flyAheadDuration > 0f && (Time.GameTime - startTime) / flyAheadDuration < 1f)
         {
             float a = (Time.GameTime - startTime) / flyAheadDuration;
+            FollowLandingPiece();
             game?.HandleControls();
             character?.characterMoveForward?.MoveForwardMixture();
             float height = startHeight + (flyHeight - startHeight) * Mathf.SmoothStep(0f, 1f, a);
@@ -195,10 +222,12 @@ public class Flypack : CharacterState
 
         // The cruise covers what the climb left of the flight.
         SetBodyCollider(true);
+        FollowLandingPiece();
         extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
         startTime = Time.GameTime;
         while (extendedFlyDuration > 0f)
         {
+            FollowLandingPiece();
             float f = (Time.GameTime - startTime) / extendedFlyDuration;
             if (f >= 1f) break;
             if (f > 0.8f && !deactivateTurboHeadstart) OnHidTurboHeadstartButtons?.Invoke();

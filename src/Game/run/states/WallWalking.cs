@@ -120,6 +120,9 @@ public class WallWalking : CharacterState
             yield return null;
         }
 
+        // The jump ends on the wall's running line (the last step of the loop stops short of it).
+        character.x = endX;
+        character.trackIndexPosition = endLane;
         OnJumpAheadEnd?.Invoke(lastWallDir);
         while (true)
         {

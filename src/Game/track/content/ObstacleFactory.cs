@@ -186,6 +186,7 @@ public sealed class ObstacleFactory
         var go = new GameObject(ObstacleLabels.ChestName, parent) { Layer = _hitLayer };
         go.Transform.LocalPosition = at;
         go.AddComponent<FlagObject>();
+        var chest = go.AddComponent<ChestPickup>();
         AttachModel(go, Model("chest", b =>
         {
             var wood = b.Paint(Surface.Wood, MeshBuilder.Rgb(150, 90, 50));
@@ -197,7 +198,8 @@ public sealed class ObstacleFactory
             gold.Box(new Vector3(-3.6f, 4f, 0), new Vector3(0.8f, 8.4f, 6.4f));
             gold.Box(new Vector3(3.6f, 4f, 0), new Vector3(0.8f, 8.4f, 6.4f));
         }));
-        Box(go, new Vector3(0, 4.5f, 0), new Vector3(10f, 9f, 7f), trigger: true);
+        chest.pickupCollider = Box(go, new Vector3(0, 4.5f, 0), new Vector3(10f, 9f, 7f), trigger: true);
+        chest.model = go.Transform.Find("model")?.GameObject;
         return go;
     }
 }

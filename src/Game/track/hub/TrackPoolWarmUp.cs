@@ -5,7 +5,7 @@ namespace Switchback.Track;
 /// <summary>
 /// Lays every pooled piece of the registered tracks out of sight and parks them again, so that whatever a piece
 /// builds on its first laying (its sampled paths, its contents walk, its objects' first wake, the room of its coin
-/// rows) exists before a run: from then on laying and recycling allocate nothing. The first laying of each piece
+/// rows and of its record of obstacles hidden for a revive) exists before a run: from then on laying and recycling allocate nothing. The first laying of each piece
 /// shows every alternative of its randomizers and spawn points at once (so that none wakes for the first time in a
 /// run); the further rounds choose as a run does and leave each piece with one choice made. Run it after the
 /// environment scenes have loaded and before a run starts (it parks every laid piece and resets the current track).
@@ -59,11 +59,26 @@ public static class TrackPoolWarmUp
                 previous.NextTrackPiece = null;
             }
             hub.FinishLayingRoutines();
+            if (every) MakeRoomToHideObstacles(track);
             hub.DeactivateTrackPieces();
             track.Restart();
             ShowEveryAlternative(track, false);
         }
         return laid;
+    }
+
+    // Every piece, with all its contents shown, hides and shows again everything the revive could hide on it: the
+    // record of hidden obstacles then has its room before a run.
+    static void MakeRoomToHideObstacles(Track track)
+    {
+        foreach (var pool in track.TrackPieces.Values)
+            for (int i = 0; i < pool.Count; i++)
+            {
+                var piece = pool[i];
+                if (Component.IsNullOrDestroyed(piece) || !piece.IsActive) continue;
+                piece.DeactivateObstacles(float.MaxValue);
+                piece.RestoreHiddenObstacles();
+            }
     }
 
     static void ShowEveryAlternative(Track track, bool on)

@@ -283,8 +283,8 @@ public sealed partial class IngameScreen
         var edge = Edge("SlideinEdge", parent, AnchorSide.BottomLeft);
         var go = new GameObject("SlideinPowerups", edge.Transform);
         var helper = go.AddComponent<SlideinPowerupHelper>();
-        helper.positionOff = new Vector3(-100, 320, 0);
-        helper.positionOn = new Vector3(100, 320, 0);
+        helper.positionOff = new Vector3(-100, 420, 0);
+        helper.positionOn = new Vector3(100, 420, 0);
         helper.yOff = 170f;
         helper.types = new List<PropType> { PropType.headstart2000, PropType.scorebooster };
         helper.powerupButtons = new SlideinPowerupButton[helper.types.Count];

@@ -102,8 +102,8 @@ public sealed partial class IngameScreen : UIBaseScreen
     {
         base.Init();
         resetMultiplierLabel();
-        score = GameStats.Instance.score;
-        if (scoreLabel != null) scoreLabel.Value = score;
+        if (scoreLabel != null) scoreLabel.Value = GameStats.Instance.score;
+        score = -1; // the first frame writes the label
         SetCountdownTexts(false);
         var profile = PlayerInfo.Instance;
         profile.onScoreMultiplierChanged += _resetMultiplierLabel ??= resetMultiplierLabel;
@@ -182,6 +182,19 @@ public sealed partial class IngameScreen : UIBaseScreen
         _countingDown = false;
         SetCountdownTexts(false);
         TriggerPause(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Kept for the life of the app; only a display that goes (a scene change, a test) lets go of them.
+        var profile = PlayerInfo.IsCreated ? PlayerInfo.Instance : null;
+        if (profile != null) profile.onScoreMultiplierChanged -= _resetMultiplierLabel;
+        var stats = GameStats.Instance;
+        stats.OnCoinsChanged -= _onCoinsChanged;
+        stats.OnCoinsWithHelmetChanged -= _onCoinsWithHelmetChanged;
+        stats.OnChestsChanged -= _onChestsChanged;
+        InRunLink.OnIntroRun -= _onGameStarted;
+        InRunLink.OnTramcarTutorial -= _onTramcarTutorial;
     }
 
     protected override void Update()
@@ -389,6 +402,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     IEnumerator LeanTip()
     {
         yield return new WaitForSeconds(1f);
+        RefreshLeanTipText();
         if (leanTip != null) leanTip.SetActive(true);
         PlayerInfo.Instance.hasLeanTutorial = true;
         InRunLink.SetRunningPause(true);

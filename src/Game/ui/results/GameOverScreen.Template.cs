@@ -13,17 +13,18 @@ public sealed partial class GameOverScreen
         var root = screen.Transform;
         screen.scoreCounterSoundPlayer = screen.GameObject.AddComponent<ScoreCounterSoundPlayer>();
 
-        screen.scoreTitleLabel = ScreenParts.Text(root, "ScoreTitle", "", 44, UIPalette.Deep, new Vector2(500, 60), new Vector2(0, -470), 2);
-        screen.scoreLabel = ScreenParts.Text(root, "Score", "0", 110, UIPalette.Ink, new Vector2(520, 130), new Vector2(0, -375), 2);
+        screen.scoreTitleLabel = ScreenParts.Text(root, "ScoreTitle", "", 44, UIPalette.Deep, new Vector2(500, 60), new Vector2(0, -440), 2);
+        screen.scoreLabel = ScreenParts.Text(root, "Score", "0", 110, UIPalette.Ink, new Vector2(440, 130), new Vector2(-20, -355), 2);
         screen.scoreLabel.Effect = TextEffect.None;
+        screen.scoreLabel.Overflow = LabelOverflow.Overflow;   // counted up every frame: no shrink fitting
 
-        var multiplier = ScreenParts.Box(root, "Multiplier", UIIcons.GoldButton, new Vector2(96, 60), new Vector2(270, -375), 2);
+        var multiplier = ScreenParts.Box(root, "Multiplier", UIIcons.GoldButton, new Vector2(96, 60), new Vector2(235, -355), 2);
         screen.multipleNumber = ScreenParts.Text(multiplier.Transform, "Number", "x1", 34, UIPalette.Ink, new Vector2(90, 56), Vector2.Zero, 3);
 
-        var tip = ScreenParts.Box(root, "NewHighScore", UIIcons.GoldButton, new Vector2(380, 64), new Vector2(0, -280), 2);
+        var tip = ScreenParts.Box(root, "NewHighScore", UIIcons.GoldButton, new Vector2(380, 64), new Vector2(0, -268), 2);
         ScreenParts.KeyText(tip.Transform, "Label", LanguageKey.BRAG_CELEBRATION_NEW_HIGHSCORE, 34, UIPalette.Ink, new Vector2(360, 56), Vector2.Zero, 3);
         screen.hightScoreTip = tip.GameObject;
-        screen.bestScoreLabel = ScreenParts.Text(root, "Best", "", 32, UIPalette.Deep, new Vector2(500, 50), new Vector2(0, -215), 2);
+        screen.bestScoreLabel = ScreenParts.Text(root, "Best", "", 32, UIPalette.Deep, new Vector2(500, 50), new Vector2(0, -210), 2);
 
         // The coin panel: the run's coins, counted up into the balance.
         var coinPanel = ScreenParts.Group(root, "CoinPanel");
@@ -42,8 +43,9 @@ public sealed partial class GameOverScreen
         var burst = ScreenParts.Icon(panel.Transform, "CoinBurst", UIIcons.Star, new Vector2(64, 64), new Vector2(-120, -30), 5);
         screen.coinEffectAnr = burst.GameObject;
         screen.collectedCoinLabel = ScreenParts.Text(panel.Transform, "Coins", "0", 80, UIPalette.Ink, new Vector2(320, 100), new Vector2(60, 15), 4);
+        screen.collectedCoinLabel.Overflow = LabelOverflow.Overflow;
         screen.collectedCoinLabel.Effect = TextEffect.Outline;
-        screen.collectedCoinLabel.EffectColor = UIPalette.Deep;
+        screen.collectedCoinLabel.EffectColor = new Color(0.45f, 0.30f, 0.02f, 1f);
         var entry = coinPanel.AddComponent<TweenScale>();
         entry.From = new Vector3(0.6f, 0.6f, 1f);
         entry.To = Vector3.One;
@@ -56,7 +58,7 @@ public sealed partial class GameOverScreen
         // The lower panel: the double offer, the continue mark and the play button.
         var lower = ScreenParts.Group(root, "Lower");
         var select = screen.selectUI = lower.AddComponent<GameOverNewUI>();
-        var down = ScreenParts.Group(lower.Transform, "DoubleOffer", 0, -200);
+        var down = ScreenParts.Group(lower.Transform, "DoubleOffer", 0, -185);
         select.downGo = down;
         select.adDoubleViewLbl = ScreenParts.Text(down.Transform, "Tip", "", 28, UIPalette.Deep, new Vector2(560, 44), new Vector2(0, -80), 3);
         var doubleButton = ScreenParts.Button(down.Transform, "DoubleButton", UIPalette.ButtonFace, new Vector2(380, 112), Vector2.Zero, 3);
@@ -67,7 +69,7 @@ public sealed partial class GameOverScreen
         var rate = ScreenParts.Box(doubleButton.Transform, "Rate", UIIcons.GoldButton, new Vector2(96, 70), new Vector2(120, 0), 4);
         select.sprite_doubleRate = ScreenParts.Text(rate.Transform, "Rate", "x2", 40, UIPalette.Ink, new Vector2(90, 64), Vector2.Zero, 5);
 
-        var foot = ScreenParts.Group(lower.Transform, "Foot", 0, -390);
+        var foot = ScreenParts.Group(lower.Transform, "Foot", 0, -355);
         select.foot_anim = foot;
         var play = ScreenParts.Button(foot.Transform, "PlayButton", UIIcons.GoldButton, new Vector2(400, 130), Vector2.Zero, 3);
         var send = play.GameObject.AddComponent<UIGameOverScreenButton>();

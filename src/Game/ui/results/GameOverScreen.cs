@@ -58,6 +58,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
     readonly CountUpText _coinTexts = new();
     AdEventHandler _onAd;
     Action _onShowAnimEnd;
+    Action<string> _onPopupClosed;
+    UIScreenController _listenedUi;
     Routine _countUp;
     // One results: the count-up and its payment run once; the doubling pays once.
     bool _resultsOpen, _countUpStarted, _coinsPaid, _doublePaid;
@@ -87,6 +89,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
         bridge.OnAdEvent -= _onAd ??= RewardAdSuc;
         bridge.OnAdEvent += _onAd;
         if (showGo != null) showGo.Transform.LocalPosition = coinPanelPosition;
+        _listenedUi = UIScreenController.Instance;
+        if (_listenedUi != null) _listenedUi.OnPopupClosed += _onPopupClosed ??= OnPopupClosed;
         if (rankLabel != null) rankLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_RANK) ?? "";
         if (restartLabel != null) restartLabel.Text = Strings.Get(LanguageKey.BUTTON_LABEL_GO) ?? "";
     }
@@ -94,6 +98,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
     protected override void OnDisable()
     {
         if (_onAd != null) ServicesBridge.Instance.OnAdEvent -= _onAd;
+        if (_listenedUi != null && _onPopupClosed != null) _listenedUi.OnPopupClosed -= _onPopupClosed;
+        _listenedUi = null;
         _countUp = null;
         countingUpCoins = false;
     }
@@ -123,6 +129,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
             HighestScoreSystem.Instance?.End(final);
             PushNewHighScoreCelebrationScreen(final);
             TasksManager.Instance.PlayerDidThis(TaskTarget.BeatOwnHighscore, 1, -1);
+            player.SaveIfDirty();
         }
         if (bestScoreLabel != null)
             bestScoreLabel.Text = (Strings.Get(LanguageKey.UI_SCREEN_GAME_OVER_BEST) ?? "") + " " + player.highestScore.ToString(CultureInfo.InvariantCulture);
@@ -146,6 +153,16 @@ public sealed partial class GameOverScreen : UIBaseScreen
             ui.QueuePopup(UIScreenController.BoxOpenPopupId);
         }
         else SetupAfterChest();
+    }
+
+    /// <summary>
+    /// The celebration closed while the chest popup is not in the game yet: the chest step is passed over
+    /// so the coins are still counted (once; the framework's own chain may run it too).
+    /// </summary>
+    void OnPopupClosed(string id)
+    {
+        if (id == UIScreenController.CelebrationPopupId && isActive && !PopupInGame(UIScreenController.BoxOpenPopupId))
+            SetupAfterChest();
     }
 
     internal static bool PopupInGame(string id) => UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + id);
@@ -267,6 +284,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         _coinsPaid = true;
         PaidCoins = 2 * collectedCoinsTo;
         PlayerInfo.Instance.amountOfCoins += PaidCoins;
+        PlayerInfo.Instance.SaveIfDirty();
     }
 
     void SetCoins(int value)
@@ -278,10 +296,13 @@ public sealed partial class GameOverScreen : UIBaseScreen
 
     public void CountUpCompleted() { }
 
+    /// <summary>The coin label's own colour, before a doubling.</summary>
+    public static readonly Color coinLabelColor = UIPalette.Ink;
+
     /// <summary>The coin label back in its own colour.</summary>
     public void UpdateDoubleCoinLabels()
     {
-        if (collectedCoinLabel != null) collectedCoinLabel.Color = Color.White;
+        if (collectedCoinLabel != null) collectedCoinLabel.Color = coinLabelColor;
     }
 
     /// <summary>
@@ -303,6 +324,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         selectUI.AfterDoubleCoins(coins, paid);
         PaidDoubleCoins = paid;
         PlayerInfo.Instance.gameOverDoubleCoinsShowCountLastDay += 1;
+        PlayerInfo.Instance.SaveIfDirty();
         return paid;
     }
 

@@ -101,12 +101,11 @@ public sealed class SaveMeButton : Behaviour
         if (kind == AdEventKind.VideoFailed) { _videoPending = false; return; }
         if (kind != AdEventKind.VideoFinished) return;
         _videoPending = false;
-        if (!OfferOpen) return;
+        if (!OfferOpen || !saveMePopup.BeginRevive()) return;
         KestrixApp.Instance.Statistics("", "", ShowVideoEvent, 0, 0);
         var bridge = ServicesBridge.Instance;
         bridge.AnalyticsEvent(ShowVideoEvent, AnalyticsParameters);
         bridge.AnalyticsEvent("show_video_all_success", AnalyticsParameters);
-        if (!saveMePopup.BeginRevive()) return;
         SaveMeManager.IncrementNumberOfUsedKeys();
         saveMePopup.CompleteRevive();
     }
@@ -125,9 +124,9 @@ public sealed class SaveMeButton : Behaviour
             Log.Info("SaveMeButton: " + price + " keys needed for the revive");
             return;
         }
-        if (cancleCollider != null) cancleCollider.Enabled = false;
         // The offer ends before anything is charged, so nothing after this can charge or revive again.
         if (!saveMePopup.BeginRevive()) return;
+        if (cancleCollider != null) cancleCollider.Enabled = false;
         player.amountOfKeys -= price;
         if (price <= LargestReportedPrice) KestrixApp.Instance.Statistics("", "", SpendKeysEvent, 0, price);
         TasksManager.Instance.PlayerDidThis(TaskTarget.SpendKeys, price, -1);

@@ -7,6 +7,10 @@ namespace Switchback.UI;
 public sealed partial class SaveMePopup
 {
     const int Depth = 60;
+    static Texture2D _keyBack;
+
+    /// <summary>The dark disc behind the key on the key button.</summary>
+    static Texture2D KeyBack => _keyBack ??= SpriteShapes.Disc(76, UIPalette.Deep, "ui key back");
 
     /// <summary>Builds the offer: a shade whose taps decline, a rounded sheet with the title, the clock and the three buttons.</summary>
     internal static UIBaseScreen Build(Transform parent)
@@ -65,8 +69,9 @@ public sealed partial class SaveMePopup
         var keys = ScreenParts.Button(s, "UseKeysBtn", UIPalette.ButtonFace, new Vector2(250, 110), Vector2.Zero, 5);
         keys.Transform.LocalPosition = new Vector3(140, -190, 0);
         buttons.keysButton = keys;
-        ScreenParts.Icon(keys.Transform, "KeyIcon", UIIcons.Key, new Vector2(64, 64), new Vector2(-50, 0), 6);
-        buttons.saveMePrice = ScreenParts.Text(keys.Transform, "Price", "2", 52, Color.White, new Vector2(110, 80), new Vector2(40, 0), 6);
+        ScreenParts.Icon(keys.Transform, "KeyBack", KeyBack, new Vector2(76, 76), new Vector2(-50, 0), 6);
+        ScreenParts.Icon(keys.Transform, "KeyIcon", UIIcons.Key, new Vector2(60, 60), new Vector2(-50, 0), 7);
+        buttons.saveMePrice = ScreenParts.Text(keys.Transform, "Price", "2", 52, Color.White, new Vector2(110, 80), new Vector2(40, 0), 7);
         popup.UseKeysBtn = keys.Transform;
 
         return popup;

@@ -251,6 +251,46 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Coins_chime_higher_in_a_quick_streak_and_start_low_again_after_a_pause()
+    {
+        Switchback.Foundation.PlayerInfo.ResetForTests();
+        Switchback.Meta.TasksManager.ResetForTests();
+        var stats = Switchback.Foundation.GameStats.Instance;
+        stats.Reset();
+        try
+        {
+            for (int i = 0; i < 3; i++) { stats.coins += 1; StepSeconds(0.1f); }
+            StepSeconds(1f);
+            stats.coins += 1;
+            stats.coins = 0; // the reset at a run's start is no pickup
+
+            var pitches = _device.Plays.FindAll(p => p.clip == "tamsor_Hr_coin").ConvertAll(p => p.pitch);
+            // Each pooled copy starts at the source's pitch, then plays at the chime's: take every second entry.
+            var chimes = new List<float>();
+            for (int i = 1; i < pitches.Count; i += 2) chimes.Add(pitches[i]);
+            Assert.Equal(4, chimes.Count);
+            Assert.Equal(1f, chimes[0], 3);
+            Assert.Equal(MathF.Pow(2f, 1f / 12f), chimes[1], 3);
+            Assert.Equal(MathF.Pow(2f, 2f / 12f), chimes[2], 3);
+            Assert.Equal(1f, chimes[3], 3);
+        }
+        finally
+        {
+            stats.Reset();
+            Switchback.Foundation.PlayerInfo.ResetForTests();
+            Switchback.Meta.TasksManager.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void The_track_s_music_changes_reach_the_service()
+    {
+        Switchback.Track.TrackSurroundings.Current?.PlayMusic("Forest_bg", 0.5f, 0.5f, 0.5f);
+
+        Assert.Same(_audio.GetMusicSource("Forest_bg"), _audio.currentMusicAudioSource);
+    }
+
+    [Fact]
     public void Track_objects_play_through_the_service()
     {
         Switchback.Track.TrackSound.PlaySound("prop_boom", true);

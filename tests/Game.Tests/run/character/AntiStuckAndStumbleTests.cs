@@ -12,6 +12,7 @@ public sealed class AntiStuckAndStumbleTests : IDisposable
     public AntiStuckAndStumbleTests()
     {
         rig.StartRun();
+        rig.SetState<Running>();
         rig.Events.Clear();
     }
 
@@ -56,15 +57,19 @@ public sealed class AntiStuckAndStumbleTests : IDisposable
     }
 
     [Fact]
-    public void The_stuck_watch_runs_whatever_the_state_a_traversal_included()
+    public void The_stuck_watch_rests_during_a_traversal_and_starts_afresh_after_it()
     {
         rig.SetState<TraversingCity>();
         C.OnCriticalHit += rig.Game.OnCriticalHit;
         C.z = 5000f;
-        rig.Host.Step(6);
+        rig.Host.Step(60);
+        Assert.Empty(rig.Events);
+
+        rig.SetState<Running>();
+        rig.Host.Step(4);
+        Assert.Empty(rig.Events);
+        rig.Host.Step(2);
         Assert.Equal(new[] { "CriticalHit:None" }, rig.Events);
-        Assert.Equal(Character.CriticalHitType.None, rig.Game.HitType); // the run controller heard it, with a state current
-        Assert.False(rig.Game.isDead); // only the running state turns a crash into a death
     }
 
     [Fact]

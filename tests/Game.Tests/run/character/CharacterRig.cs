@@ -30,7 +30,7 @@ public sealed class CharacterRig : IDisposable
     /// <summary>Every event of the character in order, as "Name" or "Name:argument".</summary>
     public readonly List<string> Events = new();
 
-    public CharacterRig(PoolPlan plan = null, bool floor = true, double frameStep = 1.0 / 30.0, EnvType env = EnvType.Forest)
+    public CharacterRig(PoolPlan plan = null, bool floor = true, double frameStep = 1.0 / 30.0, EnvType env = EnvType.Forest, bool record = true)
     {
         Fixture = new TrackFixture(seed: 5, frameStep: frameStep, first: env);
         PlayerInfo.Instance.tutorialStep = 1;
@@ -69,7 +69,7 @@ public sealed class CharacterRig : IDisposable
         Driver = figure.AddComponent<RunDriver>();
         Driver.character = Character;
         Driver.Enabled = false;
-        Record();
+        if (record) Record();
 
         Runner = new RigRunner(Character);
         TrackRunner.Current = Runner;

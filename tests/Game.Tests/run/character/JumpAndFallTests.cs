@@ -201,4 +201,41 @@ public sealed class JumpAndFallTests : IDisposable
         Assert.DoesNotContain("Landing", rig.Events);
         Assert.True(C.IsJumping);
     }
+
+    [Fact]
+    public void After_death_the_figure_slides_down_at_a_constant_rate_until_near_the_path()
+    {
+        rig.Controller.Enabled = false;
+        rig.Run(1);
+        float pathY = C.characterMoveForward.CurrentPosition.Y;
+        C.Transform.Position = new Vector3(C.Transform.Position.X, pathY + 15f, C.Transform.Position.Z);
+        float step = C.gravity * Time.DeltaTime;
+
+        Assert.False(C.SlopDown());
+        Assert.Equal(pathY + 15f - step, C.Transform.Position.Y, 3);
+        Assert.False(C.SlopDown());
+        Assert.Equal(pathY + 15f - 2 * step, C.Transform.Position.Y, 3); // not accelerating
+        Assert.False(C.SlopDown()); // still 1.67 above
+        Assert.True(C.SlopDown());
+    }
+
+    [Fact]
+    public void Falling_with_gravity_after_death_never_rises_and_needs_the_controller()
+    {
+        C.Transform.Position += new Vector3(0, 30f, 0);
+        C.verticalSpeed = 50f;
+        float y = C.Transform.Position.Y;
+        C.MoveWithGravity();
+        Assert.Equal(0f, C.verticalSpeed);
+        Assert.Equal(y, C.Transform.Position.Y, 3);
+        C.MoveWithGravity();
+        Assert.True(C.Transform.Position.Y < y);
+
+        rig.Controller.Enabled = false;
+        float vs = C.verticalSpeed;
+        y = C.Transform.Position.Y;
+        C.MoveWithGravity();
+        Assert.Equal(vs, C.verticalSpeed);
+        Assert.Equal(y, C.Transform.Position.Y);
+    }
 }

@@ -25,11 +25,17 @@ public sealed class DeathTimingTests : DeathScope
     }
 
     [Theory]
-    [InlineData(Character.CriticalHitType.Fall, 1.0f)]
-    [InlineData(Character.CriticalHitType.Train, 1.5f)]
-    public void The_offer_comes_after_the_rest_phase(Character.CriticalHitType hit, float seconds)
+    [InlineData(Character.CriticalHitType.Fall, 0f, 1.0f)]
+    [InlineData(Character.CriticalHitType.Train, 0f, 0.5f)]
+    [InlineData(Character.CriticalHitType.Train, 300f, 1.5f)]
+    public void The_offer_comes_after_the_rest_phase(Character.CriticalHitType hit, float height, float seconds)
     {
-        float at = Crash(hit);
+        float at = Crash(hit, () =>
+        {
+            var p = character.Transform.Position;
+            character.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + height, p.Z);
+            Game.Charactercontroller.Move(System.Numerics.Vector3.Zero);
+        });
         float took = SecondsUntil(() => OfferShown, at);
         Assert.InRange(took, seconds - 2 * Frame, seconds + 3 * Frame);
     }
@@ -61,14 +67,22 @@ public sealed class DeathTimingTests : DeathScope
         Assert.InRange(took, 1f + 3f, 1f + 3f + 7 * Frame);
     }
 
-    [Fact]
-    public void Without_an_offer_a_tap_after_the_rest_phase_starts_game_over_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_an_offer_a_tap_after_the_rest_phase_starts_game_over_at_once(bool spaceKey)
     {
         bridge.Remote[SaveMeManager.ShowReviveTimesConfigKey] = "0";
         float at = Crash(Character.CriticalHitType.Fall);
         StepSeconds(1.2f);
         Assert.False(game.canRevive);
-        Tap();
+        if (spaceKey)
+        {
+            host.SetKey(KeyCode.Space, true);
+            host.Step();
+            host.SetKey(KeyCode.Space, false);
+        }
+        else Tap();
         float tapped = Time.GameTime;
         float took = SecondsUntil(() => game.IsInTopMenu.Value, tapped);
         Assert.InRange(took, 0f, 4 * Frame);

@@ -48,14 +48,12 @@ public sealed class PointerAndKeysTests : IDisposable
     }
 
     [Fact]
-    public void AClickIsATapAndNoSwipe()
+    public void AClickIsNoSwipe()
     {
         host.Tap(new Vector2(300, 600), true);
         Frame();
-        Assert.True(RunControls.TapDown);
         host.Tap(new Vector2(300, 600), false);
         Frame();
-        Assert.False(RunControls.TapDown);
         Assert.Empty(state.swipes);
     }
 
@@ -78,19 +76,6 @@ public sealed class PointerAndKeysTests : IDisposable
         host.SetKey(key, true);
         Frame();
         Assert.Equal(new[] { expected, expected }, state.swipes);
-    }
-
-    [Theory]
-    [InlineData(KeyCode.Space)]
-    [InlineData(KeyCode.Enter)]
-    public void SpaceAndEnterAreTaps(KeyCode key)
-    {
-        host.SetKey(key, true);
-        Frame();
-        Assert.True(RunControls.TapDown);
-        Frame();
-        Assert.False(RunControls.TapDown);
-        Assert.Empty(state.swipes);
     }
 
     [Fact]

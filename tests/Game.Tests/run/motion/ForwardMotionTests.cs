@@ -148,6 +148,26 @@ public sealed class ForwardMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_slope_piece_switches_the_controller_off_and_glues_the_figure_to_its_rise()
+    {
+        var plan = CharacterRig.StraightPlan();
+        plan.Slopes = 2;
+        rig = new CharacterRig(plan);
+        rig.StartRun(TrackPieceType.ZSlope, TrackPieceType.ZStaight);
+        var slope = rig.Root.NextTrackPiece;
+        Assert.True(slope.IsSlope);
+        rig.Driver.Enabled = true;
+        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == slope, 200));
+        Assert.False(rig.Controller.Enabled);
+        rig.Host.Step(20);
+        Assert.Equal(Mover.CurrentPosition.Y, C.Transform.Position.Y, 2);
+        Assert.True(Mover.CanJump(false)); // on the path
+
+        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece != slope, 200));
+        Assert.True(rig.Controller.Enabled);
+    }
+
+    [Fact]
     public void A_restart_forgets_the_piece_and_the_turn_state()
     {
         rig = new CharacterRig();

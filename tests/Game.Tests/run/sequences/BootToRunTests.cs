@@ -50,10 +50,27 @@ public sealed class BootToRunTests : IDisposable
         Assert.True(game.character.z > z + 100f, "the figure did not run along the track");
         Assert.True(game.currentSpeed >= 110f);
 
-        game.OnCriticalHit(Character.CriticalHitType.Train);
-        Assert.True(game.isDead);
+        Assert.True(_host.StepUntil(() => game.isDead, 60 * 60), "the figure never crashed");
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance.IsPopupAlreadyQueued(Die.SaveMePopupName), 60 * 3), "no revive offer");
         Assert.True(_host.StepUntil(() => game.IsInTopMenu.Value, 60 * 30), "the run never came back to the menu");
         Assert.False(game.IsInGame.Value);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void On_the_tutorial_track_a_crash_brings_the_figure_back_to_its_checkpoint_and_the_run_goes_on()
+    {
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => game.IsInTopMenu.Value && game.RootPiece != null, 600));
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        Assert.True(game.trackController.IsRunningOnTutorialTrack);
+
+        Assert.True(_host.StepUntil(() => game.GoingBackToCheckpoint, 60 * 60), "the figure never crashed on the tutorial track");
+        Assert.True(_host.StepUntil(() => !game.GoingBackToCheckpoint && game.IsInRunningMode, 60 * 5));
+        Assert.False(game.isDead);
+        Assert.False(game.canRevive);
         Assert.Equal(0, _log.Count(LogLevel.Error));
     }
 

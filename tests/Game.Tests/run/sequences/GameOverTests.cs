@@ -80,6 +80,26 @@ public sealed class RunStartTests : Controller.RunScope
     }
 
     [Fact]
+    public void The_intro_holds_the_field_of_view_until_the_last_second_of_its_clip_and_then_moves_to_the_run_s()
+    {
+        var camera = game.characterCamera.Camera;
+        float clip = character.characterModel.GetClipLength(Game.IntroClip);
+        Assert.True(clip > 1.2f, "the intro clip is too short for this check");
+        Game.StartGame();
+        host.Step();
+        float startFov = camera.FieldOfView;
+        float started = Time.GameTime;
+        while (Time.GameTime - started < clip - 1.1f)
+        {
+            host.Step();
+            Assert.Equal(startFov, camera.FieldOfView);
+        }
+        float endFov = game.running.cameraFOV / Game.AspectRatio;
+        Assert.True(host.StepUntil(() => game.IsInRunningMode, 200));
+        Assert.Equal(endFov, camera.FieldOfView, 3);
+    }
+
+    [Fact]
     public void A_crash_during_the_intro_is_ignored()
     {
         Game.StartGame();

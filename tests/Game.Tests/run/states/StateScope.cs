@@ -11,8 +11,9 @@ namespace Switchback.Tests.Run.States;
 /// <summary>The game scene built headless with the shipped upgrade catalog, a run started and in the running state.</summary>
 public abstract class StateScope : RunScope
 {
-    protected StateScope(bool withTrack = false)
+    protected StateScope(bool withTrack = false, bool restoreInRunTemplates = false)
     {
+        if (restoreInRunTemplates) InRunTemplates.Restore();
         Assert.True(Upgrades.LoadFile());
         if (withTrack) LoadTrack();
         PlayerInfo.Instance.tutorialStep = 3;

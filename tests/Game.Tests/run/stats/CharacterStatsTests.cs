@@ -14,8 +14,8 @@ public sealed class CharacterStatsTests : IDisposable
     public CharacterStatsTests()
     {
         rig.StartRun();
-        rig.Character.GameObject.AddComponent<CharacterStats>();
-        rig.Host.Step(); // the counters subscribe when they start
+        Assert.NotNull(rig.Character.GetComponent<CharacterStats>()); // the figure brings its counters
+        rig.Host.Step(); // they subscribe when they start
         TasksManager.Instance.onPlayerDidThis = (t, n, _) => reports.Add((t, n));
     }
 

@@ -34,6 +34,33 @@ public sealed class PoolWarmUpTests
         }
     }
 
+    [Fact]
+    public void AfterTheWarmUpHidingAPiecesObstaclesForARevivePutsNothingNewOnTheHeap()
+    {
+        using var fx = new TrackFixture(seed: 5);
+        TrackPiece piece = null;
+        var journal = new List<string>();
+        fx.AddEnvironment(EnvType.Mine, new PoolPlan(), extra: root =>
+        {
+            piece = fx.Piece(root, TrackPieceType.ZStaight, 0, 160f, "obstacles");
+            Group(piece, "barrier", journal).GameObject.AddComponent<RandomizerOne>();
+            for (int i = 0; i < 12; i++) new GameObject("block" + i, piece.Transform).Transform.LocalPosition = new(0, 0, 10 * i);
+        });
+        TrackPoolWarmUp.Run(rounds: 1);
+
+        TrackPieceConnectionMode.ResetAsLaid(piece);
+        fx.Hub.LayTrackPiece(piece);
+        fx.Hub.FinishLayingRoutines();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        piece.DeactivateObstacles(float.MaxValue);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(piece.hiddenObstacles.Count >= 12);
+        Assert.Equal(0L, allocated);
+        piece.RestoreHiddenObstacles();
+        Assert.Equal(new System.Numerics.Vector3(0, 0, 110), piece.Transform.Find("block11").LocalPosition);
+    }
+
     static Transform Group(TrackPiece piece, string name, List<string> journal)
     {
         var group = new GameObject(name, piece.Transform).Transform;

@@ -35,6 +35,10 @@ public sealed class GameOverScreenTests : ResultsScope
         Assert.Equal("300", screen.collectedCoinLabel.Text);
         Assert.True(screen.selectUI.downGo.ActiveSelf);
         Assert.Equal(300, screen.PaidCoins);
+
+        PlayerInfo.ResetForTests();   // the next start reads the stored profile
+        Assert.Equal(2900, PlayerInfo.Instance.highestScore);
+        Assert.Equal(400, PlayerInfo.Instance.amountOfCoins);
     }
 
     [Fact]
@@ -60,6 +64,8 @@ public sealed class GameOverScreenTests : ResultsScope
         var screen = EndRun(score: 10, coins: 150);
         host.Step(90);
         Assert.True(screen.countingUpCoins);
+        bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);   // no doubling offered yet
+        Assert.Equal(5, PlayerInfo.Instance.amountOfCoins);
 
         ui.SwitchScreen(IngameScreen.ScreenId);
         host.Step(400);
@@ -156,5 +162,34 @@ public sealed class GameOverScreenTests : ResultsScope
         ui.SwitchScreen(IngameScreen.ScreenId);
         host.Step(5);
         Assert.Equal(3, PlayerInfo.Instance.CheckGameOverDoubleCoinViewRate(0));
+    }
+
+    [Theory]
+    [InlineData(false, false)]   // celebration only; the chest popup is not in the game: straight on to the coins
+    [InlineData(true, true)]     // celebration, then the run's chest, then the coins
+    [InlineData(true, false)]    // chests collected but their popup is missing: after the celebration, the coins
+    public void TheCelebrationAndTheChestsComeBeforeTheCoins(bool chests, bool chestPopupInGame)
+    {
+        Popup(UIScreenController.CelebrationPopupId);
+        if (chestPopupInGame) Popup(UIScreenController.BoxOpenPopupId);
+        GameStats.Instance.chestPickups = chests ? 1 : 0;
+        PlayerInfo.Instance.amountOfCoins = 0;
+
+        var screen = EndRun(score: 2000, coins: 10);   // a new best: its reward waits
+        Assert.Equal(UIScreenController.CelebrationPopupId, ui.GetCurrentPopupName());
+        Assert.False(screen.showGo.ActiveSelf);
+
+        ui.ClosePopup();
+        host.Step(2);
+        if (chests && chestPopupInGame)
+        {
+            Assert.Equal(UIScreenController.BoxOpenPopupId, ui.GetCurrentPopupName());
+            Assert.False(screen.showGo.ActiveSelf);
+            ui.ClosePopup();
+            host.Step(2);
+        }
+        Assert.True(screen.showGo.ActiveSelf);
+        CountUpToTheEnd(screen);
+        Assert.Equal(20, PlayerInfo.Instance.amountOfCoins);
     }
 }

@@ -1,0 +1,145 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Run;
+using Switchback.Track;
+
+namespace Switchback.Bench;
+
+/// <summary>
+/// The real game scene and a real run: once the top menu shows, the play button; then a scripted player that
+/// presses one swipe key every <see cref="PressEvery"/> frames (lane changes, jumps and rolls, through the engine's
+/// input as the keyboard sends them), swipes the way of every square corner that holds the figure, takes the revive
+/// at once after every crash so that the run goes on, and
+/// presses play again should a run end all the same. The run starts past the tutorial. With
+/// <c>warmPools</c> the piece pools are warmed in the top menu before the first run, as the loading should do.
+/// </summary>
+public sealed class RunFrames
+{
+    /// <summary>Frames between two key presses (0.75 s).</summary>
+    public const int PressEvery = 45;
+
+    static readonly KeyCode[] Script =
+    {
+        KeyCode.Left, KeyCode.Up, KeyCode.Right, KeyCode.Right, KeyCode.Down,
+        KeyCode.Left, KeyCode.Up, KeyCode.Left, KeyCode.Down, KeyCode.Right,
+    };
+
+    readonly bool _warmPools;
+    BenchRun _run;
+    bool _started;
+    int _frame, _next;
+    KeyCode _held = KeyCode.None;
+    int _crashes, _revives, _runs, _envChanges, _presses, _turns;
+    int _crashesBefore, _revivesBefore, _runsBefore, _envBefore;
+    float _metersBefore;
+    EnvType _env = EnvType.None;
+    bool _wasDead;
+
+    RunFrames(bool warmPools) { _warmPools = warmPools; }
+
+    public static BenchRun Make(bool warmPools)
+    {
+        var frames = new RunFrames(warmPools);
+        var run = new BenchRun(GameBoot.Start, frames.Ready, settleFrames: 60 * 60) { DefaultFrames = 4 * 60 * 60 };
+        frames._run = run;
+        run.BeforeFrame = frames.BeforeFrame;
+        run.AfterFrame = frames.AfterFrame;
+        run.MeasureStart = frames.MeasureStart;
+        run.Extra = frames.Report;
+        return run;
+    }
+
+    static Game Game => Switchback.Run.Game.Instance;
+
+    // Ready once the first run is under way: the play button is pressed the first time the top menu shows.
+    bool Ready()
+    {
+        if (!LoadScene.finished) return false;
+        var game = Game;
+        if (game == null) return false;
+        if (!_started)
+        {
+            if (!game.IsInTopMenu.Value) return false;
+            if (_warmPools)
+            {
+                // The menu's root piece is prepared again afterwards: the warm-up parks every piece of the pools.
+                TrackPoolWarmUp.Run();
+                game.rootTrack = null;
+                game.InitTrackRoot();
+            }
+            Play();
+            _started = true;
+        }
+        return game.IsInGame.Value && game.IsInRunningMode;
+    }
+
+    void Play()
+    {
+        PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
+        Switchback.Run.Game.StartGame();
+        _runs++;
+    }
+
+    void BeforeFrame()
+    {
+        var keys = _run.Host.Input.Keys;
+        if (_held != KeyCode.None)
+        {
+            keys[(int)_held] = false;
+            _held = KeyCode.None;
+        }
+        _frame++;
+        var game = Game;
+        if (!_started || game == null || !game.IsInGame.Value || game.isDead) return;
+        // A square corner holds the figure until the player swipes its way: that comes first.
+        var running = game.running;
+        if (running != null && running.willTurnNextSegment && game.IsInRunningMode)
+        {
+            var piece = game.OnTrackPiece;
+            Press(keys, piece != null && piece.IsTurnRight && !piece.IsTurnLeft ? KeyCode.Right : KeyCode.Left);
+            _turns++;
+            return;
+        }
+        if (_frame % PressEvery != 0) return;
+        Press(keys, Script[_next]);
+        _next = (_next + 1) % Script.Length;
+    }
+
+    void Press(bool[] keys, KeyCode key)
+    {
+        _held = key;
+        keys[(int)key] = true;
+        _presses++;
+    }
+
+    void AfterFrame()
+    {
+        var game = Game;
+        if (!_started || game == null) return;
+        if (game.isDead && !_wasDead) _crashes++;
+        _wasDead = game.isDead;
+        var revive = Revive.Instance;
+        if (game.isDead && revive != null && revive.CanRevive && revive.TryRevive()) _revives++;
+        if (!game.IsInGame.Value && game.IsInTopMenu.Value) Play();
+        var env = TrackController.Instance.CuurentEnvType();
+        if (env != _env)
+        {
+            if (_env != EnvType.None && env != EnvType.None) _envChanges++;
+            _env = env;
+        }
+    }
+
+    void MeasureStart()
+    {
+        _crashesBefore = _crashes;
+        _revivesBefore = _revives;
+        _runsBefore = _runs;
+        _envBefore = _envChanges;
+        _metersBefore = GameStats.Instance.meters;
+    }
+
+    string Report() =>
+        $"measured: {_crashes - _crashesBefore} crashes, {_revives - _revivesBefore} revives, {_runs - _runsBefore} new runs, "
+        + $"{_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
+        + $"{_presses} key presses in all ({_turns} at square corners), pools warmed in the menu: {(_warmPools ? "yes" : "no")}";
+}

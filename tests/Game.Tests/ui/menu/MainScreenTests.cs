@@ -1,0 +1,118 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Tests.UI.Revive;
+using Switchback.UI;
+
+namespace Switchback.Tests.UI.Menu;
+
+public sealed class MainScreenTests : ReviveScope
+{
+    readonly Func<int, float> _previousCoefficient = LevelRule.ExpCoefficientSource;
+
+    public override void Dispose()
+    {
+        LevelRule.ExpCoefficientSource = _previousCoefficient;
+        base.Dispose();
+    }
+
+    int LevelReports()
+    {
+        int n = 0;
+        foreach (var line in log.Lines) if (line.Message == "statistics: Lv1") n++;
+        return n;
+    }
+
+    MainScreen OpenMenu()
+    {
+        ui.SwitchScreen(MainScreen.ScreenId);
+        host.Step(3);
+        var menu = (MainScreen)Cached(MainScreen.ScreenId);
+        Assert.True(menu.isActive);
+        return menu;
+    }
+
+    [Fact]
+    public void AFreshProfileShowsTheTopBarAndThePlayButton()
+    {
+        var menu = OpenMenu();
+        var top = menu.topUI;
+        Assert.True(top.GameObject.ActiveInHierarchy);
+        Assert.True(menu.goBtn.GameObject.ActiveInHierarchy);
+        Assert.Equal("LV. 1", top.levelAmountLabel.Text);
+        Assert.Equal("0/8", top.expAmountLabel.Text);
+        Assert.Equal(PlayerInfo.Instance.amountOfCoins.ToString(), top.coinAmountLabel.Text);
+
+        PlayerInfo.Instance.amountOfCoins = 1234;
+        PlayerInfo.Instance.amountOfKeys = 9;
+        Assert.Equal("1234", top.coinAmountLabel.Text);
+        Assert.Equal("9", top.keyAmountLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(2, 12, 29f, "12/37", 12f / 37f)]
+    [InlineData(3, 0, 1.5f, "0/11", 0f)]
+    [InlineData(1, 5, 29f, "5/8", 5f / 8f)]
+    public void TheExperienceReadsAgainstTheLevelsThreshold(int level, int exp, float coefficient, string text, float bar)
+    {
+        LevelRule.ExpCoefficientSource = _ => coefficient;
+        var menu = OpenMenu();
+        PlayerInfo.Instance.amountOfLevel = level;
+        PlayerInfo.Instance.amountOfExp = exp;
+        Assert.Equal(text, menu.topUI.expAmountLabel.Text);
+        Assert.Equal(bar, menu.topUI.expSlider.Value, 4);
+        Assert.Equal("LV. " + level, menu.topUI.levelAmountLabel.Text);
+    }
+
+    [Fact]
+    public void TheDailyRewardWaitsForTheSecondMenuOfTheFirstDay()
+    {
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.firstInstallDate = host.Clock.UtcNow;
+        OpenMenu();
+        Assert.Equal(1, Preferences.GetInt(MainScreen.NewPlayBackMainTimesKey, 0));
+        Assert.False(log.Contains("Screen 'DailyRewardsPopup'"));
+
+        ui.SwitchScreen(IngameScreen.ScreenId);
+        host.Step(3);
+        OpenMenu();
+        Assert.Equal(2, Preferences.GetInt(MainScreen.NewPlayBackMainTimesKey, 0));
+        Assert.True(log.Contains("Screen 'DailyRewardsPopup'"));   // asked for; its popup is not in the game yet
+    }
+
+    [Fact]
+    public void ANewUtcDayResetsTheDailyCountsAndReportsTheLevelOnce()
+    {
+        var player = PlayerInfo.Instance;
+        player.tutorialCompleted = true;
+        player.gameOverFullAdDate = host.Clock.UtcNow.AddDays(-1);
+        player.watchFreeVideoTime = 0;
+        player.showTrialPopupCount = 4;
+        Preferences.SetInt(MainScreen.PreShowRatingLevelKey, 7);
+        Preferences.SetInt(MainScreen.ShowTryCharacterPopupKey, 2);
+        OpenMenu();
+        Assert.Equal(5, player.watchFreeVideoTime);
+        Assert.Equal(0, player.showTrialPopupCount);
+        Assert.Equal(0, Preferences.GetInt(MainScreen.PreShowRatingLevelKey, -1));
+        Assert.Equal(0, Preferences.GetInt(MainScreen.ShowTryCharacterPopupKey, -1));
+        Assert.Equal(host.Clock.UtcNow.Date, player.gameOverFullAdDate);
+        Assert.Equal(1, LevelReports());
+
+        player.watchFreeVideoTime = 2;
+        ui.SwitchScreen(IngameScreen.ScreenId);
+        host.Step(3);
+        OpenMenu();
+        Assert.Equal(2, player.watchFreeVideoTime);   // the same day: nothing again
+        Assert.Equal(1, LevelReports());
+    }
+
+    [Fact]
+    public void AnAbsentTryCharacterKeyIsNotCreatedByTheDailyReset()
+    {
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.gameOverFullAdDate = host.Clock.UtcNow.AddDays(-2);
+        Preferences.DeleteKey(MainScreen.ShowTryCharacterPopupKey);
+        OpenMenu();
+        Assert.False(Preferences.HasKey(MainScreen.ShowTryCharacterPopupKey));
+    }
+}
