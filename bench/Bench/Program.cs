@@ -2,19 +2,39 @@ using System.Diagnostics;
 using Switchback.Bench;
 
 // Steps the game headless and reports CPU time and bytes allocated per frame after a warm-up window.
-// Usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
-//   scenario  menu (default), gamestats, widgets, track, run, run-cold — see Scenarios.cs for what each one drives
-//   frames    measured frames after the warm-up (default 3000, run: 14400; one frame is 1/60 s of game time)
-//   seed      seed of the shared random source (default 1), so a figure can be repeated
+const string Usage = """
+usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
+  scenario  what to drive (default menu):
+    menu       start-up, loading, then the idle game scene
+    gamestats  the run statistics' per-frame work with four power-ups running
+    widgets    a full screen of about 150 widgets, tweens playing and a list scrolling
+    track      the developer fly-through along the endless track of the shipped environments: laying ahead,
+               waking pieces, recycling behind, portals; measured after the pool warm-up and 3 minutes of flight
+    run        the real game scene and a real run: the play button, then a scripted player sending one swipe key
+               every 0.75 s (lane changes, jumps, rolls), swiping the way of every square corner, taking the revive
+               after every crash; the piece pools are warmed in the top menu first; 1 minute of run to warm up,
+               then 4 measured minutes by default (5 minutes of game time in all)
+    run-cold   the same run without warming the piece pools (the game as it boots when nothing warms them)
+  frames    measured frames after the warm-up (default 3000; run and run-cold 14400; a frame is 1/60 s)
+  seed      seed of the shared random source (default 1), so that a figure can be repeated
+The report gives the warm-up window, CPU and wall time per frame, bytes allocated per frame with the number of
+frames that allocated at all, the scenario's own counts, and the log lines written while measuring.
+""";
+
 string scenario = args.Length > 0 ? args[0] : "menu";
 int asked = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 0;
 int seed = args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1;
 
 var all = Scenarios.All;
+if (scenario is "help" or "-h" or "--help")
+{
+    Console.WriteLine(Usage);
+    return 0;
+}
 if (!all.TryGetValue(scenario, out var make))
 {
     Console.Error.WriteLine("unknown scenario '" + scenario + "'; known: " + string.Join(", ", all.Keys));
-    Console.Error.WriteLine("usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]");
+    Console.Error.WriteLine(Usage);
     return 2;
 }
 

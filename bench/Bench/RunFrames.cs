@@ -32,8 +32,10 @@ public sealed class RunFrames
     int _crashes, _revives, _runs, _envChanges, _presses, _turns;
     int _crashesBefore, _revivesBefore, _runsBefore, _envBefore;
     float _metersBefore;
+    // Crashes by the kind of hit (measured part only).
+    readonly int[] _hits = new int[16];
     EnvType _env = EnvType.None;
-    bool _wasDead;
+    bool _wasDead, _measuring;
 
     RunFrames(bool warmPools) { _warmPools = warmPools; }
 
@@ -62,10 +64,9 @@ public sealed class RunFrames
             if (!game.IsInTopMenu.Value) return false;
             if (_warmPools)
             {
-                // The menu's root piece is prepared again afterwards: the warm-up parks every piece of the pools.
+                // The menu stage's root piece is put back afterwards: the warm-up parks every piece of the pools.
                 TrackPoolWarmUp.Run();
-                game.rootTrack = null;
-                game.InitTrackRoot();
+                TrackController.Instance.PrepareRootPiece(game.RootPiece);
             }
             Play();
             _started = true;
@@ -116,7 +117,12 @@ public sealed class RunFrames
     {
         var game = Game;
         if (!_started || game == null) return;
-        if (game.isDead && !_wasDead) _crashes++;
+        if (game.isDead && !_wasDead)
+        {
+            _crashes++;
+            int kind = (int)game.HitType;
+            if (_measuring && (uint)kind < (uint)_hits.Length) _hits[kind]++;
+        }
         _wasDead = game.isDead;
         var revive = Revive.Instance;
         if (game.isDead && revive != null && revive.CanRevive && revive.TryRevive()) _revives++;
@@ -136,10 +142,16 @@ public sealed class RunFrames
         _runsBefore = _runs;
         _envBefore = _envChanges;
         _metersBefore = GameStats.Instance.meters;
+        _measuring = true;
     }
 
-    string Report() =>
-        $"measured: {_crashes - _crashesBefore} crashes, {_revives - _revivesBefore} revives, {_runs - _runsBefore} new runs, "
-        + $"{_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
-        + $"{_presses} key presses in all ({_turns} at square corners), pools warmed in the menu: {(_warmPools ? "yes" : "no")}";
+    string Report()
+    {
+        string hits = "";
+        for (int i = 0; i < _hits.Length; i++)
+            if (_hits[i] > 0) hits += (hits.Length > 0 ? ", " : "") + _hits[i] + " " + (Character.CriticalHitType)i;
+        return $"measured: {_crashes - _crashesBefore} crashes{(hits.Length > 0 ? " (" + hits + ")" : "")}, {_revives - _revivesBefore} revives, "
+            + $"{_runs - _runsBefore} new runs, {_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
+            + $"{_presses} key presses in all ({_turns} at square corners), pools warmed in the menu: {(_warmPools ? "yes" : "no")}";
+    }
 }

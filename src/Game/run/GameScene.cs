@@ -53,11 +53,13 @@ public static class GameScene
         controller.Height = 10f;
         controller.Radius = 2f;
         controller.Center = new Vector3(0f, 5f, 0f);
+        // The body reaches a little past the controller on every side (the controller stops its skin width short
+        // of what it meets, so an equal body would never touch a train front); its raised centre keeps it off the floor.
         var body = go.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
-        body.Height = 10f;
-        body.Radius = 2f;
-        body.Center = new Vector3(0f, 5f, 0f);
+        body.Height = 10.6f;
+        body.Radius = 2.4f;
+        body.Center = new Vector3(0f, 5.4f, 0f);
         var model = new GameObject("Model", go.Transform);
         var characterModel = model.AddComponent<CharacterModel>();
         var character = go.AddComponent<Character>();

@@ -45,13 +45,20 @@ public sealed partial class TrackController
         if (!track.TrackPieces.TryGetValue(TrackPieceType.Intro, out var intros) || intros.Count == 0) return null;
         var root = intros[RandomSource.Shared.Range(0, intros.Count)];
         if (IsNullOrDestroyed(root)) return null;
+        PrepareRootPiece(root);
+        return root;
+    }
+
+    /// <summary>Puts a piece at the track origin as a run's root piece: laid and awake at once, its counters at its length.</summary>
+    public void PrepareRootPiece(TrackPiece root)
+    {
+        if (IsNullOrDestroyed(root)) return;
         root.Transform.LocalPosition = Vector3.Zero;
         root.Transform.LocalRotation = Quaternion.Identity;
         TrackPieceConnectionMode.ResetAsLaid(root);
         SetRootCounters(root, root.zSize);
         root.Enabled = true;
         root.ActiveObject();
-        return root;
     }
 
     static void SetRootCounters(TrackPiece root, float value)

@@ -9,7 +9,8 @@ namespace Switchback.Track;
 /// run speed (110 rising to 220 over three minutes) and the main camera follows behind and above it, so the
 /// laying ahead, the turns and junctions joining up, the portals and the recycling behind can be watched in the
 /// window without a run. Its portals lead to every environment, locked ones included, and it leaves the player's
-/// profile as it is. It refuses to start while a run uses the track. Lives on the track hub. The first start
+/// profile as it is. It refuses to start while a run uses the track (the menu is fine: the menu stage's root piece
+/// is put back when the flight ends). Lives on the track hub. The first start
 /// warms the piece pools (<see cref="TrackPoolWarmUp"/>); <see cref="StartOnLoad"/> starts it by itself once the
 /// loading screen is done (the "track" benchmark does).
 /// </summary>
@@ -46,6 +47,7 @@ public sealed class TrackFlyThrough : Behaviour
     Vector3 _cameraPosition;
     Vector3 _cameraForward = Vector3.UnitZ;
     Environment _shownEnvironment;
+    TrackPiece _menuRoot;
 
     /// <summary>The fly-through is running.</summary>
     public bool IsFlying => _flying;
@@ -92,11 +94,14 @@ public sealed class TrackFlyThrough : Behaviour
     {
         if (_flying) return true;
         var hub = TrackController.Instance;
-        if (TrackRunner.Current != null)
+        // The run controller holds the track in the menu too; it uses it once it has laid pieces.
+        var runner = TrackRunner.Current;
+        if (runner != null && hub.activeTrackPieces.Count > 0)
         {
             Log.Warning("Track fly-through: a run is using the track.");
             return false;
         }
+        _menuRoot = runner?.RootPiece;
         if (hub.trackDict == null || hub.trackDict.Count == 0)
         {
             Log.Warning("Track fly-through: no environment track is loaded.");
@@ -135,14 +140,12 @@ public sealed class TrackFlyThrough : Behaviour
         return true;
     }
 
-    // The pools are warmed under the point's own run view at the top speed, as the flight will see them: the objects
-    // that take the run on their first wake take this one, and the coin arcs are laid at their longest.
+    // The pools are warmed under a run view, so that the coin arcs are laid too: the run controller's when there is
+    // one (the objects that keep the run they first see then keep the real one), else the point's own.
     void WarmUp()
     {
         var before = RunView.Current;
-        var view = _follower.View;
-        view.CurrentSpeed = view.CurrentLevelSpeed = topSpeed;
-        RunView.Current = view;
+        if (before == null) RunView.Current = _follower.View;
         try { TrackPoolWarmUp.Run(WarmUpRounds); }
         finally { RunView.Current = before; }
     }
@@ -154,6 +157,10 @@ public sealed class TrackFlyThrough : Behaviour
         _flying = false;
         _flyingCount--;
         _follower.End();
+        // The menu stage gets its root piece back where it stood (the flight parked every piece).
+        if (_menuRoot != null && TrackRunner.Current != null && TrackRunner.Current.RootPiece == _menuRoot)
+            TrackController.Instance.PrepareRootPiece(_menuRoot);
+        _menuRoot = null;
         if (!Component.IsNullOrDestroyed(_camera))
         {
             _camera.Transform.Position = _savedPosition;

@@ -96,8 +96,10 @@ public static partial class TrackPieceConnectionMode
             AttachPiece(added, own.AfterJunctionPiece, true);
             return;
         }
+        // A chest never breaks into a jetpack stretch: the flight was planned for the stretch as queued, and an
+        // extra piece would push the landing piece past where the figure comes down. The chest follows the landing.
         if (hub.canLayChest && hub.nextChestIndex < TrackController.ChestCount && hub.nextChestIndex < hub.chestZ.Count
-            && added.lastZ >= hub.chestZ[hub.nextChestIndex])
+            && added.lastZ >= hub.chestZ[hub.nextChestIndex] && !IsInJetpackStretch(hub, added))
             AttachPiece(added, TrackPieceType.Chest, false);
         if (own.PostPieces != null && own.PostPieces.Count > 0)
         {
@@ -105,6 +107,17 @@ public static partial class TrackPieceConnectionMode
             list.AddRange(own.PostPieces);
             added.PostPieces = list;
         }
+    }
+
+    /// <summary>The piece is a jetpack piece, or a jetpack stretch is still queued to follow it.</summary>
+    static bool IsInJetpackStretch(TrackController hub, TrackPiece added)
+    {
+        if (added.trackPieceType == TrackPieceType.Jetpack) return true;
+        var queue = hub.QueueList;
+        if (queue == null) return false;
+        for (int i = 0; i < queue.Count; i++)
+            if (queue[i] == TrackPieceType.Jetpack || queue[i] == TrackPieceType.Jetpacklanding) return true;
+        return false;
     }
 
     /// <summary>Attaches a pooled piece of <paramref name="type"/> behind <paramref name="piece"/>; null (after a log line) when none can be had.</summary>

@@ -148,6 +148,28 @@ public sealed class ChainLayingTests
         Assert.Equal(new[] { TrackPieceType.Jetpacklanding }, fx.Hub.QueueList);
     }
 
+    [Fact]
+    public void AChestDueDuringAJetpackStretchWaitsForTheLanding()
+    {
+        using var fx = new TrackFixture(first: EnvType.Rock);
+        fx.AddEnvironment(EnvType.Rock, new PoolPlan { Jetpacks = 8, Landings = 2, Chests = 2, Junctions = 0, SquareJunctions = 0 });
+        TrackDatas.FindDefineByType(TrackPieceType.Chest).isNormal = false;
+        PlayerInfo.Instance.tutorialStep = 1;
+        var follower = fx.StartRun();
+        fx.Hub.chestZ[0] = 0; // due at once
+
+        fx.Hub.LayJetpackPieces(follower.Z, 1000f, false);
+        for (int f = 0; f < 150; f++) { follower.Advance(5f); fx.Host.Step(); }
+        TrackDatas.LoadTrackPieceTypeData();
+
+        var types = new List<TrackPieceType>();
+        for (var p = follower.RootPiece.NextTrackPiece; p != null; p = p.NextTrackPiece) types.Add(p.trackPieceType);
+        int first = types.IndexOf(TrackPieceType.Jetpack), landing = types.IndexOf(TrackPieceType.Jetpacklanding);
+        Assert.True(first >= 0 && landing > first, string.Join(",", types));
+        for (int i = first; i < landing; i++) Assert.Equal(TrackPieceType.Jetpack, types[i]);
+        Assert.Contains(TrackPieceType.Chest, types.GetRange(landing + 1, types.Count - landing - 1));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
