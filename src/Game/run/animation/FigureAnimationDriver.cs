@@ -74,6 +74,7 @@ public sealed class FigureAnimationDriver : Behaviour
         c.OnRoll += _onRoll; c.OnLanding += _onLanding; c.OnTurn += _onTurn; c.OnStumble += _onStumble;
         c.OnHitCliff += _onHitCliff; c.OnFallIntoCliff += _onFallIntoCliff; c.OnCriticalHit += _onCriticalHit;
         c.OnHitByTrain += _onHitByTrain; c.OnLean += _onLean; c.OnOutLean += _onOutLean; c.OnEnterRunHua += _onRunHua;
+        c.OnTutorialStartFromCheckPoint += _onRevive; // back on its feet after the return to a checkpoint
         if (c.IsGrounded != null) c.IsGrounded.OnChange += _onGrounded;
         if (_game != null) { _game.OnIntroRun += _onIntro; _game.OnStageMenuSequence += _onStage; _game.OnTurboHeadstartInput += _onTurbo; }
         _flypack = Flypack.Instance;
@@ -93,6 +94,7 @@ public sealed class FigureAnimationDriver : Behaviour
         c.OnRoll -= _onRoll; c.OnLanding -= _onLanding; c.OnTurn -= _onTurn; c.OnStumble -= _onStumble;
         c.OnHitCliff -= _onHitCliff; c.OnFallIntoCliff -= _onFallIntoCliff; c.OnCriticalHit -= _onCriticalHit;
         c.OnHitByTrain -= _onHitByTrain; c.OnLean -= _onLean; c.OnOutLean -= _onOutLean; c.OnEnterRunHua -= _onRunHua;
+        c.OnTutorialStartFromCheckPoint -= _onRevive;
         if (c.IsGrounded != null) c.IsGrounded.OnChange -= _onGrounded;
         if (_game != null) { _game.OnIntroRun -= _onIntro; _game.OnStageMenuSequence -= _onStage; _game.OnTurboHeadstartInput -= _onTurbo; }
         if (_flypack != null) { _flypack.OnStart -= _onFlyStart; _flypack.OnStop -= _onFlyStop; }

@@ -108,6 +108,7 @@ public sealed class TrackFlyThrough : Behaviour
             return false;
         }
         _follower ??= new TrackFollower(hub);
+        JumpLikeTheRun(RunView.Current);
         if (!_warmed)
         {
             _warmed = true;
@@ -138,6 +139,16 @@ public sealed class TrackFlyThrough : Behaviour
         _flyingCount++;
         Log.Info("Track fly-through on (F4 to stop).");
         return true;
+    }
+
+    // With a run controller present the point jumps as its figure does, so that the flight lays the coin arcs as a
+    // run would (and as the warm-up laid them).
+    void JumpLikeTheRun(IRunView run)
+    {
+        var view = _follower.View;
+        if (run == null || run == view || !(topSpeed > 0f)) return;
+        view.JumpSeconds = run.JumpLength(topSpeed) / topSpeed;
+        view.JumpHeightNormal = run.JumpHeightNormal;
     }
 
     // The pools are warmed under a run view, so that the coin arcs are laid too: the run controller's when there is

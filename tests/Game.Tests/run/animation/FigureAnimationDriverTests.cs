@@ -80,4 +80,16 @@ public sealed class FigureAnimationDriverTests : IDisposable
         _rig.Run((int)(_model.GetClipLength("Intorrun") * 60f) + 20);
         Assert.True(Player.IsPlaying("run"));
     }
+
+    [Fact]
+    public void After_the_return_to_a_tutorial_checkpoint_the_figure_runs_again()
+    {
+        Player.Play("nan_Death_01"); // the pose a crash leaves the figure in
+        _rig.Run(2);
+        bool runningWhenBack = false;
+        C.OnTutorialStartFromCheckPoint += () => runningWhenBack = Player.IsPlaying("run"); // heard after the figure's look
+        C.SetBackToCheckPoint(0.2f);
+        _rig.Run(30);
+        Assert.True(runningWhenBack);
+    }
 }

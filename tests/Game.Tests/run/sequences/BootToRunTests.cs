@@ -69,10 +69,14 @@ public sealed class BootToRunTests : IDisposable
 
         Assert.True(_host.StepUntil(() => game.GoingBackToCheckpoint, 60 * 60), "the figure never crashed on the tutorial track");
         Assert.True(_host.StepUntil(() => !game.GoingBackToCheckpoint && game.IsInRunningMode, 60 * 5));
+        float z = game.character.z;
+        _host.Step(60);
+        Assert.True(game.character.z > z + 50f, "the figure stands still after its return: " + z + " -> " + game.character.z);
         Assert.False(game.isDead);
         Assert.False(game.canRevive);
         Assert.Equal(0, _log.Count(LogLevel.Error));
     }
+
 
     public void Dispose()
     {

@@ -53,4 +53,33 @@ public sealed class TrackFlyThroughTests
         Assert.Same(run, TrackRunner.Current);
         Assert.True(fx.Log.Contains("a run is using the track"));
     }
+
+    [Fact]
+    public void InTheMenuTheFlightStartsAndPutsTheMenuStagesRootPieceBack()
+    {
+        using var fx = new TrackFixture();
+        fx.AddEnvironment(EnvType.Mine, new PoolPlan());
+        var menu = new MenuRunner { RootPiece = fx.Hub.CreateTrackRoot(EnvType.Mine) };
+        TrackRunner.Current = menu;
+        var fly = fx.Hub.GetComponent<TrackFlyThrough>();
+
+        Assert.True(fly.Begin());
+        fx.Host.Step(20 * 30);
+        Assert.True(fly.IsFlying);
+        fly.Stop();
+
+        Assert.Same(menu, TrackRunner.Current);
+        Assert.Empty(fx.Hub.activeTrackPieces);
+        Assert.Equal(Vector3.Zero, menu.RootPiece.Transform.LocalPosition);
+        Assert.False(menu.RootPiece.IsParked);
+        Assert.True(menu.RootPiece.Enabled);
+    }
+
+    sealed class MenuRunner : ITrackRunner
+    {
+        public TrackPiece RootPiece { get; set; }
+        public TrackPiece OnTrackPiece => null;
+        public void InitTrackRoot() { }
+        public void ChooseNextTrackPiece(TrackPiece piece) { }
+    }
 }
