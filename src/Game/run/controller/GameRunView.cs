@@ -35,7 +35,7 @@ public sealed class GameRunView : IRunView
 
     public float DistancePerMeter => Game.distancePerMeter;
 
-    public bool IsAboveGround => Figure != null && !Figure.IsGrounded.Value;
+    public bool IsAboveGround => Figure != null && Figure.IsAboveGround;
 
     public bool IsSpringJumpActive => SpringJump.Instance != null && SpringJump.Instance.isActive;
 

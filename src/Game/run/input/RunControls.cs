@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Online;
 using Switchback.UI;
 
 namespace Switchback.Run;
@@ -37,6 +38,12 @@ public sealed class RunControls
     /// </summary>
     public void HandleControls(CharacterState state, bool swipesBlocked, bool inMine, AnimationCurve curve, float distanceMin)
     {
+        // The sponsor video holds the whole game still: nothing of the run reads input under it.
+        if (RewardedVideoOverlay.IsShowing)
+        {
+            currentSwipe = null;
+            return;
+        }
         if (!swipesBlocked)
         {
             if (ReadFirstTouch(out var phase, out var position))

@@ -20,6 +20,9 @@ public sealed partial class IngameScreen : UIBaseScreen
     public const float CountDownSeconds = 3f;
     /// <summary>How much faster than real time the resume countdown runs.</summary>
     public const float CountDownSpeed = 1.75f;
+    /// <summary>The tick of each number of the countdown and the sound of its end.</summary>
+    public const string CountdownBeepSound = "countdown_beep", CountdownGoSound = "countdown_go";
+    int _shownCountdownNumber = -1;
     /// <summary>Multiplier count-up steps per second while the score booster shows its extra points.</summary>
     public const float MultiplierStepsPerSecond = 4f;
 
@@ -153,6 +156,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     /// <summary>Starts the resume countdown from 3 and pauses the run (the revive goes through here).</summary>
     public void CountDown()
     {
+        _shownCountdownNumber = -1;
         _countdownSeconds = CountDownSeconds;
         _countingDown = true;
         mTimeStarted = false;
@@ -243,6 +247,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         {
             _countingDown = false;
             SetCountdownTexts(false);
+            Switchback.Run.AudioPlayer.Instance?.PlaySound(CountdownGoSound, true);
             // Without a run controller the trigger only restores the game clock.
             TriggerPause(false);
             if (InRunLink.HasGame()) InRunLink.sameLaneTimeStamp = Time.GameTime;
@@ -260,6 +265,11 @@ public sealed partial class IngameScreen : UIBaseScreen
         }
         if (countdownLabel == null) return;
         int n = Math.Clamp((int)MathF.Ceiling(_countdownSeconds), 0, CountdownNumbers.Length - 1);
+        if (n != _shownCountdownNumber)
+        {
+            _shownCountdownNumber = n;
+            Switchback.Run.AudioPlayer.Instance?.PlaySound(CountdownBeepSound, true);
+        }
         countdownLabel.Text = CountdownNumbers[n];
         if (!countdownLabel.GameObject.ActiveSelf) countdownLabel.GameObject.SetActive(true);
         var t = countdownLabel.Transform;

@@ -109,4 +109,23 @@ public sealed class PointerAndKeysTests : IDisposable
         Frame();
         Assert.Equal(1, _pauses);
     }
+
+    [Fact]
+    public void NothingOfTheRunReadsInputWhileTheSponsorVideoShows()
+    {
+        Assert.True(Switchback.Online.RewardedVideoOverlay.Play(new Switchback.Online.DesktopServicesBridge(), 1, "", 5f));
+        try
+        {
+            host.SetKey(KeyCode.Left, true);
+            host.SetKey(KeyCode.P, true);
+            Frame();
+            Assert.Empty(state.swipes);
+            Assert.Equal(0, _pauses);
+        }
+        finally
+        {
+            Switchback.Online.RewardedVideoOverlay.Instance.Skip();
+            Time.TimeScale = 1f;
+        }
+    }
 }

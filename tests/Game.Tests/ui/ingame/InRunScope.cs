@@ -43,6 +43,7 @@ public abstract class InRunScope : IDisposable
         PlayerInfo.ResetForTests();
         TasksManager.ResetForTests();
         GameStats.Instance.Reset();
+        GameStats.Instance.ClearPowerups();
         RunProfile.Current = profile;
         InRunLink.Reset();
         InRunTemplates.Restore();
@@ -76,6 +77,7 @@ public abstract class InRunScope : IDisposable
         UIRunHooks.Reset();
         RunProfile.Current = null;
         GameStats.Instance.Reset();
+        GameStats.Instance.ClearPowerups();
         PlayerInfo.ResetForTests();
         TasksManager.ResetForTests();
         ServicesBridge.Instance = null;
