@@ -97,6 +97,11 @@ public abstract class Widget : Behaviour, IDrawable2D
             var full = new Vector2(MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
             point = new Vector2(x0, y0) + full * Pivot + s * lp;
             size = full * Abs(ls);
+            // A stretched widget's own size follows its box, so what lays itself out by its size (wrapped and
+            // shrunk text) fits the box it is drawn in.
+            var sa = Abs(s);
+            var design = new Vector2(sa.X > 0 ? full.X / sa.X : 0f, sa.Y > 0 ? full.Y / sa.Y : 0f);
+            if (Size != design) Size = design;
         }
         else
         {

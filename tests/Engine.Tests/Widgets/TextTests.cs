@@ -59,6 +59,23 @@ public class TextTests : HostedTest
     }
 
     [Fact]
+    public void AStretchedLabelWrapsAndShrinksToTheBoxItIsDrawnIn()
+    {
+        var box = Add<Panel>("box");
+        box.Size = new Vector2(200, 40);
+        var label = new GameObject("label", box.Transform).AddComponent<Label>();
+        label.Stretch = true;
+        label.StretchInsets = new Border(20, 0, 20, 0);
+        label.FontSize = 10;
+        label.Overflow = LabelOverflow.Shrink;
+        label.Text = "aaaa bbbb cccc dddd eeee"; // 120 design pixels: one line in the 160 left between the insets
+        Host.Step();
+        Assert.Equal("aaaa bbbb cccc dddd eeee", label.ProcessedText);
+        Assert.Equal(10f, label.PrintedFontSize, 1);
+        Assert.Equal(new Vector2(160, 40), label.Size);
+    }
+
+    [Fact]
     public void ResizingLabelsTakeTheirTextsSizeAndBreaksMoveTheColours()
     {
         var label = Add<Label>("label");
