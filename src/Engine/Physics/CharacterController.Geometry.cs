@@ -38,15 +38,6 @@ internal static class CapsuleGeometry
     /// <summary>Distance only, for the searches along a sweep.</summary>
     public static float Distance(in WorldShape s, Vector3 a, Vector3 b) => Distance(s, a, b, out _, out _);
 
-    static Vector3 ToLocal(in WorldShape box, Vector3 world)
-    {
-        Vector3 d = world - box.Center;
-        return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
-    }
-
-    static Vector3 ToWorld(in WorldShape box, Vector3 local) =>
-        box.Center + box.AxisX * local.X + box.AxisY * local.Y + box.AxisZ * local.Z;
-
     public static Vector3 ClampToBox(in WorldShape box, Vector3 world) =>
         ToWorld(box, Vector3.Clamp(ToLocal(box, world), -box.HalfSize, box.HalfSize));
 
@@ -96,15 +87,10 @@ internal static class CapsuleGeometry
         return true;
     }
 
-    static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
-
-    static float Excess(float v, float h) => v < -h ? v + h : v > h ? v - h : 0f;
-
-    static float OutsideSq(Vector3 p, Vector3 h)
-    {
-        float x = Excess(p.X, h.X), y = Excess(p.Y, h.Y), z = Excess(p.Z, h.Z);
-        return x * x + y * y + z * z;
-    }
+    static Vector3 ToLocal(in WorldShape box, Vector3 world) => Geometry.ToLocal(box, world);
+    static Vector3 ToWorld(in WorldShape box, Vector3 local) => Geometry.ToWorld(box, local);
+    static float Component(Vector3 v, int i) => Geometry.Component(v, i);
+    static float OutsideSq(Vector3 p, Vector3 h) => Geometry.OutsideSq(p, h);
 
     /// <summary>
     /// The parameter (0..1) of the segment point nearest to the box. Along the segment the squared distance is a
@@ -119,25 +105,7 @@ internal static class CapsuleGeometry
         if (d.LengthSquared() < 1e-12f) return 0f;
 
         Span<float> ts = stackalloc float[8];
-        int n = 0;
-        ts[n++] = 0f;
-        ts[n++] = 1f;
-        for (int i = 0; i < 3; i++)
-        {
-            float di = Component(d, i);
-            if (MathF.Abs(di) < 1e-12f) continue;
-            float pi = Component(p, i), hi = Component(h, i);
-            float t0 = (-hi - pi) / di, t1 = (hi - pi) / di;
-            if (t0 > 0f && t0 < 1f) ts[n++] = t0;
-            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
-        }
-        for (int i = 1; i < n; i++)
-        {
-            float v = ts[i];
-            int j = i - 1;
-            while (j >= 0 && ts[j] > v) { ts[j + 1] = ts[j]; j--; }
-            ts[j + 1] = v;
-        }
+        int n = Geometry.SlabBreaks(p, d, h, ts);
 
         float best = float.MaxValue, bestT = 0f;
         float insideLo = -1f, insideHi = -1f;
@@ -145,14 +113,7 @@ internal static class CapsuleGeometry
         {
             float lo = ts[k], hiT = ts[k + 1];
             float mid = (lo + hiT) * 0.5f;
-            float qa = 0f, qb = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float pi = Component(p, i), di = Component(d, i), hi = Component(h, i);
-                float v = pi + di * mid;
-                if (v > hi) { qa += di * di; qb += (pi - hi) * di; }
-                else if (v < -hi) { qa += di * di; qb += (pi + hi) * di; }
-            }
+            Geometry.PieceQuadratic(p, d, h, mid, out float qa, out float qb);
             if (qa == 0f)
             {
                 // This piece lies inside the box.

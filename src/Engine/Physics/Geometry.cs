@@ -71,18 +71,18 @@ internal static class Geometry
         return true;
     }
 
-    static Vector3 ToLocal(in WorldShape box, Vector3 world)
+    internal static Vector3 ToLocal(in WorldShape box, Vector3 world)
     {
         Vector3 d = world - box.Center;
         return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
     }
 
-    static Vector3 ToWorld(in WorldShape box, Vector3 local) =>
+    internal static Vector3 ToWorld(in WorldShape box, Vector3 local) =>
         box.Center + box.AxisX * local.X + box.AxisY * local.Y + box.AxisZ * local.Z;
 
     static float Excess(float v, float h) => v < -h ? v + h : v > h ? v - h : 0f;
 
-    static float OutsideSq(Vector3 p, Vector3 h)
+    internal static float OutsideSq(Vector3 p, Vector3 h)
     {
         float x = Excess(p.X, h.X), y = Excess(p.Y, h.Y), z = Excess(p.Z, h.Z);
         return x * x + y * y + z * z;
@@ -100,6 +100,30 @@ internal static class Geometry
         if (d.LengthSquared() < 1e-12f) return OutsideSq(p, h);
 
         Span<float> ts = stackalloc float[8];
+        int n = SlabBreaks(p, d, h, ts);
+
+        float best = float.MaxValue;
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float lo = ts[k], hiT = ts[k + 1];
+            float mid = (lo + hiT) * 0.5f;
+            PieceQuadratic(p, d, h, mid, out float qa, out float qb);
+            float t = qa > 0f ? Math.Clamp(-qb / qa, lo, hiT) : lo;
+            float dist = OutsideSq(p + d * t, h);
+            if (dist < best) best = dist;
+            if (best == 0f) break;
+        }
+        return best;
+    }
+
+    internal static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    /// <summary>
+    /// The parameters (0..1, sorted, 0 and 1 included) at which the segment p + t d, in the box's frame, enters or
+    /// leaves one of the box's slabs: the breaks of the piecewise quadratic squared distance. Returns how many.
+    /// </summary>
+    internal static int SlabBreaks(Vector3 p, Vector3 d, Vector3 h, Span<float> ts)
+    {
         int n = 0;
         ts[n++] = 0f;
         ts[n++] = 1f;
@@ -119,30 +143,25 @@ internal static class Geometry
             while (j >= 0 && ts[j] > v) { ts[j + 1] = ts[j]; j--; }
             ts[j + 1] = v;
         }
-
-        float best = float.MaxValue;
-        for (int k = 0; k + 1 < n; k++)
-        {
-            float lo = ts[k], hiT = ts[k + 1];
-            float mid = (lo + hiT) * 0.5f;
-            // The quadratic of this piece: sum over the coordinates outside their slab at mid.
-            float qa = 0f, qb = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float pi = Component(p, i), di = Component(d, i), hi = Component(h, i);
-                float v = pi + di * mid;
-                if (v > hi) { qa += di * di; qb += (pi - hi) * di; }
-                else if (v < -hi) { qa += di * di; qb += (pi + hi) * di; }
-            }
-            float t = qa > 0f ? Math.Clamp(-qb / qa, lo, hiT) : lo;
-            float dist = OutsideSq(p + d * t, h);
-            if (dist < best) best = dist;
-            if (best == 0f) break;
-        }
-        return best;
+        return n;
     }
 
-    static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+    /// <summary>
+    /// The quadratic qa t^2 + 2 qb t + c of the squared distance on the piece holding <paramref name="mid"/>: the sum
+    /// over the coordinates outside their slab there. qa is 0 when the piece lies inside the box.
+    /// </summary>
+    internal static void PieceQuadratic(Vector3 p, Vector3 d, Vector3 h, float mid, out float qa, out float qb)
+    {
+        qa = 0f;
+        qb = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float pi = Component(p, i), di = Component(d, i), hi = Component(h, i);
+            float v = pi + di * mid;
+            if (v > hi) { qa += di * di; qb += (pi - hi) * di; }
+            else if (v < -hi) { qa += di * di; qb += (pi + hi) * di; }
+        }
+    }
 
     // --- segments ------------------------------------------------------------------------------
 
