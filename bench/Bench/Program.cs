@@ -12,13 +12,14 @@ usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
                waking pieces, recycling behind, portals; measured after the pool warm-up and 3 minutes of flight
     run        the real game scene and a real run: the play button, then a scripted player sending one swipe key
                every 0.75 s (lane changes, jumps, rolls), swiping the way of every square corner, taking the revive
-               after every crash; the piece pools are warmed in the top menu first; 1 minute of run to warm up,
-               then 4 measured minutes by default (5 minutes of game time in all)
-    run-cold   the same run without warming the piece pools (the game as it boots when nothing warms them)
+               after every crash; the loading screen warms the piece pools, and they are warmed once more in the
+               top menu; 1 minute of run to warm up, then 4 measured minutes by default (5 minutes of game time in all)
+    run-cold   the same run with no warm-up but the loading screen's (the game exactly as it boots)
   frames    measured frames after the warm-up (default 3000; run and run-cold 14400; a frame is 1/60 s)
   seed      seed of the shared random source (default 1), so that a figure can be repeated
 The report gives the warm-up window, CPU and wall time per frame, bytes allocated per frame with the number of
-frames that allocated at all, the scenario's own counts, and the log lines written while measuring.
+frames that allocated at all (and the first of them), the scenario's own counts, and the log lines written while
+measuring.
 """;
 
 string scenario = args.Length > 0 ? args[0] : "menu";
@@ -72,6 +73,14 @@ Console.WriteLine($"  cpu   {cpu.TotalMilliseconds * 1000 / frames:F1} us/frame"
 Console.WriteLine($"  wall  {wall.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame");
 Console.WriteLine($"  alloc {bytes / (double)frames:F1} bytes/frame ({bytes} bytes in all; {allocating} frames allocated"
     + (allocating > 0 ? $", the last one measured frame {lastAllocating})" : ")"));
+if (allocating > 0)
+{
+    // The first allocating frames, to find one-time events.
+    var first = new List<string>();
+    for (int i = 0; i < frames && first.Count < 8; i++)
+        if (perFrame[i] != 0) first.Add($"{i} ({perFrame[i]} B)");
+    Console.WriteLine("  allocating frames: " + string.Join(", ", first) + (allocating > first.Count ? ", ..." : ""));
+}
 string extra = run.Report();
 if (extra.Length > 0) Console.WriteLine("  " + extra);
 Console.WriteLine("  " + run.LogLines.Describe());

@@ -10,8 +10,8 @@ namespace Switchback.Bench;
 /// presses one swipe key every <see cref="PressEvery"/> frames (lane changes, jumps and rolls, through the engine's
 /// input as the keyboard sends them), swipes the way of every square corner that holds the figure, takes the revive
 /// at once after every crash so that the run goes on, and
-/// presses play again should a run end all the same. The run starts past the tutorial. With
-/// <c>warmPools</c> the piece pools are warmed in the top menu before the first run, as the loading should do.
+/// presses play again should a run end all the same. The run starts past the tutorial. The loading screen warms
+/// the piece pools; with <c>warmPools</c> they are warmed once more in the top menu before the first run.
 /// </summary>
 public sealed class RunFrames
 {
@@ -152,6 +152,6 @@ public sealed class RunFrames
             if (_hits[i] > 0) hits += (hits.Length > 0 ? ", " : "") + _hits[i] + " " + (Character.CriticalHitType)i;
         return $"measured: {_crashes - _crashesBefore} crashes{(hits.Length > 0 ? " (" + hits + ")" : "")}, {_revives - _revivesBefore} revives, "
             + $"{_runs - _runsBefore} new runs, {_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
-            + $"{_presses} key presses in all ({_turns} at square corners), pools warmed in the menu: {(_warmPools ? "yes" : "no")}";
+            + $"{_presses} key presses in all ({_turns} at square corners), pools warmed again in the menu: {(_warmPools ? "yes" : "no")}";
     }
 }

@@ -91,8 +91,8 @@ public static class Scenarios
         // ramp, and the first environment changes with their one-time set-up).
         ["track"] = TrackFrames.Make,
         // The real game scene and a real run with a scripted player (swipe keys every 0.75 s, the revive taken after
-        // every crash): one minute of run to warm up, then four measured minutes by default. "run" warms the piece
-        // pools in the top menu first (as the loading should); "run-cold" plays the game as it boots today.
+        // every crash): one minute of run to warm up, then four measured minutes by default. The loading screen
+        // warms the piece pools; "run" warms them once more in the top menu, "run-cold" plays the game as it boots.
         ["run"] = () => RunFrames.Make(warmPools: true),
         ["run-cold"] = () => RunFrames.Make(warmPools: false),
     };

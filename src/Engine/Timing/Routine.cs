@@ -8,13 +8,17 @@ namespace Switchback.Engine;
 /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/>, a
 /// <see cref="SceneLoadOperation"/> or a nested iterator (run to its end first).
 /// Routines started by a behaviour run under the frame loop; <see cref="Manual"/> makes one that its
-/// owner steps by hand with <see cref="Tick"/>.
+/// owner steps by hand with <see cref="Tick"/>. A routine that has ended (or is stopped) can be started again with a
+/// new body through <see cref="Restart"/>, so that code starting the same kind of routine over and over makes no new
+/// one each time.
 /// </summary>
 public sealed class Routine
 {
     enum Wait { Frame, Seconds, Realtime, EndOfFrame, Until, While, Other, Operation }
 
-    readonly List<IEnumerator> _stack = new(2);
+    // The body; nested iterators it yields go on a stack made the first time one is yielded.
+    IEnumerator _body;
+    List<IEnumerator> _nested;
     Wait _wait;
     double _until;
     int _waitFrame;
@@ -28,10 +32,12 @@ public sealed class Routine
     internal bool WaitsForEndOfFrame => _wait == Wait.EndOfFrame;
     /// <summary>True for a routine stepped by hand.</summary>
     public bool IsManual { get; }
+    /// <summary>True while the routine's body is being resumed (the code that runs is inside its step).</summary>
+    public bool IsStepping { get; private set; }
 
     internal Routine(IEnumerator body, Behaviour owner, bool manual = false)
     {
-        _stack.Add(body);
+        _body = body;
         Owner = owner;
         IsManual = manual;
     }
@@ -43,8 +49,41 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        _stack.Clear();
+        _body = null;
+        _nested?.Clear();
+        _condition = null; _other = null; _operation = null;
         Owner?.ForgetRoutine(this);
+    }
+
+    /// <summary>
+    /// Starts the routine again with a new body, stopping it first when it still runs: under the frame loop it runs
+    /// its first step at once as <see cref="Behaviour.StartCoroutine"/> does, and ends with its owner's activity
+    /// again; a hand-run routine waits for its next <see cref="Tick"/>. Returns false (and nothing runs) when the
+    /// owner is inactive or destroyed, logged as StartCoroutine logs it. A routine cannot restart itself from
+    /// within its own step (<see cref="IsStepping"/>).
+    /// </summary>
+    public bool Restart(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (IsStepping) throw new InvalidOperationException("A routine cannot restart itself from within its own step.");
+        Stop();
+        var owner = Owner;
+        if (owner != null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+        {
+            Log.Error("Routine cannot be started because the object '" + owner.GameObject.Name + "' is inactive.");
+            return false;
+        }
+        _body = body;
+        _wait = Wait.Frame;
+        _waitFrame = 0;
+        _until = 0;
+        IsRunning = true;
+        if (owner == null) return true;
+        (owner._routines ??= new List<Routine>()).Add(this);
+        // Stopped earlier in this frame, it is still in the frame loop's list: it goes on from its place there.
+        if (Scheduled) Advance();
+        else World.Routines.Start(this);
+        return true;
     }
 
     /// <summary>Steps a hand-run routine once: resumes it when its wait is over. Returns whether it still runs.</summary>
@@ -93,21 +132,25 @@ public sealed class Routine
     {
         while (IsRunning)
         {
-            var top = _stack[_stack.Count - 1];
-            bool more;
+            bool nested = _nested != null && _nested.Count > 0;
+            var top = nested ? _nested[_nested.Count - 1] : _body;
+            bool more, wasStepping = IsStepping;
+            IsStepping = true;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
+                IsStepping = wasStepping;
                 Log.Exception(e, "Routine" + (Owner != null ? " of " + Owner : "") + " failed");
                 Stop();
                 return;
             }
+            IsStepping = wasStepping;
             // The step may have stopped its own routine (directly, or by switching its owner off).
             if (!IsRunning) return;
             if (!more)
             {
-                _stack.RemoveAt(_stack.Count - 1);
-                if (_stack.Count == 0) { Stop(); return; }
+                if (!nested) { Stop(); return; }
+                _nested.RemoveAt(_nested.Count - 1);
                 continue; // the enclosing iterator resumes at once
             }
             if (SetWait(top.Current)) return;
@@ -129,7 +172,7 @@ public sealed class Routine
             case WaitWhile w: _wait = Wait.While; _condition = w.Condition; return true;
             case Routine other: _wait = Wait.Other; _other = other; return true;
             case SceneLoadOperation op: _wait = Wait.Operation; _operation = op; return true;
-            case IEnumerator nested: _stack.Add(nested); return false;
+            case IEnumerator nested: (_nested ??= new List<IEnumerator>(2)).Add(nested); return false;
             default: _wait = Wait.Frame; return true;
         }
     }

@@ -369,4 +369,115 @@ public class RoutineTests : HostedTest
         yield return Frames("n", 1);
         Journal.Write("done");
     }
+
+    /// <summary>A body that can run again: counts its steps and ends after <c>Steps</c> of them.</summary>
+    sealed class Steps : IEnumerator
+    {
+        public int Count, Length;
+        public Steps Again(int length) { Count = 0; Length = length; return this; }
+        public object Current => null;
+        public bool MoveNext() => ++Count <= Length;
+        public void Reset() => Count = 0;
+    }
+
+    [Fact]
+    public void AnEndedRoutineRestartsWithANewBodyAsAFreshStartWouldRunIt()
+    {
+        var runner = Runner.Make();
+        var r = runner.StartCoroutine(Frames("a", 1));
+        Host.Step();
+        Assert.False(r.IsRunning);
+        Journal.Clear();
+
+        Assert.True(r.Restart(Frames("b", 2)));
+        Assert.True(r.IsRunning);
+        Assert.Equal(new[] { "b@1" }, Journal.Take()); // the first step at once
+        Host.Step();
+        Assert.Equal(new[] { "b@2" }, Journal.Take());
+
+        // It ends with its owner's activity again.
+        runner.GameObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        Assert.False(r.Restart(Frames("c", 1)));
+        Assert.Empty(Journal.Lines);
+        Assert.Equal(1, Logged.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineRestartedWhileItRunsDropsItsOldBodyAndStepsOncePerFrame(bool sameFrame)
+    {
+        var runner = Runner.Make();
+        var r = runner.StartCoroutine(Frames("old", 100));
+        if (!sameFrame) Host.Step();
+        Journal.Clear();
+
+        r.Restart(Frames("new", 100));
+        Host.Step(2);
+        int f = Time.FrameCount;
+        Assert.Equal(new[] { "new@" + (f - 2), "new@" + (f - 1), "new@" + f }, Journal.Take());
+
+        // Stopped by its owner, it is no more in the owner's care once restarted and stopped again.
+        runner.StopAllCoroutines();
+        Assert.False(r.IsRunning);
+        r.Restart(Frames("again", 100));
+        runner.StopCoroutine(r);
+        Host.Step();
+        Assert.Equal(new[] { "again@" + f }, Journal.Take());
+    }
+
+    [Fact]
+    public void AHandSteppedRoutineRestartsWaitingForItsNextTick()
+    {
+        var r = Routine.Manual(Frames("a", 5));
+        r.Tick();
+        Assert.True(r.Restart(Frames("b", 1)));
+        Assert.Equal(new[] { "a@0" }, Journal.Take());
+        Assert.True(r.Tick());
+        Assert.False(r.Tick());
+        Assert.Equal(new[] { "b@0", "b end@0" }, Journal.Take());
+    }
+
+    [Fact]
+    public void ARoutineCannotRestartItselfFromWithinItsStep()
+    {
+        Routine r = null;
+        bool stepping = false;
+        r = Routine.Manual(SelfRestart(() => { stepping = r.IsStepping; r.Restart(Frames("x", 1)); }));
+        r.Tick();
+        Assert.True(stepping);
+        Assert.False(r.IsStepping);
+        Assert.False(r.IsRunning); // the throw ends the routine, logged
+        Assert.True(Logged.Contains("cannot restart itself", LogLevel.Error));
+        Assert.Empty(Journal.Lines);
+    }
+
+    static IEnumerator SelfRestart(Action inside)
+    {
+        inside();
+        yield return null;
+    }
+
+    [Fact]
+    public void RestartingAWarmedRoutineWithAReusedBodyAllocatesNothing()
+    {
+        var runner = Runner.Make();
+        var body = new Steps();
+        var r = runner.StartCoroutine(body.Again(2));
+        var manual = Routine.Manual(new Steps().Again(1));
+        Host.Step(3);
+        r.Restart(body.Again(2));
+        manual.Restart(body.Again(1));
+        Host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            r.Restart(body.Again(1 + i % 2));
+            Host.Step();
+        }
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, spent);
+    }
 }

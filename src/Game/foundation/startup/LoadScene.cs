@@ -1,12 +1,14 @@
 using System.Collections;
 using Switchback.Engine;
+using Switchback.Run;
+using Switchback.Track;
 
 namespace Switchback.Foundation;
 
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
-/// holds their activation until all have loaded, activates them together while the bar fills, sets
-/// <see cref="finished"/> and removes itself.
+/// holds their activation until all have loaded, activates them together while the bar fills, warms the piece
+/// pools with the bar full, sets <see cref="finished"/> and removes itself.
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
@@ -114,6 +116,9 @@ public sealed class LoadScene : Behaviour
             yield return waitForEndOfFrame;
         }
 
+        // The bar holds full while the piece pools warm up (one long frame, still behind the loading screen).
+        WarmTrackPools();
+
         Log.Info("LoadEnd:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         finished = true;
         yield return waitForEndOfFrame;
@@ -121,6 +126,19 @@ public sealed class LoadScene : Behaviour
         var texture = background != null ? background.Texture : null;
         GameObject.Destroy(GameObject);
         texture?.Unload();
+    }
+
+    /// <summary>
+    /// Lays every pooled piece once out of sight, so that no run makes what a piece builds on its first laying; the
+    /// menu stage's root piece, parked by it, is put back in place. Nothing to do without loaded tracks.
+    /// </summary>
+    static void WarmTrackPools()
+    {
+        var hub = World.FindObjectOfType<TrackController>();
+        if (hub == null || hub.trackDict == null || hub.trackDict.Count == 0) return;
+        TrackPoolWarmUp.Run();
+        var root = World.FindObjectOfType<Game>()?.RootPiece;
+        if (root != null) hub.PrepareRootPiece(root);
     }
 
     void SetBar(float value)

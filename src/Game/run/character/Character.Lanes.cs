@@ -48,62 +48,42 @@ public sealed partial class Character
 
         // 5. Otherwise start from where the figure is.
         StopAllCoroutines();
-        StartCoroutine(ChangeTrackRoutine(movement, duration, false));
+        StartLaneMove(movement, duration, false);
     }
 
     /// <summary>A lane change without the request bookkeeping (collision bounce-backs, the wall run).</summary>
     public void ForceChangeTrack(int movement, float duration, bool force)
     {
         StopAllCoroutines();
-        StartCoroutine(ChangeTrackRoutine(movement, duration, force));
+        StartLaneMove(movement, duration, force);
     }
 
     /// <summary>The (not started) lane change to the middle lane that the tramcar ride runs.</summary>
     public IEnumerator ChangeTrackForCar(float duration)
     {
         StopAllCoroutines();
-        return ChangeTrackRoutine(1 - TrackIndexTarget, duration, false);
+        return new LaneMove(this, queuedOnFigure: true).Set(1 - TrackIndexTarget, duration, false);
     }
 
-    IEnumerator ChangeTrackRoutine(int movement, float duration, bool force)
+    // The figure's lane routine and its move are made once and started again for every lane change. A change asked
+    // for from within the routine's own step (a lane-change listener) gets a routine of its own.
+    LaneMove _laneMove;
+    Routine _laneRoutine;
+
+    void StartLaneMove(int movement, float duration, bool force)
     {
-        // 1-2. The move and where it starts.
-        TrackMovement = movement;
-        trackMovementNext = 0;
-        int target = TrackIndexTarget + movement;
-        float startPosition = trackIndexPosition;
-        float startX = x;
-        float startRotation = characterRotation;
-        float endX = TrackX(target);
-        float sign = movement >= 0 ? 1f : -1f;
-
-        // 3. No such lane: nothing moves (the move stays recorded until the next one).
-        if (target < 0 || target >= LaneCount) yield break;
-
-        // 4-5.
-        if (!force) OnChangeTrack?.Invoke(movement >= 0 ? OnChangeTrackDirection.Right : OnChangeTrackDirection.Left);
-        TrackIndexTarget = target;
-
-        // 6. The tween over the part of a lane still to go; the first value comes at once, the last is exact.
-        float length = MathF.Abs(target - startPosition) * duration;
-        float begin = Time.GameTime;
-        float end = begin + length;
-        while (true)
+        if (_laneRoutine != null && !_laneRoutine.IsStepping)
         {
-            float now = Time.GameTime;
-            if (now >= end)
-            {
-                ApplyLaneStep(1f, startPosition, target, startX, endX, startRotation, sign);
-                break;
-            }
-            ApplyLaneStep((now - begin) / length, startPosition, target, startX, endX, startRotation, sign);
-            yield return null;
+            _laneRoutine.Restart(_laneMove.Set(movement, duration, force));
+            return;
         }
-
-        // 7. Arrived; a queued move follows.
-        trackIndex = target;
-        TrackMovement = 0;
-        if (trackMovementNext != 0) StartCoroutine(ChangeTrackRoutine(trackMovementNext, duration, force));
+        if (_laneRoutine == null)
+        {
+            _laneMove ??= new LaneMove(this);
+            _laneRoutine = StartCoroutine(_laneMove.Set(movement, duration, force));
+            return;
+        }
+        StartCoroutine(new LaneMove(this).Set(movement, duration, force));
     }
 
     void ApplyLaneStep(float t, float startPosition, int target, float startX, float endX, float startRotation, float sign)

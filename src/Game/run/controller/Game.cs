@@ -1,3 +1,4 @@
+using System.Collections;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
@@ -225,13 +226,31 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     // ---- state switching ----
 
     /// <summary>
-    /// Makes a state current and its fresh step routine the current routine. With no state the current
-    /// routine stays in place and goes on being advanced; only the state is cleared. The old state is not told.
+    /// Makes a state current and its step, started afresh, the current routine (a hand-run routine other than the
+    /// one replaced). With no state the current routine stays in place and goes on being advanced; only the state is
+    /// cleared. The old state is not told.
     /// </summary>
     public void ChangeState(CharacterState state)
     {
         characterState = state;
-        if (state != null) currentThread = Routine.Manual(state.Begin());
+        if (state != null) currentThread = FreshThread(state.Begin());
+    }
+
+    // Two hand-run routines take turns as the current routine, so that a state change makes none: the one being
+    // replaced may be in its step right now (a state that ends itself), so only the other one is started again.
+    readonly Routine[] _threads = new Routine[2];
+
+    Routine FreshThread(IEnumerator body)
+    {
+        for (int i = 0; i < _threads.Length; i++)
+        {
+            var thread = _threads[i];
+            if (thread == null) return _threads[i] = Routine.Manual(body);
+            if (thread == currentThread || thread.IsStepping) continue;
+            thread.Restart(body);
+            return thread;
+        }
+        return Routine.Manual(body);
     }
 
     /// <summary>Stores a state and a routine as they are.</summary>

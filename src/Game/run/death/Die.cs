@@ -60,52 +60,146 @@ public sealed class Die : CharacterState
     /// <summary>The death step, advanced once per frame by the run controller.</summary>
     public override IEnumerator Begin()
     {
-        float t = 0f;
-        skipRevive = false;
-        var run = Run;
-        var figure = Figure;
+        _step ??= new Step(this);
+        return _step.InStep ? new Step(this) : _step.Rewound();
+    }
 
-        // Coming to rest.
-        var controller = Game.Charactercontroller;
-        if (run != null && run.HitType == Character.CriticalHitType.Fall)
+    Step _step;
+
+    /// <summary>
+    /// The death step: coming to rest (half a second after a fall; else until the controller is grounded, the
+    /// figure moved by gravity, or until the figure has slid down, a second at most), half a second more, then the
+    /// offer while the run has offers left: a tap, the offer's end or the wait ends it, an open offer is waited
+    /// out; then game over.
+    /// </summary>
+    sealed class Step : StateStep
+    {
+        enum Phase { Enter, FallRest, Landing, Sliding, Settle, Offer, OfferOpen, Done }
+
+        readonly Die _die;
+        Phase _phase;
+        // Set when the step yielded inside a phase's loop: the time of the frame counts on resuming.
+        bool _waiting;
+        float _t;
+        bool _offered;
+        Game _run;
+        Character _figure;
+        CharacterController _controller;
+
+        public Step(Die die) { _die = die; }
+
+        protected override void Rewind()
         {
-            while (t < 0.5f) { yield return null; t += Time.DeltaTime; }
+            _phase = Phase.Enter;
+            _waiting = false;
+            _run = null;
+            _figure = null;
+            _controller = null;
         }
-        else if (controller != null && controller.Enabled)
+
+        protected override bool Next()
         {
-            while (!controller.IsGrounded && t < 1f)
+            var die = _die;
+            while (true)
             {
-                figure?.MoveWithGravity();
-                yield return null;
-                t += Time.DeltaTime;
+                switch (_phase)
+                {
+                    case Phase.Enter:
+                        _t = 0f;
+                        die.skipRevive = false;
+                        _run = die.Run;
+                        _figure = die.Figure;
+                        _controller = Game.Charactercontroller;
+                        if (_run != null && _run.HitType == Character.CriticalHitType.Fall) Go(Phase.FallRest);
+                        else if (_controller != null && _controller.Enabled) Go(Phase.Landing);
+                        else if (_figure != null) Go(Phase.Sliding);
+                        else GoSettle();
+                        continue;
+
+                    case Phase.FallRest:
+                        Resume();
+                        if (_t < 0.5f) return Wait();
+                        GoSettle();
+                        continue;
+
+                    case Phase.Landing:
+                        Resume();
+                        if (!_controller.IsGrounded && _t < 1f)
+                        {
+                            _figure?.MoveWithGravity();
+                            return Wait();
+                        }
+                        GoSettle();
+                        continue;
+
+                    case Phase.Sliding:
+                        Resume();
+                        if (!_figure.SlopDown() && _t < 1f) return Wait();
+                        GoSettle();
+                        continue;
+
+                    case Phase.Settle:
+                        Resume();
+                        if (_t < 0.5f) return Wait();
+                        // The offer, while the run has offers left and the popup can be shown.
+                        _offered = SaveMeManager.CanOfferAnotherRevive() && QueueOffer();
+                        if (!_offered && _run != null) _run.canRevive = false;
+                        _t = 0f;
+                        Go(Phase.Offer);
+                        continue;
+
+                    case Phase.Offer:
+                        Resume();
+                        if (_t < die.waitTimeBeforeScreen && !TapEnded() && !die.skipRevive) return Wait();
+                        Go(_offered ? Phase.OfferOpen : Phase.Done);
+                        if (_phase == Phase.Done) { GameOver(); return false; }
+                        continue;
+
+                    case Phase.OfferOpen:
+                        _waiting = false;
+                        if (!die.skipRevive) return Wait();
+                        _phase = Phase.Done;
+                        GameOver();
+                        return false;
+
+                    default:
+                        return false;
+                }
             }
         }
-        else if (figure != null)
+
+        void Go(Phase phase)
         {
-            while (!figure.SlopDown() && t < 1f) { yield return null; t += Time.DeltaTime; }
+            _phase = phase;
+            _waiting = false;
         }
 
-        t = 0f;
-        while (t < 0.5f) { yield return null; t += Time.DeltaTime; }
-
-        // The offer, while the run has offers left and the popup can be shown.
-        bool offered = SaveMeManager.CanOfferAnotherRevive() && QueueOffer();
-        if (!offered && run != null) run.canRevive = false;
-        t = 0f;
-
-        while (t < waitTimeBeforeScreen && !TapEnded() && !skipRevive)
+        void GoSettle()
         {
-            yield return null;
-            t += Time.DeltaTime;
+            _t = 0f;
+            Go(Phase.Settle);
         }
 
-        if (offered)
-            while (!skipRevive) yield return null;
+        void Resume()
+        {
+            if (!_waiting) return;
+            _waiting = false;
+            _t += Time.DeltaTime;
+        }
+
+        bool Wait()
+        {
+            _waiting = true;
+            return true;
+        }
 
         // Game over from here on: a late revive must not start any more.
-        if (run != null) run.canRevive = false;
-        StartCoroutine(DelayGameOverScreen());
-        run?.NormalPlayerRunDuration();
+        void GameOver()
+        {
+            if (_run != null) _run.canRevive = false;
+            _die.StartCoroutine(_die.DelayGameOverScreen());
+            _run?.NormalPlayerRunDuration();
+        }
     }
 
     /// <summary>

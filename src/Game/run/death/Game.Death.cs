@@ -96,19 +96,61 @@ public sealed partial class Game
         characterCamera?.StartReset(true);
         canRevive = false;
         dieType = DieType.None;
-        StartCoroutine(ReviveProtection());
+        StartReviveProtection();
         ChangeState(running);
     }
 
-    /// <summary>Shows the invincibility objects of the track for a few seconds after a revive.</summary>
-    IEnumerator ReviveProtection()
+    // The protection's routine and steps are made once and run again after every revive.
+    ReviveProtectionSteps _protection;
+    Routine _protectionRoutine;
+
+    void StartReviveProtection()
     {
-        ShowInvincibleChain(false);
-        if (trackController != null) trackController.showInvincibleRecursiveVisibility = true;
-        float end = Time.GameTime + ReviveProtectionSeconds;
-        while (Time.GameTime < end) yield return null;
-        ShowInvincibleChain(false);
-        if (trackController != null) trackController.showInvincibleRecursiveVisibility = false;
+        if (_protectionRoutine == null)
+        {
+            _protection = new ReviveProtectionSteps(this);
+            _protectionRoutine = StartCoroutine(_protection);
+        }
+        else if (!_protectionRoutine.IsStepping) _protectionRoutine.Restart(_protection.Rewound());
+        else StartCoroutine(new ReviveProtectionSteps(this));
+    }
+
+    /// <summary>Shows the invincibility objects of the track for a few seconds after a revive.</summary>
+    sealed class ReviveProtectionSteps : IEnumerator
+    {
+        readonly Game _game;
+        bool _started, _over;
+        float _end;
+
+        public ReviveProtectionSteps(Game game) { _game = game; }
+
+        public ReviveProtectionSteps Rewound()
+        {
+            Reset();
+            return this;
+        }
+
+        public object Current => null;
+
+        public void Reset() { _started = false; _over = false; }
+
+        public bool MoveNext()
+        {
+            if (_over) return false;
+            var game = _game;
+            if (!_started)
+            {
+                _started = true;
+                game.ShowInvincibleChain(false);
+                if (game.trackController != null) game.trackController.showInvincibleRecursiveVisibility = true;
+                _end = Time.GameTime + ReviveProtectionSeconds;
+            }
+            if (Time.GameTime < _end) return true;
+            _over = true;
+            game.ShowInvincibleChain(false);
+            if (game.trackController != null) game.trackController.showInvincibleRecursiveVisibility = false;
+            return false;
+        }
     }
 
     void ShowInvincibleChain(bool enable)

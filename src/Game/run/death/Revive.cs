@@ -77,7 +77,14 @@ public sealed class Revive : Behaviour
     public bool TryRevive()
     {
         if (!CanRevive || !GameObject.ActiveInHierarchy) return false;
-        StartCoroutine(ReviveNow());
+        // The revive's routine and steps are made once and run again for every revive that finds the last one over.
+        if (_routine == null)
+        {
+            _steps = new ReviveSteps(this);
+            _routine = StartCoroutine(_steps);
+        }
+        else if (!_routine.IsRunning && !_routine.IsStepping) _routine.Restart(_steps.Rewound());
+        else StartCoroutine(ReviveNow());
         return true;
     }
 
@@ -96,46 +103,102 @@ public sealed class Revive : Behaviour
     /// The revive routine. Its first step (run at once when started) checks that the offer is still open and
     /// closes it, so a second click or a click after game over began ends at once without reviving.
     /// </summary>
-    public IEnumerator ReviveNow()
+    public IEnumerator ReviveNow() => new ReviveSteps(this);
+
+    ReviveSteps _steps;
+    Routine _routine;
+
+    /// <summary>The revive routine's steps, as an object that runs again.</summary>
+    sealed class ReviveSteps : IEnumerator
     {
-        if (!CanRevive) yield break;
-        var run = Run;
-        run.canRevive = false;
+        enum Phase { Start, Particles, Placed, Revived, Done }
 
-        if (reviveParticle != null) reviveParticle.SetActive(true);
-        AudioPlayer.Instance?.PlaySound(ReviveSound, 0.5f, 0.5f, 1.5f);
+        readonly Revive _revive;
+        Phase _phase;
+        float _timeLeft;
+        Game _run;
+        Character _figure;
 
-        float timeLeft = WaitForParticlesDelay;
-        while (timeLeft > 0f)
+        public ReviveSteps(Revive revive) { _revive = revive; }
+
+        public ReviveSteps Rewound()
         {
-            yield return null;
-            timeLeft -= Time.DeltaTime;
+            Reset();
+            return this;
         }
 
-        var figure = Figure;
-        if (run.dieType == DieType.FixedPoint) figure?.MoveCharacterToRevivePosition();
-        else
-        {
-            var track = trackController ?? TrackController.Instance;
-            track.LayEmptyPieces(figure != null ? figure.z : 0f, RemoveObstaclesDistance * run.NormalizedGameSpeed);
-        }
-        OnRevive?.Invoke();
-        yield return null;
+        public object Current => null;
 
-        run.Revive();
-        if (!IsTramcarActive) OnSwitchToRunning?.Invoke();
-        yield return null;
-
-        if (figure != null)
+        public void Reset()
         {
-            figure.IsJumping = false;
-            figure.IsFalling = false;
-            figure.verticalSpeed = 10f;
+            _phase = Phase.Start;
+            _run = null;
+            _figure = null;
         }
-        var ui = UIScreenController.Instance;
-        if (ui != null && ui.GetTopScreenName() == UIScreenController.IngameScreenId)
-            (ui.GetScreenFromCache(UIScreenController.IngameScreenId) as IngameScreen)?.CountDown();
-        if (reviveParticle != null) reviveParticle.SetActive(false);
+
+        public bool MoveNext()
+        {
+            var r = _revive;
+            switch (_phase)
+            {
+                case Phase.Start:
+                    if (!r.CanRevive) { _phase = Phase.Done; return false; }
+                    _run = r.Run;
+                    _run.canRevive = false;
+                    if (r.reviveParticle != null) r.reviveParticle.SetActive(true);
+                    AudioPlayer.Instance?.PlaySound(ReviveSound, 0.5f, 0.5f, 1.5f);
+                    _timeLeft = r.WaitForParticlesDelay;
+                    _phase = Phase.Particles;
+                    if (_timeLeft > 0f) return true;
+                    return Place();
+
+                case Phase.Particles:
+                    _timeLeft -= Time.DeltaTime;
+                    if (_timeLeft > 0f) return true;
+                    return Place();
+
+                case Phase.Placed:
+                    _run.Revive();
+                    if (!IsTramcarActive) r.OnSwitchToRunning?.Invoke();
+                    _phase = Phase.Revived;
+                    return true;
+
+                case Phase.Revived:
+                    _phase = Phase.Done;
+                    var figure = _figure;
+                    if (figure != null)
+                    {
+                        figure.IsJumping = false;
+                        figure.IsFalling = false;
+                        figure.verticalSpeed = 10f;
+                    }
+                    var ui = UIScreenController.Instance;
+                    if (ui != null && ui.GetTopScreenName() == UIScreenController.IngameScreenId)
+                        (ui.GetScreenFromCache(UIScreenController.IngameScreenId) as IngameScreen)?.CountDown();
+                    if (r.reviveParticle != null) r.reviveParticle.SetActive(false);
+                    return false;
+
+                default:
+                    return false;
+            }
+        }
+
+        // The figure on the next check point after a fall, else the way ahead cleared; one frame before the run goes on.
+        bool Place()
+        {
+            var r = _revive;
+            var run = _run;
+            var figure = _figure = r.Figure;
+            if (run.dieType == DieType.FixedPoint) figure?.MoveCharacterToRevivePosition();
+            else
+            {
+                var track = r.trackController ?? TrackController.Instance;
+                track.LayEmptyPieces(figure != null ? figure.z : 0f, r.RemoveObstaclesDistance * run.NormalizedGameSpeed);
+            }
+            r.OnRevive?.Invoke();
+            _phase = Phase.Placed;
+            return true;
+        }
     }
 
     /// <summary>A tramcar ride is on (the rides are not in the game yet).</summary>

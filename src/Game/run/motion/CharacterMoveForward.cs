@@ -171,13 +171,26 @@ public sealed partial class CharacterMoveForward : IDisposable
         return len > 1e-6f ? r / len : Vector3.UnitX;
     }
 
-    // The hold before a junction's turn point ends the segment walk every frame: its log lines are made once.
-    static readonly string[] _breakMessages = new string[32];
+    // The hold before a junction's turn point ends the segment walk: its log lines are made with the first mover
+    // (an explicit static constructor, so that they are not made lazily in the first hold of a run).
+    static readonly string[] _breakMessages;
+
+    static CharacterMoveForward() => _breakMessages = BreakMessages(32);
+
+    static string[] BreakMessages(int count)
+    {
+        var messages = new string[count];
+        for (int i = 0; i < count; i++) messages[i] = "Break for same segment: " + i;
+        return messages;
+    }
+
+    // The last frame whose walk ended at the same segment.
+    int _breakFrame = int.MinValue / 2;
 
     static string BreakMessage(int segment)
     {
         if (segment < 0 || segment >= _breakMessages.Length) return "Break for same segment: " + segment;
-        return _breakMessages[segment] ??= "Break for same segment: " + segment;
+        return _breakMessages[segment];
     }
 
     static Vector3 Unit(Vector3 v)
@@ -195,7 +208,9 @@ public sealed partial class CharacterMoveForward : IDisposable
     /// <summary>Whether auto turn holds on a piece (forwards): square pieces only while sprinting, junctions unless the figure is bound for the middle lane.</summary>
     bool AutoTurnOn(TrackPiece piece, bool backwards)
     {
-        if (piece.IsSquare && !backwards) return InSprint;
+        // A flight cannot swipe a corner (its swipes only change lanes), so it follows a square corner laid before
+        // it took off as a sprint does, instead of flying straight off the track.
+        if (piece.IsSquare && !backwards) return InSprint || InJetpack;
         if (piece.IsJunction) return !character.isCharacterInMidTrack();
         return true;
     }
@@ -265,7 +280,10 @@ public sealed partial class CharacterMoveForward : IDisposable
             if (changed) character.z = d + (track.lastZ - track.EstimateLength);
             if ((track == startPiece && CurrentSegment == startSegment) || steps >= MaxSegmentSteps)
             {
-                Log.Warning(BreakMessage(CurrentSegment));
+                // Logged once per hold: the frames that follow one that broke here stay quiet.
+                int frame = Time.FrameCount;
+                if (frame - _breakFrame > 1) Log.Warning(BreakMessage(CurrentSegment));
+                _breakFrame = frame;
                 break;
             }
         }

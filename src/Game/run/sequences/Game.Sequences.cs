@@ -31,7 +31,7 @@ public sealed partial class Game
     {
         rootTrack = null;
         if (UIScreenController.isInstanced) UIScreenController.Instance?.ShowMainMenu();
-        currentThread = Routine.Manual(TopMenu());
+        currentThread = FreshThread(TopMenu());
         characterState = null;
         yield break;
     }
@@ -127,7 +127,7 @@ public sealed partial class Game
         AudioPlayer.Instance?.PlaySound(RunStartSound, 0.5f, 1f, 1f);
         OnSprintEnd();
         AdStrategy.Instance.ResetRevive();
-        currentThread = Routine.Manual(Intro());
+        currentThread = FreshThread(Intro());
         characterState = null;
         SendRunCharCount();
     }
@@ -212,7 +212,7 @@ public sealed partial class Game
     {
         trackController?.End();
         rootTrack = null;
-        currentThread = Routine.Manual(TopMenu());
+        currentThread = FreshThread(TopMenu());
         characterState = null;
         TimeLineCtl.Instance?.ResetTimeLine();
         if (sprint != null) sprint.headStart = false;

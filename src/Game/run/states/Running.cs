@@ -100,6 +100,36 @@ public partial class Running : CharacterState
 
     public override IEnumerator Begin()
     {
+        _step ??= new Step(this);
+        return _step.InStep ? new Step(this) : _step.Rewound();
+    }
+
+    Step _step;
+
+    /// <summary>The running step: the state's set-up, then one frame of running per resume, for ever.</summary>
+    sealed class Step : StateStep
+    {
+        readonly Running _state;
+        bool _entered;
+
+        public Step(Running state) { _state = state; }
+
+        protected override bool Next()
+        {
+            if (!_entered)
+            {
+                _entered = true;
+                _state.Enter();
+            }
+            _state.RunFrame();
+            return true;
+        }
+
+        protected override void Rewind() => _entered = false;
+    }
+
+    void Enter()
+    {
         TakeReferences();
         Tutorial.TutorialOutCtl = false;
         if (character != null)
@@ -111,27 +141,25 @@ public partial class Running : CharacterState
         lastOnGrounded = characterController != null && characterController.IsGrounded;
         _pause = false;
         if (characterController != null) characterController.Move(new Vector3(0f, -2f, 0f));
+    }
 
-        while (true)
+    void RunFrame()
+    {
+        if (_pause)
         {
-            if (_pause)
-            {
-                characterCamera?.OnLateUpdate(false);
-                yield return null;
-                continue;
-            }
-            if (game != null) game.currentSpeed = game.currentLevelSpeed;
-            game?.HandleControls();
-            character?.ApplyGravity();
-            character?.characterMoveForward?.MoveForwardMixture();
-            lastOnGrounded = characterController != null && characterController.IsGrounded;
             characterCamera?.OnLateUpdate(false);
-            character?.CheckInAirJump();
-            game?.UpdateMeters();
-            if (characterController != null && !characterController.IsGrounded) currentRunPosition = RunPositions.air;
-            UpdateRunStateMeters();
-            yield return null;
+            return;
         }
+        if (game != null) game.currentSpeed = game.currentLevelSpeed;
+        game?.HandleControls();
+        character?.ApplyGravity();
+        character?.characterMoveForward?.MoveForwardMixture();
+        lastOnGrounded = characterController != null && characterController.IsGrounded;
+        characterCamera?.OnLateUpdate(false);
+        character?.CheckInAirJump();
+        game?.UpdateMeters();
+        if (characterController != null && !characterController.IsGrounded) currentRunPosition = RunPositions.air;
+        UpdateRunStateMeters();
     }
 
     public override void HandleSwipe(SwipeDir swipeDir)

@@ -35,6 +35,8 @@ public static class ObstacleLabels
     public const string LightSignalName = "lightSignal";
     public const string RockName = "rock";
     public const string ChestName = "chest";
+    /// <summary>The solid scenery straight ahead of (and beside the closed side of) a square corner.</summary>
+    public const string CornerWallName = "cornerWall";
 
     public static string BarrierName(BarrierKind kind) => kind switch
     {

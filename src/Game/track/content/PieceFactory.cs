@@ -145,6 +145,7 @@ public sealed class PieceFactory
             case TrackPieceType.ZSquareTurnRight:
             case TrackPieceType.ZSquareJunction:
                 PieceContent.RunIn(_obstacles, piece, _rng, 20f, PieceGeometry.SquareRun - 40f);
+                CornerWalls.Add(piece, geo.Form);
                 break;
             case TrackPieceType.ZSlope:
             case TrackPieceType.SubEnvTransitionSlop:

@@ -44,6 +44,11 @@ public static class PiecePools
             }
             case TrackPieceType.ZSlope:
                 return 3;
+            case TrackPieceType.EnvTransition:
+                // Per target environment. A portal comes due on both exits of a junction at once, and the exit not
+                // taken keeps its portal laid until it is recycled: with one piece the other exit found none (with a
+                // single unlocked target, as for a new player, that is every second portal after a junction).
+                return 2;
             case TrackPieceType.Intro:
             case TrackPieceType.Chest:
             case TrackPieceType.Jetpacklanding:

@@ -20,7 +20,22 @@ public static class TrackPoolWarmUp
     {
         int laid = RunOnce(every: true);
         for (int i = 0; i < Math.Max(1, rounds); i++) laid += RunOnce(every: false);
+        SwitchOffIdleCoins();
         return laid;
+    }
+
+    // Showing every alternative at once takes many more coins than a run holds out: the idle ones wait switched off
+    // (the pool switches a coin on again as it hands it out), so that they cost nothing per frame.
+    static void SwitchOffIdleCoins()
+    {
+        var pool = CoinPool.Instance;
+        if (pool == null) return;
+        var idle = pool.coins;
+        for (int i = 0; i < idle.Count; i++)
+        {
+            var coin = idle[i];
+            if (!Component.IsNullOrDestroyed(coin) && coin.GameObject.ActiveSelf) coin.GameObject.SetActive(false);
+        }
     }
 
     static int RunOnce(bool every)

@@ -62,6 +62,29 @@ public sealed class TurnTests : IDisposable
     }
 
     [Fact]
+    public void A_hold_before_the_corner_is_logged_once_and_again_for_the_next_hold()
+    {
+        RunOntoSquare(TrackPieceType.ZSquareTurnLeft);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            rig.Host.Step(40);
+            Assert.Equal(1, Breaks(sink));
+
+            // A frame without the walk (the figure left alone) ends the hold; the next one is logged anew.
+            rig.Driver.Enabled = false;
+            rig.Host.Step();
+            rig.Driver.Enabled = true;
+            rig.Host.Step(5);
+            Assert.Equal(2, Breaks(sink));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    static int Breaks(MemoryLogSink sink) => sink.Lines.Count(l => l.Message.StartsWith("Break for same segment"));
+
+    [Fact]
     public void A_left_swipe_before_the_corner_turns_the_figure_into_the_outer_lane_of_the_new_direction()
     {
         var square = RunOntoSquare(TrackPieceType.ZSquareTurnLeft);
@@ -80,14 +103,17 @@ public sealed class TurnTests : IDisposable
         Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == square.NextTrackPiece, 200));
     }
 
-    [Fact]
-    public void Sprinting_through_a_square_junction_follows_its_main_path_to_the_left_exit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sprinting_or_flying_through_a_square_junction_follows_its_main_path_to_the_left_exit(bool flying)
     {
         var plan = CharacterRig.StraightPlan();
         plan.SquareJunctions = 2;
         rig = new CharacterRig(plan);
         rig.StartRun(TrackPieceType.ZSquareJunction);
-        rig.SetState<Sprint>();
+        if (flying) rig.SetState<Flypack>();
+        else rig.SetState<Sprint>();
         var square = rig.Root.NextTrackPiece;
         rig.Driver.Enabled = true;
         Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == square.NextTrackPiece, 300));

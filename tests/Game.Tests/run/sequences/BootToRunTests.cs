@@ -78,6 +78,31 @@ public sealed class BootToRunTests : IDisposable
     }
 
 
+
+    [Fact]
+    public void Tapping_the_revive_offer_s_video_button_plays_the_sponsor_clip()
+    {
+        ServicesBridge.Instance = new DesktopServicesBridge();
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
+        PlayerInfo.Instance.tutorialStep = 1;
+        _host.Step(30);
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance.IsPopupAlreadyQueued(Die.SaveMePopupName), 60 * 60), "no revive offer");
+        _host.Step(60);
+        var popup = (SaveMePopup)UIScreenController.Instance.GetScreenFromCache(Die.SaveMePopupName);
+        var button = popup.saveMeButton.watchButton;
+        var rect = button.LastScreenRect;
+        Assert.True(button.GameObject.ActiveInHierarchy, "inactive");
+        Assert.True(rect.Width > 0, "not drawn " + rect);
+        _host.Tap(rect.Center, true);
+        _host.Step();
+        _host.Tap(rect.Center, false);
+        _host.Step(3);
+        Assert.True(Switchback.Online.RewardedVideoOverlay.IsShowing, "no video " + rect);
+    }
+
     public void Dispose()
     {
         var all = new List<GameObject>();

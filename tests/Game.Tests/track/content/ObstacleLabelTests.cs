@@ -67,6 +67,12 @@ public sealed class ObstacleLabelTests
                 case ObstacleLabels.RockName:
                     Solid(c, "HitReal", layers.HIT);
                     break;
+                case ObstacleLabels.CornerWallName:
+                    // Scenery: a crash, and never hidden when the track ahead is cleared (its holder is on the track layer).
+                    Solid(c, "HitReal", layers.HIT);
+                    Assert.True(go.GetComponentInParent<TrackPiece>(includeInactive: true).IsSquare);
+                    Assert.Equal(TrackPiece.TrackLayer, go.Transform.Parent.GameObject.Layer);
+                    continue;
                 default:
                     Assert.Fail("unexpected collider '" + go.Name + "'");
                     break;
@@ -75,7 +81,7 @@ public sealed class ObstacleLabelTests
             if (go.Name != ObstacleLabels.PassVolumeName && go.Name != ObstacleLabels.RampName)
                 Assert.NotNull(go.GetComponent<FlagObject>());
         }
-        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp" })
+        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall" })
             Assert.Contains(name, kinds);
         Assert.Contains(env == EnvType.Forest ? "bush" : env == EnvType.Rock ? "rock" : "powerbox", kinds);
     }

@@ -203,4 +203,20 @@ public sealed class SaveMePopupTests : ReviveScope
         host.Step(10);
         Assert.True(popup.timeLeft < left);
     }
+
+    [Fact]
+    public void TappingTheVideoButtonAsksForTheReviveVideo()
+    {
+        var popup = Offer();
+        host.Step(20);
+        var button = popup.saveMeButton.watchButton;
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        var rect = button.LastScreenRect;
+        Assert.True(rect.Width > 0);
+        host.Tap(rect.Center, true);
+        host.Step();
+        host.Tap(rect.Center, false);
+        host.Step(2);
+        Assert.Equal(new[] { SaveMeButton.ReviveRewardId }, bridge.VideosAsked);
+    }
 }
