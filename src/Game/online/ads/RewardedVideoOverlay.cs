@@ -164,78 +164,47 @@ public sealed class RewardedVideoOverlay : Behaviour
         blocker.Stretch = true;
         blocker.Depth = 1;
 
-        var frame = AddWidget<Panel>("Frame", Transform);
-        frame.Size = new Vector2(660, 940);
-        frame.CornerRadius = 36;
-        frame.Color = UIPalette.Deep;
-        frame.BorderWidth = 5;
-        frame.BorderColor = UIPalette.Gold;
-        frame.Depth = 2;
+        var center = new Vector2(0.5f, 0.5f);
+        var frame = ScreenParts.Plate(Transform, "Frame", new Vector2(660, 940), center, Vector2.Zero, UIPalette.Deep, 36, 2,
+            5, UIPalette.Gold);
 
-        _title = AddWidget<Label>("Title", frame.Transform);
-        _title.Anchor = new Vector2(0.5f, 0f);
-        _title.Pivot = new Vector2(0.5f, 0f);
-        _title.Offset = new Vector2(0, 34);
-        _title.Size = new Vector2(600, 70);
+        _title = AtTop<Label>("Title", frame.Transform, 34, new Vector2(600, 70));
         _title.FontSize = 42;
         _title.Color = UIPalette.Paper;
         _title.Overflow = LabelOverflow.Shrink;
-        _title.Depth = 3;
 
-        _clip = AddWidget<SponsorClip>("Clip", frame.Transform);
-        _clip.Anchor = new Vector2(0.5f, 0f);
-        _clip.Pivot = new Vector2(0.5f, 0f);
-        _clip.Offset = new Vector2(0, 120);
-        _clip.Size = new Vector2(600, 600);
-        _clip.Depth = 3;
+        _clip = AtTop<SponsorClip>("Clip", frame.Transform, 120, new Vector2(600, 600));
 
-        var badge = AddWidget<Panel>("Countdown", frame.Transform);
+        var badge = ScreenParts.Plate(frame.Transform, "Countdown", new Vector2(80, 80), center, new Vector2(-72, 160),
+            new Color(0f, 0f, 0f, 0.6f), 40, 20, 4, UIPalette.Paper);
         badge.Anchor = new Vector2(1f, 0f);
-        badge.Pivot = new Vector2(0.5f, 0.5f);
-        badge.Offset = new Vector2(-72, 160);
-        badge.Size = new Vector2(80, 80);
-        badge.CornerRadius = 40;
-        badge.Color = new Color(0f, 0f, 0f, 0.6f);
-        badge.BorderWidth = 4;
-        badge.BorderColor = UIPalette.Paper;
-        badge.Depth = 20;
-        _count = AddWidget<Label>("Seconds", badge.Transform);
-        _count.Stretch = true;
-        _count.FontSize = 44;
-        _count.Color = UIPalette.Paper;
-        _count.Depth = 21;
+        _count = ScreenParts.FillText(badge.Transform, "Seconds", 44, UIPalette.Paper, 21);
 
-        _caption = AddWidget<Label>("Caption", frame.Transform);
-        _caption.Anchor = new Vector2(0.5f, 0f);
-        _caption.Pivot = new Vector2(0.5f, 0f);
-        _caption.Offset = new Vector2(0, 740);
-        _caption.Size = new Vector2(600, 56);
+        _caption = AtTop<Label>("Caption", frame.Transform, 740, new Vector2(600, 56));
         _caption.FontSize = 32;
         _caption.Color = UIPalette.Gold;
         _caption.Overflow = LabelOverflow.Shrink;
-        _caption.Depth = 3;
 
-        var face = AddWidget<Panel>("Skip", frame.Transform);
+        var face = ScreenParts.Plate(frame.Transform, "Skip", new Vector2(240, 80), new Vector2(0.5f, 1f), new Vector2(0, -36),
+            UIPalette.Sky, 40, 3, 4, UIPalette.Paper);
         face.Anchor = new Vector2(0.5f, 1f);
-        face.Pivot = new Vector2(0.5f, 1f);
-        face.Offset = new Vector2(0, -36);
-        face.Size = new Vector2(240, 80);
-        face.CornerRadius = 40;
-        face.Color = UIPalette.Sky;
-        face.BorderWidth = 4;
-        face.BorderColor = UIPalette.Paper;
-        face.Depth = 3;
-        _skipLabel = AddWidget<Label>("Label", face.Transform);
-        _skipLabel.Stretch = true;
-        _skipLabel.FontSize = 38;
-        _skipLabel.Color = UIPalette.Paper;
-        _skipLabel.Depth = 4;
-        _skip = AddWidget<Button>("Hit", face.Transform);
-        _skip.Stretch = true;
-        _skip.Depth = 5;
+        _skipLabel = ScreenParts.FillText(face.Transform, "Label", 38, UIPalette.Paper, 4);
+        _skip = ScreenParts.HitArea(face.Transform, 5);
         _skip.Clicked += Skip;
     }
 
     static T AddWidget<T>(string name, Transform parent) where T : Widget, new() =>
         new GameObject(name, parent).AddComponent<T>();
+
+    /// <summary>A widget hung from the top middle of its parent, <paramref name="y"/> down.</summary>
+    static T AtTop<T>(string name, Transform parent, float y, Vector2 size) where T : Widget, new()
+    {
+        var w = AddWidget<T>(name, parent);
+        w.Anchor = new Vector2(0.5f, 0f);
+        w.Pivot = new Vector2(0.5f, 0f);
+        w.Offset = new Vector2(0, y);
+        w.Size = size;
+        w.Depth = 3;
+        return w;
+    }
 }

@@ -78,12 +78,7 @@ public sealed partial class AudioPlayer
         if (channel == null) return;
         if (currentMusicAudioSource == null) { PlayMusicFade(source, fadeupTime); return; }
         if (isFading) { PlayMusic(source, false); return; }
-        _start = currentMusicAudioSource.Volume;
-        isFading = true;
-        _fadeMode = FadeMode.Cross;
-        _phase = 0;
-        _factor = 0f;
-        _down = fadeDownTime; _pause = pauseTime; _up = fadeupTime;
+        BeginDownPauseUp(FadeMode.Cross, fadeDownTime, pauseTime, fadeupTime);
         _crossTarget = channel;
     }
 
@@ -108,9 +103,15 @@ public sealed partial class AudioPlayer
         if (isFading) { Play(channel, true); return; }
         channel.Play();
         if (currentMusicAudioSource == null) return;
+        BeginDownPauseUp(FadeMode.Duck, fadeDownTime, pauseTime, fadeupTime);
+    }
+
+    /// <summary>Starts a duck or a cross fade from the current track's volume: down, a pause, then up.</summary>
+    void BeginDownPauseUp(FadeMode mode, float fadeDownTime, float pauseTime, float fadeupTime)
+    {
         _start = currentMusicAudioSource.Volume;
         isFading = true;
-        _fadeMode = FadeMode.Duck;
+        _fadeMode = mode;
         _phase = 0;
         _factor = 0f;
         _down = fadeDownTime; _pause = pauseTime; _up = fadeupTime;
@@ -163,16 +164,22 @@ public sealed partial class AudioPlayer
         }
     }
 
+    /// <summary>The first phase of a duck or a cross fade: down to silence, then on to the pause.</summary>
+    void StepFadeOut(float dt)
+    {
+        _factor = Advance(_factor, dt, _down);
+        if (_factor < 1f) { SetMusicVolume(SmoothStep(_start, 0f, _factor)); return; }
+        SetMusicVolume(0f);
+        _pauseLeft = _pause;
+        _phase = 1;
+    }
+
     void StepDuck(float dt)
     {
         switch (_phase)
         {
             case 0:
-                _factor = Advance(_factor, dt, _down);
-                if (_factor < 1f) { SetMusicVolume(SmoothStep(_start, 0f, _factor)); break; }
-                SetMusicVolume(0f);
-                _pauseLeft = _pause;
-                _phase = 1;
+                StepFadeOut(dt);
                 break;
             case 1:
                 _pauseLeft -= dt;
@@ -193,11 +200,7 @@ public sealed partial class AudioPlayer
         switch (_phase)
         {
             case 0:
-                _factor = Advance(_factor, dt, _down);
-                if (_factor < 1f) { SetMusicVolume(SmoothStep(_start, 0f, _factor)); break; }
-                SetMusicVolume(0f);
-                _pauseLeft = _pause;
-                _phase = 1;
+                StepFadeOut(dt);
                 break;
             case 1:
             case 3:

@@ -33,18 +33,10 @@ public sealed class SpeedUp : CharacterState
 
     protected override void Start()
     {
-        var game = Game.Instance;
-        if (game == null) return;
-        _onStageMenu ??= HandleOnStageMenu;
-        game.OnStageMenuSequence -= _onStageMenu;
-        game.OnStageMenuSequence += _onStageMenu;
+        DormantStageMenu.Hook(_onStageMenu ??= HandleOnStageMenu);
     }
 
-    protected override void OnDestroy()
-    {
-        var game = Game.Instance;
-        if (game != null && _onStageMenu != null) game.OnStageMenuSequence -= _onStageMenu;
-    }
+    protected override void OnDestroy() => DormantStageMenu.Unhook(_onStageMenu);
 
     public override IEnumerator Begin()
     {

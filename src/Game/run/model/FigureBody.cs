@@ -83,33 +83,16 @@ public sealed class FigureBody
         _eyeR = Part("EyeR", head, Primitives.Sphere, Dark);
         BuildHair(head);
 
-        Rig.ShoulderL = Node("LeftArm", spine);
-        _upperArmL = Part("UpperArmL", Rig.ShoulderL, Primitives.Cylinder, Top);
-        Rig.ElbowL = Node("LeftElbow", Rig.ShoulderL);
-        _foreArmL = Part("ForeArmL", Rig.ElbowL, Primitives.Cylinder, Skin);
-        LeftHand = Node("LeftHand", Rig.ElbowL);
-        _handL = Part("HandL", LeftHand, Primitives.Sphere, Skin);
-        Rig.ShoulderR = Node("RightArm", spine);
-        _upperArmR = Part("UpperArmR", Rig.ShoulderR, Primitives.Cylinder, Top);
-        Rig.ElbowR = Node("RightElbow", Rig.ShoulderR);
-        _foreArmR = Part("ForeArmR", Rig.ElbowR, Primitives.Cylinder, Skin);
-        RightHand = Node("BoneRightHand", Rig.ElbowR);
-        _handR = Part("HandR", RightHand, Primitives.Sphere, Skin);
+        BuildArm(spine, "LeftArm", "LeftElbow", "LeftHand", "L",
+            out Rig.ShoulderL, out Rig.ElbowL, out LeftHand, out _upperArmL, out _foreArmL, out _handL);
+        BuildArm(spine, "RightArm", "RightElbow", "BoneRightHand", "R",
+            out Rig.ShoulderR, out Rig.ElbowR, out RightHand, out _upperArmR, out _foreArmR, out _handR);
 
-        Rig.HipL = Node("LeftHip", pelvis);
-        _thighL = Part("ThighL", Rig.HipL, Primitives.Cylinder, Pants);
-        Rig.KneeL = Node("LeftKnee", Rig.HipL);
-        _shinL = Part("ShinL", Rig.KneeL, Primitives.Cylinder, Pants);
-        _footL = Node("LeftFoot", Rig.KneeL);
-        _shoeL = Part("ShoeL", _footL, Primitives.Cube, Shoes);
-        _soleL = Part("SoleL", _footL, Primitives.Cube, Sole);
-        Rig.HipR = Node("RightHip", pelvis);
-        _thighR = Part("ThighR", Rig.HipR, Primitives.Cylinder, Pants);
-        Rig.KneeR = Node("RightKnee", Rig.HipR);
-        _shinR = Part("ShinR", Rig.KneeR, Primitives.Cylinder, Pants);
-        _footR = Foot = Node("BoneFoot", Rig.KneeR);
-        _shoeR = Part("ShoeR", _footR, Primitives.Cube, Shoes);
-        _soleR = Part("SoleR", _footR, Primitives.Cube, Sole);
+        BuildLeg(pelvis, "LeftHip", "LeftKnee", "LeftFoot", "L",
+            out Rig.HipL, out Rig.KneeL, out _footL, out _thighL, out _shinL, out _shoeL, out _soleL);
+        BuildLeg(pelvis, "RightHip", "RightKnee", "BoneFoot", "R",
+            out Rig.HipR, out Rig.KneeR, out _footR, out _thighR, out _shinR, out _shoeR, out _soleR);
+        Foot = _footR;
 
         Tramcar = Node("BoneTramcar", Avatar);
         HelmetRoot = Node("BoneHelmet", Avatar);
@@ -141,6 +124,31 @@ public sealed class FigureBody
         BlobShadow.Material = Shadow;
         shadow.Transform.LocalScale = new Vector3(4.2f, 0.02f, 5f);
         shadow.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+    }
+
+    void BuildArm(Transform spine, string shoulderName, string elbowName, string handName, string side,
+        out Transform shoulder, out Transform elbow, out Transform hand, out Transform upperArm, out Transform foreArm,
+        out Transform handMesh)
+    {
+        shoulder = Node(shoulderName, spine);
+        upperArm = Part("UpperArm" + side, shoulder, Primitives.Cylinder, Top);
+        elbow = Node(elbowName, shoulder);
+        foreArm = Part("ForeArm" + side, elbow, Primitives.Cylinder, Skin);
+        hand = Node(handName, elbow);
+        handMesh = Part("Hand" + side, hand, Primitives.Sphere, Skin);
+    }
+
+    void BuildLeg(Transform pelvis, string hipName, string kneeName, string footName, string side,
+        out Transform hip, out Transform knee, out Transform foot, out Transform thigh, out Transform shin,
+        out Transform shoe, out Transform sole)
+    {
+        hip = Node(hipName, pelvis);
+        thigh = Part("Thigh" + side, hip, Primitives.Cylinder, Pants);
+        knee = Node(kneeName, hip);
+        shin = Part("Shin" + side, knee, Primitives.Cylinder, Pants);
+        foot = Node(footName, knee);
+        shoe = Part("Shoe" + side, foot, Primitives.Cube, Shoes);
+        sole = Part("Sole" + side, foot, Primitives.Cube, Sole);
     }
 
     void BuildHair(Transform head)
@@ -244,23 +252,8 @@ public sealed class FigureBody
 
         float hipW = 0.62f * w;
         Put(_pelvisMesh, new(0, 0.1f * h, 0), new(2.2f * w, 1.1f * h, 1.35f * w));
-        Rig.HipL.LocalPosition = new Vector3(-hipW, -0.2f * h, 0);
-        Rig.HipR.LocalPosition = new Vector3(hipW, -0.2f * h, 0);
-        float legT = 0.95f * l;
-        Put(_thighL, new(0, -thigh * 0.5f, 0), new(legT, thigh, legT));
-        Put(_thighR, new(0, -thigh * 0.5f, 0), new(legT, thigh, legT));
-        Rig.KneeL.LocalPosition = new Vector3(0, -thigh, 0);
-        Rig.KneeR.LocalPosition = new Vector3(0, -thigh, 0);
-        Put(_shinL, new(0, -shin * 0.5f, 0), new(legT * 0.85f, shin, legT * 0.85f));
-        Put(_shinR, new(0, -shin * 0.5f, 0), new(legT * 0.85f, shin, legT * 0.85f));
-        _footL.LocalPosition = new Vector3(0, -shin, 0);
-        _footR.LocalPosition = new Vector3(0, -shin, 0);
-        var shoe = new Vector3(1.05f * l, shoeH * 0.75f, 1.9f * l);
-        Put(_shoeL, new(0, -shoeH * 0.45f, 0.3f * l), shoe);
-        Put(_shoeR, new(0, -shoeH * 0.45f, 0.3f * l), shoe);
-        var sole = new Vector3(1.1f * l, shoeH * 0.25f, 2.0f * l);
-        Put(_soleL, new(0, -shoeH * 0.88f, 0.3f * l), sole);
-        Put(_soleR, new(0, -shoeH * 0.88f, 0.3f * l), sole);
+        PlaceLeg(Rig.HipL, -hipW, Rig.KneeL, _footL, _thighL, _shinL, _shoeL, _soleL, h, l, thigh, shin, shoeH);
+        PlaceLeg(Rig.HipR, hipW, Rig.KneeR, _footR, _thighR, _shinR, _shoeR, _soleR, h, l, thigh, shin, shoeH);
 
         float torso = 3.1f * h;
         Rig.Spine.LocalPosition = new Vector3(0, 0.55f * h, 0);
@@ -284,20 +277,35 @@ public sealed class FigureBody
         }
 
         float shoulderX = 1.25f * w + 0.35f * l, shoulderY = torso - 0.5f * h;
-        float upper = 1.75f * h, fore = 1.6f * h, armT = 0.72f * l;
-        Rig.ShoulderL.LocalPosition = new Vector3(-shoulderX, shoulderY, 0);
-        Rig.ShoulderR.LocalPosition = new Vector3(shoulderX, shoulderY, 0);
-        Put(_upperArmL, new(0, -upper * 0.5f, 0), new(armT, upper, armT));
-        Put(_upperArmR, new(0, -upper * 0.5f, 0), new(armT, upper, armT));
-        Rig.ElbowL.LocalPosition = new Vector3(0, -upper, 0);
-        Rig.ElbowR.LocalPosition = new Vector3(0, -upper, 0);
-        Put(_foreArmL, new(0, -fore * 0.5f, 0), new(armT * 0.85f, fore, armT * 0.85f));
-        Put(_foreArmR, new(0, -fore * 0.5f, 0), new(armT * 0.85f, fore, armT * 0.85f));
-        LeftHand.LocalPosition = new Vector3(0, -fore, 0);
-        RightHand.LocalPosition = new Vector3(0, -fore, 0);
-        var hand = new Vector3(0.7f * l, 0.75f * l, 0.7f * l);
-        Put(_handL, new(0, -0.2f * l, 0), hand);
-        Put(_handR, new(0, -0.2f * l, 0), hand);
+        PlaceArm(Rig.ShoulderL, -shoulderX, shoulderY, Rig.ElbowL, LeftHand, _upperArmL, _foreArmL, _handL, h, l);
+        PlaceArm(Rig.ShoulderR, shoulderX, shoulderY, Rig.ElbowR, RightHand, _upperArmR, _foreArmR, _handR, h, l);
         Shield.LocalPosition = new Vector3(0, 1.5f * h, 0);
+    }
+
+    /// <summary>Places one leg from the hip, <paramref name="hipX"/> to the side, for height and limb scales.</summary>
+    static void PlaceLeg(Transform hip, float hipX, Transform knee, Transform foot, Transform thighMesh, Transform shinMesh,
+        Transform shoe, Transform sole, float h, float l, float thigh, float shin, float shoeH)
+    {
+        hip.LocalPosition = new Vector3(hipX, -0.2f * h, 0);
+        float legT = 0.95f * l;
+        Put(thighMesh, new(0, -thigh * 0.5f, 0), new(legT, thigh, legT));
+        knee.LocalPosition = new Vector3(0, -thigh, 0);
+        Put(shinMesh, new(0, -shin * 0.5f, 0), new(legT * 0.85f, shin, legT * 0.85f));
+        foot.LocalPosition = new Vector3(0, -shin, 0);
+        Put(shoe, new(0, -shoeH * 0.45f, 0.3f * l), new(1.05f * l, shoeH * 0.75f, 1.9f * l));
+        Put(sole, new(0, -shoeH * 0.88f, 0.3f * l), new(1.1f * l, shoeH * 0.25f, 2.0f * l));
+    }
+
+    /// <summary>Places one arm from the shoulder, <paramref name="shoulderX"/> to the side, for height and limb scales.</summary>
+    static void PlaceArm(Transform shoulder, float shoulderX, float shoulderY, Transform elbow, Transform hand,
+        Transform upperMesh, Transform foreMesh, Transform handMesh, float h, float l)
+    {
+        float upper = 1.75f * h, fore = 1.6f * h, armT = 0.72f * l;
+        shoulder.LocalPosition = new Vector3(shoulderX, shoulderY, 0);
+        Put(upperMesh, new(0, -upper * 0.5f, 0), new(armT, upper, armT));
+        elbow.LocalPosition = new Vector3(0, -upper, 0);
+        Put(foreMesh, new(0, -fore * 0.5f, 0), new(armT * 0.85f, fore, armT * 0.85f));
+        hand.LocalPosition = new Vector3(0, -fore, 0);
+        Put(handMesh, new(0, -0.2f * l, 0), new(0.7f * l, 0.75f * l, 0.7f * l));
     }
 }

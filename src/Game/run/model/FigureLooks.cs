@@ -93,9 +93,8 @@ public static class FigureLooks
     /// <summary>The look of a model name (exact), or none.</summary>
     public static FigureLook Find(string modelName)
     {
-        if (modelName == null) return null;
-        for (int i = 0; i < All.Length; i++) if (All[i].modelName == modelName) return All[i];
-        return null;
+        int i = IndexOf(modelName);
+        return i < 0 ? null : All[i];
     }
 
     /// <summary>The index of a model name in <see cref="All"/>, or -1.</summary>

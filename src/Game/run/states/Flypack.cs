@@ -90,7 +90,7 @@ public class Flypack : CharacterState
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        StateLookup.Claim(ref instance, this);
         _applyRevert = t =>
         {
             var g = game ?? Game.Instance;
@@ -102,21 +102,15 @@ public class Flypack : CharacterState
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        StateLookup.Release(ref instance, this);
     }
 
     void TakeReferences()
     {
-        game ??= Game.Instance;
-        character ??= Character.Instance;
-        characterCamera ??= GameCamera.Instance;
+        StateReferences.Take(ref game, ref character, ref characterCamera);
         if (characterCamera != null) characterCameraTransform ??= characterCamera.Transform;
         trackController ??= TrackController.Instance;
-        if (character != null)
-        {
-            characterTransform ??= character.Transform;
-            characterController ??= character.characterController;
-        }
+        StateReferences.TakeFigure(character, ref characterTransform, ref characterController);
         characterController ??= Game.Charactercontroller;
         if (IsNullOrDestroyed(coinsManager)) coinsManager = World.FindObjectOfType<InAirCoinsManager>();
     }

@@ -57,7 +57,7 @@ public partial class Running : CharacterState
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        StateLookup.Claim(ref instance, this);
         _onWillTurn = (piece, _) => { if (piece != null && piece.IsSquare) willTurnNextSegment = true; };
         _onTurnEnd = (piece, _) => { if (piece != null && piece.IsSquare) willTurnNextSegment = false; };
         TrackPiece.onWillTurnNextSegment += _onWillTurn;
@@ -75,20 +75,14 @@ public partial class Running : CharacterState
             character.OnStumble -= _onStumble;
             character.OnLanding -= _onLanding;
         }
-        if (instance == this) instance = null;
+        StateLookup.Release(ref instance, this);
     }
 
     /// <summary>Takes the scene references and subscribes to the figure's stumbles and landings (once).</summary>
     internal void TakeReferences()
     {
-        game ??= Game.Instance;
-        character ??= Character.Instance;
-        characterCamera ??= GameCamera.Instance;
-        if (character != null)
-        {
-            characterTransform ??= character.Transform;
-            characterController ??= character.characterController;
-        }
+        StateReferences.Take(ref game, ref character, ref characterCamera);
+        StateReferences.TakeFigure(character, ref characterTransform, ref characterController);
         characterController ??= Game.Charactercontroller;
         if (_wired || character == null) return;
         _wired = true;

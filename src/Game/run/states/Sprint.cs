@@ -60,7 +60,7 @@ public class Sprint : CharacterState
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(_instance)) _instance = this;
+        StateLookup.Claim(ref _instance, this);
         _applyFov = t => SetFieldOfView(Mathf.Lerp(_fovFrom, _fovTo, t));
         _applyRevert = t =>
         {
@@ -72,19 +72,13 @@ public class Sprint : CharacterState
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        StateLookup.Release(ref _instance, this);
     }
 
     void TakeReferences()
     {
-        game ??= Game.Instance;
-        character ??= Character.Instance;
-        characterCamera ??= GameCamera.Instance;
-        if (character != null)
-        {
-            characterTransform ??= character.Transform;
-            characterController ??= character.characterController;
-        }
+        StateReferences.Take(ref game, ref character, ref characterCamera);
+        StateReferences.TakeFigure(character, ref characterTransform, ref characterController);
         characterController ??= Game.Charactercontroller;
     }
 

@@ -35,25 +35,19 @@ public class TraversingCity : CharacterState
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        StateLookup.Claim(ref instance, this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        StateLookup.Release(ref instance, this);
     }
 
     void TakeReferences()
     {
-        game ??= Game.Instance;
-        character ??= Character.Instance;
-        characterCamera ??= GameCamera.Instance;
+        StateReferences.Take(ref game, ref character, ref characterCamera);
         trackController ??= TrackController.Instance;
-        if (character != null)
-        {
-            characterTransform ??= character.Transform;
-            characterController ??= character.characterController;
-        }
+        StateReferences.TakeFigure(character, ref characterTransform, ref characterController);
         if (IsNullOrDestroyed(cameraCulling))
             cameraCulling = characterCamera != null ? characterCamera.GetComponent<CameraCulling>() : null;
         if (IsNullOrDestroyed(cameraCulling)) cameraCulling = World.FindObjectOfType<CameraCulling>();

@@ -51,19 +51,17 @@ public class WallWalking : CharacterState
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        StateLookup.Claim(ref instance, this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        StateLookup.Release(ref instance, this);
     }
 
     void TakeReferences()
     {
-        game ??= Game.Instance;
-        character ??= Character.Instance;
-        characterCamera ??= GameCamera.Instance;
+        StateReferences.Take(ref game, ref character, ref characterCamera);
         trackController ??= TrackController.Instance;
     }
 

@@ -106,25 +106,19 @@ public sealed class HelmetButtonHelp : Behaviour
     protected override void Update()
     {
         if (target == null) return;
-        if (animatingState == AnimatingState.AnimatingIn)
+        if (animatingState == AnimatingState.AnimatingIn) Slide(offScreen, onScreen, AnimatingState.OnScreen);
+        else if (animatingState == AnimatingState.AnimatingOut) Slide(onScreen, offScreen, AnimatingState.OffScreen);
+    }
+
+    /// <summary>One frame of a slide from <paramref name="from"/> to <paramref name="to"/>, ending in <paramref name="end"/>.</summary>
+    void Slide(Vector3 from, Vector3 to, AnimatingState end)
+    {
+        _current += Time.DeltaTime;
+        if (_current >= _duration)
         {
-            _current += Time.DeltaTime;
-            if (_current >= _duration)
-            {
-                target.LocalPosition = onScreen;
-                animatingState = AnimatingState.OnScreen;
-            }
-            else target.LocalPosition = Vector3.Lerp(offScreen, onScreen, _current / _duration);
+            target.LocalPosition = to;
+            animatingState = end;
         }
-        else if (animatingState == AnimatingState.AnimatingOut)
-        {
-            _current += Time.DeltaTime;
-            if (_current >= _duration)
-            {
-                target.LocalPosition = offScreen;
-                animatingState = AnimatingState.OffScreen;
-            }
-            else target.LocalPosition = Vector3.Lerp(onScreen, offScreen, _current / _duration);
-        }
+        else target.LocalPosition = Vector3.Lerp(from, to, _current / _duration);
     }
 }

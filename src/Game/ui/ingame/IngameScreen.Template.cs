@@ -45,39 +45,18 @@ public sealed partial class IngameScreen
     static T Add<T>(string name, Transform parent) where T : Component, new() => new GameObject(name, parent).AddComponent<T>();
 
     static Panel Box(string name, Transform parent, Vector2 size, Vector2 pivot, Vector2 offset, Color color, float radius, int depth)
-    {
-        var p = Add<Panel>(name, parent);
-        p.Size = size;
-        p.Pivot = pivot;
-        p.Offset = offset;
-        p.Color = color;
-        p.CornerRadius = radius;
-        p.Depth = depth;
-        return p;
-    }
+        => ScreenParts.Plate(parent, name, size, pivot, offset, color, radius, depth);
 
     static Label Text(string name, Transform parent, float fontSize, Color color, int depth, TextAlign align = TextAlign.Center)
-    {
-        var l = Add<Label>(name, parent);
-        l.Stretch = true;
-        l.FontSize = fontSize;
-        l.Color = color;
-        l.Align = align;
-        l.Depth = depth;
-        return l;
-    }
+        => ScreenParts.FillText(parent, name, fontSize, color, depth, default, align);
 
     static void BuildPauseButton(IngameScreen screen, Transform parent)
     {
-        var face = Box("PauseButton", parent, new Vector2(92, 92), Vector2.Zero, new Vector2(24, 24), UIPalette.Sky, 26, HudDepth);
-        face.BorderWidth = 4;
-        face.BorderColor = UIPalette.Deep;
+        var face = ScreenParts.Plate(parent, "PauseButton", new Vector2(92, 92), Vector2.Zero, new Vector2(24, 24), UIPalette.Sky, 26,
+            HudDepth, 4, UIPalette.Deep);
         Box("BarLeft", face.Transform, new Vector2(14, 40), new Vector2(0.5f, 0.5f), new Vector2(-12, 0), UIPalette.Paper, 5, HudDepth + 1);
         Box("BarRight", face.Transform, new Vector2(14, 40), new Vector2(0.5f, 0.5f), new Vector2(12, 0), UIPalette.Paper, 5, HudDepth + 1);
-        var hit = new GameObject("Hit", face.Transform);
-        var b = hit.AddComponent<Button>();
-        b.Stretch = true;
-        b.Depth = HudDepth + 2;
+        var hit = ScreenParts.HitArea(face.Transform, HudDepth + 2).GameObject;
         var change = hit.AddComponent<UIButtonChangeScreen>();
         change.screenChangeType = UIButtonChangeScreen.ScreenChangeType.PushScreen;
         change.ScreenNameToOpen = UIScreenController.PauseScreen;
@@ -194,23 +173,10 @@ public sealed partial class IngameScreen
 
     static void BuildCountdown(IngameScreen screen, Transform parent)
     {
-        var starting = Add<Label>("CountdownStarting", parent);
-        starting.Size = new Vector2(600, 80);
-        starting.Offset = new Vector2(0, -190);
-        starting.FontSize = 52;
-        starting.Color = UIPalette.Paper;
-        starting.Effect = TextEffect.Outline;
-        starting.EffectColor = UIPalette.Deep;
-        starting.EffectDistance = new Vector2(4, 4);
-        starting.Depth = HudDepth + 20;
-        var number = Add<Label>("CountDown", parent);
-        number.Size = new Vector2(400, 280);
-        number.FontSize = 260;
-        number.Color = UIPalette.Gold;
-        number.Effect = TextEffect.Outline;
-        number.EffectColor = UIPalette.Deep;
-        number.EffectDistance = new Vector2(8, 8);
-        number.Depth = HudDepth + 20;
+        var starting = ScreenParts.OutlinedText(parent, "CountdownStarting", new Vector2(600, 80), new Vector2(0, -190), 52,
+            UIPalette.Paper, 4, HudDepth + 20);
+        var number = ScreenParts.OutlinedText(parent, "CountDown", new Vector2(400, 280), Vector2.Zero, 260, UIPalette.Gold, 8,
+            HudDepth + 20);
         screen.countdownStartingLabel = starting;
         screen.countdownLabel = number;
         starting.GameObject.SetActive(false);

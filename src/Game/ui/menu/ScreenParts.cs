@@ -5,7 +5,7 @@ using Switchback.Foundation;
 namespace Switchback.UI;
 
 /// <summary>
-/// Small builders the menu, results and revive templates are made of: panels, texts, buttons and icons in
+/// Small builders the screen and overlay templates are made of: panels, texts, buttons and icons in
 /// the palette's look, placed in the 720 x 1280 design space (offsets y down from the anchor point).
 /// </summary>
 internal static class ScreenParts
@@ -61,6 +61,69 @@ internal static class ScreenParts
         p.Offset = offset;
         p.Depth = depth;
         return p;
+    }
+
+    /// <summary>A flat panel of the colour with rounded corners, placed by its pivot from the anchor.</summary>
+    public static Panel Plate(Transform parent, string name, Vector2 size, Vector2 pivot, Vector2 offset, Color color,
+        float radius, int depth)
+    {
+        var p = new GameObject(name, parent).AddComponent<Panel>();
+        p.Size = size;
+        p.Pivot = pivot;
+        p.Offset = offset;
+        p.Color = color;
+        p.CornerRadius = radius;
+        p.Depth = depth;
+        return p;
+    }
+
+    /// <summary>A <see cref="Plate(Transform, string, Vector2, Vector2, Vector2, Color, float, int)"/> with a border line.</summary>
+    public static Panel Plate(Transform parent, string name, Vector2 size, Vector2 pivot, Vector2 offset, Color color,
+        float radius, int depth, float borderWidth, Color borderColor)
+    {
+        var p = Plate(parent, name, size, pivot, offset, color, radius, depth);
+        p.BorderWidth = borderWidth;
+        p.BorderColor = borderColor;
+        return p;
+    }
+
+    /// <summary>A label that fills its parent's box less the insets.</summary>
+    public static Label FillText(Transform parent, string name, float fontSize, Color color, int depth,
+        Border insets = default, TextAlign align = TextAlign.Center)
+    {
+        var l = new GameObject(name, parent).AddComponent<Label>();
+        l.Stretch = true;
+        l.StretchInsets = insets;
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Depth = depth;
+        l.Align = align;
+        return l;
+    }
+
+    /// <summary>A large label drawn with a deep outline <paramref name="outline"/> design pixels wide.</summary>
+    public static Label OutlinedText(Transform parent, string name, Vector2 size, Vector2 offset, float fontSize, Color color,
+        float outline, int depth)
+    {
+        var l = new GameObject(name, parent).AddComponent<Label>();
+        l.Size = size;
+        l.Offset = offset;
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Effect = TextEffect.Outline;
+        l.EffectColor = UIPalette.Deep;
+        l.EffectDistance = new Vector2(outline, outline);
+        l.Depth = depth;
+        return l;
+    }
+
+    /// <summary>A touch box named "Hit" over the whole of its parent's box.</summary>
+    public static Button HitArea(Transform parent, int depth)
+    {
+        var b = new GameObject("Hit", parent).AddComponent<Button>();
+        b.Stretch = true;
+        b.Depth = depth;
+        return b;
     }
 
     /// <summary>A label with a fixed text.</summary>

@@ -99,15 +99,7 @@ public sealed class PauseScreen : UIBaseScreen
         screen.taskList = tasks;
         panelObject.Transform.LocalPosition = TaskListPosition;
 
-        var title = new GameObject("Paused", go.Transform).AddComponent<Label>();
-        title.Size = new Vector2(600, 120);
-        title.Offset = new Vector2(0, 20);
-        title.FontSize = 96;
-        title.Color = UIPalette.Gold;
-        title.Effect = TextEffect.Outline;
-        title.EffectColor = UIPalette.Deep;
-        title.EffectDistance = new Vector2(6, 6);
-        title.Depth = 2;
+        var title = ScreenParts.OutlinedText(go.Transform, "Paused", new Vector2(600, 120), new Vector2(0, 20), 96, UIPalette.Gold, 6, 2);
         title.GameObject.AddComponent<MulLanguage>().lankey = LanguageKey.PAUSE_UI_TITLE.ToString();
 
         var resume = MakeButton(go.Transform, "Resume", new Vector2(0, 200), UIPalette.Sky, LanguageKey.PAUSE_UI_RESUME);
@@ -122,41 +114,18 @@ public sealed class PauseScreen : UIBaseScreen
 
     static GameObject MakeButton(Transform parent, string name, Vector2 offset, Color color, LanguageKey key)
     {
-        var face = Box(name, parent, new Vector2(380, 104), new Vector2(0.5f, 0.5f), offset, color, 34, 2);
-        face.BorderWidth = 5;
-        face.BorderColor = UIPalette.Deep;
+        var face = ScreenParts.Plate(parent, name, new Vector2(380, 104), new Vector2(0.5f, 0.5f), offset, color, 34, 2,
+            5, UIPalette.Deep);
         var label = Text("Label", face.Transform, 46, UIPalette.Paper, 3, default);
         label.Effect = TextEffect.Outline;
         label.EffectColor = UIPalette.Deep;
         label.GameObject.AddComponent<MulLanguage>().lankey = key.ToString();
-        var hit = new GameObject("Hit", face.Transform);
-        var b = hit.AddComponent<Button>();
-        b.Stretch = true;
-        b.Depth = 4;
-        return hit;
+        return ScreenParts.HitArea(face.Transform, 4).GameObject;
     }
 
     static Panel Box(string name, Transform parent, Vector2 size, Vector2 pivot, Vector2 offset, Color color, float radius, int depth)
-    {
-        var p = new GameObject(name, parent).AddComponent<Panel>();
-        p.Size = size;
-        p.Pivot = pivot;
-        p.Offset = offset;
-        p.Color = color;
-        p.CornerRadius = radius;
-        p.Depth = depth;
-        return p;
-    }
+        => ScreenParts.Plate(parent, name, size, pivot, offset, color, radius, depth);
 
     static Label Text(string name, Transform parent, float size, Color color, int depth, Border insets, TextAlign align = TextAlign.Center)
-    {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.Stretch = true;
-        l.StretchInsets = insets;
-        l.FontSize = size;
-        l.Color = color;
-        l.Depth = depth;
-        l.Align = align;
-        return l;
-    }
+        => ScreenParts.FillText(parent, name, size, color, depth, insets, align);
 }

@@ -106,13 +106,8 @@ public sealed class VideoLoadingPopup : UIBaseScreen
         dim.Stretch = true;
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
 
-        var card = new GameObject("Card", go.Transform).AddComponent<Panel>();
-        card.Size = new Vector2(520, 260);
-        card.CornerRadius = 30;
-        card.Color = UIPalette.Paper;
-        card.BorderWidth = 5;
-        card.BorderColor = UIPalette.Deep;
-        card.Depth = 1;
+        var card = ScreenParts.Plate(go.Transform, "Card", new Vector2(520, 260), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            UIPalette.Paper, 30, 1, 5, UIPalette.Deep);
 
         var spinner = new GameObject("Spinner", card.Transform).AddComponent<LoadingDots>();
         spinner.Size = new Vector2(200, 40);

@@ -83,6 +83,13 @@ public sealed class CharacterRig : IDisposable
         StraightLength = 160f,
     };
 
+    /// <summary>Lets the figure run (the driver on) until the mover is on <paramref name="piece"/>, within the frames.</summary>
+    public void DriveOnto(TrackPiece piece, int maxFrames = 200)
+    {
+        Driver.Enabled = true;
+        Assert.True(Host.StepUntil(() => Character.characterMoveForward.OnTrackPiece == piece, maxFrames));
+    }
+
     /// <summary>
     /// A run start as the intro makes it: the hub restarts, the root piece becomes the mover's piece, the chain is
     /// laid (the queued types first), the figure stands at the start of the middle lane and the run is in play.

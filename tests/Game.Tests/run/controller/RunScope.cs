@@ -63,6 +63,19 @@ public abstract class RunScope : IDisposable
 
     public virtual void Dispose()
     {
+        TearDownRun(_bridgeBefore);
+        Log.RemoveSink(log);
+        host.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Destroys every object of the loaded scenes and the persistent one, and puts back the statics a run
+    /// changes: the services bridge to <paramref name="bridgeBefore"/>, the track and run seams, the revive,
+    /// task and player state, the time scale.
+    /// </summary>
+    internal static void TearDownRun(IServicesBridge bridgeBefore)
+    {
         var all = new List<GameObject>();
         for (int i = 0; i < SceneManager.LoadedCount; i++)
         {
@@ -72,7 +85,7 @@ public abstract class RunScope : IDisposable
         var persistent = SceneManager.Persistent;
         for (int r = 0; r < persistent.RootCount; r++) all.Add(persistent.GetRoot(r));
         foreach (var go in all) if (!go.IsDestroyed) GameObject.DestroyImmediate(go);
-        ServicesBridge.Instance = _bridgeBefore;
+        ServicesBridge.Instance = bridgeBefore;
         GameStats.Instance.PAUSEPOWERUPS = false;
         GameStats.Instance.ClearPowerups();
         SaveMeManager.ResetAll();
@@ -87,8 +100,5 @@ public abstract class RunScope : IDisposable
         TasksManager.ResetForTests();
         PlayerInfo.ResetForTests();
         Time.TimeScale = 1f;
-        Log.RemoveSink(log);
-        host.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

@@ -96,8 +96,7 @@ public sealed class ForwardMotionTests : IDisposable
         rig.StartRun(TrackPieceType.ZJunction);
         var junction = rig.Root.NextTrackPiece;
         Assert.True(junction.IsJunction);
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == junction, 200));
+        rig.DriveOnto(junction);
         return junction;
     }
 
@@ -141,8 +140,7 @@ public sealed class ForwardMotionTests : IDisposable
         rig.StartRun(TrackPieceType.ZJunction);
         rig.SetState<Sprint>();
         var junction = rig.Root.NextTrackPiece;
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == junction, 200));
+        rig.DriveOnto(junction);
         Assert.NotEqual(0, C.TrackMovement);
         Assert.NotEqual(1, C.TrackIndexTarget);
     }
@@ -156,8 +154,7 @@ public sealed class ForwardMotionTests : IDisposable
         rig.StartRun(TrackPieceType.ZSlope, TrackPieceType.ZStaight);
         var slope = rig.Root.NextTrackPiece;
         Assert.True(slope.IsSlope);
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == slope, 200));
+        rig.DriveOnto(slope);
         Assert.False(rig.Controller.Enabled);
         rig.Host.Step(20);
         Assert.Equal(Mover.CurrentPosition.Y, C.Transform.Position.Y, 2);

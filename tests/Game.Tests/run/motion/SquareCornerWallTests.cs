@@ -37,8 +37,7 @@ public sealed class SquareCornerWallTests : IDisposable
         var corner = rig.Root.NextTrackPiece;
         Assert.Same(built, corner);
         Assert.Equal(type, corner.trackPieceType);
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == corner, 300));
+        rig.DriveOnto(corner, 300);
         return corner;
     }
 

@@ -24,8 +24,7 @@ public sealed class TurnTests : IDisposable
         rig.StartRun(type);
         var square = rig.Root.NextTrackPiece;
         Assert.True(square.IsSquare);
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == square, 200));
+        rig.DriveOnto(square);
         return square;
     }
 
@@ -115,8 +114,7 @@ public sealed class TurnTests : IDisposable
         if (flying) rig.SetState<Flypack>();
         else rig.SetState<Sprint>();
         var square = rig.Root.NextTrackPiece;
-        rig.Driver.Enabled = true;
-        Assert.True(rig.Host.StepUntil(() => Mover.OnTrackPiece == square.NextTrackPiece, 300));
+        rig.DriveOnto(square.NextTrackPiece, 300);
         Assert.False(square.UseAlternaterGeneratedPath);
         Assert.True(Mover.autoTurn);
     }

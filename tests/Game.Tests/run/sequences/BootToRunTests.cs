@@ -105,30 +105,8 @@ public sealed class BootToRunTests : IDisposable
 
     public void Dispose()
     {
-        var all = new List<GameObject>();
-        for (int i = 0; i < SceneManager.LoadedCount; i++)
-        {
-            var scene = SceneManager.GetLoadedScene(i);
-            for (int r = 0; r < scene.RootCount; r++) all.Add(scene.GetRoot(r));
-        }
-        for (int r = 0; r < SceneManager.Persistent.RootCount; r++) all.Add(SceneManager.Persistent.GetRoot(r));
-        foreach (var go in all) if (!go.IsDestroyed) GameObject.DestroyImmediate(go);
-        ServicesBridge.Instance = _bridgeBefore;
-        SaveMeManager.ResetAll();
-        UIRunHooks.Reset();
-        UIScreenController.isGetBtnPressed = false;
-        Tutorial.NoPause = false;
-        LoadScene.finished = false;
-        RunView.Current = null;
-        TrackRunner.Current = null;
-        RunModes.Current = null;
-        LevelRule.ExpCoefficientSource = null;
-        GameStats.Instance.PAUSEPOWERUPS = false;
-        GameStats.Instance.ClearPowerups();
-        TasksManager.ResetForTests();
-        PlayerInfo.ResetForTests();
+        RunScope.TearDownRun(_bridgeBefore);
         TextAssets.Root = null;
-        Time.TimeScale = 1f;
         Log.RemoveSink(_log);
         _host.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }

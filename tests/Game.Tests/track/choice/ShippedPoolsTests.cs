@@ -10,28 +10,22 @@ namespace Switchback.Tests.Track;
 /// </summary>
 public sealed class ShippedPoolsTests
 {
+    /// <summary>The track fixture at 60 frames a second with the player at a level and the shipped environment scenes loaded.</summary>
     sealed class World : IDisposable
     {
-        public HeadlessHost Host { get; } = new();
-        public MemoryLogSink Log { get; } = new();
-        public TrackController Hub { get; }
+        readonly TrackFixture _fixture;
+
+        public HeadlessHost Host => _fixture.Host;
+        public MemoryLogSink Log => _fixture.Log;
+        public TrackController Hub => _fixture.Hub;
 
         public World(int seed, int level)
         {
-            Engine.Log.AddSink(Log);
-            PlayerInfo.ResetForTests();
-            PlayerInfo.Instance.amountOfLevel = level;
-            PlayerInfo.Instance.tutorialStep = 1;
-            RandomSource.Shared = new RandomSource(seed);
-            TrackDatas.ClearEnvironments();
-            TrackPieceConnectionMode.ResetState();
-            TrackRunner.Current = null;
-            RunView.Current = null;
-            TrackSurroundings.Current = null;
-            Layers.Init();
-            Assert.True(TrackDatas.LoadTrackPieceTypeData());
-            Hub = TrackController.Instance;
-            Hub.firstEnvType = EnvType.Mine;
+            _fixture = new TrackFixture(seed, 1.0 / 60.0, EnvType.Mine, p =>
+            {
+                p.amountOfLevel = level;
+                p.tutorialStep = 1;
+            });
             foreach (var env in EnvironmentScene.Shipped)
             {
                 EnvironmentScene.Register(env);
@@ -40,18 +34,7 @@ public sealed class ShippedPoolsTests
             Host.Step();
         }
 
-        public void Dispose()
-        {
-            TrackRunner.Current = null;
-            RunView.Current = null;
-            TrackSurroundings.Current = null;
-            TrackPieceConnectionMode.ResetState();
-            RandomSource.Shared = new RandomSource();
-            Engine.Log.RemoveSink(Log);
-            Host.Dispose();
-            TrackDatas.ClearEnvironments();
-            PlayerInfo.ResetForTests();
-        }
+        public void Dispose() => _fixture.Dispose();
     }
 
     // Seeds and levels under which, with one portal piece per target, a portal came due on a junction exit while the

@@ -34,11 +34,14 @@ public sealed class TrackFixture : IDisposable
 
     int _parkX;
 
-    public TrackFixture(int seed = 7, double frameStep = 1.0 / 30.0, EnvType first = EnvType.Mine)
+    /// <param name="player">Sets up the fresh player before the track hub is made (none leaves the new player's).</param>
+    public TrackFixture(int seed = 7, double frameStep = 1.0 / 30.0, EnvType first = EnvType.Mine,
+        Action<PlayerInfo> player = null)
     {
         Host = new HeadlessHost(frameStep);
         Engine.Log.AddSink(Log);
         PlayerInfo.ResetForTests();
+        player?.Invoke(PlayerInfo.Instance);
         RandomSource.Shared = new RandomSource(seed);
         TrackDatas.ClearEnvironments();
         TrackPieceConnectionMode.ResetState();
