@@ -71,9 +71,15 @@ public sealed partial class IngameScreen
         coin.Offset = new Vector2(10, 0);
         coin.BorderWidth = 4;
         coin.BorderColor = new Color32(214, 150, 30, 255);
-        var label = Text("CoinLabel", pill.Transform, 40, UIPalette.Paper, HudDepth + 1, TextAlign.Left);
+        var label = Add<DigitLabel>("CoinLabel", pill.Transform);
+        label.Stretch = true;
         label.StretchInsets = new Border(70, 0, 12, 0);
-        label.Text = "0";
+        label.FontSize = 40;
+        label.MinDigits = 1;
+        label.Align = TextAlign.Left;
+        label.Color = UIPalette.Paper;
+        label.Depth = HudDepth + 1;
+        label.Value = 0;
         screen.coinLabel = label;
     }
 

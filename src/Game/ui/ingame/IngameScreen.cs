@@ -44,7 +44,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     public Widget sliderIcon;
     public DigitLabel scoreLabel;
     public Label multiplierLabel;
-    public Label coinLabel;
+    public DigitLabel coinLabel;
     public Transform _multiplier;
     public SlideinPowerupHelper slideinPowerupHelper;
     public IngameChestPickedHelper chestPickedHelper;
@@ -387,21 +387,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     void OnCoinsChanged()
     {
-        if (coinLabel != null) coinLabel.Text = CoinText(GameStats.Instance.coins);
-    }
-
-    // The coin counter changes with every coin: its texts are made once, up to more coins than a run collects.
-    const int CoinTextCount = 10000;
-    static string[] _coinTexts;
-
-    static string CoinText(int coins)
-    {
-        if (_coinTexts == null)
-        {
-            _coinTexts = new string[CoinTextCount];
-            for (int i = 0; i < CoinTextCount; i++) _coinTexts[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-        return (uint)coins < CoinTextCount ? _coinTexts[coins] : coins.ToString(CultureInfo.InvariantCulture);
+        if (coinLabel != null) coinLabel.Value = GameStats.Instance.coins;
     }
 
     void OnChestsChanged() => chestPickedHelper?.Show();

@@ -41,13 +41,9 @@ internal static class ScreenParts
     public static Picture Box(Transform parent, string name, Texture2D texture, Vector2 size, Vector2 offset,
         int depth, Vector2? anchor = null)
     {
-        var p = new GameObject(name, parent).AddComponent<Picture>();
-        p.Texture = texture;
+        var p = Icon(parent, name, texture, size, offset, depth);
         p.Type = ImageType.Sliced;
         p.Border = UIPalette.PanelBorder;
-        p.Size = size;
-        p.Offset = offset;
-        p.Depth = depth;
         if (anchor.HasValue) p.Anchor = anchor.Value;
         return p;
     }
