@@ -130,6 +130,7 @@ public sealed class ShippedCatalogsTests : CatalogTestScope
         }
         finally
         {
+            TextAssets.Root = null;
             Directory.Delete(copy, true);
         }
     }

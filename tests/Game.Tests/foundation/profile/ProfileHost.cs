@@ -18,6 +18,7 @@ public sealed class ProfileHost : IDisposable
     public ProfileHost(DateTime? utcNow = null)
     {
         Directory.CreateDirectory(Folder);
+        TextAssets.Root = null;
         Host = new HeadlessHost(dataFolder: Folder, utcNow: utcNow);
         DataFolder.Use(Folder);
         PlayerInfo.ResetForTests();

@@ -57,4 +57,17 @@ public sealed class ProfileSecretTests : IDisposable
             Assert.DoesNotContain(secretPart, e.Message);
         }
     }
+
+    /// <summary>A read under a resources folder without the setting is not kept once the shipped folder is back.</summary>
+    [Fact]
+    public void TheSaltFollowsTheResourcesFolderItIsReadFrom()
+    {
+        using var folder = new ProfileTestFolder();
+        TextAssets.Root = folder.Path;
+        Assert.False(ProfileSecret.IsAvailable);
+
+        TextAssets.Root = null;
+        Assert.True(ProfileSecret.TryGetSalt(out string salt));
+        Assert.Equal(ProfileSecret.SaltLength, salt.Length);
+    }
 }

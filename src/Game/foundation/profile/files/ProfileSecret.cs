@@ -16,6 +16,7 @@ public static class ProfileSecret
         "Profile salt setting \"Settings/profile\" is missing or its \"salt\" is not 51 ASCII letters and digits";
 
     static bool _read;
+    static string _readRoot;
     static string _salt;
 
     /// <summary>True when the setting holds a usable salt.</summary>
@@ -27,9 +28,12 @@ public static class ProfileSecret
 
     public static bool TryGetSalt(out string salt)
     {
-        if (!_read)
+        // The salt belongs to the resources folder it was read from: another folder reads its own setting.
+        string root = TextAssets.Root;
+        if (!_read || !string.Equals(root, _readRoot, StringComparison.Ordinal))
         {
             _read = true;
+            _readRoot = root;
             _salt = ReadSetting();
             if (_salt == null) Log.Error(InvalidSettingMessage);
         }
@@ -41,6 +45,7 @@ public static class ProfileSecret
     internal static void Reset()
     {
         _read = false;
+        _readRoot = null;
         _salt = null;
     }
 
