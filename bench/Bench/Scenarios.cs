@@ -86,6 +86,9 @@ public static class Scenarios
         ["gamestats"] = () => new BenchRun(GameStatsFrames.Boot, () => true),
         // A full screen of about 150 widgets on a fitted root: sliced sprites, labels, a scroll list, tweens, a text field.
         ["widgets"] = () => new BenchRun(WidgetScreenFrames.Boot, () => true),
+        // The developer's 500-row list (twelve pooled cells) in a popup, dragged with the pointer and let glide,
+        // down the whole list and back up again.
+        ["rowlist"] = RowListFrames.Make,
         // The endless track under the developer fly-through over the shipped environments: laying ahead, waking
         // pieces, recycling behind, portals. Measured after the pools' warm-up and three minutes of flight (the speed
         // ramp, and the first environment changes with their one-time set-up).
@@ -96,6 +99,43 @@ public static class Scenarios
         ["run"] = () => RunFrames.Make(warmPools: true),
         ["run-cold"] = () => RunFrames.Make(warmPools: false),
     };
+}
+
+/// <summary>Drags the 500-row list with the pointer: a 20-frame stroke, then ten frames of glide, eighty strokes each way.</summary>
+public static class RowListFrames
+{
+    public static BenchRun Make()
+    {
+        Switchback.UI.RowListCheckList list = null;
+        int frame = 0, deepest = 0;
+        var run = new BenchRun(() =>
+        {
+            var ui = new GameObject("UI").AddComponent<Switchback.UI.UIScreenController>();
+            Switchback.UI.RowListCheckKey.Toggle(ui);
+        }, () =>
+        {
+            var popup = Switchback.UI.UIScreenController.Instance.GetScreenFromCache(Switchback.UI.RowListCheckPopup.ScreenId)
+                as Switchback.UI.RowListCheckPopup;
+            list = popup?.list;
+            return list != null && list.HasBeenDrawn;
+        }, settleFrames: 60);
+        run.DefaultFrames = 2 * 30 * 80;
+        run.BeforeFrame = () =>
+        {
+            if (list == null || !list.HasBeenDrawn) return;
+            var box = list.LastScreenRect;
+            int stroke = frame % 30;
+            bool down = (frame / (30 * 80)) % 2 == 0;
+            float from = box.Y + box.Height * (down ? 0.85f : 0.15f);
+            float to = box.Y + box.Height * (down ? 0.15f : 0.85f);
+            float y = stroke < 20 ? from + (to - from) * stroke / 19f : to;
+            run.Host.Tap(new System.Numerics.Vector2(box.Center.X, y), stroke < 20);
+            frame++;
+            if (list.FirstVisibleRow > deepest) deepest = list.FirstVisibleRow;
+        };
+        run.Extra = () => list == null ? "" : $"first visible row: deepest {deepest + 1}, at the end {list.FirstVisibleRow + 1}, of {list.CellCount} rows in {list.PoolSize} cells";
+        return run;
+    }
 }
 
 /// <summary>The fly-through over the shipped environments, counting the environment changes it goes through.</summary>

@@ -12,6 +12,7 @@ public static class GameBoot
         StartupScene.Build();
         Online.OnlineServices.Start(); // the server login and clock, idle when no server is configured
         DebugShow.Install(); // the developer's message overlay, toggled with F3
+        UI.RowListCheckKey.Install(); // the developer's long-list check, toggled with F5
 
     }
 }
