@@ -30,6 +30,8 @@ public sealed class BootToRunTests : IDisposable
         ServicesBridge.Instance = _bridge;
         LoadScene.finished = false;
         SceneCatalog.RegisterAll();
+        ScreenTemplates.Register();
+        InRunTemplates.Restore();
         StartupScene.Build();
     }
 

@@ -47,6 +47,7 @@ public abstract class InRunScope : IDisposable
         RunProfile.Current = profile;
         InRunLink.Reset();
         InRunTemplates.Restore();
+        ScreenTemplates.Register(); // the revive offer and results, which some tests replace
         InRunLink.HasGame = () => hasGame;
         InRunLink.IsPaused = () => paused;
         InRunLink.GamePauseTrigger = p =>
