@@ -219,6 +219,14 @@ public sealed class GameObject
         else _scene?.RemoveRoot(this);
     }
 
+    /// <summary>A new root object of the name, kept across scene loads, with one component of the type; returns the component.</summary>
+    public static T CreateKept<T>(string name) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        DontDestroyOnLoad(go);
+        return go.AddComponent<T>();
+    }
+
     /// <summary>Keeps an object (a root) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj)
     {

@@ -106,6 +106,7 @@ public class SceneManagerTests : HostedTest
         var counter = kept.AddComponent<Counter>();
         var child = new GameObject("keptChild", kept.Transform);
         GameObject.DontDestroyOnLoad(child);   // keeps the whole tree it belongs to
+        var service = GameObject.CreateKept<Probe>("service");
         SceneManager.Register("Next", s => new GameObject("next"));
         Host.Step();
 
@@ -118,6 +119,8 @@ public class SceneManagerTests : HostedTest
         Assert.False(kept.IsDestroyed);
         Assert.Same(SceneManager.Persistent, kept.Scene);
         Assert.Same(SceneManager.Persistent, child.Scene);
+        Assert.Same(SceneManager.Persistent, service.GameObject.Scene);
+        Assert.False(service.GameObject.IsDestroyed);
         Assert.NotNull(World.Find("keptChild"));
         Assert.NotNull(World.Find("next"));
         Assert.Equal("Next", SceneManager.ActiveScene.Name);

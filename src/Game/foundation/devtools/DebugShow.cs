@@ -57,9 +57,7 @@ public sealed class DebugShow : Behaviour, IDrawable2D
     {
         var existing = World.FindObjectOfType<DebugShow>();
         if (existing != null) return existing;
-        var go = new GameObject(ObjectName);
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<DebugShow>();
+        return GameObject.CreateKept<DebugShow>(ObjectName);
     }
 
     /// <summary>The "Clear" button: 100 pixels square, 100 pixels in from the left and up from the bottom.</summary>

@@ -17,9 +17,7 @@ public sealed class ProfileSaver : Behaviour
     public static ProfileSaver Ensure()
     {
         if (!Component.IsNullOrDestroyed(_instance)) return _instance;
-        var go = new GameObject(ObjectName);
-        GameObject.DontDestroyOnLoad(go);
-        _instance = go.AddComponent<ProfileSaver>();
+        _instance = GameObject.CreateKept<ProfileSaver>(ObjectName);
         return _instance;
     }
 

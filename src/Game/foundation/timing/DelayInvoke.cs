@@ -66,8 +66,6 @@ public sealed class DelayInvoke : Behaviour
         // A host destroyed with its world (a reset) is made again.
         if (hasInit && !Component.IsNullOrDestroyed(instance)) return;
         hasInit = true;
-        var go = new GameObject("DelayInvoke");
-        GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<DelayInvoke>();
+        GameObject.CreateKept<DelayInvoke>("DelayInvoke");
     }
 }

@@ -26,9 +26,7 @@ public sealed class RealTimeTracker : Behaviour
         {
             if (Component.IsNullOrDestroyed(mInst))
             {
-                var go = new GameObject("_RealTimeTracker");
-                GameObject.DontDestroyOnLoad(go);
-                mInst = go.AddComponent<RealTimeTracker>();
+                mInst = GameObject.CreateKept<RealTimeTracker>("_RealTimeTracker");
             }
             return mInst;
         }

@@ -26,9 +26,7 @@ public sealed class FreeRewardManager : Behaviour
         {
             if (Component.IsNullOrDestroyed(_instance))
             {
-                var go = new GameObject(ObjectName);
-                GameObject.DontDestroyOnLoad(go);
-                _instance = go.AddComponent<FreeRewardManager>();
+                _instance = GameObject.CreateKept<FreeRewardManager>(ObjectName);
             }
             return _instance;
         }

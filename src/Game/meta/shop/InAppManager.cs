@@ -19,9 +19,7 @@ public sealed class InAppManager : Behaviour
     public static void Init()
     {
         if (!Component.IsNullOrDestroyed(_instance)) return;
-        var go = new GameObject(ObjectName);
-        GameObject.DontDestroyOnLoad(go);
-        _instance = go.AddComponent<InAppManager>();
+        _instance = GameObject.CreateKept<InAppManager>(ObjectName);
     }
 
     protected override void OnDestroy()

@@ -65,9 +65,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (IsShowing) return false;
         if (Component.IsNullOrDestroyed(_instance))
         {
-            var go = new GameObject(ObjectName);
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<RewardedVideoOverlay>();
+            _instance = GameObject.CreateKept<RewardedVideoOverlay>(ObjectName);
         }
         _instance.Begin(bridge, rewardId, tag ?? "", seconds);
         return true;

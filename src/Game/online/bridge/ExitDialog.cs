@@ -36,9 +36,7 @@ public sealed class ExitDialog : Behaviour
     {
         if (Component.IsNullOrDestroyed(_instance))
         {
-            var go = new GameObject(ObjectName);
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<ExitDialog>();
+            _instance = GameObject.CreateKept<ExitDialog>(ObjectName);
         }
         else if (_instance.GameObject.ActiveSelf || Time.FrameCount == _instance._closedFrame) return _instance;
         _instance.SetTexts();

@@ -24,9 +24,7 @@ internal sealed class ServicesBridgeDispatcher : Behaviour
     {
         if (Component.IsNullOrDestroyed(_instance))
         {
-            var go = new GameObject(ObjectName);
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<ServicesBridgeDispatcher>();
+            _instance = GameObject.CreateKept<ServicesBridgeDispatcher>(ObjectName);
         }
         return _instance;
     }

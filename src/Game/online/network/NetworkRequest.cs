@@ -24,9 +24,7 @@ public sealed class NetworkRequest : Behaviour
         {
             if (Component.IsNullOrDestroyed(_instance))
             {
-                var go = new GameObject(ObjectName);
-                GameObject.DontDestroyOnLoad(go);
-                _instance = go.AddComponent<NetworkRequest>();
+                _instance = GameObject.CreateKept<NetworkRequest>(ObjectName);
             }
             return _instance;
         }

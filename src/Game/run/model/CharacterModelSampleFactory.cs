@@ -24,9 +24,7 @@ public sealed class CharacterModelSampleFactory : Behaviour
             if (!IsNullOrDestroyed(_instance)) return _instance;
             _instance = World.FindObjectOfType<CharacterModelSampleFactory>();
             if (_instance != null) return _instance;
-            var go = new GameObject("CharacterModelSampleFactory");
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<CharacterModelSampleFactory>();
+            _instance = GameObject.CreateKept<CharacterModelSampleFactory>("CharacterModelSampleFactory");
             return _instance;
         }
     }

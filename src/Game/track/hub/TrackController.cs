@@ -28,9 +28,7 @@ public sealed partial class TrackController : Behaviour
             if (!IsNullOrDestroyed(_instance)) return _instance;
             _instance = World.FindObjectOfType<TrackController>();
             if (_instance != null) return _instance;
-            var go = new GameObject("TrackController");
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<TrackController>();
+            _instance = GameObject.CreateKept<TrackController>("TrackController");
             return _instance;
         }
     }

@@ -34,8 +34,8 @@ public sealed class RowListCheckCell : Behaviour
 
     static string Text(int row)
     {
-        if (_texts == null || (uint)row >= (uint)_texts.Length) return "Row " + row;
-        return _texts[row] ??= "Row " + row;
+        var texts = _texts;
+        return texts != null && row > 0 && row < texts.Length ? texts[row] : "Row " + row;
     }
 
     internal static RowListCheckCell Build(Transform list, int index)

@@ -13,9 +13,7 @@ public sealed class RowListCheckKey : Behaviour
     {
         var existing = World.FindObjectOfType<RowListCheckKey>();
         if (existing != null) return existing;
-        var go = new GameObject(ObjectName);
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<RowListCheckKey>();
+        return GameObject.CreateKept<RowListCheckKey>(ObjectName);
     }
 
     protected override void Update()

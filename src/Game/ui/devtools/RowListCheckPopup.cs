@@ -67,10 +67,7 @@ public sealed class RowListCheckPopup : UIBaseScreen
         list.cellHeight = RowHeight;
         popup.list = list;
 
-        var close = ScreenParts.Button(s, "Close", UIPalette.ButtonFace, new Vector2(64, 64), new Vector2(270, -480), 4);
-        ScreenParts.Text(close.Transform, "X", "X", 36, Color.White, new Vector2(60, 60), Vector2.Zero, 5);
-        var closer = close.GameObject.AddComponent<UIButtonChangeScreen>();
-        closer.screenChangeType = UIButtonChangeScreen.ScreenChangeType.ClosePopup;
+        ScreenParts.CloseButton(s, new Vector2(270, -480), 4);
         return popup;
     }
 }

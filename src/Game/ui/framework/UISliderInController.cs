@@ -47,9 +47,7 @@ public sealed partial class UISliderInController : Behaviour
             if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<UISliderInController>();
             if (Component.IsNullOrDestroyed(_instance))
             {
-                var go = new GameObject(ObjectName);
-                GameObject.DontDestroyOnLoad(go);
-                _instance = go.AddComponent<UISliderInController>();
+                _instance = GameObject.CreateKept<UISliderInController>(ObjectName);
             }
             return _instance;
         }

@@ -164,6 +164,15 @@ internal static class ScreenParts
         return b;
     }
 
+    /// <summary>A popup's round "X" button that closes the popup in front.</summary>
+    public static Button CloseButton(Transform parent, Vector2 offset, int depth)
+    {
+        var close = Button(parent, "Close", UIPalette.ButtonFace, new Vector2(64, 64), offset, depth);
+        Text(close.Transform, "X", "X", 36, Color.White, new Vector2(60, 60), Vector2.Zero, depth + 1);
+        close.GameObject.AddComponent<UIButtonChangeScreen>().screenChangeType = UIButtonChangeScreen.ScreenChangeType.ClosePopup;
+        return close;
+    }
+
     /// <summary>The face picture of a button made by <see cref="Button"/>.</summary>
     public static Picture Face(Button b) => b.GameObject.GetComponent<Picture>();
 }

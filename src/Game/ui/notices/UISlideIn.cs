@@ -109,6 +109,21 @@ public abstract class UISlideIn : Behaviour
         }
     }
 
+    /// <summary>Builds the strip of a one-line notice with its border colour and returns its line.</summary>
+    protected Label BuildOneLine(string labelName, Color border)
+    {
+        AddBackground(GameObject, 110).BorderColor = border;
+        return AddLine(Transform, labelName, 0, 32, Color.White);
+    }
+
+    /// <summary>Shows a one-line notice with the text (empty for none) and slides it in.</summary>
+    protected void ShowOneLine(Label line, string text)
+    {
+        GameObject.SetActive(true);
+        line.Text = text ?? "";
+        SlideIn(null);
+    }
+
     /// <summary>Builds a rounded strip with one or two lines of text under <paramref name="parent"/>.</summary>
     internal static Label AddLine(Transform parent, string name, float y, float fontSize, Color color)
     {

@@ -7,17 +7,7 @@ public sealed class UISlideInErrorMessage : UISlideIn
 {
     public Label messageLabel;
 
-    protected override void Awake()
-    {
-        var panel = AddBackground(GameObject, 110);
-        panel.BorderColor = new Color(1f, 0.45f, 0.35f, 0.9f);
-        messageLabel = AddLine(Transform, "messageLabel", 0, 32, Color.White);
-    }
+    protected override void Awake() => messageLabel = BuildOneLine("messageLabel", new Color(1f, 0.45f, 0.35f, 0.9f));
 
-    public void Show(string text)
-    {
-        GameObject.SetActive(true);
-        messageLabel.Text = text ?? "";
-        SlideIn(null);
-    }
+    public void Show(string text) => ShowOneLine(messageLabel, text);
 }

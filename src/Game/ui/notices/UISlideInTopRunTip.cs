@@ -7,17 +7,7 @@ public sealed class UISlideInTopRunTip : UISlideIn
 {
     public Label _tipLabel;
 
-    protected override void Awake()
-    {
-        var panel = AddBackground(GameObject, 110);
-        panel.BorderColor = new Color(0.45f, 0.85f, 0.4f, 0.9f);
-        _tipLabel = AddLine(Transform, "_tipLabel", 0, 32, Color.White);
-    }
+    protected override void Awake() => _tipLabel = BuildOneLine("_tipLabel", new Color(0.45f, 0.85f, 0.4f, 0.9f));
 
-    public void Show(string text)
-    {
-        GameObject.SetActive(true);
-        _tipLabel.Text = text ?? "";
-        SlideIn(null);
-    }
+    public void Show(string text) => ShowOneLine(_tipLabel, text);
 }

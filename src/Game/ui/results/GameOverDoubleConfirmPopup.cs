@@ -92,10 +92,7 @@ public sealed class GameOverDoubleConfirmPopup : UIBaseScreen
         ScreenParts.Icon(watch.Transform, "PlayIcon", UIIcons.Play, new Vector2(40, 40), new Vector2(-95, 0), 4).Color = UIPalette.Ink;
         popup.watchLbl = ScreenParts.Text(watch.Transform, "Label", "", 40, UIPalette.Ink, new Vector2(190, 80), new Vector2(25, 0), 4);
 
-        var close = ScreenParts.Button(s, "Close", UIPalette.ButtonFace, new Vector2(64, 64), new Vector2(260, -230), 4);
-        ScreenParts.Text(close.Transform, "X", "X", 36, Color.White, new Vector2(60, 60), Vector2.Zero, 5);
-        var closer = close.GameObject.AddComponent<UIButtonChangeScreen>();
-        closer.screenChangeType = UIButtonChangeScreen.ScreenChangeType.ClosePopup;
+        ScreenParts.CloseButton(s, new Vector2(260, -230), 4);
         return popup;
     }
 }
