@@ -7,10 +7,13 @@ public interface IClock
     DateTime Now { get; }
 }
 
+/// <summary>The machine's clock. The only place that reads the system time; the build refuses it elsewhere.</summary>
 public sealed class SystemClock : IClock
 {
+#pragma warning disable RS0030
     public DateTime UtcNow => DateTime.UtcNow;
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that moves only when told; its local time is UTC plus a fixed offset.</summary>

@@ -1,6 +1,10 @@
 namespace Switchback.Engine;
 
-/// <summary>A seedable source of random numbers. Gameplay takes its randomness from one it owns or from <see cref="Shared"/>.</summary>
+/// <summary>
+/// A seedable source of random numbers. Gameplay takes its randomness from one it owns or from <see cref="Shared"/>.
+/// The only user of <see cref="System.Random"/>; the build refuses it elsewhere.
+/// </summary>
+#pragma warning disable RS0030
 public sealed class RandomSource
 {
     System.Random _random;
@@ -26,3 +30,4 @@ public sealed class RandomSource
 
     public int Next() => _random.Next();
 }
+#pragma warning restore RS0030

@@ -74,6 +74,7 @@ public sealed partial class CharacterMoveForward : IDisposable
 
     readonly TrackPiece.SegmentHandler _onDoTurn;
     readonly TrackPiece.SegmentHandler _onDoTurnEnd;
+    readonly RandomSource _junctionRandom = new(0);
     bool _disposed;
 
     public CharacterMoveForward(Character owner)
@@ -412,7 +413,8 @@ public sealed partial class CharacterMoveForward : IDisposable
             }
             if (rootPiece.IsJunction && (InJetpack || InSprint) && character.isCharacterInMidTrack())
             {
-                int r = new Random((int)Clock.Current.UtcNow.Ticks).Next(0, 100);
+                _junctionRandom.Reseed((int)Clock.Current.UtcNow.Ticks);
+                int r = _junctionRandom.Range(0, 100);
                 character.ChangeTrack(r <= 59 ? -1 : 1, JetpackLaneDuration());
             }
         }

@@ -68,34 +68,34 @@ public static class PieceContent
         return go.AddComponent<CoinPlaceholder>();
     }
 
-    static int[] Lanes(Random rng)
+    static int[] Lanes(RandomSource rng)
     {
         var l = new[] { 0, 1, 2 };
-        for (int i = 2; i > 0; i--) { int j = rng.Next(i + 1); (l[i], l[j]) = (l[j], l[i]); }
+        for (int i = 2; i > 0; i--) { int j = rng.Range(0, i + 1); (l[i], l[j]) = (l[j], l[i]); }
         return l;
     }
 
-    static BarrierKind Passable(Random rng) => rng.Next(2) == 0 ? BarrierKind.Jump : BarrierKind.Roll;
+    static BarrierKind Passable(RandomSource rng) => rng.Range(0, 2) == 0 ? BarrierKind.Jump : BarrierKind.Roll;
 
     /// <summary>Layouts of a straight of the given length: trains, ramps, barrier rows, oncoming trains, odd obstacles, coins.</summary>
-    public static void Straight(ObstacleFactory f, Transform piece, Random rng, float length, int alternatives)
+    public static void Straight(ObstacleFactory f, Transform piece, RandomSource rng, float length, int alternatives)
     {
         var holder = Alternatives(piece);
         for (int a = 0; a < alternatives; a++)
         {
             var alt = Group(holder, "Layout" + a);
-            int kind = (a + rng.Next(6)) % 6;
+            int kind = (a + rng.Range(0, 6)) % 6;
             var lanes = Lanes(rng);
-            float z0 = 30f + rng.Next(3) * 10f;
+            float z0 = 30f + rng.Range(0, 3) * 10f;
             switch (kind)
             {
                 case 0: // two trains, one reached by a ramp with coins on its roof, coins on the free lane
                 {
                     int cars = length >= 220 ? 3 : 2;
-                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), cars, rng.Next(2), rng.Next(2) == 0);
+                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), cars, rng.Range(0, 2), rng.Range(0, 2) == 0);
                     float rz = z0 + TrainModels.RampLength + 10f;
                     int rcars = Math.Max(1, Math.Min(2, (int)((length - rz - 10f) / TrainModels.CarLength)));
-                    f.RampTrain(alt, new Vector3(X(lanes[1]), 0, rz), rcars, rng.Next(2));
+                    f.RampTrain(alt, new Vector3(X(lanes[1]), 0, rz), rcars, rng.Range(0, 2));
                     CoinRow(alt, X(lanes[1]), rz + 4f, rcars * TrainModels.CarLength - 8f, TrainModels.RoofHeight + CoinHeight);
                     CoinRow(alt, X(lanes[2]), z0, length - z0 - 20f);
                     break;
@@ -119,9 +119,9 @@ public static class PieceContent
                 }
                 case 2: // an oncoming train, coins beside it, a barrier on the third lane
                 {
-                    int cars = 1 + rng.Next(2);
+                    int cars = 1 + rng.Range(0, 2);
                     float meet = Math.Min(length - 20f, z0 + 80f);
-                    f.OncomingTrain(alt, new Vector3(X(lanes[0]), 0, meet), cars, rng.Next(2), 0.5f + 0.25f * rng.Next(3));
+                    f.OncomingTrain(alt, new Vector3(X(lanes[0]), 0, meet), cars, rng.Range(0, 2), 0.5f + 0.25f * rng.Range(0, 3));
                     CoinRow(alt, X(lanes[1]), z0, length - z0 - 20f);
                     var k = Passable(rng);
                     f.Barrier(alt, new Vector3(X(lanes[2]), 0, z0 + 40f), k);
@@ -130,7 +130,7 @@ public static class PieceContent
                 }
                 case 3: // a short train, then a barrier pair further on
                 {
-                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), 2, rng.Next(2), rng.Next(2) == 0);
+                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), 2, rng.Range(0, 2), rng.Range(0, 2) == 0);
                     float zb = Math.Min(length - 30f, z0 + 120f);
                     f.Barrier(alt, new Vector3(X(lanes[1]), 0, zb), BarrierKind.Roll);
                     f.Barrier(alt, new Vector3(X(lanes[2]), 0, zb), BarrierKind.Jump);
@@ -151,8 +151,8 @@ public static class PieceContent
                 }
                 default: // trains on two lanes with the free lane full of coins
                 {
-                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), 1 + rng.Next(2), rng.Next(2), true);
-                    f.StandingTrain(alt, new Vector3(X(lanes[1]), 0, z0 + 60f), 1 + rng.Next(2), rng.Next(2), false);
+                    f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, z0), 1 + rng.Range(0, 2), rng.Range(0, 2), true);
+                    f.StandingTrain(alt, new Vector3(X(lanes[1]), 0, z0 + 60f), 1 + rng.Range(0, 2), rng.Range(0, 2), false);
                     CoinRow(alt, X(lanes[2]), z0 - 10f, length - z0 - 10f);
                     break;
                 }
@@ -176,7 +176,7 @@ public static class PieceContent
     }
 
     /// <summary>A run-in with a barrier or two and coins (square corners).</summary>
-    public static void RunIn(ObstacleFactory f, Transform piece, Random rng, float z0, float z1)
+    public static void RunIn(ObstacleFactory f, Transform piece, RandomSource rng, float z0, float z1)
     {
         var holder = Alternatives(piece);
         for (int a = 0; a < 3; a++)
@@ -195,15 +195,15 @@ public static class PieceContent
     }
 
     /// <summary>Trains parked on the lanes below a jetpack stretch (scenery to fly over), varied by laying.</summary>
-    public static void ParkedTrains(ObstacleFactory f, Transform piece, Random rng, float length)
+    public static void ParkedTrains(ObstacleFactory f, Transform piece, RandomSource rng, float length)
     {
         var holder = Alternatives(piece);
         for (int a = 0; a < 3; a++)
         {
             var alt = Group(holder, "Layout" + a);
             var lanes = Lanes(rng);
-            f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, 10f), 3, rng.Next(2), a == 0);
-            if (a > 0) f.StandingTrain(alt, new Vector3(X(lanes[1]), 0, 20f + 10f * a), 2, rng.Next(2), false);
+            f.StandingTrain(alt, new Vector3(X(lanes[0]), 0, 10f), 3, rng.Range(0, 2), a == 0);
+            if (a > 0) f.StandingTrain(alt, new Vector3(X(lanes[1]), 0, 20f + 10f * a), 2, rng.Range(0, 2), false);
         }
         _ = length;
     }

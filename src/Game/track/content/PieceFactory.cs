@@ -17,7 +17,7 @@ public sealed class PieceFactory
     readonly SurfaceKit _kit;
     readonly ObstacleFactory _obstacles;
     readonly TrackVisibility _visibility;
-    readonly Random _rng;
+    readonly RandomSource _rng;
     readonly List<MeshRenderer> _renderers = new();
     int _made;
 
@@ -26,7 +26,7 @@ public sealed class PieceFactory
         _kit = kit;
         _obstacles = new ObstacleFactory(kit);
         _visibility = visibility;
-        _rng = new Random(seed);
+        _rng = new RandomSource(seed);
     }
 
     public int Made => _made;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security;
 using System.Text;
+using Switchback.Engine;
 using Switchback.Foundation;
 
 namespace Trevask.Common;
@@ -21,6 +22,9 @@ public static partial class FileUtil
     public const string WriteFailedMessage = "All attempts to write failed";
 
     const int HeaderBytes = 4;
+
+    /// <summary>File times are the machine's, whatever clock the game runs on.</summary>
+    static readonly SystemClock FileTimes = new();
 
     /// <summary>
     /// Writes the copies of data[offset .. offset + length) (length -1: to the end of data): to the
@@ -103,7 +107,7 @@ public static partial class FileUtil
     {
         var copies = ListCopies(path, false);
         if (copies.Count == 0) return -1;
-        if (fixTimestamps) MoveBackFromFuture(copies, DateTime.UtcNow);
+        if (fixTimestamps) MoveBackFromFuture(copies, FileTimes.UtcNow);
         return copies[0].Slot;
     }
 
