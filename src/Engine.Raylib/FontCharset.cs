@@ -24,8 +24,8 @@ internal static class FontCharset
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            try { AddText(into, File.ReadAllText(file)); }
-            catch (Exception e) { Log.Warning("Could not read " + file + " for the font: " + e.Message); }
+            if (BoundedFile.TryReadAllText(file, TextAssets.MaxAssetBytes, out string text, out string problem) == BoundedRead.Read) AddText(into, text);
+            else Log.Warning("Could not read " + file + " for the font: " + problem);
         }
     }
 

@@ -15,6 +15,9 @@ internal static unsafe class GlyphAtlasBuilder
     /// <summary>Characters from here up (CJK radicals, kana, ideographs, Hangul, full-width forms) prefer a CJK face.</summary>
     public const int FirstCjkCodepoint = 0x2E80;
 
+    /// <summary>The largest font file read (the largest CJK faces are some tens of megabytes).</summary>
+    const int MaxFontFileBytes = 128 * 1024 * 1024;
+
     public static bool IsCjk(int codepoint) => codepoint >= FirstCjkCodepoint;
 
     /// <summary>Builds the font; false when no face gave a glyph. <paramref name="missing"/> lists the codepoints no face has.</summary>
@@ -27,10 +30,9 @@ internal static unsafe class GlyphAtlasBuilder
         float reference = float.NaN;
         for (int f = 0; f < faceCount; f++)
         {
-            try { data[f] = File.ReadAllBytes(faces[f].Path); }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            if (BoundedFile.TryReadAllBytes(faces[f].Path, MaxFontFileBytes, out data[f], out string problem) != BoundedRead.Read)
             {
-                Log.Warning("Font " + faces[f].Path + " could not be read: " + e.Message);
+                Log.Warning("Font " + faces[f].Path + " could not be read: " + problem);
                 continue;
             }
             float ratio = TrueTypeMetrics.BaselineRatio(data[f]);

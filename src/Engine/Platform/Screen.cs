@@ -19,17 +19,21 @@ public static class SystemInfo
     public static int GraphicsMemorySize { get; set; } = 1024;
     public static string DeviceModel { get; set; } = Environment.OSVersion.Platform + " desktop";
 
+    const string CpuInfoPath = "/proc/cpuinfo";
+    const int MaxCpuInfoBytes = 4 * 1024 * 1024;
+
     static string ReadProcessorType()
     {
-        try
+        if (File.Exists(CpuInfoPath))
         {
-            if (File.Exists("/proc/cpuinfo"))
-                foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            if (BoundedFile.TryReadAllText(CpuInfoPath, MaxCpuInfoBytes, out string text, out string problem) == BoundedRead.Read)
+            {
+                foreach (var line in text.Split('\n'))
                     if (line.StartsWith("model name", StringComparison.Ordinal))
                         return line.Substring(line.IndexOf(':') + 1).Trim();
+            }
+            else Log.Warning(CpuInfoPath + " is not read: " + problem);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
         return System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
     }
 }

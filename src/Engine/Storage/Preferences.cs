@@ -11,6 +11,8 @@ namespace Switchback.Engine;
 public static class Preferences
 {
     public const string FileName = "preferences.json";
+    /// <summary>The largest preferences file read; a larger one is kept aside like a damaged one.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
 
     enum Kind { Int, Float, String }
 
@@ -82,6 +84,8 @@ public static class Preferences
                 stream.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
+            // The rename itself reaches the disk only with the folder's entries.
+            if (!NativeFiles.SyncFolder(Path.GetDirectoryName(path)!)) Log.Warning("The folder of '" + path + "' could not be flushed to the disk.");
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,9 +114,11 @@ public static class Preferences
         string path = FilePath;
         try
         {
-            if (!File.Exists(path)) return result;
+            var outcome = BoundedFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes, out string problem);
+            if (outcome == BoundedRead.Missing) return result;
+            if (outcome != BoundedRead.Read) throw new IOException("The file is not read: " + problem + ".");
             // Strict decoding: a file with broken UTF-8 is damaged, not half-read.
-            string text = StrictUtf8.GetString(File.ReadAllBytes(path));
+            string text = StrictUtf8.GetString(bytes);
             if (text.Length > 0 && text[0] == '\uFEFF') text = text.Substring(1);
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The top level is not an object.");

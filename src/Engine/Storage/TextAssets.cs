@@ -9,6 +9,9 @@ namespace Switchback.Engine;
 /// </summary>
 public static class TextAssets
 {
+    /// <summary>The largest text asset read; a larger file is refused with a warning.</summary>
+    public const int MaxAssetBytes = 16 * 1024 * 1024;
+
     static string _root;
 
     /// <summary>The resources folder; defaults to "resources" beside the program.</summary>
@@ -43,12 +46,17 @@ public static class TextAssets
         return bytes == null ? null : DecodeUtf8(bytes);
     }
 
-    /// <summary>The asset's raw bytes, a leading UTF-8 byte-order mark removed; null when absent.</summary>
+    /// <summary>The asset's raw bytes, a leading UTF-8 byte-order mark removed; null when absent or refused (logged).</summary>
     public static byte[] LoadBytes(string path)
     {
         string file = Find(path);
         if (file == null) return null;
-        byte[] bytes = File.ReadAllBytes(file);
+        var outcome = BoundedFile.TryReadAllBytes(file, MaxAssetBytes, out byte[] bytes, out string problem);
+        if (outcome != BoundedRead.Read)
+        {
+            if (outcome != BoundedRead.Missing) Log.Warning("Text asset '" + file + "' is not read: " + problem);
+            return null;
+        }
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF)
             return bytes.AsSpan(3).ToArray();
         return bytes;

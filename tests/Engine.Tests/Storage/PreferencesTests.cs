@@ -149,6 +149,32 @@ public class PreferencesTests : HostedTest
     }
 
     [Fact]
+    public void AFileBeyondTheBoundOrNoRegularFileIsRefusedWithOneLine()
+    {
+        // Well-formed, but larger than any store the game writes.
+        File.WriteAllText(PrefsFile, "{\"coins\":{\"int\":4},\"pad\":{\"string\":\"" + new string('x', Preferences.MaxFileBytes) + "\"}}");
+        Restart();
+        Assert.False(Preferences.HasKey("coins"));
+        Assert.Equal(1, Logged.Count(LogLevel.Warning));
+        Assert.True(Logged.Contains("larger than " + Preferences.MaxFileBytes, LogLevel.Warning));
+        if (!SpecialFiles.Available) return;
+
+        foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
+        SpecialFiles.Pipe(PrefsFile);
+        Restart();
+        Logged.Clear();
+        Assert.False(SpecialFiles.WithinSeconds(5, () => Preferences.HasKey("coins")));
+        Assert.Equal(1, Logged.Count(LogLevel.Warning));
+        Assert.True(Logged.Contains("not a regular file", LogLevel.Warning));
+
+        // The next save writes a regular file in its place.
+        Preferences.SetInt("coins", 5);
+        Preferences.Save();
+        Restart();
+        Assert.Equal(5, Preferences.GetInt("coins"));
+    }
+
+    [Fact]
     public void UnknownEntriesAreSkippedWithoutLosingTheRest()
     {
         File.WriteAllText(PrefsFile, "{\"a\":{\"int\":1},\"b\":5,\"c\":{\"colour\":\"red\"},\"d\":{\"float\":\"2.5\"},\"e\":{\"int\":1.5},\"f\":{\"string\":5},\"g\":{\"float\":true},\"h\":{\"string\":\"ok\"}}");

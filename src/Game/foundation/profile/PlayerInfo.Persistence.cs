@@ -102,37 +102,28 @@ public sealed partial class PlayerInfo
         }
     }
 
+    /// <summary>
+    /// Tries the copies newest first, each on its own: a copy that is damaged, refused or does not read only
+    /// rules out itself, and the scan goes on with the next older one.
+    /// </summary>
     bool LoadNewestReadable(string path, string salt, string externalPath)
     {
         int age = 0;
-        IEnumerator<byte[]> copies;
         try
         {
-            copies = FileUtil.LoadCandidates(path, salt, externalPath, true).GetEnumerator();
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Profile copies could not be listed: " + e.Message);
-            return false;
-        }
-        using (copies)
-        {
-            while (true)
+            foreach (byte[] payload in FileUtil.LoadCandidates(path, salt, externalPath, true))
             {
-                try
-                {
-                    if (!copies.MoveNext()) return false;
-                }
-                catch (Exception e)
-                {
-                    Log.Warning("Profile copies could not be read: " + e.Message);
-                    return false;
-                }
-                if (TryApply(copies.Current)) return true;
+                if (TryApply(payload)) return true;
                 age++;
                 Log.Warning("Profile copy " + age + " (newest first) checks out but does not read; trying an older copy");
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the listing of the folder can fail here; each copy's own faults are handled where it is read.
+            Log.Warning("Profile copies could not be listed: " + e.Message);
+        }
+        return false;
     }
 
     /// <summary>Applies one payload; false (the profile's state then being undefined until the next apply or a fresh profile) when it does not read.</summary>

@@ -269,18 +269,8 @@ public sealed class OnlineSettings
                 problem = "it does not name a .json file";
                 return null;
             }
-            var info = new FileInfo(full);
-            if (!info.Exists)
-            {
-                problem = "no such file";
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                problem = "the file is larger than " + MaxFileBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
-                return null;
-            }
-            return TextAssets.DecodeUtf8(File.ReadAllBytes(full));
+            // Only a regular file is opened (a pipe would wait for ever) and never more than the bound is read.
+            return BoundedFile.TryReadAllText(full, MaxFileBytes, out string text, out problem) == BoundedRead.Read ? text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {

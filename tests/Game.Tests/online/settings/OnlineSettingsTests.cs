@@ -1,5 +1,6 @@
 using Switchback.Engine;
 using Switchback.Online;
+using Switchback.Tests.Support;
 
 namespace Switchback.Tests.Online.Settings;
 
@@ -150,6 +151,26 @@ public sealed class OnlineSettingsTests : IDisposable
             var s = OnlineSettings.Load(path);
             Assert.False(s.AnyHost);
             Assert.True(_log.Contains(OnlineSettings.EnvironmentVariable, LogLevel.Warning), path);
+            AssertNoValueLogged();
+        }
+    }
+
+    [Fact]
+    public void AnOverrideThatIsNoRegularFileIsRefusedAtOnce()
+    {
+        if (!SpecialFiles.Available) return;
+        var cases = new[]
+        {
+            SpecialFiles.EndlessDevice(Path.Combine(_folder, "endless.json")),
+            SpecialFiles.Pipe(Path.Combine(_folder, "pipe.json")),
+        };
+        foreach (var path in cases)
+        {
+            _log.Clear();
+            var s = SpecialFiles.WithinSeconds(5, () => OnlineSettings.Load(path));
+            Assert.False(s.AnyHost);
+            Assert.Equal(1, _log.Count(LogLevel.Warning));
+            Assert.True(_log.Contains("not a regular file", LogLevel.Warning), path);
             AssertNoValueLogged();
         }
     }

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Foundation;
 
 namespace Trevask.Common;
@@ -108,7 +109,11 @@ public static partial class FileUtil
 
     // ---- whole files ----
 
-    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>The whole file, when it is a regular file of at most <see cref="MaxCopyBytes"/> bytes; otherwise an <see cref="IOException"/>.</summary>
+    public static byte[] ReadAllBytes(string path) =>
+        BoundedFile.TryReadAllBytes(path, MaxCopyBytes, out byte[] bytes, out string problem) == BoundedRead.Read
+            ? bytes
+            : throw new IOException("'" + path + "' is not read: " + problem);
 
     public static void WriteAllBytes(string path, byte[] data) => File.WriteAllBytes(path, data);
 

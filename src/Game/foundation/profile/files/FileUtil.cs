@@ -26,6 +26,9 @@ public static partial class FileUtil
     /// <summary>File times are the machine's, whatever clock the game runs on.</summary>
     static readonly SystemClock FileTimes = new();
 
+    /// <summary>The largest copy a load reads and a save writes; a larger file is no copy.</summary>
+    public const int MaxCopyBytes = 16 * 1024 * 1024;
+
     /// <summary>
     /// Writes the copies of data[offset .. offset + length) (length -1: to the end of data): to the
     /// <paramref name="redundancy"/> + 1 slots after the newest copy of <paramref name="path"/>, wrapping to 0
@@ -121,44 +124,44 @@ public static partial class FileUtil
     }
 
     /// <summary>
-    /// The payload of one copy, or null when the copy is not valid: it cannot be read, ends inside its
-    /// headers, has a length field that is negative or larger than the file, or its digest does not match.
+    /// The payload of one copy, or null when the copy is not valid: it is no regular file or larger than
+    /// <see cref="MaxCopyBytes"/> (both logged once), cannot be read, ends inside its headers, has a length
+    /// field that is negative or larger than the file, or its digest does not match. Never throws for a copy.
     /// </summary>
     public static byte[] TryLoadFile(string path, byte[] secretBytes)
     {
-        secretBytes ??= Array.Empty<byte>();
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long remaining = stream.Length;
-            if (remaining < 2 * HeaderBytes) return null;
-
-            int digestLength = ReadInt32(stream);
-            remaining -= HeaderBytes;
-            if (digestLength < 0 || digestLength > remaining - HeaderBytes) return null;
-            var stored = new byte[digestLength];
-            stream.ReadExactly(stored);
-            remaining -= digestLength;
-
-            int payloadLength = ReadInt32(stream);
-            remaining -= HeaderBytes;
-            if (payloadLength < 0 || payloadLength > remaining) return null;
-
-            var input = new byte[secretBytes.Length + payloadLength];
-            secretBytes.CopyTo(input, 0);
-            stream.ReadExactly(input, secretBytes.Length, payloadLength);
-
-            byte[] computed = CheckEncoding.ComputeSHA1(input);
-            if (!computed.AsSpan().SequenceEqual(stored)) return null;
-            return secretBytes.Length == 0 ? input : input.AsSpan(secretBytes.Length).ToArray();
+            var outcome = BoundedFile.TryReadAllBytes(path, MaxCopyBytes, out byte[] file, out string problem);
+            if (outcome == BoundedRead.Read) return ReadCopy(file, secretBytes ?? Array.Empty<byte>());
+            if (outcome is BoundedRead.NotRegular or BoundedRead.TooLarge)
+                Log.Warning("Saved copy '" + Path.GetFileName(path) + "' is passed over: " + problem);
+            return null;
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e)
         {
+            // Whatever one copy does to the reader rules out that copy alone.
+            Log.Warning("Saved copy '" + Path.GetFileName(path) + "' is passed over (" + e.GetType().Name + ")");
             return null;
         }
     }
 
     // ---- internals ----
+
+    /// <summary>The payload of a copy's bytes, or null when they are not a valid copy. Every length is checked against the bytes before use.</summary>
+    static byte[] ReadCopy(byte[] file, byte[] secretBytes)
+    {
+        if (file.Length < 2 * HeaderBytes) return null;
+        int digestLength = BinaryPrimitives.ReadInt32LittleEndian(file);
+        if (digestLength < 0 || digestLength > file.Length - 2 * HeaderBytes) return null;
+        int payloadStart = 2 * HeaderBytes + digestLength;
+        int payloadLength = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(HeaderBytes + digestLength));
+        if (payloadLength < 0 || payloadLength > file.Length - payloadStart) return null;
+
+        byte[] computed = Digest(secretBytes, file, payloadStart, payloadLength);
+        if (!computed.AsSpan().SequenceEqual(file.AsSpan(HeaderBytes, digestLength))) return null;
+        return file.AsSpan(payloadStart, payloadLength).ToArray();
+    }
 
     sealed class Scan
     {
@@ -311,13 +314,6 @@ public static partial class FileUtil
         secretBytes.CopyTo(input, 0);
         Buffer.BlockCopy(data, offset, input, secretBytes.Length, length);
         return CheckEncoding.ComputeSHA1(input);
-    }
-
-    static int ReadInt32(Stream stream)
-    {
-        Span<byte> bytes = stackalloc byte[HeaderBytes];
-        stream.ReadExactly(bytes);
-        return BinaryPrimitives.ReadInt32LittleEndian(bytes);
     }
 
     static void WriteInt32(Stream stream, int value)
