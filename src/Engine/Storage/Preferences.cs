@@ -85,7 +85,7 @@ public static class Preferences
             }
             File.Move(tmp, path, overwrite: true);
             // The rename itself reaches the disk only with the folder's entries.
-            if (!NativeFiles.SyncFolder(Path.GetDirectoryName(path)!)) Log.Warning("The folder of '" + path + "' could not be flushed to the disk.");
+            if (!FolderSync.Flush(Path.GetDirectoryName(path)!)) Log.Warning("The folder of '" + path + "' could not be flushed to the disk.");
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,35 +30,6 @@ public static partial class FileUtil
     public const int MaxCopyBytes = 16 * 1024 * 1024;
 
     /// <summary>
-    /// Writes the copies of data[offset .. offset + length) (length -1: to the end of data): to the
-    /// <paramref name="redundancy"/> + 1 slots after the newest copy of <paramref name="path"/>, wrapping to 0
-    /// after <paramref name="slots"/> - 1 (or to the path itself when redundancy and slots are both below 1),
-    /// then the same for the alternate path when one is given. A copy that cannot be written is skipped;
-    /// when none could be written this throws an <see cref="IOException"/> "All attempts to write failed".
-    /// </summary>
-    public static void Save(string path, byte[] data, string secret, int offset, int length, int redundancy, int slots,
-        string alternatePath = null, int alternateRedundancy = 0, int alternateSlots = 0)
-    {
-        if (data == null) throw new ArgumentNullException(nameof(data));
-        if (string.IsNullOrEmpty(path)) throw new ArgumentNullException(nameof(path));
-        if (offset < 0) throw new ArgumentOutOfRangeException(nameof(offset));
-        if (length == -1) length = data.Length - offset;
-        if (length < 0 || length > data.Length - offset) throw new ArgumentOutOfRangeException(nameof(length));
-
-        // The digest always covers exactly the bytes written, so what is saved is what a load checks.
-        byte[] digest = Digest(SecretBytes(secret), data, offset, length);
-
-        var targets = new List<string>(4);
-        AddTargets(targets, path, redundancy, slots);
-        if (!string.IsNullOrEmpty(alternatePath)) AddTargets(targets, alternatePath, alternateRedundancy, alternateSlots);
-
-        int written = 0;
-        foreach (string target in targets)
-            if (TryWriteCopy(target, digest, data, offset, length)) written++;
-        if (written == 0) throw new IOException(WriteFailedMessage);
-    }
-
-    /// <summary>
     /// The payload of the newest valid copy: the copies of <paramref name="path"/> newest first, then those of
     /// the alternate path, then (alternate path given and the flag set) the two plain paths themselves.
     /// Throws only <see cref="IOException"/> "File is corrupt along with all redundant files" when copies
@@ -262,7 +233,8 @@ public static partial class FileUtil
         DateTime newest = copies[0].WriteTimeUtc;
         if (newest <= nowUtc) return;
         TimeSpan shift = newest - nowUtc + TimeSpan.FromMinutes(1);
-        for (int i = 0; i < copies.Count; i++)
+        // Oldest first: stopped half way, every copy moved back is still older than every copy not yet moved.
+        for (int i = copies.Count - 1; i >= 0; i--)
         {
             try
             {
@@ -270,38 +242,6 @@ public static partial class FileUtil
                 copies[i] = copies[i] with { WriteTimeUtc = copies[i].WriteTimeUtc - shift };
             }
             catch (Exception e) when (IsFileFault(e)) { }
-        }
-    }
-
-    static void AddTargets(List<string> targets, string path, int redundancy, int slots)
-    {
-        if (redundancy < 1 && slots < 1)
-        {
-            targets.Add(path);
-            return;
-        }
-        int m = GetMostRecentSlot(path, true);
-        for (int i = 0; i <= redundancy; i++)
-        {
-            m = m + 1 < slots ? m + 1 : 0;
-            targets.Add(path + "." + m.ToString(CultureInfo.InvariantCulture));
-        }
-    }
-
-    static bool TryWriteCopy(string target, byte[] digest, byte[] data, int offset, int length)
-    {
-        try
-        {
-            using var stream = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
-            WriteInt32(stream, digest.Length);
-            stream.Write(digest, 0, digest.Length);
-            WriteInt32(stream, length);
-            stream.Write(data, offset, length);
-            return true;
-        }
-        catch (Exception e) when (IsFileFault(e))
-        {
-            return false;
         }
     }
 
@@ -314,13 +254,6 @@ public static partial class FileUtil
         secretBytes.CopyTo(input, 0);
         Buffer.BlockCopy(data, offset, input, secretBytes.Length, length);
         return CheckEncoding.ComputeSHA1(input);
-    }
-
-    static void WriteInt32(Stream stream, int value)
-    {
-        Span<byte> bytes = stackalloc byte[HeaderBytes];
-        BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-        stream.Write(bytes);
     }
 
     /// <summary>The faults of reading or writing a file that make a copy unusable rather than a program error.</summary>
