@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
 using RlRectangle = Raylib_cs.Rectangle;
 using RlTexture = Raylib_cs.Texture2D;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Switchback.Engine.Raylib;
 

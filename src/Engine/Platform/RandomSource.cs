@@ -2,7 +2,7 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// A seedable source of random numbers. Gameplay takes its randomness from one it owns or from <see cref="Shared"/>.
-/// The only user of <see cref="System.Random"/>; the build refuses it elsewhere.
+/// The only user of System.Random; the build refuses it elsewhere.
 /// </summary>
 #pragma warning disable RS0030
 public sealed class RandomSource

@@ -77,18 +77,18 @@ public class BroadPhaseTests : HostedTest
     {
         var found = new HashSet<(int, int)>();
         for (int i = 0; i < colliders.Count; i++)
-        for (int j = i + 1; j < colliders.Count; j++)
-        {
-            var a = colliders[i];
-            var b = colliders[j];
-            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger)) continue;
-            if (Engine.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer)) continue;
-            a.ComputeShape(out var sa);
-            b.ComputeShape(out var sb);
-            if (!Geometry.Overlap(sa, sb)) continue;
-            found.Add((i, j));
-            found.Add((j, i));
-        }
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (Engine.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer)) continue;
+                a.ComputeShape(out var sa);
+                b.ComputeShape(out var sb);
+                if (!Geometry.Overlap(sa, sb)) continue;
+                found.Add((i, j));
+                found.Add((j, i));
+            }
         return found;
     }
 }

@@ -29,7 +29,8 @@ public sealed class DeviceInfo
 
     DeviceInfo()
         : this(SystemInfo.ProcessorCount, SystemInfo.ProcessorType, SystemInfo.SystemMemorySize, SystemInfo.GraphicsMemorySize,
-               SystemInfo.DeviceModel, Screen.Dpi, 0, 0, liveScreen: true) { }
+               SystemInfo.DeviceModel, Screen.Dpi, 0, 0, liveScreen: true)
+    { }
 
     /// <summary>A device with the given facts (tests); memory sizes in megabytes.</summary>
     internal DeviceInfo(int processorCount, string processorType, int systemMemorySize, int graphicsMemorySize,

@@ -72,8 +72,11 @@ public abstract class TaskEngineScope : IDisposable
         tasks.Select(t => new Task(t.type, t.aim)).ToArray();
 
     protected static TaskTemplate Template(TaskTarget target, bool singleRun = false, bool less = false, bool equal = false) =>
-        new() { taskTarget = target, singleRun = singleRun, completeIfLess = less, completeIfEqual = equal,
-                description = LanguageKey.TASK_JUMP, ultraShortDescription = LanguageKey.TASK_JUMP_DONE };
+        new()
+        {
+            taskTarget = target, singleRun = singleRun, completeIfLess = less, completeIfEqual = equal,
+            description = LanguageKey.TASK_JUMP, ultraShortDescription = LanguageKey.TASK_JUMP_DONE
+        };
 
     /// <summary>Puts task tables in place; achievements are given as (kind, aim) and get no rewards.</summary>
     protected static void Use(Task[][] story, Task[][] repeat, Dictionary<TaskType, TaskTemplate> templates, params (TaskType type, int aim)[] achievements)

@@ -5,8 +5,8 @@ using Switchback.Track;
 
 namespace Switchback.Tests.Track;
 
-using Track = Switchback.Track.Track;
 using Environment = Switchback.Track.Environment;
+using Track = Switchback.Track.Track;
 
 /// <summary>How many pieces of each kind a fixture environment holds in each of its sub-environments.</summary>
 public sealed class PoolPlan
