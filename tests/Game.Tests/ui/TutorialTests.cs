@@ -10,7 +10,7 @@ public sealed class TutorialTests : IDisposable
 
     public void Dispose()
     {
-        Tutorial.CharacterLane = null;
+        RunLink.Reset();
         _host.Dispose();
     }
 
@@ -31,7 +31,7 @@ public sealed class TutorialTests : IDisposable
         var lesson = new GameObject("Lesson").AddComponent<Tutorial>();
         lesson.WallWalkTrigger = wallRun;
         lesson.IsWallWalkState = state;
-        Tutorial.CharacterLane = () => lane;
+        RunLink.Current = new FakeRun { CharacterLane = lane };
         Assert.Equal(swallowed, lesson.ControlSwipeDir(dir));
     }
 

@@ -117,7 +117,7 @@ public sealed class RewardedVideoOverlay : Behaviour
     {
         _showing = false;
         // A pause that came while the video showed (the window lost focus) keeps the game still.
-        Time.TimeScale = InRunLink.IsPaused() ? 0f : _timeScaleBefore;
+        Time.TimeScale = RunLink.Current.IsPaused ? 0f : _timeScaleBefore;
         GameObject.SetActive(false);
         var bridge = _bridge;
         _bridge = null;

@@ -109,7 +109,7 @@ public sealed partial class Character
     }
 
     /// <summary>True when the attached tutorial lesson takes the swipe; false without a lesson.</summary>
-    public bool CanCotrolSwipeByTutorial(SwipeDir dir) => Curturorial != null && Curturorial.ControlSwipeDir(dir);
+    public bool CanCotrolSwipeByTutorial(SwipeDir dir) => Curturorial != null && Curturorial.ControlSwipeDir(dir, currentTrackIndex);
 
     /// <summary>Forgets every Vantrel zone volume.</summary>
     public void ForceLeaveVantrel()

@@ -180,15 +180,12 @@ public sealed partial class Character : Behaviour
     /// <summary>Height above 20 world units.</summary>
     public bool IsAboveGround => Transform.Position.Y > 20f;
 
-    /// <summary>The figure's lane offset as the tutorial reads it (kept once, so reading it allocates nothing).</summary>
-    readonly Func<float> _laneForTutorial;
     /// <summary><see cref="Slope"/>, handed to the look with every lean.</summary>
     readonly Action<float> _slope;
     bool _initialized;
 
     public Character()
     {
-        _laneForTutorial = () => currentTrackIndex;
         _slope = Slope;
     }
 
@@ -214,13 +211,11 @@ public sealed partial class Character : Behaviour
         trainJumpSampleLength = 10f;
         currentTrackIndex = 1f;
         verticalSpeed_jumpTolerance = -30f;
-        Tutorial.CharacterLane = _laneForTutorial;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (Tutorial.CharacterLane == _laneForTutorial) Tutorial.CharacterLane = null;
         UnhookRun();
         characterMoveForward?.Dispose();
     }

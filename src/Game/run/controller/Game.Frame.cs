@@ -48,7 +48,7 @@ public sealed partial class Game
             profile.currentCharacter = 0;
             UIModelController.Instance?.SelectCharacterForPlay((Characters.CharacterType)0, 0);
         }
-        RunSeams.Attach(this);
+        TakeSeats();
         awakeDone = true;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class Game
 
     protected override void OnDestroy()
     {
-        RunSeams.Detach(this);
+        LeaveSeats();
         if (instance == this) instance = null;
     }
 

@@ -29,8 +29,6 @@ public sealed class Revive : Behaviour
     /// <summary>Raised right after the running state returns, unless a tramcar ride is on.</summary>
     public event Action OnSwitchToRunning;
 
-    Action _sendSkipRevive;
-
     /// <summary>The revive component of the scene, found on first use.</summary>
     public static Revive Instance
     {
@@ -63,13 +61,10 @@ public sealed class Revive : Behaviour
         game = Game.Instance;
         character = Character.Instance;
         trackController = TrackController.Instance;
-        _sendSkipRevive = SendSkipRevive;
-        SaveMeManager.SendSkipRevive = _sendSkipRevive;
     }
 
     protected override void OnDestroy()
     {
-        if (SaveMeManager.SendSkipRevive == _sendSkipRevive) SaveMeManager.SendSkipRevive = null;
         if (instance == this) instance = null;
     }
 

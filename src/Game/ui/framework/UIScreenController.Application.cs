@@ -38,7 +38,7 @@ public sealed partial class UIScreenController
     {
         if (GetTopScreenName() == GameOverScreen) return;
         RecordRunInProfile?.Invoke();
-        UIRunHooks.EndRunTasks();
+        TasksManager.Instance.EndRun();
         ActivateScreen(GameOverScreen);
     }
 
@@ -47,10 +47,12 @@ public sealed partial class UIScreenController
 
     IEnumerator LeaveRunForMenu()
     {
-        if (UIRunHooks.HasGame())
+        var run = RunLink.Current;
+        if (run.HasGame)
         {
-            UIRunHooks.LeaveRun();
-            UIRunHooks.TriggerPause(false);
+            TasksManager.Instance.inRun = false;
+            run.LeaveRun();
+            run.TriggerPause(false);
         }
         yield return null;
         yield return null;
@@ -71,7 +73,7 @@ public sealed partial class UIScreenController
         _gameIsFocused = focused;
         if (isGetBtnPressed) return;
         PauseApplication(!focused);
-        if (!focused && GetTopScreenName() == IngameScreenId && !UIRunHooks.IsDead())
+        if (!focused && GetTopScreenName() == IngameScreenId && !RunLink.Current.IsDead)
         {
             if (!_frozeRunOnFocusLoss) _timeScaleBeforeFocusLoss = Time.TimeScale;
             _frozeRunOnFocusLoss = true;
@@ -89,7 +91,7 @@ public sealed partial class UIScreenController
     {
         if (!_isApplicationResuming) return;
         _isApplicationResuming = false;
-        if (_screenStack.Count > 0 && GetTopScreenName() == IngameScreenId && (!UIRunHooks.HasGame() || !UIRunHooks.IsDead()))
+        if (_screenStack.Count > 0 && GetTopScreenName() == IngameScreenId && (!RunLink.Current.HasGame || !RunLink.Current.IsDead))
             PushScreen(PauseScreen);
         if (_frozeRunOnFocusLoss)
         {

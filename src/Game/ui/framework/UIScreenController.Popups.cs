@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 
@@ -141,8 +142,8 @@ public sealed partial class UIScreenController
         var top = GetScreenFromCache(topName);
         if (front == CelebrationPopupId && topName != null)
         {
-            if (topName == GameOverScreen) UIRunHooks.AllowQueuedCelebrations();
-            else top?.Hide();
+            // Over the results the celebration shows its queued rewards in a row; other screens hide behind it.
+            if (topName != GameOverScreen) top?.Hide();
         }
         if (_popupQueue.Count == 1) top?.LooseFocus();
         if (popup != null && !popup.isActive)
@@ -174,21 +175,21 @@ public sealed partial class UIScreenController
         else PopupClosed(id);
         string topName = GetTopScreenName();
         var top = GetScreenFromCache(topName);
-        if (topName == HelmScreenId && _popupQueue.Count == 0 && top != null) UIRunHooks.ResetHelmAnimation(top);
+        // The hoverboard screen restarts its board animation when the last popup over it closes; it is not in the game yet.
         if (id == CelebrationPopupId)
         {
             if (topName == GameOverScreen)
             {
-                if (UIRunHooks.RunCollectedChests())
+                if (GameStats.Instance.chestPickups >= 1)
                 {
-                    UIRunHooks.ChooseRunChest();
+                    ChooseRunChest();
                     QueuePopup(BoxOpenPopupId);
                 }
-                else if (top != null) UIRunHooks.SetupAfterChest(top);
+                else (top as IAfterChestStep)?.SetupAfterChest();
             }
             else top?.Show();
         }
-        else if (id == BoxOpenPopupId && topName == GameOverScreen && top != null) UIRunHooks.SetupAfterChest(top);
+        else if (id == BoxOpenPopupId && topName == GameOverScreen) (top as IAfterChestStep)?.SetupAfterChest();
     }
 
     void PopupClosed(string screenName)
@@ -212,11 +213,17 @@ public sealed partial class UIScreenController
         _popupQueue.Clear();
     }
 
-    void ActivateAnchors(bool active)
-    {
-        UIRunHooks.ActivateModelAnchors(active);
-        UIRunHooks.PauseMenuAnimations(!active);
-    }
+    /// <summary>
+    /// Shows or hides the screens' 3D model anchors (hidden while a popup is in front) and pauses the menu
+    /// figures' idle clips while hidden. The anchors and the menu's 3D elements are not in the game yet.
+    /// </summary>
+    void ActivateAnchors(bool active) { }
+
+    /// <summary>
+    /// Chooses the run's chest kind for the chest-opening popup of the results. The chest shop is not in the
+    /// game yet, so the popup opens its default kind.
+    /// </summary>
+    internal void ChooseRunChest() { }
 
     static string QueuePeek(List<string> list) => list.Count > 0 ? list[0] : "";
 

@@ -45,7 +45,7 @@ public sealed partial class UIScreenController
                 player.IncreaseUpgradeAmount(reward.powerupType, reward.amount);
                 break;
         }
-        UIRunHooks.RewardPaidOut(reward);
+        OnCelebrationRewardPaid?.Invoke(reward);
         player.SaveIfDirty();
     }
 

@@ -68,6 +68,8 @@ public sealed partial class UIScreenController : Behaviour
     public event Action<string> OnPopupShown;
     public event Action<string> OnPopupClosed;
     public event Action OnLastPopupClosed;
+    /// <summary>Raised once a celebration reward is paid, for the record of pending rewards.</summary>
+    public event Action<CelebrationReward> OnCelebrationRewardPaid;
 
     readonly Dictionary<string, UIBaseScreen> _cachedScreens = new(StringComparer.Ordinal);
     readonly List<string> _screenStack = new();
@@ -150,7 +152,7 @@ public sealed partial class UIScreenController : Behaviour
     }
 
     static bool PauseAllowed() =>
-        !UIRunHooks.RunningPaused() && !Tutorial.NoPause && UIRunHooks.HasGame() && !UIRunHooks.IsDead();
+        !RunLink.Current.RunningPaused && !Tutorial.NoPause && RunLink.Current.HasGame && !RunLink.Current.IsDead;
 
     /// <summary>Drops the top screen and shows the one below.</summary>
     public void BackToPrevious()

@@ -58,13 +58,13 @@ public sealed class HighestScoreHelper : Behaviour
         _headAlpha = AlphaOf(head);
         _cachedTransform = Transform;
         _highestScore = HighestScoreSystem.Instance;
-        InRunLink.OnIntroRun += _newGame ??= NewGame;
+        RunLink.OnIntroRun += _newGame ??= NewGame;
         NewGame();
     }
 
     protected override void OnDestroy()
     {
-        if (_newGame != null) InRunLink.OnIntroRun -= _newGame;
+        if (_newGame != null) RunLink.OnIntroRun -= _newGame;
     }
 
     /// <summary>A run starts: the tip resets off-screen and takes the first entry to beat.</summary>

@@ -74,7 +74,7 @@ public sealed class IngameChestPickedHelper : Behaviour
     {
         frame = 0f;
         hasPlayAction = false;
-        float r = MathF.Max(0.01f, InRunLink.NormalizedGameSpeed());
+        float r = MathF.Max(0.01f, RunLink.Current.NormalizedGameSpeed);
         float iconLength = IconClipSeconds / r;
         for (float t = 0f; t < iconLength; t += Time.DeltaTime)
         {

@@ -12,7 +12,7 @@ public sealed partial class IngameScreen
     int _trialShown = -1;
 
     /// <summary>Whether the run is a lent run of the try-offer with a character (true) or a hoverboard.</summary>
-    internal static Func<bool> IsInTest = () => InRunLink.IsTrialRun();
+    static bool IsInTest() => RunLink.Current.IsTrialRun;
 
     static bool IsTestChar => IsInTest() && TrialManager.Instance.currentTrialInfo?.type == TrialType.Character;
     static bool IsTestHelm => IsInTest() && TrialManager.Instance.currentTrialInfo?.type == TrialType.Helmet;
@@ -50,7 +50,7 @@ public sealed partial class IngameScreen
     void UpdateCharacterTrial()
     {
         if (trialCharge || info == null || !IsTestChar) return;
-        progress = PlayerInfo.Instance.CurrentTrialInfoProgress() + (int)(InRunLink.GetStartGameDuration() * 1000f);
+        progress = PlayerInfo.Instance.CurrentTrialInfoProgress() + (int)(RunLink.Current.GetStartGameDuration() * 1000f);
         value = progress * 0.001f / Math.Max(1, info.taskAim);
         if (value >= 1f) FinishTrial();
         else SetTrial(value, progress / 1000, info.taskAim);

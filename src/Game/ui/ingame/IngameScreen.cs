@@ -26,17 +26,11 @@ public sealed partial class IngameScreen : UIBaseScreen
     /// <summary>Multiplier count-up steps per second while the score booster shows its extra points.</summary>
     public const float MultiplierStepsPerSecond = 4f;
 
-    internal static readonly Action<bool> DefaultTriggerPause = paused =>
-    {
-        if (InRunLink.HasGame()) InRunLink.GamePauseTrigger(paused);
-        else Time.TimeScale = paused ? 0f : 1f;
-    };
-
     /// <summary>
     /// Pauses (true) or resumes (false) the run: the run controller's pause trigger when there is a run
     /// controller; without one a pause freezes the game clock.
     /// </summary>
-    internal static Action<bool> TriggerPause = DefaultTriggerPause;
+    internal static void TriggerPause(bool paused) => RunLink.Current.TriggerPause(paused);
 
     // ---- template references ----
     public ProgressBar slider;
@@ -114,21 +108,21 @@ public sealed partial class IngameScreen : UIBaseScreen
         stats.OnCoinsChanged += _onCoinsChanged ??= OnCoinsChanged;
         stats.OnCoinsWithHelmetChanged += _onCoinsWithHelmetChanged ??= OnCoinsWithHelmetChanged;
         stats.OnChestsChanged += _onChestsChanged ??= OnChestsChanged;
-        InRunLink.OnIntroRun += _onGameStarted ??= OnGameStarted;
+        RunLink.OnIntroRun += _onGameStarted ??= OnGameStarted;
         OnCoinsChanged();
     }
 
     public override void Show()
     {
         base.Show();
-        if (!InRunLink.HasGame())
+        if (!RunLink.Current.HasGame)
         {
             Log.Warning("You must be running the wrong scene");
             return;
         }
         if (leanTip != null) leanTip.SetActive(false);
         chestPickedHelper?.Hide();
-        if (InRunLink.IsPaused() && GameIsFocused())
+        if (RunLink.Current.IsPaused && GameIsFocused())
         {
             _countdownSeconds = CountDownSeconds;
             _countingDown = true;
@@ -175,12 +169,12 @@ public sealed partial class IngameScreen : UIBaseScreen
         mTimeStarted = true;
         mTimeDelta = 0f;
         mTimeStart = Time.RealtimeSinceStartup;
-        InRunLink.OnTramcarTutorial += _onTramcarTutorial ??= OnTramcarTutorial;
+        RunLink.OnTramcarTutorial += _onTramcarTutorial ??= OnTramcarTutorial;
     }
 
     protected override void OnDisable()
     {
-        InRunLink.OnTramcarTutorial -= _onTramcarTutorial;
+        RunLink.OnTramcarTutorial -= _onTramcarTutorial;
         if (!_countingDown) return;
         // Hidden without Hide (the object switched off): the run must not stay paused for good.
         _countingDown = false;
@@ -197,8 +191,8 @@ public sealed partial class IngameScreen : UIBaseScreen
         stats.OnCoinsChanged -= _onCoinsChanged;
         stats.OnCoinsWithHelmetChanged -= _onCoinsWithHelmetChanged;
         stats.OnChestsChanged -= _onChestsChanged;
-        InRunLink.OnIntroRun -= _onGameStarted;
-        InRunLink.OnTramcarTutorial -= _onTramcarTutorial;
+        RunLink.OnIntroRun -= _onGameStarted;
+        RunLink.OnTramcarTutorial -= _onTramcarTutorial;
     }
 
     protected override void Update()
@@ -215,9 +209,10 @@ public sealed partial class IngameScreen : UIBaseScreen
             if (scoreLabel != null) scoreLabel.Value = score;
         }
 
-        if (InRunLink.IsReadyForSlideinPowerups() && !InRunLink.IsRunningOnTutorialTrack())
+        var run = RunLink.Current;
+        if (run.IsReadyForSlideinPowerups && !run.IsRunningOnTutorialTrack)
         {
-            InRunLink.ClearReadyForSlideinPowerups();
+            run.IsReadyForSlideinPowerups = false;
             slideinPowerupHelper?.ShowPowerups();
         }
 
@@ -250,7 +245,7 @@ public sealed partial class IngameScreen : UIBaseScreen
             Switchback.Run.AudioPlayer.Instance?.PlaySound(CountdownGoSound, true);
             // Without a run controller the trigger only restores the game clock.
             TriggerPause(false);
-            if (InRunLink.HasGame()) InRunLink.sameLaneTimeStamp = Time.GameTime;
+            if (RunLink.Current.HasGame) TasksManager.sameLaneTimeStamp = Time.GameTime;
             return;
         }
         ShowCountdownNumber();
@@ -395,7 +390,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     void OnGameStarted()
     {
         lastKnowDigits = digits = 0;
-        if (!InRunLink.IsReadyForSlideinPowerups()) slideinPowerupHelper?.HidePowerups(true);
+        if (!RunLink.Current.IsReadyForSlideinPowerups) slideinPowerupHelper?.HidePowerups(true);
         StartTrialBar();
         if (topLeft != null) topLeft.PixelOffset = Vector2.Zero;
         if (topRight != null) topRight.PixelOffset = Vector2.Zero;
@@ -415,7 +410,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         RefreshLeanTipText();
         if (leanTip != null) leanTip.SetActive(true);
         PlayerInfo.Instance.hasLeanTutorial = true;
-        InRunLink.SetRunningPause(true);
+        RunLink.Current.RunningPaused = true;
         yield return new WaitForSeconds(0.1f);
         float counter = 0f;
         while (counter < 2f)
@@ -425,7 +420,7 @@ public sealed partial class IngameScreen : UIBaseScreen
             if (counter >= 2f) break;
             yield return null;
         }
-        InRunLink.SetRunningPause(false);
+        RunLink.Current.RunningPaused = false;
         if (leanTip != null) leanTip.SetActive(false);
     }
 }

@@ -57,7 +57,7 @@ public sealed class SlideinPowerupButton : UIButtonSender
 
     public override void Send()
     {
-        InRunLink.ButtonClicked();
+        RunLink.Current.ButtonClicked();
         if (!hasInit || _helper == null)
         {
             Log.Warning(GameObject.Name + " was used without being initialized");
@@ -75,13 +75,13 @@ public sealed class SlideinPowerupButton : UIButtonSender
 
     public void OnPressButton()
     {
-        if (InRunLink.IsPaused()) return;
+        if (RunLink.Current.IsPaused) return;
         SetPowerupColor(true);
     }
 
     public void OnReleaseButton()
     {
-        if (InRunLink.IsPaused()) return;
+        if (RunLink.Current.IsPaused) return;
         SetPowerupColor(false);
     }
 

@@ -94,7 +94,7 @@ public sealed class SlideinPowerupHelper : Behaviour
 
     protected override void OnDestroy()
     {
-        InRunLink.OnGameEnded -= _onGameEnded;
+        RunLink.OnGameEnded -= _onGameEnded;
         foreach (var b in powerupButtons) b?.Unsubscribe();
     }
 
@@ -103,8 +103,8 @@ public sealed class SlideinPowerupHelper : Behaviour
     {
         EnsureInit();
         for (int i = 0; i < powerupButtons.Length; i++) ShowPowerup(i);
-        InRunLink.OnGameEnded -= _onGameEnded ??= OnGameEnded;
-        InRunLink.OnGameEnded += _onGameEnded;
+        RunLink.OnGameEnded -= _onGameEnded ??= OnGameEnded;
+        RunLink.OnGameEnded += _onGameEnded;
         showDuration = OfferSeconds;
         _stepping = true;
     }
@@ -177,7 +177,7 @@ public sealed class SlideinPowerupHelper : Behaviour
     public void HidePowerups(bool instant)
     {
         EnsureInit();
-        if (_onGameEnded != null) InRunLink.OnGameEnded -= _onGameEnded;
+        if (_onGameEnded != null) RunLink.OnGameEnded -= _onGameEnded;
         for (int i = 0; i < powerupButtons.Length; i++) HidePowerup(instant, i);
         if (instant) _stepping = false;
     }
@@ -202,7 +202,7 @@ public sealed class SlideinPowerupHelper : Behaviour
     {
         if (index < 0 || index >= powerupButtons.Length || index >= types.Count) return;
         var button = powerupButtons[index];
-        if (button == null || InRunLink.IsPaused() || !button.IsTappable) return;
+        if (button == null || RunLink.Current.IsPaused || !button.IsTappable) return;
         var type = types[index];
         var profile = PlayerInfo.Instance;
         switch (type)
@@ -223,7 +223,7 @@ public sealed class SlideinPowerupHelper : Behaviour
                 _currentHeadstartGear++;
                 if (profile.GetUpgradeAmount(type) <= 0) return;
                 HidePowerup(false, index);
-                InRunLink.Megaheadstart();
+                RunLink.Current.Megaheadstart();
                 TasksManager.Instance.PlayerDidThis(TaskTarget.Headstart, 1, -1);
                 if (!profile.hasHeadStartTutorial)
                 {

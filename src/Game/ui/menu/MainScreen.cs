@@ -5,7 +5,6 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Online;
-using Switchback.Run;
 
 namespace Switchback.UI;
 
@@ -72,7 +71,7 @@ public sealed class MainScreen : UIBaseScreen
     }
 
     /// <summary>The play button: the next run.</summary>
-    public void TapStartOnClick() => Game.StartGame();
+    public void TapStartOnClick() => RunLink.Current.StartGame();
 
     public override void Show()
     {

@@ -27,12 +27,12 @@ public sealed class PauseScreen : UIBaseScreen
     public override void Show()
     {
         base.Show();
-        if (InRunLink.HasGame())
+        if (RunLink.Current.HasGame)
         {
-            InRunLink.TriggerPause(true);
+            IngameScreen.TriggerPause(true);
             float now = Time.GameTime;
-            TasksManager.Instance.PlayerDidThis(TaskTarget.StayInOneLane, (int)(now - InRunLink.sameLaneTimeStamp), -1);
-            InRunLink.sameLaneTimeStamp = now;
+            TasksManager.Instance.PlayerDidThis(TaskTarget.StayInOneLane, (int)(now - TasksManager.sameLaneTimeStamp), -1);
+            TasksManager.sameLaneTimeStamp = now;
             GC.Collect();
         }
         if (taskList != null)
@@ -53,7 +53,7 @@ public sealed class PauseScreen : UIBaseScreen
     /// <summary>Ends the run and returns to the main menu.</summary>
     public void OnMenuClick()
     {
-        ServicesBridge.Instance.AnalyticsEvent(EndPlayEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, EndPlayData, InRunLink.PlayType()));
+        ServicesBridge.Instance.AnalyticsEvent(EndPlayEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, EndPlayData, RunLink.Current.PlayType));
         UIScreenController.Instance?.GoToMainMenuFromGame(GameObject);
     }
 

@@ -6,7 +6,6 @@ using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Online;
 using Switchback.Online.Network;
-using Switchback.Run;
 
 namespace Switchback.UI;
 
@@ -16,7 +15,7 @@ namespace Switchback.UI;
 /// (twice) into the balance, and the offer to multiply them again for a video. The coins of one results
 /// are paid exactly once and the doubling at most once, whatever the popups and the ad events do.
 /// </summary>
-public sealed partial class GameOverScreen : UIBaseScreen
+public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
 {
     public const string ScreenId = "GameoverUI";
     public const int DoubleRewardId = GameOverNewUI.DoubleRewardId;
@@ -77,10 +76,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         if (scoreCounterSoundPlayer == null) scoreCounterSoundPlayer = GameObject.GetComponent<ScoreCounterSoundPlayer>();
         selectUI?.Init(this);
         if (show_anim != null) show_anim.Finished += _onShowAnimEnd ??= StartCountUpCoins;
-        UIRunHooks.SetupAfterChest = SetupAfterChestOf;
     }
-
-    static void SetupAfterChestOf(UIBaseScreen screen) => (screen as GameOverScreen)?.SetupAfterChest();
 
     protected override void OnEnable()
     {
@@ -149,7 +145,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
             ui.QueuePopup(UIScreenController.CelebrationPopupId);
         else if (ui != null && GameStats.Instance.chestPickups > 0 && PopupInGame(UIScreenController.BoxOpenPopupId))
         {
-            UIRunHooks.ChooseRunChest();
+            ui.ChooseRunChest();
             ui.QueuePopup(UIScreenController.BoxOpenPopupId);
         }
         else SetupAfterChest();
@@ -198,7 +194,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
     {
         if (!hasBeenSetupAfterAGame) return;
         hasBeenSetupAfterAGame = false;
-        Game.Instance?.ResetTest(false);
+        RunLink.Current.EndTrialRun();
         var stats = GameStats.Instance;
         int coins = stats.coins;
         collectedCoinsFrom = 0;

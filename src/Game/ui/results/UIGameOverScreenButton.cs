@@ -1,5 +1,4 @@
 using Switchback.Engine;
-using Switchback.Run;
 
 namespace Switchback.UI;
 
@@ -10,11 +9,11 @@ public sealed class UIGameOverScreenButton : UIButtonGame
     {
         if (messageType != GameMessage.StartNewRun) return;
         var ui = UIScreenController.Instance;
-        var game = Game.Instance;
-        if (game != null)
+        var run = RunLink.Current;
+        if (run.HasGame)
         {
             SaveMeManager.ResetSaveMeForNewRun();
-            game.StartNewRun(false);
+            run.StartNewRun();
             ui?.PushScreen(UIScreenController.IngameScreenId);
             return;
         }

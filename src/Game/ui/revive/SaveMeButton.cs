@@ -2,7 +2,6 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Online;
-using Switchback.Run;
 
 namespace Switchback.UI;
 
@@ -79,8 +78,8 @@ public sealed class SaveMeButton : Behaviour
         var bridge = ServicesBridge.Instance;
         bridge.AnalyticsEvent(ClickVideoEvent, AnalyticsParameters);
         bridge.AnalyticsEvent("click_video_all_success", AnalyticsParameters);
-        var game = Game.Instance;
-        if (game != null) game.closePopupOnAdEvent = false;
+        var run = RunLink.Current;
+        if (run.HasGame) run.ClosePopupOnAdEvent = false;
         if (!SaveMePopup.NetworkReachable())
         {
             UIScreenController.Instance?.PushPopup(UIScreenController.NoNetworkPopup);

@@ -28,12 +28,6 @@ public static class SaveMeManager
     /// <summary>Set by the offer's key button when the player has fewer keys than the revive costs.</summary>
     public static bool IS_PURCHASE_MADE_FROM_INGAME;
 
-    /// <summary>
-    /// Declines the pending revive: the death state goes on to the results. Wired by the run controller
-    /// to its revive object; null while no run scene is loaded.
-    /// </summary>
-    public static Action SendSkipRevive;
-
     /// <summary>The key price of the next revive.</summary>
     public static int GetNumberOfKeysToSaveMe() => _numberOfKeysToSaveMe;
 
@@ -77,8 +71,8 @@ public static class SaveMeManager
             Log.Error("SaveMeManager: UIScreenController instance null");
             return;
         }
-        var skip = SendSkipRevive;
-        if (skip == null)
+        var run = RunLink.Current;
+        if (!run.HasRevive)
         {
             Log.Error("SaveMeManager: reviveInstance is null");
             return;
@@ -86,7 +80,7 @@ public static class SaveMeManager
         if (ui.GetTopScreenName() != UIScreenController.IngameScreenId || !IS_PURCHASE_MADE_FROM_INGAME) return;
         IS_PURCHASE_MADE_FROM_INGAME = false;
         IS_PURCHASE_RUNNING_INGAME = false;
-        skip();
+        run.SkipRevive();
         Time.TimeScale = 1f;
     }
 
@@ -96,6 +90,5 @@ public static class SaveMeManager
         ResetSaveMeForNewRun();
         IS_PURCHASE_RUNNING_INGAME = false;
         IS_PURCHASE_MADE_FROM_INGAME = false;
-        SendSkipRevive = null;
     }
 }

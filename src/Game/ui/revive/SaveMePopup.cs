@@ -3,7 +3,6 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
-using Switchback.Run;
 
 namespace Switchback.UI;
 
@@ -30,11 +29,6 @@ public sealed partial class SaveMePopup : UIBaseScreen
     public SaveMeButton saveMeButton;
     public float timeLeft;
     public Vector3 watchVideoOriginePos, useKeyOriginePos;
-
-    /// <summary>True when the run's revive may start now (the run is dead with its offer open).</summary>
-    internal static Func<bool> CanReviveNow = () => Revive.Instance?.CanRevive ?? false;
-    /// <summary>Starts the revive routine on the run's revive object; false when it refused.</summary>
-    internal static Func<bool> StartRevive = () => Revive.Instance?.TryRevive() ?? false;
 
     bool _resolved;
     Routine _clock;
@@ -141,7 +135,7 @@ public sealed partial class SaveMePopup : UIBaseScreen
     /// </summary>
     public bool BeginRevive()
     {
-        if (!IsOfferOpen || !CanReviveNow()) return false;
+        if (!IsOfferOpen || !RunLink.Current.CanRevive) return false;
         return EndOffer();
     }
 
@@ -152,7 +146,7 @@ public sealed partial class SaveMePopup : UIBaseScreen
     public void CompleteRevive()
     {
         SetPauseButton(true);
-        if (!StartRevive()) Log.Warning("SaveMePopup: the revive did not start");
+        if (!RunLink.Current.TryRevive()) Log.Warning("SaveMePopup: the revive did not start");
         UIScreenController.Instance?.ClosePopup();
         SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME = false;
         SaveMeManager.IS_PURCHASE_RUNNING_INGAME = false;
@@ -177,8 +171,8 @@ public sealed partial class SaveMePopup : UIBaseScreen
     /// <summary>Declines the pending revive on the run's revive object.</summary>
     internal static void SkipRevive()
     {
-        var skip = SaveMeManager.SendSkipRevive;
-        if (skip != null) skip();
+        var run = RunLink.Current;
+        if (run.HasRevive) run.SkipRevive();
         else Log.Error("SaveMeManager: reviveInstance is null");
     }
 

@@ -16,12 +16,6 @@ public sealed class Tutorial : Behaviour
     /// <summary>While set, the pause screen is refused (the wall-run lesson holds time still).</summary>
     public static bool NoPause;
 
-    /// <summary>
-    /// The lane of the player character (0..2, fractional while changing lanes). The run's character
-    /// provides it when it is in the build; without one no lesson can be in progress.
-    /// </summary>
-    internal static Func<float> CharacterLane;
-
     /// <summary>This volume is a wall-run lesson.</summary>
     public bool WallWalkTrigger;
 
@@ -41,10 +35,13 @@ public sealed class Tutorial : Behaviour
     /// Whether the swipe is swallowed by the wall-run lesson: a right swipe in lane 0, a left swipe in
     /// lane 1 or 2. Always false outside a wall-run lesson in progress.
     /// </summary>
-    public bool ControlSwipeDir(SwipeDir dir)
+    public bool ControlSwipeDir(SwipeDir dir) =>
+        IsWallRunLessonInProgress && RunLink.Current.TryGetCharacterLane(out float lane) && ControlSwipeDir(dir, lane);
+
+    /// <summary>The same rule for a character in the given lane (the character asks with its own).</summary>
+    public bool ControlSwipeDir(SwipeDir dir, float lane)
     {
-        if (!IsWallRunLessonInProgress || CharacterLane == null) return false;
-        float lane = CharacterLane();
+        if (!IsWallRunLessonInProgress) return false;
         if (dir == SwipeDir.Right) return lane == 0f;
         if (dir == SwipeDir.Left) return lane == 2f || lane == 1f;
         return false;

@@ -67,7 +67,7 @@ public sealed class VideoLoadingPopup : UIBaseScreen
     {
         base.Show();
         if (content != null) content.Text = Strings.Get(LanguageKey.UI_POPUP_VIDEO_LOADING) ?? "";
-        InRunLink.SetClosePopupOnAdEvent(true);
+        RunLink.Current.ClosePopupOnAdEvent = true;
         frame = 0;
         Requested = false;
         delay = max_delay > min_delay ? RandomFrames(min_delay, max_delay) : min_delay;
@@ -80,11 +80,11 @@ public sealed class VideoLoadingPopup : UIBaseScreen
             // Nothing came back in time. The run controller must not close some later popup on a late
             // answer to this request, so its close-on-ad flag goes with the popup.
             frame = 0;
-            InRunLink.SetClosePopupOnAdEvent(false);
+            RunLink.Current.ClosePopupOnAdEvent = false;
             UIScreenController.Instance?.ClosePopup();
             return;
         }
-        if (InRunLink.GamePaused()) return;
+        if (RunLink.Current.GamePaused) return;
         frame++;
         if (frame == delay && adType == RewardedVideoAdType)
         {

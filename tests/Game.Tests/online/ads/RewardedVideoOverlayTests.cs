@@ -21,7 +21,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
     public void Dispose()
     {
         DesktopVideoSettings.Current = null;
-        InRunLink.Reset();
+        RunLink.Reset();
         Time.TimeScale = 1f;
         Log.RemoveSink(_log);
         _host.Dispose();

@@ -22,9 +22,6 @@ public abstract class RunScope : IDisposable
     protected readonly List<string> reports = new();
     readonly IServicesBridge _bridgeBefore;
     protected readonly Game game;
-    /// <summary>What the track's seams held before the scene was built.</summary>
-    protected readonly ITrackRunner runnerBefore;
-    protected readonly IRunView viewBefore;
 
     protected RunScope(bool buildScene = true)
     {
@@ -42,8 +39,6 @@ public abstract class RunScope : IDisposable
         TasksManager.Instance.onPlayerDidThis = (target, amount, _) => reports.Add(target + " " + amount);
         PlayerInfo.Instance.tutorialStep = 1; // past the tutorial track unless a test puts the run on it
         if (!buildScene) return;
-        runnerBefore = TrackRunner.Current;
-        viewBefore = RunView.Current;
         game = GameScene.BuildContents();
         host.Step();
     }
@@ -89,7 +84,7 @@ public abstract class RunScope : IDisposable
         GameStats.Instance.PAUSEPOWERUPS = false;
         GameStats.Instance.ClearPowerups();
         SaveMeManager.ResetAll();
-        UIRunHooks.Reset();
+        RunLink.Reset();
         UIScreenController.isGetBtnPressed = false;
         Tutorial.NoPause = false;
         LoadScene.finished = false;

@@ -16,8 +16,8 @@ public sealed class RunSeamTests : RunScope
         Assert.Same(game, view.Game);
         Assert.Same(game, TrackRunner.Current);
         Assert.Same(game, RunModes.Current);
-        Assert.True(UIRunHooks.HasGame());
-        Assert.True(InRunLink.HasGame());
+        Assert.Same(game, RunLink.Current);
+        Assert.True(RunLink.Current.HasGame);
 
         character.z = 96f;
         game.currentSpeed = 150f;
@@ -25,8 +25,8 @@ public sealed class RunSeamTests : RunScope
         Assert.Equal(150f, view.CurrentSpeed);
 
         game.isDead = true;
-        Assert.True(UIRunHooks.IsDead());
-        UIRunHooks.TriggerPause(true);
+        Assert.True(RunLink.Current.IsDead);
+        RunLink.Current.TriggerPause(true);
         Assert.True(game.isPaused);
         IngameScreen.TriggerPause(false);
         Assert.False(game.isPaused);
@@ -43,21 +43,21 @@ public sealed class RunSeamTests : RunScope
     }
 
     [Fact]
-    public void When_the_run_controller_goes_the_seams_fall_back_to_what_they_had()
+    public void When_the_run_controller_goes_the_seams_fall_back_to_their_defaults()
     {
         GameObject.DestroyImmediate(game.GameObject);
-        Assert.Same(runnerBefore, TrackRunner.Current);
-        Assert.Same(viewBefore, RunView.Current);
+        Assert.Null(TrackRunner.Current);
+        Assert.Null(RunView.Current);
         Assert.IsType<MemoryRunModes>(RunModes.Current);
         Assert.Null(LevelRule.ExpCoefficientSource);
-        Assert.False(InRunLink.HasGame());
+        Assert.Same(NoRun.Instance, RunLink.Current);
     }
 
     [Fact]
     public void Leaving_the_run_for_the_menu_returns_the_world_to_the_top_menu()
     {
         StartRun();
-        UIRunHooks.LeaveRun();
+        RunLink.Current.LeaveRun();
         host.Step();
         Assert.True(game.IsInTopMenu.Value);
         Assert.False(game.IsInGame.Value);

@@ -97,7 +97,7 @@ public sealed class ReviveTests : DeathScope
     public void Declining_through_the_revive_state_reaches_the_death_state()
     {
         CrashAndWaitForOffer();
-        SaveMeManager.SendSkipRevive();
+        RunLink.Current.SkipRevive();
         Assert.False(game.canRevive);
         Assert.True(host.StepUntil(() => game.IsInTopMenu.Value, 120));
     }

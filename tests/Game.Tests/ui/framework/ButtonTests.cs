@@ -97,17 +97,16 @@ public sealed class ButtonTests : ScreenControllerScope
     [InlineData(false, "GameoverUI", 0)]
     public void StartButtonStartsARunOrFallsBackToTheResults(bool hasGame, string top, int runs)
     {
-        int started = 0, resets = 0;
-        UIRunHooks.HasGame = () => hasGame;
-        UIRunHooks.StartNewRun = () => started++;
-        UIRunHooks.ResetSaveMeForNewRun = () => resets++;
+        run.HasGame = hasGame;
+        SaveMeManager.IncrementNumberOfUsedKeys();
         _ = ui;
         var b = new GameObject("start").AddComponent<UIButtonGame>();
         b.messageType = UIButtonGame.GameMessage.StartNewRun;
         b.OnClick();
         Assert.Equal(top, ui.GetTopScreenName());
-        Assert.Equal(runs, started);
-        Assert.Equal(runs, resets);
+        Assert.Equal(runs, run.NewRuns);
+        Assert.Equal(hasGame ? SaveMeManager.StartKeyPrice : SaveMeManager.StartKeyPrice * 2, SaveMeManager.GetNumberOfKeysToSaveMe());
+        SaveMeManager.ResetAll();
         Assert.Equal(hasGame ? 0 : 1, log.Count(LogLevel.Error));
     }
 

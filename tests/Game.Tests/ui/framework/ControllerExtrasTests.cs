@@ -12,7 +12,7 @@ public sealed class ControllerExtrasTests : ScreenControllerScope
     public void CelebrationRewardsPayCoinsAndKeysAndReportThePayout()
     {
         var paid = new List<CelebrationReward>();
-        UIRunHooks.RewardPaidOut = paid.Add;
+        ui.OnCelebrationRewardPaid += paid.Add;
         var player = PlayerInfo.Instance;
         int coins = player.amountOfCoins, keys = player.amountOfKeys;
         var coinReward = new CelebrationReward { rewardType = CelebrationRewardType.coins, amount = 250 };

@@ -40,7 +40,7 @@ public sealed class FocusAndPauseTests : ScreenControllerScope
     public void RefusedPauseAfterFocusLossGivesTheRunItsClockBack(string refusal)
     {
         Tutorial.NoPause = refusal == "lesson";
-        UIRunHooks.RunningPaused = () => refusal == "standing";
+        run.RunningPaused = refusal == "standing";
         ui.SwitchScreen("IngameUI");
         host.Step();
         host.Input.WindowFocused = false;

@@ -10,7 +10,7 @@ public sealed class SilentTween : Tween
 }
 
 /// <summary>A screen that writes every call into a journal as "id:Operation", with an optional exit tween and panels.</summary>
-public sealed class JournalScreen : UIBaseScreen
+public sealed class JournalScreen : UIBaseScreen, IAfterChestStep
 {
     public List<string> journal;
 
@@ -41,4 +41,5 @@ public sealed class JournalScreen : UIBaseScreen
     public override void AfterShow() => Note("AfterShow");
     public override void GainFocus() { base.GainFocus(); Note("GainFocus"); }
     public override void LooseFocus() { base.LooseFocus(); Note("LooseFocus"); }
+    public void SetupAfterChest() => Note("SetupAfterChest");
 }

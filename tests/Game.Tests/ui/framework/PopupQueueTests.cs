@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.UI;
 
 namespace Switchback.Tests.UI.Framework;
@@ -173,20 +174,20 @@ public sealed class PopupQueueTests : ScreenControllerScope
     [InlineData(false, "", 1)]
     public void ClosingTheCelebrationOnTheResultsLeadsToTheChestsOrTheNextStep(bool chests, string next, int setups)
     {
-        int setup = 0;
-        UIRunHooks.RunCollectedChests = () => chests;
-        UIRunHooks.SetupAfterChest = _ => setup++;
+        GameStats.Instance.chestPickups = chests ? 1 : 0;
+        int Setups() => journal.Count(e => e == "GameoverUI:SetupAfterChest");
         ui.SwitchScreen("GameoverUI");
         ui.QueueChest();
         Assert.True(Cached("GameoverUI").isActive);
         ui.ClosePopup();
         Assert.Equal(next, ui.GetCurrentPopupName());
-        Assert.Equal(setups, setup);
+        Assert.Equal(setups, Setups());
         if (chests)
         {
             ui.ClosePopup();
-            Assert.Equal(1, setup);
+            Assert.Equal(1, Setups());
         }
+        GameStats.Instance.chestPickups = 0;
     }
 
     [Fact]

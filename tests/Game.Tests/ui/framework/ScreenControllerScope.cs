@@ -11,6 +11,8 @@ public abstract class ScreenControllerScope : IDisposable
     protected readonly MemoryLogSink log = new();
     protected readonly List<string> journal = new();
     protected readonly List<string> events = new();
+    /// <summary>The run the screens see: a live run unless a test says otherwise.</summary>
+    internal readonly FakeRun run = new();
     readonly List<string> _registered = new();
     UIScreenController _ui;
 
@@ -18,6 +20,8 @@ public abstract class ScreenControllerScope : IDisposable
     {
         Log.AddSink(log);
         Time.TimeScale = 1f;
+        RunLink.Reset();
+        RunLink.Current = run;
     }
 
     protected UIScreenController ui
@@ -52,7 +56,7 @@ public abstract class ScreenControllerScope : IDisposable
     {
         foreach (var path in _registered) UIScreenLibrary.Unregister(path);
         ScreenTemplates.Register();   // the game's own screens back under ids a test borrowed
-        UIRunHooks.Reset();
+        RunLink.Reset();
         UIScreenController.RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
         UIScreenController.isGetBtnPressed = false;
         Tutorial.NoPause = false;

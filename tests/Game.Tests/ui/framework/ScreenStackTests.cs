@@ -100,9 +100,9 @@ public sealed class ScreenStackTests : ScreenControllerScope
     [MemberData(nameof(PauseRefusals))]
     public void PauseIsPushedOnlyDuringALiveRun(string state, bool pushed)
     {
-        UIRunHooks.IsDead = () => state == "dead";
-        UIRunHooks.RunningPaused = () => state == "standing";
-        UIRunHooks.HasGame = () => state != "no run";
+        run.IsDead = state == "dead";
+        run.RunningPaused = state == "standing";
+        run.HasGame = state != "no run";
         Tutorial.NoPause = state == "lesson";
         ui.SwitchScreen("IngameUI");
         ui.PushScreen("PauseUI");
@@ -194,14 +194,12 @@ public sealed class ScreenStackTests : ScreenControllerScope
     [Fact]
     public void LeavingTheRunUnpausesAndOpensTheMenuTwoFramesLater()
     {
-        bool? paused = null;
-        int left = 0;
-        UIRunHooks.TriggerPause = p => paused = p;
-        UIRunHooks.LeaveRun = () => left++;
+        TasksManager.Instance.StartRun();
         ui.SwitchScreen("IngameUI");
         ui.GoToMainMenuFromGame();
-        Assert.Equal(1, left);
-        Assert.False(paused);
+        Assert.Equal(1, run.RunsLeft);
+        Assert.Equal(new[] { false }, run.Pauses);
+        Assert.False(TasksManager.Instance.inRun);
         host.Step();
         Assert.Equal("IngameUI", ui.GetTopScreenName());
         host.Step(2);

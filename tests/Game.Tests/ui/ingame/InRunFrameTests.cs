@@ -48,10 +48,9 @@ public sealed class InRunFrameTests : InRunScope
     [Fact]
     public void TheTiltTipHoldsTheRunnerAndClosesAfterAboutAHundredFramesOrATilt()
     {
-        var holds = new List<bool>();
-        InRunLink.SetRunningPause = holds.Add;
+        var holds = run.RunningHolds;
         var screen = OpenIngame();
-        InRunLink.RaiseTramcarTutorial();
+        RunLink.RaiseTramcarTutorial();
         host.Step(58);
         Assert.False(screen.leanTip.ActiveSelf);
         host.Step(3);
@@ -63,7 +62,7 @@ public sealed class InRunFrameTests : InRunScope
         Assert.True(host.StepUntil(() => !screen.leanTip.ActiveSelf, 40));
         Assert.Equal(new[] { true, false }, holds);
 
-        InRunLink.RaiseTramcarTutorial();
+        RunLink.RaiseTramcarTutorial();
         host.Step(70);
         Assert.True(screen.leanTip.ActiveSelf);
         host.Input.Acceleration = new System.Numerics.Vector3(0.8f, 0, 0);

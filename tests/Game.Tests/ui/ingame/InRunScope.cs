@@ -22,7 +22,7 @@ sealed class FixedRunProfile : IRunProfile
 
 /// <summary>
 /// A headless scene for the run's screens: a fresh profile in a temporary folder, fresh run statistics and task
-/// engine, a scripted run controller (its pause is a flag that the pause trigger sets) and the screen controller.
+/// engine, a scripted run (<see cref="FakeRun"/>: its pause is a flag that the pause trigger sets) and the screen controller.
 /// Everything static is put back on dispose.
 /// </summary>
 public abstract class InRunScope : IDisposable
@@ -31,9 +31,7 @@ public abstract class InRunScope : IDisposable
     protected readonly HeadlessHost host;
     protected readonly MemoryLogSink log = new();
     internal readonly FixedRunProfile profile = new();
-    protected readonly List<bool> pauses = new();
-    protected bool paused;
-    protected bool hasGame = true;
+    internal readonly FakeRun run = new();
     UIScreenController _ui;
 
     protected InRunScope()
@@ -45,17 +43,10 @@ public abstract class InRunScope : IDisposable
         GameStats.Instance.Reset();
         GameStats.Instance.ClearPowerups();
         RunProfile.Current = profile;
-        InRunLink.Reset();
         InRunTemplates.Restore();
         ScreenTemplates.Register(); // the revive offer and results, which some tests replace
-        InRunLink.HasGame = () => hasGame;
-        InRunLink.IsPaused = () => paused;
-        InRunLink.GamePauseTrigger = p =>
-        {
-            pauses.Add(p);
-            paused = p;
-            Time.TimeScale = p ? 0f : 1f;
-        };
+        RunLink.Reset();
+        RunLink.Current = run;
         Time.TimeScale = 1f;
     }
 
@@ -73,9 +64,8 @@ public abstract class InRunScope : IDisposable
 
     public virtual void Dispose()
     {
-        InRunLink.Reset();
+        RunLink.Reset();
         InRunTemplates.Restore();
-        UIRunHooks.Reset();
         RunProfile.Current = null;
         GameStats.Instance.Reset();
         GameStats.Instance.ClearPowerups();

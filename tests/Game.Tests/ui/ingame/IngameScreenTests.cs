@@ -47,7 +47,7 @@ public sealed class IngameScreenTests : InRunScope
         var label = screen.countdownLabel;
         var normal = label.Transform.LocalScale;
         screen.CountDown();
-        Assert.Equal(new[] { true }, pauses);
+        Assert.Equal(new[] { true }, run.Pauses);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("3", label.Text);
         Assert.Equal(Strings.Get(LanguageKey.INGAME_UI_COUNTDOWN_STARTING) ?? "", screen.countdownStartingLabel.Text);
@@ -60,13 +60,13 @@ public sealed class IngameScreenTests : InRunScope
         Assert.Equal("2", label.Text);
         host.Step(30);  // 1.25 s: 0.81
         Assert.Equal("1", label.Text);
-        Assert.Single(pauses);
+        Assert.Single(run.Pauses);
 
         int frames = 0;
         Assert.True(host.StepUntil(() => { frames++; return !screen.IsCountingDown; }, 60));
         int total = 76 + frames;
         Assert.InRange(total, 101, 106); // 3 / 1.75 s = 1.71 s = about 103 frames
-        Assert.Equal(new[] { true, false }, pauses);
+        Assert.Equal(new[] { true, false }, run.Pauses);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(label.GameObject.ActiveSelf);
         Assert.Equal("", label.Text);
@@ -89,7 +89,7 @@ public sealed class IngameScreenTests : InRunScope
         host.Input.WindowFocused = true;
         host.Step(2);
         Assert.Equal(PauseScreen.ScreenId, ui.GetTopScreenName());
-        Assert.True(paused);
+        Assert.True(run.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(screen.IsCountingDown);
     }
@@ -97,13 +97,13 @@ public sealed class IngameScreenTests : InRunScope
     [Fact]
     public void OpeningOnAPausedGameStartsTheCountdownAndOnARunningGameSetsInRun()
     {
-        paused = true;
+        run.IsPaused = true;
         var screen = OpenIngame();
         Assert.True(screen.IsCountingDown);
         Assert.False(TasksManager.Instance.inRun);
         Assert.True(host.StepUntil(() => !screen.IsCountingDown, 200));
-        Assert.False(paused);
-        Assert.True(Math.Abs(InRunLink.sameLaneTimeStamp - Time.GameTime) < 0.001f);
+        Assert.False(run.IsPaused);
+        Assert.True(Math.Abs(TasksManager.sameLaneTimeStamp - Time.GameTime) < 0.001f);
 
         ui.SwitchScreen(UIScreenController.MainMenuScreen);
         host.Step();
@@ -117,7 +117,7 @@ public sealed class IngameScreenTests : InRunScope
     [Fact]
     public void WithoutARunControllerTheDisplayOnlyLogs()
     {
-        hasGame = false;
+        RunLink.Current = null;
         var screen = OpenIngame();
         Assert.True(log.Contains("You must be running the wrong scene", LogLevel.Warning));
         Assert.False(TasksManager.Instance.inRun);
@@ -132,7 +132,7 @@ public sealed class IngameScreenTests : InRunScope
         host.Step(30);
         ui.PushScreen(UIScreenController.GameOverScreen);
         host.Step();
-        Assert.Equal(new[] { true, false }, pauses);
+        Assert.Equal(new[] { true, false }, run.Pauses);
         Assert.False(screen.IsCountingDown);
         Assert.Equal(1f, Time.TimeScale);
     }

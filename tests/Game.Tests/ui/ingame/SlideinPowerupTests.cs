@@ -8,16 +8,6 @@ namespace Switchback.Tests.UI.Ingame;
 
 public sealed class SlideinPowerupTests : InRunScope
 {
-    bool _ready;
-    int _headstarts;
-
-    public SlideinPowerupTests()
-    {
-        InRunLink.IsReadyForSlideinPowerups = () => _ready;
-        InRunLink.ClearReadyForSlideinPowerups = () => _ready = false;
-        InRunLink.Megaheadstart = () => _headstarts++;
-    }
-
     SlideinPowerupHelper Helper => Ingame.slideinPowerupHelper;
     SlideinPowerupButton Button(PropType type) => Helper.powerupButtons[Helper.types.IndexOf(type)];
     Vector3 On(PropType type) => Helper.positionOn + new Vector3(0, Helper.yOff * Helper.types.IndexOf(type), 0);
@@ -29,8 +19,8 @@ public sealed class SlideinPowerupTests : InRunScope
     void IntroEnds()
     {
         OpenIngame();
-        InRunLink.RaiseIntroRun();
-        _ready = true;
+        RunLink.RaiseIntroRun();
+        run.IsReadyForSlideinPowerups = true;
         host.Step(60);
     }
 
@@ -39,7 +29,7 @@ public sealed class SlideinPowerupTests : InRunScope
     {
         Own(PropType.headstart2000, 2);
         IntroEnds();
-        Assert.False(_ready);
+        Assert.False(run.IsReadyForSlideinPowerups);
         Assert.True(Helper.IsOffering);
         var head = Button(PropType.headstart2000);
         var booster = Button(PropType.scorebooster);
@@ -97,7 +87,7 @@ public sealed class SlideinPowerupTests : InRunScope
         Own(PropType.headstart2000, 3);
         IntroEnds();
         Button(PropType.headstart2000).Send();
-        Assert.Equal(1, _headstarts);
+        Assert.Equal(1, run.Headstarts);
         Assert.Equal(2, PlayerInfo.Instance.GetUpgradeAmount(PropType.headstart2000));
         Assert.True(PlayerInfo.Instance.hasHeadStartTutorial);
     }
@@ -107,9 +97,9 @@ public sealed class SlideinPowerupTests : InRunScope
     {
         Own(PropType.headstart2000, 1);
         IntroEnds();
-        paused = true;
+        run.IsPaused = true;
         Button(PropType.headstart2000).Send();
-        Assert.Equal(0, _headstarts);
+        Assert.Equal(0, run.Headstarts);
         Assert.Equal(1, PlayerInfo.Instance.GetUpgradeAmount(PropType.headstart2000));
     }
 
@@ -144,7 +134,7 @@ public sealed class SlideinPowerupTests : InRunScope
     {
         Own(PropType.headstart2000, 1);
         IntroEnds();
-        InRunLink.RaiseGameEnded();
+        RunLink.RaiseGameEnded();
         Assert.False(Button(PropType.headstart2000).IsTappable);
     }
 
@@ -153,7 +143,7 @@ public sealed class SlideinPowerupTests : InRunScope
     {
         Own(PropType.headstart2000, 1);
         IntroEnds();
-        InRunLink.RaiseIntroRun();
+        RunLink.RaiseIntroRun();
         Assert.Equal(Off(PropType.headstart2000), Button(PropType.headstart2000).Transform.LocalPosition);
         Assert.False(Button(PropType.headstart2000).IsTappable);
     }
@@ -162,9 +152,9 @@ public sealed class SlideinPowerupTests : InRunScope
     public void OnTheTutorialTrackNothingIsOffered()
     {
         Own(PropType.headstart2000, 1);
-        InRunLink.IsRunningOnTutorialTrack = () => true;
+        run.IsRunningOnTutorialTrack = true;
         IntroEnds();
-        Assert.True(_ready);
+        Assert.True(run.IsReadyForSlideinPowerups);
         Assert.False(Helper.IsOffering);
     }
 }

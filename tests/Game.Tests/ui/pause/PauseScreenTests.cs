@@ -33,7 +33,6 @@ public sealed class PauseScreenTests : InRunScope
     public PauseScreenTests()
     {
         ServicesBridge.Instance = _bridge;
-        UIRunHooks.TriggerPause = InRunLink.TriggerPause;
         TasksManager.Instance.onPlayerDidThis += (target, amount, _) => _reports.Add((target, amount));
     }
 
@@ -50,10 +49,10 @@ public sealed class PauseScreenTests : InRunScope
     {
         OpenIngame();
         host.Step(5 * 60);
-        InRunLink.sameLaneTimeStamp = Time.GameTime - 4.5f;
+        TasksManager.sameLaneTimeStamp = Time.GameTime - 4.5f;
         OpenPause();
         Assert.Equal(PauseScreen.ScreenId, ui.GetTopScreenName());
-        Assert.True(paused);
+        Assert.True(run.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(PauseScreen.IsInPause);
         Assert.Contains((TaskTarget.StayInOneLane, 4), _reports);
@@ -64,7 +63,7 @@ public sealed class PauseScreenTests : InRunScope
         Assert.Equal(IngameScreen.ScreenId, ui.GetTopScreenName());
         Assert.True(Ingame.IsCountingDown);
         Assert.False(PauseScreen.IsInPause);
-        Assert.True(host.StepUntil(() => !paused, 200));
+        Assert.True(host.StepUntil(() => !run.IsPaused, 200));
         _reports.Clear();
         host.Step(2 * 60 + 10);
         OpenPause();
@@ -87,14 +86,14 @@ public sealed class PauseScreenTests : InRunScope
     [Fact]
     public void TheMenuButtonSendsTheEndOfPlayAndLeavesForTheMenu()
     {
-        InRunLink.PlayType = () => "default";
+        run.PlayType = "default";
         OpenIngame();
         OpenPause();
         Pause.OnMenuClick();
         Assert.Equal(new[] { "gt_end_play ectype_type,default,ectype_id,0,result,uncompleted,score,0,duration,0" }, _bridge.Events);
         host.Step(3);
         Assert.Equal(UIScreenController.MainMenuScreen, ui.GetTopScreenName());
-        Assert.False(paused);
+        Assert.False(run.IsPaused);
     }
 
     [Fact]
@@ -110,6 +109,6 @@ public sealed class PauseScreenTests : InRunScope
         host.Tap(rect.Center, false);
         host.Step(2);
         Assert.Equal(PauseScreen.ScreenId, ui.GetTopScreenName());
-        Assert.True(paused);
+        Assert.True(run.IsPaused);
     }
 }

@@ -9,7 +9,7 @@ public sealed class ReviveFrameAllocationTests : ReviveScope
     {
         // A first offer runs its clock out, so every number has been laid out and drawn once.
         Offer();
-        Assert.True(host.StepUntil(() => skips == 1, 800));
+        Assert.True(host.StepUntil(() => run.Skips == 1, 800));
         var popup = Offer();
         host.Step(30);
 

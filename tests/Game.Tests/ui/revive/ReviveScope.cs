@@ -8,16 +8,12 @@ namespace Switchback.Tests.UI.Revive;
 
 /// <summary>
 /// A headless scene for the revive offer: a screen controller with the in-run display on top, a fresh
-/// profile, a video bridge and a scripted run whose revives and declines are counted.
+/// profile, a video bridge and the scripted run (<see cref="FakeRun"/>), which counts run.Revives and declines.
 /// </summary>
 public abstract class ReviveScope : ScreenControllerScope
 {
     internal readonly VideoBridge bridge = new();
     readonly IServicesBridge _previousBridge = ServicesBridge.Instance;
-    readonly Func<bool> _previousCanRevive = SaveMePopup.CanReviveNow;
-    readonly Func<bool> _previousStartRevive = SaveMePopup.StartRevive;
-    protected int revives, skips;
-    protected bool runCanRevive = true;
 
     protected ReviveScope()
     {
@@ -26,17 +22,13 @@ public abstract class ReviveScope : ScreenControllerScope
         PlayerInfo.ResetForTests();
         SaveMeManager.ResetAll();
         ServicesBridge.Instance = bridge;
-        SaveMePopup.CanReviveNow = () => runCanRevive;
-        SaveMePopup.StartRevive = () => { revives++; runCanRevive = false; return true; };
-        SaveMeManager.SendSkipRevive = () => { skips++; runCanRevive = false; };
+        run.CanRevive = true;
         GameStats.Instance.reviveCount = 0;
         ui.SwitchScreen(IngameScreen.ScreenId);
     }
 
     public override void Dispose()
     {
-        SaveMePopup.CanReviveNow = _previousCanRevive;
-        SaveMePopup.StartRevive = _previousStartRevive;
         ServicesBridge.Instance = _previousBridge;
         SaveMeManager.ResetAll();
         GameStats.Instance.reviveCount = 0;
@@ -48,7 +40,7 @@ public abstract class ReviveScope : ScreenControllerScope
     /// <summary>The death state's offer: queues the popup and gives it back; the run can be revived again.</summary>
     protected SaveMePopup Offer()
     {
-        runCanRevive = true;
+        run.CanRevive = true;
         ui.QueuePopup(SaveMePopup.ScreenId);
         var popup = (SaveMePopup)Cached(SaveMePopup.ScreenId);
         Assert.True(popup.IsOfferOpen);

@@ -54,13 +54,13 @@ public sealed class SaveMeManagerTests : ReviveScope
     {
         Time.TimeScale = 0f;
         SaveMeManager.SkipReviveIfPurchaseFailed();   // no purchase from the offer: nothing
-        Assert.Equal(0, skips);
+        Assert.Equal(0, run.Skips);
 
         SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME = true;
         SaveMeManager.IS_PURCHASE_RUNNING_INGAME = true;
         SaveMeManager.SkipReviveIfPurchaseFailed();
         SaveMeManager.SkipReviveIfPurchaseFailed();
-        Assert.Equal(1, skips);
+        Assert.Equal(1, run.Skips);
         Assert.False(SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME);
         Assert.False(SaveMeManager.IS_PURCHASE_RUNNING_INGAME);
         Assert.Equal(1f, Time.TimeScale);
@@ -69,7 +69,7 @@ public sealed class SaveMeManagerTests : ReviveScope
     [Fact]
     public void WithoutAReviveObjectTheFailedPurchaseOnlyLogs()
     {
-        SaveMeManager.SendSkipRevive = null;
+        run.HasRevive = false;
         SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME = true;
         SaveMeManager.SkipReviveIfPurchaseFailed();
         Assert.True(log.Contains("SaveMeManager: reviveInstance is null", LogLevel.Error));

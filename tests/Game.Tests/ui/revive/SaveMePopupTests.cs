@@ -9,7 +9,7 @@ namespace Switchback.Tests.UI.Revive;
 public sealed class SaveMePopupTests : ReviveScope
 {
     [Theory]
-    // free revives left, video, network, offers already shown -> free, video, keys shown; video centred
+    // free run.Revives left, video, network, offers already shown -> free, video, keys shown; video centred
     [InlineData(1, true, true, 0, true, false, false, false)]
     [InlineData(1, false, false, 2, true, false, false, false)]
     [InlineData(0, true, true, 0, false, true, false, true)]
@@ -44,7 +44,7 @@ public sealed class SaveMePopupTests : ReviveScope
         var popup = Offer();
         Assert.Equal("2", popup.saveMeButton.saveMePrice.Text);
         popup.saveMeButton.OnClick();
-        Assert.Equal((18, 1, 4), (PlayerInfo.Instance.amountOfKeys, revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
+        Assert.Equal((18, 1, 4), (PlayerInfo.Instance.amountOfKeys, run.Revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
         host.Step(30);
 
         popup = Offer();   // second offer: video and keys
@@ -52,13 +52,13 @@ public sealed class SaveMePopupTests : ReviveScope
         popup.saveMeButton.WatchVideoOnClick();
         Assert.Equal(new[] { SaveMeButton.ReviveRewardId }, bridge.VideosAsked);
         bridge.Raise(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId);
-        Assert.Equal((18, 2, 8), (PlayerInfo.Instance.amountOfKeys, revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
+        Assert.Equal((18, 2, 8), (PlayerInfo.Instance.amountOfKeys, run.Revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
         host.Step(30);
 
         popup = Offer();
         RunClockTo(popup, 8.9f);
         popup.GetComponentInChildren<SaveMeCancelButton>(true).OnClick();
-        Assert.Equal(1, skips);
+        Assert.Equal(1, run.Skips);
         Assert.Equal(2, SaveMeManager.GetNumberOfKeysToSaveMe());
         Assert.Equal(0, SaveMeManager._numberInCurrentRun);
     }
@@ -76,8 +76,8 @@ public sealed class SaveMePopupTests : ReviveScope
         host.Step(700);   // the clock would have run out by now
 
         Assert.Equal(8, PlayerInfo.Instance.amountOfKeys);
-        Assert.Equal(1, revives);
-        Assert.Equal(0, skips);
+        Assert.Equal(1, run.Revives);
+        Assert.Equal(0, run.Skips);
         Assert.Equal(4, SaveMeManager.GetNumberOfKeysToSaveMe());
         Assert.False(popup.isActive);
         Assert.False(SaveMeManager.IS_PURCHASE_RUNNING_INGAME);
@@ -92,14 +92,14 @@ public sealed class SaveMePopupTests : ReviveScope
         var popup = Offer();
         Assert.Equal(listeners + 1, bridge.ListenerCount);
         popup.saveMeButton.WatchVideoOnClick();
-        host.StepUntil(() => skips > 0, 700);
-        Assert.Equal(1, skips);
+        host.StepUntil(() => run.Skips > 0, 700);
+        Assert.Equal(1, run.Skips);
 
         bridge.Raise(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId);
         popup.saveMeButton.OnFreeReward(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId, "", AdEventKind.RewardedVideo);
         popup.saveMeButton.OnClick();
 
-        Assert.Equal(0, revives);
+        Assert.Equal(0, run.Revives);
         Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
         Assert.Equal(2, SaveMeManager.GetNumberOfKeysToSaveMe());
         Assert.Equal(listeners, bridge.ListenerCount);   // the closed offer no longer listens
@@ -110,12 +110,12 @@ public sealed class SaveMePopupTests : ReviveScope
     {
         PlayerInfo.Instance.amountOfKeys = 10;
         var popup = Offer();
-        runCanRevive = false;   // the death state has gone on to the results
+        run.CanRevive = false;   // the death state has gone on to the results
         popup.saveMeButton.OnClick();
         popup.saveMeButton.OnFreeReviveClick();
         popup.saveMeButton.OnFreeReward(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId, "", AdEventKind.RewardedVideo);
         Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
-        Assert.Equal(0, revives);
+        Assert.Equal(0, run.Revives);
         Assert.Equal(2, SaveMeManager.GetNumberOfKeysToSaveMe());
     }
 
@@ -127,13 +127,13 @@ public sealed class SaveMePopupTests : ReviveScope
         popup.saveMeButton.WatchVideoOnClick();
         bridge.Raise(AdEventKind.VideoFinished, 4);   // another screen's video
         bridge.Raise(AdEventKind.VideoFailed, SaveMeButton.ReviveRewardId);
-        Assert.Equal(0, revives);
+        Assert.Equal(0, run.Revives);
         Assert.True(popup.IsOfferOpen);
 
         popup.saveMeButton.WatchVideoOnClick();
         bridge.Raise(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId);
         popup.saveMeButton.OnFreeReward(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId, "", AdEventKind.RewardedVideo);
-        Assert.Equal(1, revives);
+        Assert.Equal(1, run.Revives);
         Assert.Equal(4, SaveMeManager.GetNumberOfKeysToSaveMe());
         Assert.Equal(new[] { 3, 3 }, bridge.VideosAsked);
         Assert.Contains("show_video_saveme", bridge.Analytics);
@@ -146,14 +146,14 @@ public sealed class SaveMePopupTests : ReviveScope
         var seconds = popup.saveMeAnimateClock.timeLabel;
         Assert.Equal("10", seconds.Text);
         var seen = new List<string> { seconds.Text };
-        while (skips == 0 && host.FrameCount < 1000)
+        while (run.Skips == 0 && host.FrameCount < 1000)
         {
             host.Step();
             if (seen[^1] != seconds.Text) seen.Add(seconds.Text);
         }
         Assert.Equal(new[] { "10", "9", "8", "7", "6", "5", "4", "3", "2", "1", "0" }, seen);
         Assert.InRange(host.RealTime, 10.15, 10.3);
-        Assert.Equal(1, skips);
+        Assert.Equal(1, run.Skips);
         Assert.False(popup.isActive);
     }
 
@@ -166,7 +166,7 @@ public sealed class SaveMePopupTests : ReviveScope
         var cancel = popup.GetComponentInChildren<SaveMeCancelButton>(true);
 
         cancel.OnClick();   // the first second: no decline
-        Assert.Equal(0, skips);
+        Assert.Equal(0, run.Skips);
         RunClockTo(popup, 0.5f);
         popup.saveMeButton.OnClick();
         popup.saveMeButton.WatchVideoOnClick();
@@ -174,7 +174,7 @@ public sealed class SaveMePopupTests : ReviveScope
         Assert.Empty(bridge.VideosAsked);
 
         cancel.OnClick();
-        Assert.Equal(1, skips);
+        Assert.Equal(1, run.Skips);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class SaveMePopupTests : ReviveScope
         var popup = Offer();
         popup.saveMeButton.OnClick();
         Assert.Equal(3, PlayerInfo.Instance.amountOfKeys);
-        Assert.Equal(0, revives);
+        Assert.Equal(0, run.Revives);
         Assert.True(popup.IsOfferOpen);
         Assert.True(SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME);
     }

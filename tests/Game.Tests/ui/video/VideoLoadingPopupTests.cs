@@ -28,23 +28,18 @@ public sealed class VideoLoadingPopupTests : InRunScope
 {
     readonly RecordingBridge _bridge = new();
     readonly Func<int, int, int> _random = VideoLoadingPopup.RandomFrames;
-    bool _closeOnAdEvent;
-    bool _gamePaused;
     readonly List<string> _shown = new();
 
     public VideoLoadingPopupTests()
     {
         ServicesBridge.Instance = _bridge;
-        InRunLink.SetClosePopupOnAdEvent = v => _closeOnAdEvent = v;
-        InRunLink.ClosePopupOnAdEvent = () => _closeOnAdEvent;
-        InRunLink.GamePaused = () => _gamePaused;
         // The run controller's listener, registered first: closes the front popup once on a finished or failed video.
         _bridge.OnAdEvent += (kind, reward, tag, adClass) =>
         {
-            if ((kind == AdEventKind.VideoFinished || kind == AdEventKind.VideoFailed) && _closeOnAdEvent)
+            if ((kind == AdEventKind.VideoFinished || kind == AdEventKind.VideoFailed) && run.ClosePopupOnAdEvent)
             {
                 ui.ClosePopup();
-                _closeOnAdEvent = false;
+                run.ClosePopupOnAdEvent = false;
             }
         };
         ui.OnPopupShown += _shown.Add;
@@ -71,7 +66,7 @@ public sealed class VideoLoadingPopupTests : InRunScope
         Assert.True(VideoLoadingPopup.Request(RewardIds.Lottery, "lottery", "wheelsurfpopup"));
         int shownAt = Time.FrameCount;
         Assert.Equal((10, 60), (min, max));
-        Assert.True(_closeOnAdEvent);
+        Assert.True(run.ClosePopupOnAdEvent);
         Assert.Equal(Switchback.Foundation.Strings.Get(Switchback.Foundation.LanguageKey.UI_POPUP_VIDEO_LOADING) ?? "", Popup.content.Text);
 
         host.Step(drawn - 1);
@@ -103,10 +98,10 @@ public sealed class VideoLoadingPopupTests : InRunScope
         VideoLoadingPopup.RandomFrames = (_, _) => 20;
         VideoLoadingPopup.Request(RewardIds.OpenChest, "openchest", "boxpreviewpopup");
         host.Step(10);
-        _gamePaused = true;
+        run.GamePaused = true;
         host.Step(50);
         Assert.Empty(_bridge.Asked);
-        _gamePaused = false;
+        run.GamePaused = false;
         host.Step(9);
         Assert.Empty(_bridge.Asked);
         host.Step();
@@ -137,7 +132,7 @@ public sealed class VideoLoadingPopupTests : InRunScope
         Assert.Equal(VideoLoadingPopup.ScreenId, ui.GetCurrentPopupName());
         host.Step(2);
         Assert.NotEqual(VideoLoadingPopup.ScreenId, ui.GetCurrentPopupName());
-        Assert.False(_closeOnAdEvent);
+        Assert.False(run.ClosePopupOnAdEvent);
 
         // Another popup opens; the late answer to the timed-out request must leave it open.
         ui.QueuePopup("OtherPopup");

@@ -13,11 +13,12 @@ public class UIButtonGame : UIBasicButton
     {
         if (messageType != GameMessage.StartNewRun) return;
         var ui = UIScreenController.isInstanced ? UIScreenController.Instance : null;
-        if (UIRunHooks.HasGame())
+        var run = RunLink.Current;
+        if (run.HasGame)
         {
-            UIRunHooks.StartNewRun();
+            run.StartNewRun();
             ui?.PushScreen(UIScreenController.IngameScreenId);
-            UIRunHooks.ResetSaveMeForNewRun();
+            SaveMeManager.ResetSaveMeForNewRun();
             return;
         }
         ui?.PushScreen(UIScreenController.GameOverScreen);

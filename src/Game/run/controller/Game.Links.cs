@@ -1,0 +1,98 @@
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Track;
+using Switchback.UI;
+
+namespace Switchback.Run;
+
+/// <summary>
+/// The run controller as the track, the run statistics, the level rule and the screens see it: it takes
+/// their seats when it wakes and leaves the seats it still holds when it goes (menu-only scenes and tests
+/// without a run then read their defaults).
+/// </summary>
+public sealed partial class Game : IRunLink
+{
+    GameRunView _runView;
+    Func<int, float> _expSource;
+    bool _movingTargetSet;
+
+    void TakeSeats()
+    {
+        _runView ??= new GameRunView(this);
+        _expSource ??= GetExpCoefficient;
+        RunView.Current = _runView;
+        TrackRunner.Current = this;
+        RunModes.Current = this;
+        LevelRule.ExpCoefficientSource = _expSource;
+        RunLink.Current = this;
+        OnIntroRun += RunLink.RaiseIntroRun;
+        OnGameEnded += RunLink.RaiseGameEnded;
+        var cutScenes = TimeLineCtl.Instance;
+        if (cutScenes != null) cutScenes.OnTramcarTutorial += RunLink.RaiseTramcarTutorial;
+        var controller = Charactercontroller;
+        _movingTargetSet = controller != null && MovingO.characterController == null;
+        if (_movingTargetSet) MovingO.characterController = controller.Transform;
+    }
+
+    void LeaveSeats()
+    {
+        if (RunView.Current == _runView) RunView.Current = null;
+        if (TrackRunner.Current == this) TrackRunner.Current = null;
+        if (RunModes.Current == this) RunModes.Current = null;
+        if (LevelRule.ExpCoefficientSource == _expSource) LevelRule.ExpCoefficientSource = null;
+        if (RunLink.Current == this) RunLink.Current = null;
+        if (_movingTargetSet) MovingO.characterController = null;
+        _movingTargetSet = false;
+    }
+
+    bool IRunLink.HasGame => true;
+    bool IRunLink.IsDead => isDead;
+    bool IRunLink.IsPaused => isPaused;
+    bool IRunLink.GamePaused => Paused;
+
+    bool IRunLink.RunningPaused
+    {
+        get => running != null && running.Pause;
+        set { if (running != null) running.Pause = value; }
+    }
+
+    bool IRunLink.IsReadyForSlideinPowerups
+    {
+        get => isReadyForSlideinPowerups;
+        set => isReadyForSlideinPowerups = value;
+    }
+
+    void IRunLink.ButtonClicked() => wasButtonClicked = true;
+
+    bool IRunLink.ClosePopupOnAdEvent
+    {
+        get => closePopupOnAdEvent;
+        set => closePopupOnAdEvent = value;
+    }
+
+    string IRunLink.PlayType => playType;
+    bool IRunLink.IsRunningOnTutorialTrack => trackController != null && trackController.IsRunningOnTutorialTrack;
+    bool IRunLink.IsTrialRun => IsInTest();
+
+    bool IRunLink.TryGetCharacterLane(out float lane)
+    {
+        var figure = Character.Instance;
+        lane = figure != null ? figure.currentTrackIndex : 0f;
+        return figure != null;
+    }
+
+    void IRunLink.StartGame() => StartGame();
+    void IRunLink.StartNewRun() => StartNewRun(false);
+    void IRunLink.EndTrialRun() => ResetTest(false);
+
+    void IRunLink.LeaveRun()
+    {
+        ResetTest(false);
+        StartTopMenu();
+    }
+
+    bool IRunLink.CanRevive => Run.Revive.Instance?.CanRevive ?? false;
+    bool IRunLink.TryRevive() => Run.Revive.Instance?.TryRevive() ?? false;
+    bool IRunLink.HasRevive => Run.Revive.Instance != null;
+    void IRunLink.SkipRevive() => Run.Revive.Instance?.SendSkipRevive();
+}

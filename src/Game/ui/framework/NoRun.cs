@@ -1,0 +1,45 @@
+using Switchback.Engine;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The run as the screens see it when no run controller exists: nothing is paused, dead or offered, a
+/// pause only freezes the game clock, and the play button falls back to the results screen.
+/// </summary>
+public sealed class NoRun : IRunLink
+{
+    public static readonly NoRun Instance = new();
+
+    NoRun() { }
+
+    public bool HasGame => false;
+    public bool IsDead => false;
+    public bool IsPaused => false;
+    public bool GamePaused => false;
+    public void TriggerPause(bool paused) => Time.TimeScale = paused ? 0f : 1f;
+    public bool RunningPaused { get => false; set { } }
+    public bool IsReadyForSlideinPowerups { get => false; set { } }
+    public float GetStartGameDuration() => 0f;
+    public float NormalizedGameSpeed => 1f;
+    public void Megaheadstart() { }
+    public void ButtonClicked() { }
+    public bool ClosePopupOnAdEvent { get => false; set { } }
+    public string PlayType => "";
+    public bool IsRunningOnTutorialTrack => false;
+    public bool IsTrialRun => false;
+
+    public bool TryGetCharacterLane(out float lane)
+    {
+        lane = 0f;
+        return false;
+    }
+
+    public void StartGame() => UIScreenController.Instance?.PushScreen(UIScreenController.GameOverScreen);
+    public void StartNewRun() { }
+    public void EndTrialRun() { }
+    public void LeaveRun() { }
+    public bool CanRevive => false;
+    public bool TryRevive() => false;
+    public bool HasRevive => false;
+    public void SkipRevive() { }
+}

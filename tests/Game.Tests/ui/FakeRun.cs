@@ -1,0 +1,82 @@
+using Switchback.Engine;
+using Switchback.UI;
+
+namespace Switchback.Tests.UI;
+
+/// <summary>
+/// A scripted run for the screens' tests: each answer is a property a test sets, each request is counted
+/// or recorded. The pause trigger works like the run controller's (the flag and the game clock).
+/// </summary>
+public sealed class FakeRun : IRunLink
+{
+    bool _runningPaused;
+
+    public bool HasGame { get; set; } = true;
+    public bool IsDead { get; set; }
+    public bool IsPaused { get; set; }
+    public bool GamePaused { get; set; }
+    public bool IsReadyForSlideinPowerups { get; set; }
+    public float StartGameDuration { get; set; }
+    public float NormalizedGameSpeed { get; set; } = 1f;
+    public bool ClosePopupOnAdEvent { get; set; }
+    public string PlayType { get; set; } = "";
+    public bool IsRunningOnTutorialTrack { get; set; }
+    public bool IsTrialRun { get; set; }
+    /// <summary>The character's lane; null when there is no character.</summary>
+    public float? CharacterLane { get; set; }
+    public bool CanRevive { get; set; }
+    public bool HasRevive { get; set; } = true;
+
+    /// <summary>Every pause trigger, in order.</summary>
+    public readonly List<bool> Pauses = new();
+    /// <summary>Every hold (true) and release (false) of the running state, in order.</summary>
+    public readonly List<bool> RunningHolds = new();
+    public int Headstarts, ButtonClicks, GamesStarted, NewRuns, TrialRunsEnded, RunsLeft, Revives, Skips;
+
+    public void TriggerPause(bool paused)
+    {
+        Pauses.Add(paused);
+        IsPaused = paused;
+        Time.TimeScale = paused ? 0f : 1f;
+    }
+
+    public bool RunningPaused
+    {
+        get => _runningPaused;
+        set
+        {
+            _runningPaused = value;
+            RunningHolds.Add(value);
+        }
+    }
+
+    public float GetStartGameDuration() => StartGameDuration;
+    public void Megaheadstart() => Headstarts++;
+    public void ButtonClicked() => ButtonClicks++;
+
+    public bool TryGetCharacterLane(out float lane)
+    {
+        lane = CharacterLane ?? 0f;
+        return CharacterLane.HasValue;
+    }
+
+    public void StartGame() => GamesStarted++;
+    public void StartNewRun() => NewRuns++;
+    public void EndTrialRun() => TrialRunsEnded++;
+    public void LeaveRun() => RunsLeft++;
+
+    /// <summary>Counts the revive; the run can then no longer be revived.</summary>
+    public bool TryRevive()
+    {
+        Revives++;
+        CanRevive = false;
+        return true;
+    }
+
+    /// <summary>Counts the decline; the run can then no longer be revived.</summary>
+    public void SkipRevive()
+    {
+        Skips++;
+        CanRevive = false;
+    }
+}
