@@ -6,9 +6,10 @@ using Switchback.Foundation;
 try
 {
     var options = LaunchOptions.FromEnvironment(Environment.GetEnvironmentVariable);
-    Application.Version = LaunchOptions.AppVersion();
     using var backend = new RaylibBackend(576, 1024);
-    new WindowHost(backend).Run(GameBoot.Start, options);
+    var host = new WindowHost(backend);
+    Application.Version = LaunchOptions.AppVersion();
+    host.Run(GameBoot.Start, options);
     return 0;
 }
 catch (LaunchOptionsException e)

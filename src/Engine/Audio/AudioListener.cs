@@ -3,15 +3,14 @@ namespace Switchback.Engine;
 /// <summary>The global listener volume (0..1) applied to every sound.</summary>
 public static class AudioListener
 {
-    static float _volume = 1f;
-
     public static float Volume
     {
-        get => _volume;
+        get => WorldState.Current.audio.Volume;
         set
         {
-            _volume = Mathf.Clamp01(value);
-            Audio.Device.SetMasterVolume(_volume);
+            var s = WorldState.Current.audio;
+            s.Volume = Mathf.Clamp01(value);
+            s.Device.SetMasterVolume(s.Volume);
         }
     }
 }
@@ -19,9 +18,16 @@ public static class AudioListener
 /// <summary>The audio device in use and the voices handed out to sound sources.</summary>
 public static class Audio
 {
+    internal sealed class State
+    {
+        public float Volume = 1f;
+        public IAudioDevice Device = new SilentAudioDevice();
+    }
+
     static int _nextVoice;
 
-    public static IAudioDevice Device { get; internal set; } = new SilentAudioDevice();
+    /// <summary>The current world's audio device.</summary>
+    public static IAudioDevice Device { get => WorldState.Current.audio.Device; internal set => WorldState.Current.audio.Device = value; }
 
     /// <summary>A new voice handle for a source that plays sounds.</summary>
     public static int NewVoice() => Interlocked.Increment(ref _nextVoice);

@@ -6,7 +6,7 @@ namespace Switchback.Engine;
 /// </summary>
 public static class World
 {
-    sealed class BehaviourList
+    internal sealed class BehaviourList
     {
         Behaviour[] _items = new Behaviour[64];
         int _count;
@@ -35,15 +35,29 @@ public static class World
         public void Clear() { Array.Clear(_items, 0, _count); _count = 0; _holes = false; }
     }
 
-    static readonly BehaviourList _updaters = new();
-    static readonly BehaviourList _lateUpdaters = new();
-    static readonly BehaviourList _pendingStart = new();
-    static readonly BehaviourList _appListeners = new();
-    static readonly List<IDrawable2D> _drawables = new();
-    static readonly List<object> _destroyQueue = new();
-    static bool _inFrame;
+    /// <summary>The live objects of one world.</summary>
+    internal sealed class State
+    {
+        public readonly BehaviourList Updaters = new();
+        public readonly BehaviourList LateUpdaters = new();
+        public readonly BehaviourList PendingStart = new();
+        public readonly BehaviourList AppListeners = new();
+        public readonly List<IDrawable2D> Drawables = new();
+        public readonly List<object> DestroyQueue = new();
+        public bool InFrame;
+        public readonly RoutineScheduler Routines = new();
+    }
 
-    internal static readonly RoutineScheduler Routines = new();
+    static State S => WorldState.Current.world;
+    static BehaviourList _updaters => S.Updaters;
+    static BehaviourList _lateUpdaters => S.LateUpdaters;
+    static BehaviourList _pendingStart => S.PendingStart;
+    static BehaviourList _appListeners => S.AppListeners;
+    static List<IDrawable2D> _drawables => S.Drawables;
+    static List<object> _destroyQueue => S.DestroyQueue;
+    static ref bool _inFrame => ref S.InFrame;
+
+    internal static RoutineScheduler Routines => S.Routines;
 
     /// <summary>Live 2D drawables, in the order they became live.</summary>
     internal static List<IDrawable2D> Drawables => _drawables;
@@ -85,6 +99,7 @@ public static class World
 
     internal static void RunStarts()
     {
+        var _pendingStart = S.PendingStart;
         // Starts may enable further behaviours; those start in this same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
@@ -98,6 +113,7 @@ public static class World
 
     internal static void RunUpdates()
     {
+        var _updaters = S.Updaters;
         int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
@@ -109,6 +125,7 @@ public static class World
 
     internal static void RunLateUpdates()
     {
+        var _lateUpdaters = S.LateUpdaters;
         int n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
@@ -255,7 +272,7 @@ public static class World
         }
     }
 
-    /// <summary>Clears every registry and scene (tests and host shutdown).</summary>
+    /// <summary>Destroys every object and clears every registry of the current world (host shutdown).</summary>
     public static void Reset()
     {
         SceneManager.Reset();

@@ -11,15 +11,24 @@ public interface ILogSink
 /// <summary>The game's log. Lines go to every registered sink; with none registered they go to the console.</summary>
 public static class Log
 {
-    static readonly List<ILogSink> _sinks = new();
-    static int _errors, _warnings;
+    /// <summary>The sinks and counts of one world; lines may come from other threads.</summary>
+    internal sealed class State
+    {
+        public readonly List<ILogSink> Sinks = new();
+        public int Errors, Warnings;
+    }
 
-    public static int ErrorCount => _errors;
-    public static int WarningCount => _warnings;
+    static State S => WorldState.Current.log;
 
-    public static void AddSink(ILogSink sink) { lock (_sinks) _sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (_sinks) _sinks.Remove(sink); }
-    public static void ResetCounts() { _errors = 0; _warnings = 0; }
+    /// <summary>Errors written in the current world.</summary>
+    public static int ErrorCount => S.Errors;
+    /// <summary>Warnings written in the current world.</summary>
+    public static int WarningCount => S.Warnings;
+
+    /// <summary>Adds a sink to the current world's log.</summary>
+    public static void AddSink(ILogSink sink) { var s = S; lock (s.Sinks) s.Sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { var s = S; lock (s.Sinks) s.Sinks.Remove(sink); }
+    public static void ResetCounts() { var s = S; s.Errors = 0; s.Warnings = 0; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -29,12 +38,14 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
-        else if (level == LogLevel.Warning) Interlocked.Increment(ref _warnings);
-        lock (_sinks)
+        var s = S;
+        if (level == LogLevel.Error) Interlocked.Increment(ref s.Errors);
+        else if (level == LogLevel.Warning) Interlocked.Increment(ref s.Warnings);
+        var sinks = s.Sinks;
+        lock (sinks)
         {
-            if (_sinks.Count == 0) { ConsoleLogSink.Shared.Write(level, message); return; }
-            for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
+            if (sinks.Count == 0) { ConsoleLogSink.Shared.Write(level, message); return; }
+            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
         }
     }
 }

@@ -14,14 +14,21 @@ public sealed class FrameLoop
     bool _focused = true;
     bool _quit;
 
-    public FrameLoop(IGraphicsDevice graphics, IAudioDevice audio)
+    /// <summary>A loop over the given world (the current one when none is given).</summary>
+    public FrameLoop(IGraphicsDevice graphics, IAudioDevice audio, WorldState world = null)
     {
         _graphics = graphics ?? new NullGraphicsDevice();
         _audio = audio ?? new SilentAudioDevice();
-        Audio.Device = _audio;
-        _audio.SetMasterVolume(AudioListener.Volume);
+        WorldState = world ?? WorldState.Current;
+        using (WorldState.Enter())
+        {
+            Audio.Device = _audio;
+            _audio.SetMasterVolume(AudioListener.Volume);
+        }
     }
 
+    /// <summary>The world this loop runs; current on this thread during each frame and quit.</summary>
+    public WorldState WorldState { get; }
     public IGraphicsDevice Graphics => _graphics;
     public Canvas2D Canvas => _renderer.Canvas;
     public bool HasQuit => _quit;
@@ -30,6 +37,7 @@ public sealed class FrameLoop
     public void Step(double realNow, InputState input)
     {
         if (_quit) return;
+        using var entered = WorldState.Enter();
         Time.BeginFrame(realNow);
         Screen.Width = _graphics.Width;
         Screen.Height = _graphics.Height;
@@ -57,6 +65,7 @@ public sealed class FrameLoop
     {
         if (focused == _focused) return;
         _focused = focused;
+        using var entered = WorldState.Enter();
         Application.IsFocused = focused;
         Application.IsPaused = !focused;
         World.BroadcastFocus(focused);
@@ -71,6 +80,7 @@ public sealed class FrameLoop
     {
         if (_quit) return;
         _quit = true;
+        using var entered = WorldState.Enter();
         Application.IsQuitting = true;
         World.BroadcastQuit();
         try { Application.RaiseQuitting(); }

@@ -26,13 +26,14 @@ public sealed class HeadlessHost : IDisposable
     /// A fresh world. The data folder, when given, holds preferences and player files; without one the host
     /// uses a scratch folder of its own (deleted on dispose), never the player's real files.
     /// </summary>
+    /// <remarks>
+    /// The host's world (see <see cref="WorldState.ForNewHost"/>) becomes the current one of the calling flow, so the
+    /// code that made the host reaches it between frames; each frame runs in it wherever it is stepped from.
+    /// </remarks>
     public HeadlessHost(double frameStep = 1.0 / 60.0, string dataFolder = null, DateTime? utcNow = null)
     {
-        World.Reset();
-        Time.Reset();
-        Engine.Input.Reset();
-        Application.Reset();
         FrameStep = frameStep;
+        WorldState = WorldState.ForNewHost();
         Clock = new FakeClock(utcNow ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine.Clock.Current = Clock;
         if (dataFolder == null)
@@ -44,10 +45,13 @@ public sealed class HeadlessHost : IDisposable
         Preferences.UseFolder(dataFolder);
         DataFolderPath = DataFolder.Path;
         Graphics = new NullGraphicsDevice();
-        Loop = new FrameLoop(Graphics, new SilentAudioDevice());
+        Loop = new FrameLoop(Graphics, new SilentAudioDevice(), WorldState);
     }
 
-    public int FrameCount => Time.FrameCount;
+    /// <summary>Everything this host's game keeps: its engine state and its singletons.</summary>
+    public WorldState WorldState { get; }
+
+    public int FrameCount => WorldState.time.FrameCount;
     public double RealTime => _realTime;
 
     /// <summary>Runs one frame; the wall clock moves with the real time.</summary>
@@ -90,8 +94,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        if (!Loop.HasQuit) World.Reset();
-        Engine.Clock.Current = new SystemClock();
+        if (!Loop.HasQuit)
+            using (WorldState.Enter()) World.Reset();
         if (_ownsDataFolder)
         {
             try { Directory.Delete(DataFolderPath, recursive: true); }

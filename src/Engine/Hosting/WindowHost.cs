@@ -17,11 +17,13 @@ public sealed class WindowHost
 
     public FrameLoop Loop { get; }
 
+    /// <summary>A host over the world of the calling flow (see <see cref="WorldState.ForNewHost"/>).</summary>
     public WindowHost(IPlatformBackend backend)
     {
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        var world = WorldState.ForNewHost();
         Application.SystemLocale = backend.SystemLocale ?? "";
-        Loop = new FrameLoop(backend.Graphics, backend.Audio);
+        Loop = new FrameLoop(backend.Graphics, backend.Audio, world);
     }
 
     /// <summary>Boots the game and runs frames until the window closes, the game quits or the time runs out.</summary>
@@ -31,7 +33,7 @@ public sealed class WindowHost
         int fps = Application.TargetFrameRate;
         _backend.SetTargetFrameRate(fps);
         double start = _backend.RealTime;
-        boot?.Invoke();
+        using (Loop.WorldState.Enter()) boot?.Invoke();
         while (true)
         {
             if (fps != Application.TargetFrameRate) { fps = Application.TargetFrameRate; _backend.SetTargetFrameRate(fps); }

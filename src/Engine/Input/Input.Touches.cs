@@ -6,14 +6,14 @@ namespace Switchback.Engine;
 // Without a touch screen the mouse is finger 0: pressing begins it, moving while held moves it, releasing ends it.
 public static partial class Input
 {
-    static readonly Touch[] _touches = new Touch[InputState.MaxTouches * 2];
-    static int _touchCount;
+    static Touch[] _touches => S.Touches;
+    static ref int _touchCount => ref S.TouchCount;
     // The contacts of the last frame, y up, with their start times and times of last sample.
-    static readonly Touch[] _lastContacts = new Touch[InputState.MaxTouches];
-    static int _lastContactCount;
-    static readonly Touch[] _contacts = new Touch[InputState.MaxTouches];
+    static Touch[] _lastContacts => S.LastContacts;
+    static ref int _lastContactCount => ref S.LastContactCount;
+    static Touch[] _contacts => S.Contacts;
     // A window that loses focus cuts every contact; none begins again until every finger was lifted.
-    static bool _suppressed;
+    static ref bool _suppressed => ref S.Suppressed;
 
     /// <summary>Fingers on the screen this frame, those lifted this frame included.</summary>
     public static int TouchCount => _touchCount;
@@ -107,13 +107,5 @@ public static partial class Input
     {
         for (int i = 0; i < count; i++) if (list[i].FingerId == fingerId) return i;
         return -1;
-    }
-
-    static void ResetTouches()
-    {
-        Array.Clear(_touches);
-        Array.Clear(_lastContacts);
-        _touchCount = _lastContactCount = 0;
-        _suppressed = false;
     }
 }

@@ -12,7 +12,7 @@ internal struct SolidShape
 // The query of the character controller: the solid colliders whose world box meets a given box.
 public static partial class Physics
 {
-    static SolidShape[] _solids = new SolidShape[32];
+    static ref SolidShape[] _solids => ref S.Solids;
 
     /// <summary>
     /// Collects into a shared buffer the live non-trigger colliders whose world box meets min-max, that may meet

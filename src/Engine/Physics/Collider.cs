@@ -36,7 +36,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 _previousCenter;
     [NonSerialized] internal Vector3 _broadMin, _broadMax;
 
-    internal Collider() { _id = ++_nextId; }
+    internal Collider() { _id = Interlocked.Increment(ref _nextId); }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }

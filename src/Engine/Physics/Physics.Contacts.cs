@@ -13,41 +13,66 @@ public static partial class Physics
     /// <summary>Most shape tests along one swept move; a longer move is sampled more coarsely.</summary>
     public const int MaxSweepSamples = 64;
 
-    struct Contact
+    internal struct Contact
     {
         public Collider A, B;
         public long Key;
         public int Stamp;
     }
 
-    struct Pair
+    internal struct Pair
     {
         public Collider A, B;
     }
 
-    static Collider[] _colliders = new Collider[256];
-    static int _count;
+    /// <summary>The colliders, contacts and layer rules of one world.</summary>
+    internal sealed class State
+    {
+        public Collider[] Colliders = new Collider[256];
+        public int Count;
+        public int[] Order = new int[256];
+        public float[] Low = new float[256];
+        public float[] High = new float[256];
+        public bool[] MovedInOrder = new bool[256];
+        public int Axis = 2, AxisBefore = 2;
+        public Contact[] Contacts = new Contact[64];
+        public int ContactCount;
+        public readonly Dictionary<long, int> ContactIndex = new();
+        public Pair[] Exits = new Pair[32];
+        public int ExitCount;
+        public Pair[] Enters = new Pair[32];
+        public int EnterCount;
+        public int Stamp;
+        public bool RulesChanged, RemovalsPending, Stepping;
+        public readonly uint[] Ignore = new uint[32];
+        public SolidShape[] Solids = new SolidShape[32];
+    }
+
+    static State S => WorldState.Current.physics;
+    static ref Collider[] _colliders => ref S.Colliders;
+    static ref int _count => ref S.Count;
 
     // Parallel arrays in sweep order: slot, low and high edge along the sweep axis, and whether it moved.
-    static int[] _order = new int[256];
-    static float[] _low = new float[256];
-    static float[] _high = new float[256];
-    static bool[] _movedInOrder = new bool[256];
-    static int _axis = 2, _axisBefore = 2;
+    static ref int[] _order => ref S.Order;
+    static ref float[] _low => ref S.Low;
+    static ref float[] _high => ref S.High;
+    static ref bool[] _movedInOrder => ref S.MovedInOrder;
+    static ref int _axis => ref S.Axis;
+    static ref int _axisBefore => ref S.AxisBefore;
 
-    static Contact[] _contacts = new Contact[64];
-    static int _contactCount;
-    static readonly Dictionary<long, int> _contactIndex = new();
+    static ref Contact[] _contacts => ref S.Contacts;
+    static ref int _contactCount => ref S.ContactCount;
+    static Dictionary<long, int> _contactIndex => S.ContactIndex;
 
-    static Pair[] _exits = new Pair[32];
-    static int _exitCount;
-    static Pair[] _enters = new Pair[32];
-    static int _enterCount;
+    static ref Pair[] _exits => ref S.Exits;
+    static ref int _exitCount => ref S.ExitCount;
+    static ref Pair[] _enters => ref S.Enters;
+    static ref int _enterCount => ref S.EnterCount;
 
-    static int _stamp;
-    static bool _rulesChanged;
-    static bool _removalsPending;
-    static bool _stepping;
+    static ref int _stamp => ref S.Stamp;
+    static ref bool _rulesChanged => ref S.RulesChanged;
+    static ref bool _removalsPending => ref S.RemovalsPending;
+    static ref bool _stepping => ref S.Stepping;
 
     /// <summary>Live colliders (enabled, on active objects).</summary>
     public static int ColliderCount => _count;
@@ -144,6 +169,10 @@ public static partial class Physics
 
     static void Refresh()
     {
+        var st = S;
+        var _colliders = st.Colliders;
+        int _count = st.Count;
+        bool rulesChanged = st.RulesChanged;
         double s0 = 0, s1 = 0, s2 = 0, q0 = 0, q1 = 0, q2 = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -151,7 +180,7 @@ public static partial class Physics
             var go = c.GameObject;
             Matrix4x4 m = go.Transform.LocalToWorld;
             int layer = go.Layer;
-            bool moved = !c._hasShape || _rulesChanged || c._version != c._seenVersion || layer != c._seenLayer || m != c._seenMatrix;
+            bool moved = !c._hasShape || rulesChanged || c._version != c._seenVersion || layer != c._seenLayer || m != c._seenMatrix;
             if (moved)
             {
                 c.ComputeShape(out c._shape);
@@ -206,15 +235,20 @@ public static partial class Physics
 
     static void SortAlongAxis()
     {
-        int n = _count;
-        int axis = _axis;
+        var st = S;
+        var _colliders = st.Colliders;
+        var _order = st.Order;
+        var _low = st.Low;
+        var _high = st.High;
+        int n = st.Count;
+        int axis = st.Axis;
         for (int k = 0; k < n; k++)
         {
             var c = _colliders[_order[k]];
             _low[k] = Along(c._broadMin, axis);
             _high[k] = Along(c._broadMax, axis);
         }
-        if (axis == _axisBefore)
+        if (axis == st.AxisBefore)
         {
             // Insertion sort: nearly free on the order of the last step; a large shuffle falls back to a full sort.
             long shifts = 0, budget = 8L * n + 64;
@@ -245,7 +279,13 @@ public static partial class Physics
 
     static void Sweep()
     {
-        int n = _count;
+        var st = S;
+        var _colliders = st.Colliders;
+        var _order = st.Order;
+        var _low = st.Low;
+        var _high = st.High;
+        var _movedInOrder = st.MovedInOrder;
+        int n = st.Count;
         for (int k = 0; k < n; k++) _movedInOrder[k] = _colliders[_order[k]]._moved;
         for (int k = 0; k < n; k++)
         {

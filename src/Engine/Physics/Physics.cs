@@ -12,7 +12,7 @@ public static partial class Physics
     /// <summary>Every layer but "Ignore Raycast" (2).</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    static readonly uint[] _ignore = new uint[32];
+    static uint[] _ignore => S.Ignore;
 
     /// <summary>Makes contacts between colliders of the two layers (in either order) impossible, or possible again.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)

@@ -5,40 +5,49 @@ public static class Application
 {
     public const string ProductName = "Switchback";
 
+    internal sealed class State
+    {
+        public string Version = "1.0.0";
+        public int VersionCode = 1;
+        public string Identifier = "switchback.desktop";
+        public int TargetFrameRate = 60;
+        public string SystemLocale = "";
+        public bool IsQuitting, QuitRequested, IsFocused = true, IsPaused;
+        public NetworkReachability InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        public Action Quitting;
+    }
+
+    static State S => WorldState.Current.application;
+
     /// <summary>The app's version text.</summary>
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get => S.Version; set => S.Version = value; }
     /// <summary>The app's build number (the version code).</summary>
-    public static int VersionCode { get; set; } = 1;
-    public static string Identifier { get; set; } = "switchback.desktop";
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int VersionCode { get => S.VersionCode; set => S.VersionCode = value; }
+    public static string Identifier { get => S.Identifier; set => S.Identifier = value; }
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
     /// <summary>The system's language setting, for example "ja_JP.UTF-8".</summary>
-    public static string SystemLocale { get; set; } = "";
-    public static bool IsQuitting { get; internal set; }
-    public static bool QuitRequested { get; private set; }
-    public static bool IsFocused { get; internal set; } = true;
-    public static bool IsPaused { get; internal set; }
+    public static string SystemLocale { get => S.SystemLocale; set => S.SystemLocale = value; }
+    public static bool IsQuitting { get => S.IsQuitting; internal set => S.IsQuitting = value; }
+    public static bool QuitRequested => S.QuitRequested;
+    public static bool IsFocused { get => S.IsFocused; internal set => S.IsFocused = value; }
+    public static bool IsPaused { get => S.IsPaused; internal set => S.IsPaused = value; }
     /// <summary>Desktops are always reachable as far as the game can tell; the online layer checks for real.</summary>
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static NetworkReachability InternetReachability { get => S.InternetReachability; set => S.InternetReachability = value; }
 
     /// <summary>The folder for the player's files; see <see cref="DataFolder"/>.</summary>
     public static string PersistentDataPath => DataFolder.Path;
 
     /// <summary>Asks the host to close the application at the end of this frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => S.QuitRequested = true;
 
     /// <summary>Raised once while the application quits, after behaviours were told.</summary>
-    public static event Action Quitting;
-
-    internal static void RaiseQuitting() => Quitting?.Invoke();
-
-    internal static void Reset()
+    public static event Action Quitting
     {
-        QuitRequested = false;
-        IsQuitting = false;
-        IsFocused = true;
-        IsPaused = false;
-        Quitting = null;
+        add => S.Quitting += value;
+        remove => S.Quitting -= value;
     }
+
+    internal static void RaiseQuitting() => S.Quitting?.Invoke();
 }
 
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -35,7 +35,13 @@ public sealed class FakeClock : IClock
 /// <summary>The clock in use.</summary>
 public static class Clock
 {
-    public static IClock Current { get; set; } = new SystemClock();
+    internal sealed class State
+    {
+        public IClock Current = new SystemClock();
+    }
+
+    /// <summary>The clock of the current world: the system's unless its host set another.</summary>
+    public static IClock Current { get => WorldState.Current.clock.Current; set => WorldState.Current.clock.Current = value ?? new SystemClock(); }
     public static DateTime UtcNow => Current.UtcNow;
     public static DateTime Now => Current.Now;
 }

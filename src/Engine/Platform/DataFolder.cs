@@ -6,26 +6,33 @@ namespace Switchback.Engine;
 /// </summary>
 public static class DataFolder
 {
-    static string _path;
+    internal sealed class State
+    {
+        public string Path;
+    }
 
+    /// <summary>The current world's data folder.</summary>
     public static string Path
     {
         get
         {
-            if (_path == null)
+            var s = WorldState.Current.dataFolder;
+            if (s.Path == null)
             {
-                _path = Resolve(Environment.GetEnvironmentVariable);
-                Directory.CreateDirectory(_path);
+                string path = Resolve(Environment.GetEnvironmentVariable);
+                Directory.CreateDirectory(path);
+                s.Path = path;
             }
-            return _path;
+            return s.Path;
         }
     }
 
-    /// <summary>Points the data folder somewhere else (tests, or a host option).</summary>
+    /// <summary>Points the current world's data folder somewhere else (tests, or a host option).</summary>
     public static void Use(string path)
     {
-        _path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(_path);
+        string full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(full);
+        WorldState.Current.dataFolder.Path = full;
     }
 
     internal static string Resolve(Func<string, string> env)

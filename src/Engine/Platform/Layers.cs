@@ -6,11 +6,19 @@ namespace Switchback.Engine;
 /// </summary>
 public static class LayerMask
 {
-    static readonly string[] _names = new string[32];
+    /// <summary>The layer names of one world.</summary>
+    internal sealed class State
+    {
+        public readonly string[] Names = new string[32];
+        public State() => Defaults(Names);
+    }
 
-    static LayerMask() => ResetNames();
+    static string[] _names => WorldState.Current.layers.Names;
 
-    public static void ResetNames()
+    /// <summary>Puts back the engine's own names and forgets the game's.</summary>
+    public static void ResetNames() => Defaults(_names);
+
+    static void Defaults(string[] _names)
     {
         Array.Clear(_names);
         _names[0] = "Default";

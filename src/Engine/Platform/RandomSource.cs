@@ -12,8 +12,13 @@ public sealed class RandomSource
     public RandomSource() { _random = new System.Random(); }
     public RandomSource(int seed) { _random = new System.Random(seed); }
 
-    /// <summary>The default source; tests replace it with a seeded one.</summary>
-    public static RandomSource Shared { get; set; } = new();
+    internal sealed class State
+    {
+        public RandomSource Shared = new();
+    }
+
+    /// <summary>The current world's default source; tests replace it with a seeded one.</summary>
+    public static RandomSource Shared { get => WorldState.Current.random.Shared; set => WorldState.Current.random.Shared = value ?? new RandomSource(); }
 
     public void Reseed(int seed) => _random = new System.Random(seed);
 

@@ -3,10 +3,18 @@ namespace Switchback.Engine;
 /// <summary>The drawing surface's size and density.</summary>
 public static class Screen
 {
-    public static int Width { get; internal set; } = 576;
-    public static int Height { get; internal set; } = 1024;
+    internal sealed class State
+    {
+        public int Width = 576, Height = 1024;
+        public float Dpi = 96f;
+    }
+
+    static State S => WorldState.Current.screen;
+
+    public static int Width { get => S.Width; internal set => S.Width = value; }
+    public static int Height { get => S.Height; internal set => S.Height = value; }
     /// <summary>Dots per inch as the system reports them; 0 when unknown.</summary>
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
 }
 
 /// <summary>Facts about the machine.</summary>

@@ -5,7 +5,8 @@ namespace Switchback.Engine;
 /// <summary>A camera that draws the scene from its object's place, looking along its forward axis.</summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> _all = new();
+    internal sealed class Registry { public readonly List<Camera> All = new(); }
+    static List<Camera> _all => WorldState.Current.cameras.All;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -23,6 +24,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            var _all = WorldState.Current.cameras.All;
             for (int i = 0; i < _all.Count; i++) if (_all[i].Tag == "MainCamera") return _all[i];
             return _all.Count > 0 ? _all[0] : null;
         }

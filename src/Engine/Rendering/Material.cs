@@ -65,7 +65,9 @@ public static class ShaderProperty
 {
     static readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     static readonly List<string> _names = new();
-    static readonly Dictionary<int, float> _globalFloats = new();
+    /// <summary>The global property values of one world.</summary>
+    internal sealed class Globals { public readonly Dictionary<int, float> Floats = new(); }
+    static Dictionary<int, float> _globalFloats => WorldState.Current.materials.Floats;
 
     public static int ToId(string name)
     {

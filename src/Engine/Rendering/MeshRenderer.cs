@@ -3,7 +3,8 @@ namespace Switchback.Engine;
 /// <summary>Draws a mesh with a material at its object's place while enabled and active.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    static readonly List<MeshRenderer> _all = new();
+    internal sealed class Registry { public readonly List<MeshRenderer> All = new(); }
+    static List<MeshRenderer> _all => WorldState.Current.renderers.All;
 
     public Mesh Mesh;
     public Material Material;

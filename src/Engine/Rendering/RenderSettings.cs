@@ -5,13 +5,27 @@ namespace Switchback.Engine;
 /// <summary>Scene-wide light and fog.</summary>
 public static class RenderSettings
 {
-    public static Color AmbientLight = new(0.45f, 0.45f, 0.5f);
-    public static Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-    public static Color LightColor = new(1f, 0.97f, 0.9f);
-    public static bool Fog;
-    public static Color FogColor = new(0.7f, 0.8f, 0.9f);
-    public static float FogStartDistance = 150f;
-    public static float FogEndDistance = 600f;
+    /// <summary>The light and fog of one world.</summary>
+    internal sealed class State
+    {
+        public Color AmbientLight = new(0.45f, 0.45f, 0.5f);
+        public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        public Color LightColor = new(1f, 0.97f, 0.9f);
+        public bool Fog;
+        public Color FogColor = new(0.7f, 0.8f, 0.9f);
+        public float FogStartDistance = 150f;
+        public float FogEndDistance = 600f;
+    }
+
+    static State S => WorldState.Current.render;
+
+    public static Color AmbientLight { get => S.AmbientLight; set => S.AmbientLight = value; }
+    public static Vector3 LightDirection { get => S.LightDirection; set => S.LightDirection = value; }
+    public static Color LightColor { get => S.LightColor; set => S.LightColor = value; }
+    public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
+    public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
 
     public static SceneLighting Current => new()
     {

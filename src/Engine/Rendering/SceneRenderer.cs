@@ -12,14 +12,16 @@ internal sealed class SceneRenderer
         var main = Camera.AllCount > 0 ? Camera.GetCamera(0) : null;
         device.BeginFrame(main != null ? main.Background : Color.Black);
         var lighting = RenderSettings.Current;
-        for (int c = 0; c < Camera.AllCount; c++)
+        var cameras = WorldState.Current.cameras.All;
+        var renderers = WorldState.Current.renderers.All;
+        for (int c = 0; c < cameras.Count; c++)
         {
-            var cam = Camera.GetCamera(c);
+            var cam = cameras[c];
             var view = cam.View;
             device.Begin3D(view, lighting);
-            for (int i = 0; i < MeshRenderer.AllCount; i++)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                var r = MeshRenderer.Get(i);
+                var r = renderers[i];
                 if (!r.Visible || r.Mesh == null || r.Material == null) continue;
                 if ((view.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
                 var world = r.Transform.LocalToWorld;

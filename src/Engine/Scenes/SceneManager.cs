@@ -8,20 +8,32 @@ namespace Switchback.Engine;
 /// </summary>
 public static class SceneManager
 {
-    sealed class Definition
+    internal sealed class Definition
     {
         public Func<Scene, IEnumerator> Build;
         public int Steps;
     }
 
-    static readonly Dictionary<string, Definition> _definitions = new(StringComparer.Ordinal);
-    static readonly List<Scene> _loaded = new();
-    static readonly List<SceneLoadOperation> _operations = new();
-    static Scene _active;
-    static Scene _building;
+    /// <summary>The scenes of one world: registered, loaded, loading.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Definition> Definitions = new(StringComparer.Ordinal);
+        public readonly List<Scene> Loaded = new();
+        public readonly List<SceneLoadOperation> Operations = new();
+        public Scene Active, Building;
+        public Scene Persistent = NewPersistent();
+        public Action<Scene> SceneLoaded;
+    }
+
+    static State S => WorldState.Current.scenes;
+    static Dictionary<string, Definition> _definitions => S.Definitions;
+    static List<Scene> _loaded => S.Loaded;
+    static List<SceneLoadOperation> _operations => S.Operations;
+    static ref Scene _active => ref S.Active;
+    static ref Scene _building => ref S.Building;
 
     /// <summary>Holds objects kept across scene loads; always loaded.</summary>
-    public static Scene Persistent { get; private set; } = NewPersistent();
+    public static Scene Persistent { get => S.Persistent; private set => S.Persistent = value; }
 
     /// <summary>The scene that newly created objects belong to when they have no parent.</summary>
     public static Scene ActiveScene => _active ??= CreateDefault();
@@ -30,7 +42,11 @@ public static class SceneManager
     public static Scene GetLoadedScene(int index) => _loaded[index];
 
     /// <summary>Raised after a scene was activated.</summary>
-    public static event Action<Scene> SceneLoaded;
+    public static event Action<Scene> SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     internal static Scene SceneForNewObjects => _building ?? ActiveScene;
 
@@ -166,7 +182,7 @@ public static class SceneManager
         // A failing listener is logged and the frame goes on.
         try { op.RaiseCompleted(); }
         catch (Exception e) { Log.Exception(e, "Completion of loading scene '" + op.SceneName + "'"); }
-        try { SceneLoaded?.Invoke(op.Scene); }
+        try { S.SceneLoaded?.Invoke(op.Scene); }
         catch (Exception e) { Log.Exception(e, "Scene loaded '" + op.SceneName + "'"); }
     }
 
@@ -181,7 +197,7 @@ public static class SceneManager
         _active = null;
         _building = null;
         Persistent = NewPersistent();
-        SceneLoaded = null;
+        S.SceneLoaded = null;
     }
 
     /// <summary>Every loaded scene including the persistent one.</summary>

@@ -14,9 +14,9 @@ public static class Preferences
     /// <summary>The largest preferences file read; a larger one is kept aside like a damaged one.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
-    enum Kind { Int, Float, String }
+    internal enum Kind { Int, Float, String }
 
-    readonly struct Entry
+    internal readonly struct Entry
     {
         public readonly Kind Kind; public readonly int I; public readonly float F; public readonly string S;
         public Entry(int i) { Kind = Kind.Int; I = i; F = 0; S = null; }
@@ -24,9 +24,18 @@ public static class Preferences
         public Entry(string s) { Kind = Kind.String; I = 0; F = 0; S = s; }
     }
 
-    static Dictionary<string, Entry> _entries;
-    static string _folder;
-    static bool _dirty;
+    /// <summary>The store of one world.</summary>
+    internal sealed class State
+    {
+        public Dictionary<string, Entry> Entries;
+        public string Folder;
+        public bool Dirty;
+    }
+
+    static State S => WorldState.Current.preferences;
+    static ref Dictionary<string, Entry> _entries => ref S.Entries;
+    static ref string _folder => ref S.Folder;
+    static ref bool _dirty => ref S.Dirty;
 
     static Dictionary<string, Entry> Entries => _entries ??= Read();
 

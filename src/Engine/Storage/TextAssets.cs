@@ -12,13 +12,16 @@ public static class TextAssets
     /// <summary>The largest text asset read; a larger file is refused with a warning.</summary>
     public const int MaxAssetBytes = 16 * 1024 * 1024;
 
-    static string _root;
+    internal sealed class State
+    {
+        public string Root;
+    }
 
-    /// <summary>The resources folder; defaults to "resources" beside the program.</summary>
+    /// <summary>The current world's resources folder; defaults to "resources" beside the program.</summary>
     public static string Root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "resources");
-        set => _root = value;
+        get => WorldState.Current.textAssets.Root ??= Path.Combine(AppContext.BaseDirectory, "resources");
+        set => WorldState.Current.textAssets.Root = value;
     }
 
     /// <summary>The full file path of an asset, or null when none exists.</summary>

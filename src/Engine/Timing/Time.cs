@@ -8,43 +8,42 @@ public static class Time
 {
     public const float MaximumDeltaTime = 1f / 3f;
 
-    public static float DeltaTime { get; private set; }
-    public static float UnscaledDeltaTime { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
-    public static int FrameCount { get; private set; }
-    /// <summary>Scaled seconds since start.</summary>
-    public static float GameTime => (float)_time;
-    public static double GameTimeAsDouble => _time;
-    /// <summary>Unscaled (but clamped) seconds since start.</summary>
-    public static float UnscaledTime => (float)_unscaledTime;
-    /// <summary>Real seconds since start, unclamped.</summary>
-    public static float RealtimeSinceStartup => (float)_real;
-    public static double RealtimeAsDouble => _real;
+    internal sealed class State
+    {
+        public float DeltaTime, UnscaledDeltaTime, TimeScale = 1f;
+        public int FrameCount;
+        public double Time, UnscaledTime, Real, LastReal;
+        public bool Started;
+    }
 
-    static double _time, _unscaledTime, _real, _lastReal;
-    static bool _started;
+    static State S => WorldState.Current.time;
+
+    public static float DeltaTime => S.DeltaTime;
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
+    public static int FrameCount => S.FrameCount;
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime => (float)S.Time;
+    public static double GameTimeAsDouble => S.Time;
+    /// <summary>Unscaled (but clamped) seconds since start.</summary>
+    public static float UnscaledTime => (float)S.UnscaledTime;
+    /// <summary>Real seconds since start, unclamped.</summary>
+    public static float RealtimeSinceStartup => (float)S.Real;
+    public static double RealtimeAsDouble => S.Real;
 
     /// <summary>Begins a new frame at the given real time (seconds since start).</summary>
     internal static void BeginFrame(double realNow)
     {
-        double raw = _started ? realNow - _lastReal : 0;
-        _started = true;
-        _lastReal = realNow;
-        _real = realNow;
+        var s = S;
+        double raw = s.Started ? realNow - s.LastReal : 0;
+        s.Started = true;
+        s.LastReal = realNow;
+        s.Real = realNow;
         float unscaled = (float)Math.Clamp(raw, 0, MaximumDeltaTime);
-        UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * Math.Max(0f, TimeScale);
-        _time += DeltaTime;
-        _unscaledTime += unscaled;
-        FrameCount++;
-    }
-
-    internal static void Reset()
-    {
-        DeltaTime = UnscaledDeltaTime = 0;
-        TimeScale = 1;
-        FrameCount = 0;
-        _time = _unscaledTime = _real = _lastReal = 0;
-        _started = false;
+        s.UnscaledDeltaTime = unscaled;
+        s.DeltaTime = unscaled * Math.Max(0f, s.TimeScale);
+        s.Time += s.DeltaTime;
+        s.UnscaledTime += unscaled;
+        s.FrameCount++;
     }
 }

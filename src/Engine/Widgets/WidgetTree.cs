@@ -9,7 +9,8 @@ namespace Switchback.Engine;
 internal static class WidgetTree
 {
     // The scroll view whose content is being walked: it measures the boxes met for its bounds.
-    static ScrollView _collector;
+    internal sealed class State { public ScrollView Collector; }
+    static ref ScrollView _collector => ref WorldState.Current.widgetTree.Collector;
 
     /// <summary>The frame of the whole window for trees without a root.</summary>
     public static WidgetFrame ScreenFrame(Canvas2D canvas)

@@ -13,7 +13,7 @@ namespace Switchback.Engine;
 /// </summary>
 public static class WidgetInput
 {
-    struct Hit
+    internal struct Hit
     {
         public IPointerTarget Target;
         public Widget Widget;
@@ -22,20 +22,36 @@ public static class WidgetInput
     }
 
     /// <summary>Screen pixels the pointer must move, pressed, before a drag starts.</summary>
-    public static float DragThreshold = 5f;
+    public static float DragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
     /// <summary>Screen pixels of movement after which a press on something draggable is no longer a click.</summary>
-    public static float ClickThreshold = 10f;
+    public static float ClickThreshold { get => S.ClickThreshold; set => S.ClickThreshold = value; }
 
-    static Hit[] _hits = new Hit[64];
-    static int _hitCount;
-    static int _hitFrame = -1;
+    /// <summary>The pointer's state in one world.</summary>
+    internal sealed class State
+    {
+        public float DragThreshold = 5f, ClickThreshold = 10f;
+        public Hit[] Hits = new Hit[64];
+        public int HitCount, HitFrame = -1, TickFrame = -1;
+        public IPointerTarget Hover, Press;
+        public ScrollView PressView;
+        public Vector2 PressPosition, LastPosition;
+        public bool Dragging, ClickCancelled;
+        public InputField Selected;
+    }
 
-    static int _tickFrame = -1;
-    static IPointerTarget _hover, _press;
-    static ScrollView _pressView;
-    static Vector2 _pressPosition, _lastPosition;
-    static bool _dragging, _clickCancelled;
-    static InputField _selected;
+    static State S => WorldState.Current.widgetInput;
+    static ref Hit[] _hits => ref S.Hits;
+    static ref int _hitCount => ref S.HitCount;
+    static ref int _hitFrame => ref S.HitFrame;
+    static ref int _tickFrame => ref S.TickFrame;
+    static ref IPointerTarget _hover => ref S.Hover;
+    static ref IPointerTarget _press => ref S.Press;
+    static ref ScrollView _pressView => ref S.PressView;
+    static ref Vector2 _pressPosition => ref S.PressPosition;
+    static ref Vector2 _lastPosition => ref S.LastPosition;
+    static ref bool _dragging => ref S.Dragging;
+    static ref bool _clickCancelled => ref S.ClickCancelled;
+    static ref InputField _selected => ref S.Selected;
 
     /// <summary>The touchable widget under the pointer, or none.</summary>
     public static Widget HoveredWidget => _hover as Widget;

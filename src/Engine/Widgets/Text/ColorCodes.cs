@@ -7,7 +7,9 @@ namespace Switchback.Engine;
 public static class ColorCodes
 {
     const int MaxNesting = 16;
-    static char[] _buffer = new char[128];
+    // Scratch of the thread that strips, so worlds on other threads never share it.
+    [ThreadStatic] static char[] t_buffer;
+    static ref char[] _buffer { get { t_buffer ??= new char[128]; return ref t_buffer; } }
     static readonly Color[] _stack = new Color[MaxNesting];
 
     /// <summary>

@@ -11,12 +11,24 @@ internal static class GlyphWidths
     const float Probe = 100f;
     const float DefaultLineSpacing = 1.2f;
 
-    static IGraphicsDevice _device;
-    static float[] _advance;
-    static int[] _state; // 0 unknown, -1 final, otherwise the frame of the first measurement + 1
-    static readonly Dictionary<int, float> _astral = new();
-    static float _lineSpacing = DefaultLineSpacing;
-    static int _version;
+    /// <summary>The measures of one world (each world has its own graphics device).</summary>
+    internal sealed class State
+    {
+        public IGraphicsDevice Device;
+        public float[] Advance;
+        public int[] Measured; // 0 unknown, -1 final, otherwise the frame of the first measurement + 1
+        public readonly Dictionary<int, float> Astral = new();
+        public float LineSpacing = DefaultLineSpacing;
+        public int Version;
+    }
+
+    static State S => WorldState.Current.glyphs;
+    static ref IGraphicsDevice _device => ref S.Device;
+    static ref float[] _advance => ref S.Advance;
+    static ref int[] _state => ref S.Measured;
+    static Dictionary<int, float> _astral => S.Astral;
+    static ref float _lineSpacing => ref S.LineSpacing;
+    static ref int _version => ref S.Version;
 
     /// <summary>Changes when the device measuring the characters changes.</summary>
     public static int Version => _version;

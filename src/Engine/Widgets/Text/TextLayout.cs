@@ -6,8 +6,11 @@ namespace Switchback.Engine;
 /// </summary>
 internal static class TextLayout
 {
-    static char[] _buffer = new char[256];
-    static float[] _lineWidths = new float[16];
+    // Scratch of the thread that lays out, so worlds on other threads never share it.
+    [ThreadStatic] static char[] t_buffer;
+    [ThreadStatic] static float[] t_lineWidths;
+    static ref char[] _buffer { get { t_buffer ??= new char[256]; return ref t_buffer; } }
+    static ref float[] _lineWidths { get { t_lineWidths ??= new float[16]; return ref t_lineWidths; } }
 
     /// <summary>The result of one layout.</summary>
     public struct Result
