@@ -42,15 +42,9 @@ public sealed class BoundJumpCoins : BaseO
         {
             if (i == randomPickupPosition) continue;
             float t = (float)i / rows;
-            var coin = pool.GetCoin("BoundJumpCoins");
-            var ct = coin.Transform;
-            ct.SetParent(Transform, true);
             float x = coinX != null ? coinX.Evaluate(t) * deltaX : 0f;
-            ct.LocalPosition = new Vector3(x, 4f * t * (1f - t) * jumpHeight + ownHeight, t * jumpDistance);
-            ct.LocalRotation = Quaternion.Identity;
-            ct.LocalScale = Vector3.One;
-            coin.Activate();
-            activeobjs.Add(coin);
+            var at = new Vector3(x, 4f * t * (1f - t) * jumpHeight + ownHeight, t * jumpDistance);
+            activeobjs.Add(CoinPlacement.PlaceAtLocal(pool, "BoundJumpCoins", Transform, at));
         }
         boundJumpCoinManager ??= BoundJumpCoinManager.Instance;
         boundJumpCoinManager?.Add(this);

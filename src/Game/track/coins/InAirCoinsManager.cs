@@ -58,13 +58,7 @@ public sealed class InAirCoinsManager : Behaviour
             float x = curve.Evaluate(z);
             Vector3 at = (trackController != null ? trackController.GetPosition(x, z) : new Vector3(x, 0f, z))
                        + Vector3.UnitY * height;
-            var coin = coinPool.GetCoin("InAirCoinsManager");
-            var t = coin.Transform;
-            t.Position = at;
-            t.LocalRotation = Quaternion.Identity;
-            t.LocalScale = Vector3.One;
-            coin.Activate();
-            coins.Add(coin);
+            coins.Add(CoinPlacement.PlaceAt(coinPool, "InAirCoinsManager", null, at));
             yield return null;
         }
         _laying = null;

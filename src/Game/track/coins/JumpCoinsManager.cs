@@ -25,13 +25,7 @@ public sealed class JumpCoinsManager
         {
             Vector3 at = (trackController != null ? trackController.GetPosition(lane * 20f, z) : new Vector3(lane * 20f, 0f, z))
                        + Vector3.UnitY * height;
-            var coin = coinPool.GetCoin("JumpCoinsManage");
-            var t = coin.Transform;
-            t.Position = at;
-            t.LocalRotation = Quaternion.Identity;
-            t.LocalScale = Vector3.One;
-            coin.Activate();
-            coins.Add(coin);
+            coins.Add(CoinPlacement.PlaceAt(coinPool, "JumpCoinsManage", null, at));
         }
     }
 

@@ -165,6 +165,30 @@ public sealed class CoinPlacementTests : TrackScene
     }
 
     [Fact]
+    public void SpringJumpRowStandsAcrossTheLanesUnderThePoolUntilReleased()
+    {
+        var rows = new JumpCoinsManager { coinPool = _pool };
+
+        rows.placeRow(600f, 35f);
+
+        Assert.Equal(3, rows.coins.Count);
+        for (int lane = 0; lane < 3; lane++)
+        {
+            var t = rows.coins[lane].Transform;
+            var ground = rows.trackController != null ? rows.trackController.GetPosition(lane * 20f, 600f) : new Vector3(lane * 20f, 0f, 600f);
+            Assert.Equal(ground + Vector3.UnitY * 35f, t.Position);
+            Assert.Same(_pool.Transform, t.Parent);
+            Assert.Equal(Vector3.One, t.LocalScale);
+        }
+        Assert.Equal(3, _pool.numberOfActiveCoins);
+
+        rows.ReleaseCoins();
+        Assert.Empty(rows.coins);
+        Assert.Equal(0, _pool.numberOfActiveCoins);
+        Assert.Equal(3, _pool.IdleCount);
+    }
+
+    [Fact]
     public void BoundJumpRowsWithoutAPoolStayUnbound()
     {
         GameObject.DestroyImmediate(_pool.GameObject);
