@@ -3,8 +3,9 @@ using Switchback.Engine;
 namespace Switchback.UI;
 
 /// <summary>
-/// The one palette of the game's screens and the rounded pictures drawn from it, made once on first use
-/// and shared by every template.
+/// The one palette of the game's screens, the action buttons' colours included (<see cref="GlobalColors"/>
+/// names them by button type), and the rounded pictures drawn from it, made once on first use and shared by
+/// every template.
 /// </summary>
 public static class UIPalette
 {
@@ -14,6 +15,17 @@ public static class UIPalette
     public static readonly Color Deep = new(0.10f, 0.27f, 0.47f, 1f);
     public static readonly Color Gold = new(0.98f, 0.78f, 0.24f, 1f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Faces and highlights of the action buttons.</summary>
+    public static readonly Color32 ActionGreen = new(70, 157, 43, 255);
+    public static readonly Color32 ActionGreenLight = new(139, 194, 62, 255);
+    public static readonly Color32 ActionBlue = new(54, 137, 190, 255);
+    public static readonly Color32 ActionBlueLight = new(183, 227, 245, 112);
+    public static readonly Color32 FooterFace = new(239, 239, 239, 255);
+    public static readonly Color32 FooterLight = new(255, 255, 255, 255);
+    public static readonly Color32 FooterSelected = new(255, 174, 0, 255);
+    /// <summary>Every button that cannot be pressed.</summary>
+    public static readonly Color32 Unavailable = new(118, 118, 118, 255);
 
     const int Radius = 18;
     static Texture2D _backdrop, _sheet, _popup, _button, _dim;

@@ -2,21 +2,21 @@ using Switchback.Engine;
 
 namespace Switchback.UI;
 
-/// <summary>The palette of the action buttons, by button type.</summary>
+/// <summary>The colours of the action buttons by button type, taken from <see cref="UIPalette"/>.</summary>
 public static class GlobalColors
 {
-    public static readonly Color32 PRIMARY_ACTION_COLOR = new(70, 157, 43, 255);
-    public static readonly Color32 PRIMARY_ACTION_COLOR_LIGHT = new(139, 194, 62, 255);
-    public static readonly Color32 PRIMARY_ACTION_COLOR_SELECTED = new(54, 137, 190, 255);
-    public static readonly Color32 PRIMARY_ACTION_COLOR_UNAVAILABLE = new(118, 118, 118, 255);
-    public static readonly Color32 TERTIARY_ACTION_COLOR = new(54, 137, 190, 255);
-    public static readonly Color32 TERTIARY_ACTION_COLOR_LIGHT = new(183, 227, 245, 112);
-    public static readonly Color32 TERTIARY_ACTION_COLOR_SELECTED = new(54, 137, 190, 255);
-    public static readonly Color32 TERTIARY_ACTION_COLOR_UNAVAILABLE = new(118, 118, 118, 255);
-    public static readonly Color32 FOOTER_ACTION_COLOR = new(239, 239, 239, 255);
-    public static readonly Color32 FOOTER_ACTION_COLOR_LIGHT = new(255, 255, 255, 255);
-    public static readonly Color32 FOOTER_ACTION_COLOR_SELECTED = new(255, 174, 0, 255);
-    public static readonly Color32 FOOTER_ACTION_COLOR_UNAVAILABLE = new(118, 118, 118, 255);
+    public static readonly Color32 PRIMARY_ACTION_COLOR = UIPalette.ActionGreen;
+    public static readonly Color32 PRIMARY_ACTION_COLOR_LIGHT = UIPalette.ActionGreenLight;
+    public static readonly Color32 PRIMARY_ACTION_COLOR_SELECTED = UIPalette.ActionBlue;
+    public static readonly Color32 PRIMARY_ACTION_COLOR_UNAVAILABLE = UIPalette.Unavailable;
+    public static readonly Color32 TERTIARY_ACTION_COLOR = UIPalette.ActionBlue;
+    public static readonly Color32 TERTIARY_ACTION_COLOR_LIGHT = UIPalette.ActionBlueLight;
+    public static readonly Color32 TERTIARY_ACTION_COLOR_SELECTED = UIPalette.ActionBlue;
+    public static readonly Color32 TERTIARY_ACTION_COLOR_UNAVAILABLE = UIPalette.Unavailable;
+    public static readonly Color32 FOOTER_ACTION_COLOR = UIPalette.FooterFace;
+    public static readonly Color32 FOOTER_ACTION_COLOR_LIGHT = UIPalette.FooterLight;
+    public static readonly Color32 FOOTER_ACTION_COLOR_SELECTED = UIPalette.FooterSelected;
+    public static readonly Color32 FOOTER_ACTION_COLOR_UNAVAILABLE = UIPalette.Unavailable;
 
     public static readonly Dictionary<UIButtonOverlayOff.ButtonType, ButtonColorScheme> buttonColorData = new()
     {
