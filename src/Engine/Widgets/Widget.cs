@@ -82,8 +82,8 @@ public abstract class Widget : Behaviour, IDrawable2D
     internal virtual void Place(in WidgetFrame parent, Canvas2D canvas, WidgetAnchor anchor, out WidgetFrame frame)
     {
         var t = Transform;
-        var lp3 = t.LocalPosition;
-        var ls3 = t.LocalScale;
+        var lp3 = parent.SameObject ? Vector3.Zero : t.LocalPosition;
+        var ls3 = parent.SameObject ? Vector3.One : t.LocalScale;
         var s = parent.Scale;
         var ls = new Vector2(ls3.X, ls3.Y);
         var lp = new Vector2(lp3.X, -lp3.Y);

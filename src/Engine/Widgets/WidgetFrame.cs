@@ -18,6 +18,11 @@ public struct WidgetFrame
     public bool InLayer;
     public bool Clipped;
     public Rect Clip;
+    /// <summary>
+    /// Set when this is the frame of the first widget on an object, passed to a second widget on the same object:
+    /// the object's position and scale are in it already, so the second widget does not apply them again.
+    /// </summary>
+    public bool SameObject;
 
     /// <summary>The box cut to the clip, the part that can be seen and touched.</summary>
     public Rect VisibleBox => Clipped ? Canvas2D.Intersect(Box, Clip) : Box;

@@ -90,12 +90,14 @@ internal static class WidgetTree
             primary.Visit(canvas, own);
             if (extra > 0)
             {
+                var shared = own;
+                shared.SameObject = true;
                 bool past = false;
                 for (int i = 0; i < comps.Count; i++)
                 {
                     if (comps[i] is not Widget w || w.IsDestroyed) continue;
                     if (!past) { past = w == primary; continue; }
-                    w.Place(own, canvas, null, out var second);
+                    w.Place(shared, canvas, null, out var second);
                     w.Visit(canvas, second);
                 }
             }
@@ -166,6 +168,7 @@ internal static class WidgetTree
         var parent = primary is WidgetRoot ? default : ChildFrameOf(t.Parent, canvas);
         primary.Place(parent, canvas, anchor, out var own);
         if (primary == widget) return own;
+        own.SameObject = true;
         widget.Place(own, canvas, null, out var frame);
         return frame;
     }

@@ -39,6 +39,26 @@ public class PointerTests : HostedTest
         Assert.Equal(new[] { expected, "first" }, log);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.2f)]
+    public void AButtonOnAMovedPictureTakesThePictureBox(float scale)
+    {
+        var root = Root(Host);
+        var face = At<Panel>("face", root.Transform, new Vector2(0, -190), new Vector2(200, 80), 1);
+        face.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var button = face.GameObject.AddComponent<Button>();
+        button.Stretch = true;
+        var log = new List<string>();
+        button.Clicked += () => log.Add("face");
+        Host.Step();
+
+        Rect a = face.LastScreenRect, b = button.LastScreenRect;
+        Assert.Equal(new[] { a.X, a.Y, a.Width, a.Height }, new[] { b.X, b.Y, b.Width, b.Height }, (x, y) => MathF.Abs(x - y) < 0.01f);
+        Click(Host, face.LastScreenRect.Center);
+        Assert.Equal(new[] { "face" }, log);
+    }
+
     [Fact]
     public void AButtonThatTakesNoPressesLetsThemThroughAndShowsItsStates()
     {
