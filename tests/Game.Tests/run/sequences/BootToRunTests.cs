@@ -28,11 +28,9 @@ public sealed class BootToRunTests : IDisposable
         TasksManager.ResetForTests();
         SaveMeManager.ResetAll();
         ServicesBridge.Instance = _bridge;
-        LoadScene.finished = false;
-        SceneCatalog.RegisterAll();
         ScreenTemplates.Register();
         InRunTemplates.Restore();
-        StartupScene.Build();
+        GameBoot.Start();
     }
 
     [Fact]
@@ -81,28 +79,56 @@ public sealed class BootToRunTests : IDisposable
 
 
 
-    [Fact]
-    public void Tapping_the_revive_offer_s_video_button_plays_the_sponsor_clip()
+    /// <summary>
+    /// Runs into the first revive offer of a run and presses and lets go where the button's face is drawn,
+    /// through the host's input like the window's mouse, held for a few frames.
+    /// </summary>
+    SaveMePopup RunIntoTheOfferAndPress(Func<SaveMePopup, Transform> button, int freeRevives)
     {
-        ServicesBridge.Instance = new DesktopServicesBridge();
         Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
         var game = Game.Instance;
         Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
         PlayerInfo.Instance.tutorialStep = 1;
         _host.Step(30);
         Game.StartGame();
-        Assert.True(_host.StepUntil(() => UIScreenController.Instance.IsPopupAlreadyQueued(Die.SaveMePopupName), 60 * 60), "no revive offer");
-        _host.Step(60);
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        GameStats.Instance.reviveCount = freeRevives;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance.GetScreenFromCache(Die.SaveMePopupName) is SaveMePopup { isActive: true }, 60 * 60), "no revive offer");
+        _host.Step(90);
         var popup = (SaveMePopup)UIScreenController.Instance.GetScreenFromCache(Die.SaveMePopupName);
-        var button = popup.saveMeButton.watchButton;
-        var rect = button.LastScreenRect;
-        Assert.True(button.GameObject.ActiveInHierarchy, "inactive");
-        Assert.True(rect.Width > 0, "not drawn " + rect);
-        _host.Tap(rect.Center, true);
-        _host.Step();
-        _host.Tap(rect.Center, false);
-        _host.Step(3);
-        Assert.True(Switchback.Online.RewardedVideoOverlay.IsShowing, "no video " + rect);
+        var face = button(popup).GameObject.GetComponent<Picture>();
+        Assert.True(face.GameObject.ActiveInHierarchy, face.GameObject.Name + " is not shown");
+        var at = face.LastScreenRect.Center;
+        _host.Tap(at, true);
+        _host.Step(6);
+        _host.Tap(at, false);
+        _host.Step(2);
+        return popup;
+    }
+
+    void AssertRevived(SaveMePopup popup)
+    {
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => !popup.IsOfferOpen, 10), "the offer is still open");
+        Assert.True(_host.StepUntil(() => !game.isDead && game.IsInRunningMode, 60 * 8), "the run was not revived");
+        Assert.False(UIScreenController.Instance.GetTopScreenName() == GameOverScreen.ScreenId, "the run went on to its results");
+    }
+
+    [Fact]
+    public void Clicking_the_free_revive_where_it_is_drawn_revives_the_run()
+    {
+        var popup = RunIntoTheOfferAndPress(p => p.FreeBtn, freeRevives: 1);
+        AssertRevived(popup);
+    }
+
+    [Fact]
+    public void Clicking_the_video_revive_where_it_is_drawn_plays_the_sponsor_clip_and_then_revives()
+    {
+        ServicesBridge.Instance = new DesktopServicesBridge();
+        var popup = RunIntoTheOfferAndPress(p => p.WatchVideoBtn, freeRevives: 0);
+        Assert.True(RewardedVideoOverlay.IsShowing, "no video");
+        Assert.True(_host.StepUntil(() => !RewardedVideoOverlay.IsShowing, 60 * 8), "the clip never ended");
+        AssertRevived(popup);
     }
 
     public void Dispose()
