@@ -11,13 +11,19 @@ public sealed class UIModelController : Behaviour
 {
     static UIModelController _instance;
 
+    readonly ShownCharacter _shown = new();
+
     /// <summary>The character the menu model shows.</summary>
-    public Characters.CharacterType shownCharacter = Characters.CharacterType.slick;
+    public Characters.CharacterType shownCharacter { get => _shown.Character; set => _shown.Character = value; }
     /// <summary>The outfit index of the shown character (0 its own look).</summary>
-    public int shownThemeIndex;
+    public int shownThemeIndex { get => _shown.ThemeIndex; set => _shown.ThemeIndex = value; }
 
     /// <summary>Raised when the menu model changes to another character or outfit.</summary>
-    public event Action<Characters.CharacterType, int> OnModelChanged;
+    public event Action<Characters.CharacterType, int> OnModelChanged
+    {
+        add => _shown.Changed += value;
+        remove => _shown.Changed -= value;
+    }
 
     /// <summary>The scene's presenter, found by type on first use.</summary>
     public static UIModelController Instance
@@ -30,18 +36,8 @@ public sealed class UIModelController : Behaviour
     }
 
     /// <summary>Makes the character and outfit the ones the player runs with, and shows them on the menu model.</summary>
-    public void SelectCharacterForPlay(Characters.CharacterType type, int themeIndex)
-    {
-        PlayerInfo.Instance.SetSelectedCharacter(type, themeIndex);
-        ShowModel(type, themeIndex);
-    }
+    public void SelectCharacterForPlay(Characters.CharacterType type, int themeIndex) => _shown.SelectForPlay(type, themeIndex);
 
     /// <summary>Shows that character and outfit on the menu model.</summary>
-    public void ShowModel(Characters.CharacterType type, int themeIndex)
-    {
-        if (shownCharacter == type && shownThemeIndex == themeIndex) return;
-        shownCharacter = type;
-        shownThemeIndex = themeIndex;
-        OnModelChanged?.Invoke(type, themeIndex);
-    }
+    public void ShowModel(Characters.CharacterType type, int themeIndex) => _shown.Show(type, themeIndex);
 }
