@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Track;
 
 namespace Switchback.Run;

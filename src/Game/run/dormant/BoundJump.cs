@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Run;
 

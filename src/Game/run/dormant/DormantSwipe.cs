@@ -1,3 +1,6 @@
+
+using Switchback.Foundation;
+
 namespace Switchback.Run;
 
 /// <summary>The lane changes the dormant states take from a swipe.</summary>

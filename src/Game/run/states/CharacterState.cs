@@ -1,5 +1,6 @@
 using System.Collections;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Run;
 

@@ -110,8 +110,8 @@ public static partial class TrackPieceConnectionMode
 
         // 4. Environment end.
         bool portalOK = false, portalDue = false;
-        var init = GlobalInit.Instance;
-        bool debug = init != null && init.debug;
+        var setup = TrackSetup.Current;
+        bool debug = setup != null && setup.Debug;
         if (!debug && sub.allowEnvEnd && E > env.minLength)
         {
             portalOK = true;

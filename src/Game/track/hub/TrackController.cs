@@ -94,8 +94,8 @@ public sealed partial class TrackController : Behaviour
         trackRendererDict = new Dictionary<string, TrackRenderer>(StringComparer.Ordinal);
         for (int i = 0; i < TrackRenderers.Count; i++)
             if (TrackRenderers[i] != null) trackRendererDict.TryAdd(TrackRenderers[i].key ?? "", TrackRenderers[i]);
-        var init = GlobalInit.Instance;
-        if (init != null) firstEnvType = init.debug ? init.envType_debug : init.firstEnvType;
+        var setup = TrackSetup.Current;
+        if (setup != null) firstEnvType = setup.FirstEnvType;
         if (GetComponent<TrackFlyThrough>() == null) GameObject.AddComponent<TrackFlyThrough>();
     }
 

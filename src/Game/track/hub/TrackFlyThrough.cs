@@ -55,7 +55,7 @@ public sealed class TrackFlyThrough : Behaviour
 
     protected override void Update()
     {
-        if (StartOnLoad && !_flying && LoadScene.finished)
+        if (StartOnLoad && !_flying && LoadingState.Finished)
         {
             StartOnLoad = false;
             Begin();

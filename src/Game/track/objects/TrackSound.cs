@@ -1,8 +1,8 @@
 namespace Switchback.Track;
 
 /// <summary>
-/// The game's sound service as the track objects use it: a sound played by name. The sound service takes this
-/// role once it exists (assign <see cref="Player"/>); until then the track is silent.
+/// The game's sound service as the track objects and the screens use it: a sound played by name. The sound
+/// service takes this role once it exists (assign <see cref="Player"/>); until then they are silent.
 /// </summary>
 public static class TrackSound
 {

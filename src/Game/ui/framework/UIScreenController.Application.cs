@@ -25,7 +25,7 @@ public sealed partial class UIScreenController
 
     IEnumerator ShowMainMenuWhenLoaded()
     {
-        while (!LoadScene.finished) yield return null;
+        while (!LoadingState.Finished) yield return null;
         _mainMenuPending = false;
         ActivateScreen(MainMenuScreen);
     }

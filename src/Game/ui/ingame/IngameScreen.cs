@@ -4,6 +4,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
+using Switchback.Track;
 
 namespace Switchback.UI;
 
@@ -242,7 +243,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         {
             _countingDown = false;
             SetCountdownTexts(false);
-            Switchback.Run.AudioPlayer.Instance?.PlaySound(CountdownGoSound, true);
+            TrackSound.PlaySound(CountdownGoSound, true);
             // Without a run controller the trigger only restores the game clock.
             TriggerPause(false);
             if (RunLink.Current.HasGame) TasksManager.sameLaneTimeStamp = Time.GameTime;
@@ -263,7 +264,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         if (n != _shownCountdownNumber)
         {
             _shownCountdownNumber = n;
-            Switchback.Run.AudioPlayer.Instance?.PlaySound(CountdownBeepSound, true);
+            TrackSound.PlaySound(CountdownBeepSound, true);
         }
         countdownLabel.Text = CountdownNumbers[n];
         if (!countdownLabel.GameObject.ActiveSelf) countdownLabel.GameObject.SetActive(true);

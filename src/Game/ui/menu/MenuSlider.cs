@@ -1,7 +1,7 @@
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
-using Switchback.Run;
+using Switchback.Track;
 
 namespace Switchback.UI;
 
@@ -111,7 +111,7 @@ public sealed class MenuSlider : Behaviour
         bool wasOpen = player.menuSliderShow;
         if (_moving != null) StopCoroutine(_moving);
         _moving = StartCoroutine(myTween.To(duration, wasOpen ? (_in ??= TweenIn) : (_out ??= TweenOut)));
-        AudioPlayer.Instance?.PlaySound(ToggleSound, true);
+        TrackSound.PlaySound(ToggleSound, true);
         player.menuSliderShow = !wasOpen;
     }
 

@@ -1,5 +1,5 @@
 using Switchback.Engine;
-using Switchback.Run;
+using Switchback.Track;
 
 namespace Switchback.UI;
 
@@ -31,7 +31,7 @@ public sealed class ScoreCounterSoundPlayer : Behaviour
         if (!_playing || Time.UnscaledTime < _nextTick) return;
         _nextTick += TickInterval;
         if (_nextTick < Time.UnscaledTime) _nextTick = Time.UnscaledTime + TickInterval;
-        AudioPlayer.Instance?.PlaySound(ScoreSound, true);
+        TrackSound.PlaySound(ScoreSound, true);
     }
 
     protected override void OnDisable() => _playing = false;

@@ -1,5 +1,5 @@
 using Switchback.Engine;
-using Switchback.Run;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
-using Switchback.Run;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 

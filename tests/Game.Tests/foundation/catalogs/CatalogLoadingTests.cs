@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using static Switchback.Foundation.Characters;

@@ -1,3 +1,4 @@
+using Switchback.Foundation;
 using Switchback.Run;
 
 namespace Switchback.Tests.Run.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;

@@ -1,6 +1,8 @@
 using Switchback.Engine;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>Paints the loading screen's picture: a dusk sky, hills and a railway running to the horizon.</summary>
 public static class LoadingScreenArt

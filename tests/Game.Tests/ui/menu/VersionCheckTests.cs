@@ -2,9 +2,10 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.UI;
-using VersionCheck = Switchback.Foundation.Version;
+using Switchback.Tests.Boot;
+using VersionCheck = Switchback.UI.Version;
 
-namespace Switchback.Tests.Foundation.Startup;
+namespace Switchback.Tests.UI.Menu;
 
 public sealed class VersionCheckTests : IDisposable
 {

@@ -1,16 +1,17 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Online;
 using Switchback.Track;
 
-namespace Switchback.Foundation;
+namespace Switchback.Boot;
 
 /// <summary>
 /// The start-up sequence: services, frame rate, language, tables, the start report and the first use of
 /// the player's profile. Lives for the whole process. Each step runs on its own: a step that fails is
 /// logged and the sequence goes on, so the profile is always reached.
 /// </summary>
-public sealed class GlobalInit : Behaviour
+public sealed class GlobalInit : Behaviour, ITrackSetup
 {
     public const string English = "english";
     public const string ChineseSimplified = "chinese";
@@ -31,9 +32,13 @@ public sealed class GlobalInit : Behaviour
 
     bool _playTimeStarted;
 
+    bool ITrackSetup.Debug => debug;
+    EnvType ITrackSetup.FirstEnvType => debug ? envType_debug : firstEnvType;
+
     protected override void Awake()
     {
         if (Instance == null) Instance = this;
+        TrackSetup.Current ??= this;
         RunStep("services bridge", () => ServicesBridge.Instance.Init());
         RunStep("frame rate", () => Application.TargetFrameRate = 60);
         RunStep("keep across scenes", () => GameObject.DontDestroyOnLoad(GameObject));
@@ -147,5 +152,6 @@ public sealed class GlobalInit : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (TrackSetup.Current == this) TrackSetup.Current = null;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Switchback.Engine;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>The first scene: the start-up object and the loading screen.</summary>
 public static class StartupScene

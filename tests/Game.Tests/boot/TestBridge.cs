@@ -1,6 +1,6 @@
 using Switchback.Online;
 
-namespace Switchback.Tests.Foundation.Startup;
+namespace Switchback.Tests.Boot;
 
 /// <summary>A services bridge whose remote values and failures a test sets.</summary>
 sealed class TestBridge : IServicesBridge

@@ -1,7 +1,9 @@
 using Switchback.Engine;
 using Switchback.Meta;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>
 /// The start-up's bookkeeping on the player's profile, one step per method, in the order the start-up

@@ -1,4 +1,4 @@
-namespace Switchback.Run;
+namespace Switchback.Foundation;
 
 /// <summary>The direction of a swipe.</summary>
 public enum SwipeDir

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Run;
 using Switchback.UI;
 
-namespace Switchback.Run;
+namespace Switchback.Boot;
 
 /// <summary>
 /// Builds the game scene "Merge": the screens, the sound player, the top-run tracker, the player character with its model and the ground under it, the run

@@ -1,11 +1,13 @@
 using System.Globalization;
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Online;
-using Switchback.Tests.Foundation.Startup;
 
-namespace Switchback.Tests.Foundation.Profile;
+using Switchback.Tests.Foundation.Profile;
+
+namespace Switchback.Tests.Boot;
 
 public sealed class ProfileStartupTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.UI;
 
-namespace Switchback.Foundation;
+namespace Switchback.UI;
 
 /// <summary>
 /// The update check on the main menu: a few seconds after it appears it compares the app's version with

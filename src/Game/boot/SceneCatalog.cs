@@ -2,7 +2,9 @@ using Switchback.Engine;
 using Switchback.Run;
 using Switchback.Track;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>Registers every scene the game can load under its name.</summary>
 public static class SceneCatalog

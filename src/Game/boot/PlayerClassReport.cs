@@ -1,6 +1,8 @@
 using Switchback.Online;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>
 /// The usage reports of the start-up: the length of the previous visit, and, when a new day begins, the

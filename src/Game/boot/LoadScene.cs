@@ -1,9 +1,10 @@
 using System.Collections;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
 
-namespace Switchback.Foundation;
+namespace Switchback.Boot;
 
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
@@ -15,7 +16,11 @@ public sealed class LoadScene : Behaviour
     public const string GameSceneName = "Merge";
 
     /// <summary>False until the loading bar has run past its end.</summary>
-    public static bool finished;
+    public static bool finished
+    {
+        get => LoadingState.Finished;
+        set => LoadingState.Finished = value;
+    }
 
     public Label loadingLbl;
     public ProgressBar slider;

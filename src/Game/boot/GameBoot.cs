@@ -1,6 +1,8 @@
 using Switchback.Engine;
 
-namespace Switchback.Foundation;
+using Switchback.Foundation;
+
+namespace Switchback.Boot;
 
 /// <summary>The game's entry point: registers its scenes and opens the first one.</summary>
 public static class GameBoot

@@ -1,9 +1,10 @@
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.Track;
 
-namespace Switchback.Tests.Foundation.Startup;
+namespace Switchback.Tests.Boot;
 
 public sealed class StartupTests : IDisposable
 {
