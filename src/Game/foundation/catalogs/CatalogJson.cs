@@ -57,15 +57,25 @@ internal static class CatalogJson
     }
 
     /// <summary>The outer object of a catalog file, or a fault when the file is not a JSON object.</summary>
-    public static JsonDocument ParseOuterObject(string text)
+    public static JsonDocument ParseOuterObject(string text) => ParseObject(text, "the file");
+
+    /// <summary>A JSON text that must hold an object; malformed text or any other value is a fault described with <paramref name="what"/>.</summary>
+    public static JsonDocument ParseObject(string text, string what)
     {
-        var doc = Parse(text, "the file");
+        var doc = Parse(text, what);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             doc.Dispose();
-            throw new CatalogDataException("the file is not a JSON object");
+            throw new CatalogDataException(what + " is not a JSON object");
         }
         return doc;
+    }
+
+    /// <summary>As <see cref="ParseObject"/>; blank text is the fault "<paramref name="what"/> is empty".</summary>
+    public static JsonDocument ParseNonEmptyObject(string text, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new CatalogDataException(what + " is empty");
+        return ParseObject(text, what);
     }
 
     /// <summary>The record text held by one entry of a catalog: the value must be a JSON string.</summary>

@@ -18,10 +18,8 @@ public sealed class AchievementInfo
     /// </summary>
     public AchievementInfo Parse(string json)
     {
-        if (string.IsNullOrWhiteSpace(json)) throw new CatalogDataException("the achievement info is empty");
-        using var doc = CatalogJson.Parse(json, "the achievement info");
+        using var doc = CatalogJson.ParseNonEmptyObject(json, "the achievement info");
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the achievement info is not a JSON object");
         CatalogJson.String(root, "icon", ref icon);
         CatalogJson.MemberNumber(root, "rewardType", ref rewardType);
         CatalogJson.Int(root, "rewardAmount", ref rewardAmount);

@@ -20,10 +20,8 @@ public sealed class Task
     /// </summary>
     public static Task Parse(string json)
     {
-        if (string.IsNullOrWhiteSpace(json)) throw new CatalogDataException("the task is empty");
-        using var doc = CatalogJson.Parse(json, "the task");
+        using var doc = CatalogJson.ParseNonEmptyObject(json, "the task");
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the task is not a JSON object");
         var task = new Task();
         CatalogJson.Member(root, "type", ref task.type);
         CatalogJson.Int(root, "goal", ref task.aim);

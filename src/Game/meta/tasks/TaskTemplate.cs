@@ -31,10 +31,8 @@ public sealed class TaskTemplate
     /// </summary>
     public static TaskTemplate Parse(string json)
     {
-        if (string.IsNullOrWhiteSpace(json)) throw new CatalogDataException("the template is empty");
-        using var doc = CatalogJson.Parse(json, "the template");
+        using var doc = CatalogJson.ParseNonEmptyObject(json, "the template");
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the template is not a JSON object");
         var t = new TaskTemplate();
         CatalogJson.Member(root, "description", ref t.description);
         CatalogJson.Member(root, "descriptionSingle", ref t.descriptionSingle);

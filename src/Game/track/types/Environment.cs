@@ -45,9 +45,8 @@ public sealed class Environment
         if (text == null) return null;
         try
         {
-            using var doc = CatalogJson.Parse(text, "the file");
+            using var doc = CatalogJson.ParseOuterObject(text);
             var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the file is not a JSON object");
             var env = new Environment();
             ReadColor(r, nameof(MainCamBackCol), ref env.MainCamBackCol);
             CatalogJson.Member(r, nameof(envType), ref env.envType);

@@ -67,9 +67,8 @@ public sealed class PieceTypeDefine
     /// </summary>
     public PieceTypeDefine Load(string text)
     {
-        using var doc = CatalogJson.Parse(text ?? "", "the record");
+        using var doc = CatalogJson.ParseObject(text ?? "", "the record");
         var r = doc.RootElement;
-        if (r.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the record is not a JSON object");
         CatalogJson.MemberNumber(r, nameof(pieceType), ref pieceType);
         CatalogJson.Bool(r, nameof(isNormal), ref isNormal);
         CatalogJson.Bool(r, nameof(IsSquare), ref IsSquare);

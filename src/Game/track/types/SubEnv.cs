@@ -35,9 +35,8 @@ public sealed class SubEnv
         if (text == null) return null;
         try
         {
-            using var doc = CatalogJson.Parse(text, "the file");
+            using var doc = CatalogJson.ParseOuterObject(text);
             var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) throw new CatalogDataException("the file is not a JSON object");
             var sub = new SubEnv { name = name };
             CatalogJson.String(r, nameof(mainMusic), ref sub.mainMusic);
             CatalogJson.Int(r, nameof(minLength), ref sub.minLength);
