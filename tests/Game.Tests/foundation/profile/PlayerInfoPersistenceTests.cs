@@ -101,6 +101,7 @@ public sealed class PlayerInfoPersistenceTests : IDisposable
         profile.Save();
         var saved = ProfileHost.ReadKeyList(_p.ReadPayload("playerdata.2"), out var amounts, out var tiers);
         Assert.Equal(every.OrderBy(p => p.Key), saved.OrderBy(p => p.Key));
+        Assert.Equal(every.Keys, saved.Select(p => p.Key));   // written in the order of the key table
         Assert.Equal(Amounts, amounts);
         Assert.Equal(Tiers, tiers);
         Assert.Equal(_p.ReadPayload("playerdata.1"), _p.ReadPayload("playerdata.2"));
