@@ -6,33 +6,48 @@ namespace Switchback.Engine;
 /// </summary>
 public static class World
 {
+    // Behaviours in the order they were added. Removing leaves a hole that the next compaction closes; each
+    // behaviour's slot is kept in a map, so that switching off thousands of pooled objects in one frame stays linear.
     internal sealed class BehaviourList
     {
         Behaviour[] _items = new Behaviour[64];
+        readonly Dictionary<Behaviour, int> _slots = new(64, ReferenceEqualityComparer.Instance);
         int _count;
-        bool _holes;
+        bool _holes, _twice;
         public int Count => _count;
         public Behaviour this[int i] => _items[i];
         public void Add(Behaviour b)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            if (!_slots.TryAdd(b, _count)) _twice = true;
             _items[_count++] = b;
         }
         public void Remove(Behaviour b)
         {
-            for (int i = 0; i < _count; i++)
-                if (_items[i] == b) { _items[i] = null; _holes = true; return; }
+            if (!_slots.Remove(b, out int slot)) return;
+            _items[slot] = null;
+            _holes = true;
+            // A behaviour added twice (rare): its later entry takes over the slot.
+            if (!_twice) return;
+            for (int i = slot + 1; i < _count; i++)
+                if (ReferenceEquals(_items[i], b)) { _slots[b] = i; break; }
         }
         public void Compact()
         {
             if (!_holes) return;
             int w = 0;
-            for (int i = 0; i < _count; i++) if (_items[i] != null) _items[w++] = _items[i];
+            for (int i = 0; i < _count; i++)
+            {
+                var b = _items[i];
+                if (b == null) continue;
+                if (w != i && _slots.TryGetValue(b, out int slot) && slot == i) _slots[b] = w;
+                _items[w++] = b;
+            }
             Array.Clear(_items, w, _count - w);
             _count = w;
             _holes = false;
         }
-        public void Clear() { Array.Clear(_items, 0, _count); _count = 0; _holes = false; }
+        public void Clear() { Array.Clear(_items, 0, _count); _slots.Clear(); _count = 0; _holes = _twice = false; }
     }
 
     /// <summary>The live objects of one world.</summary>

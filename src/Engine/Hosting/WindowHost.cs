@@ -33,7 +33,11 @@ public sealed class WindowHost
         int fps = Application.TargetFrameRate;
         _backend.SetTargetFrameRate(fps);
         double start = _backend.RealTime;
-        using (Loop.WorldState.Enter()) boot?.Invoke();
+        using (Loop.WorldState.Enter())
+        {
+            Application.WindowOpenBeforeStart = start;
+            boot?.Invoke();
+        }
         while (true)
         {
             if (fps != Application.TargetFrameRate) { fps = Application.TargetFrameRate; _backend.SetTargetFrameRate(fps); }

@@ -13,6 +13,7 @@ public static class Application
         public int TargetFrameRate = 60;
         public string SystemLocale = "";
         public bool IsQuitting, QuitRequested, IsFocused = true, IsPaused;
+        public double WindowOpenBeforeStart;
         public NetworkReachability InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         public Action Quitting;
     }
@@ -28,6 +29,11 @@ public static class Application
     /// <summary>The system's language setting, for example "ja_JP.UTF-8".</summary>
     public static string SystemLocale { get => S.SystemLocale; set => S.SystemLocale = value; }
     public static bool IsQuitting { get => S.IsQuitting; internal set => S.IsQuitting = value; }
+    /// <summary>
+    /// Seconds the window had been open when the frame clock started (the window host sets it; 0 without one):
+    /// this plus <see cref="Time.RealtimeAsDouble"/> is the time since the window opened.
+    /// </summary>
+    public static double WindowOpenBeforeStart { get => S.WindowOpenBeforeStart; set => S.WindowOpenBeforeStart = value; }
     public static bool QuitRequested => S.QuitRequested;
     public static bool IsFocused { get => S.IsFocused; internal set => S.IsFocused = value; }
     public static bool IsPaused { get => S.IsPaused; internal set => S.IsPaused = value; }

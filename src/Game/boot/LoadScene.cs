@@ -9,7 +9,7 @@ namespace Switchback.Boot;
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
 /// holds their activation until all have loaded, activates them together while the bar fills, warms the piece
-/// pools with the bar full, sets <see cref="finished"/> and removes itself.
+/// pools a slice per frame as the bar runs to its end, sets <see cref="finished"/> and removes itself.
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
@@ -29,6 +29,13 @@ public sealed class LoadScene : Behaviour
     public readonly List<SceneLoadOperation> aoList = new();
     readonly WaitForEndOfFrame waitForEndOfFrame = WaitForEndOfFrame.Shared;
 
+    /// <summary>Pieces the pool warm-up lays in one frame behind the bar.</summary>
+    public const int WarmUpPiecesPerFrame = TrackPoolWarmUp.DefaultPiecesPerStep;
+
+    /// <summary>The longest time between two frames while the loading screen was up, in seconds.</summary>
+    public static double LongestFrame { get; private set; }
+    double _lastFrame = -1;
+
     /// <summary>The shown value and the target of the bar, as integers (for diagnostics and tests).</summary>
     public int Shown { get; private set; }
     public int Target { get; private set; }
@@ -39,7 +46,26 @@ public sealed class LoadScene : Behaviour
         if (loadingLbl != null) loadingLbl.Text = Strings.Get(LanguageKey.START_APP_LOADING) ?? "";
     }
 
-    protected override void Start() => StartCoroutine(Load());
+    protected override void Start()
+    {
+        LongestFrame = 0;
+        StartCoroutine(Load());
+    }
+
+    protected override void Update()
+    {
+        double now = Time.RealtimeAsDouble;
+        if (_lastFrame >= 0 && now - _lastFrame > LongestFrame) LongestFrame = now - _lastFrame;
+        _lastFrame = now;
+    }
+
+    /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
+    public static string MenuReadyReport()
+    {
+        int sinceOpen = (int)Math.Round((Application.WindowOpenBeforeStart + Time.RealtimeAsDouble) * 1000);
+        int longest = (int)Math.Round(LongestFrame * 1000);
+        return "Menu ready after " + sinceOpen + " ms (longest frame while loading: " + longest + " ms)";
+    }
 
     IEnumerator Load()
     {
@@ -92,7 +118,11 @@ public sealed class LoadScene : Behaviour
 
         copy.Clear();
         for (int i = aoList.Count - 1; i >= 0; i--)
-            if (aoList[i] != null) aoList[i].AllowSceneActivation = true;
+        {
+            if (aoList[i] == null) continue;
+            if (aoList[i].SceneName == GameSceneName) aoList[i].Completed += HideWorld;
+            aoList[i].AllowSceneActivation = true;
+        }
         pending = n;
 
         // Activation: each operation counts once it is done.
@@ -113,17 +143,22 @@ public sealed class LoadScene : Behaviour
         }
 
         aoList.Clear();
-        while (shown <= target)
+        // The bar runs to its end while the piece pools warm up behind it, a few pieces per frame; it holds full
+        // until the warm-up is done.
+        var warmUp = BeginTrackWarmUp();
+        while (shown <= target || warmUp != null)
         {
-            shown += 4;
-            Shown = shown;
-            SetBar(shown / (float)target);
+            if (warmUp != null && !StepTrackWarmUp(warmUp)) warmUp = null;
+            if (shown <= target)
+            {
+                shown += 4;
+                Shown = shown;
+                SetBar(shown / (float)target);
+            }
             yield return waitForEndOfFrame;
         }
 
-        // The bar holds full while the piece pools warm up (one long frame, still behind the loading screen).
-        WarmTrackPools();
-
+        ShowWorld();
         Log.Info("LoadEnd:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         finished = true;
         yield return waitForEndOfFrame;
@@ -134,17 +169,60 @@ public sealed class LoadScene : Behaviour
     }
 
     /// <summary>
-    /// Lays every pooled piece once out of sight, so that no run makes what a piece builds on its first laying; the
-    /// menu stage's root piece, parked by it, is put back in place. Nothing to do without loaded tracks.
+    /// The warm-up of the piece pools, so that no run makes what a piece builds on its first laying: every pooled
+    /// piece is laid once out of sight, <see cref="WarmUpPiecesPerFrame"/> at a time. None without loaded tracks.
     /// </summary>
-    static void WarmTrackPools()
+    static IEnumerator<int> BeginTrackWarmUp()
     {
         var hub = World.FindObjectOfType<TrackController>();
-        if (hub == null || hub.trackDict == null || hub.trackDict.Count == 0) return;
-        TrackPoolWarmUp.Run();
-        var root = World.FindObjectOfType<Game>()?.RootPiece;
-        if (root != null) hub.PrepareRootPiece(root);
+        if (hub == null || hub.trackDict == null || hub.trackDict.Count == 0) return null;
+        return TrackPoolWarmUp.Steps(rounds: 1, WarmUpPiecesPerFrame);
     }
+
+    // One slice of the warm-up; false once it is over (done or failed). The menu stage's root piece, parked by it,
+    // is then put back in place.
+    static bool StepTrackWarmUp(IEnumerator<int> warmUp)
+    {
+        bool more;
+        try { more = warmUp.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Warming the piece pools failed; runs may build pieces as they go");
+            more = false;
+        }
+        if (more) return true;
+        var hub = World.FindObjectOfType<TrackController>();
+        var root = World.FindObjectOfType<Game>()?.RootPiece;
+        if (hub != null && root != null) hub.PrepareRootPiece(root);
+        return false;
+    }
+
+    // The loading screen covers the whole window: until it goes, the game scene's cameras draw nothing behind it
+    // (drawing thousands of parked pieces each frame would slow every frame of the bar).
+    readonly List<(Camera camera, int mask)> _hiddenCameras = new();
+
+    void HideWorld(SceneLoadOperation op)
+    {
+        for (int i = 0; i < Camera.AllCount; i++)
+        {
+            var camera = Camera.GetCamera(i);
+            if (camera.GameObject.Scene != SceneManager.GetSceneByName(GameSceneName)) continue;
+            _hiddenCameras.Add((camera, camera.CullingMask));
+            camera.CullingMask = 0;
+        }
+    }
+
+    void ShowWorld()
+    {
+        for (int i = 0; i < _hiddenCameras.Count; i++)
+        {
+            var (camera, mask) = _hiddenCameras[i];
+            if (!Component.IsNullOrDestroyed(camera) && camera.CullingMask == 0) camera.CullingMask = mask;
+        }
+        _hiddenCameras.Clear();
+    }
+
+    protected override void OnDestroy() => ShowWorld();
 
     void SetBar(float value)
     {

@@ -9,7 +9,8 @@ namespace Switchback.Track;
 /// Builds the scene of one environment: its <c>Track</c> root with the lane markers 20 apart, and under it one
 /// pool per piece type holding the pieces the choice rules can ask for, in every sub-environment of the
 /// environment's record (portals only where the sub-environment may end the environment). The scene is built
-/// over several frames, one piece per frame, so the loading bar moves. "Snow" has no content yet: a bare root.
+/// over several frames, a bounded amount of work per frame (<see cref="WorkPerFrame"/>), so the loading bar moves
+/// and the window keeps drawing. "Snow" has no content yet: a bare root.
 /// </summary>
 public static class EnvironmentScene
 {
@@ -17,6 +18,12 @@ public static class EnvironmentScene
 
     /// <summary>The hub's defaults for the distance kept laid ahead and the recycling distance behind.</summary>
     public const float DefaultAhead = 700f, DefaultCleanUp = 2000f;
+
+    /// <summary>
+    /// Work done in one frame of building: a piece costs <see cref="PieceWork"/>, and a scenery that no earlier piece
+    /// shares (its meshes are generated) <see cref="SceneryWork"/> more. A frame ends once it has spent this much.
+    /// </summary>
+    public const int WorkPerFrame = 12, PieceWork = 1, SceneryWork = 6;
 
     /// <summary>The environments whose scenes are shipped, the targets of portals.</summary>
     public static readonly EnvType[] Shipped = { EnvType.Mine, EnvType.Rock, EnvType.Forest };
@@ -40,7 +47,7 @@ public static class EnvironmentScene
             SceneManager.Register(env.ToString(), _ => new GameObject(TrackRootName));
             return;
         }
-        int steps = Plan(env, DefaultAhead, DefaultCleanUp).Count + 2;
+        int steps = Plan(env, DefaultAhead, DefaultCleanUp).Count * PieceWork / WorkPerFrame + 2;
         SceneManager.Register(env.ToString(), _ => Build(env), steps);
     }
 
@@ -114,16 +121,23 @@ public static class EnvironmentScene
         var factory = new PieceFactory(kit, visibility, 1000 + (int)env);
         var pools = new Dictionary<TrackPieceType, Transform>();
         yield return null;
+        int spent = 0;
         for (int i = 0; i < plan.Count; i++)
         {
+            if (spent >= WorkPerFrame)
+            {
+                spent = 0;
+                yield return null;
+            }
             var p = plan[i];
             if (!pools.TryGetValue(p.Type, out var pool))
             {
                 pool = new GameObject("Pool_" + p.Type, root.Transform).Transform;
                 pools[p.Type] = pool;
             }
+            int sceneries = PieceScenery.BuiltCount;
             factory.Build(pool, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
-            yield return null;
+            spent += PieceWork + SceneryWork * (PieceScenery.BuiltCount - sceneries);
         }
     }
 

@@ -43,8 +43,15 @@ public sealed class InitAssets : Behaviour
         }
     }
 
+    /// <summary>
+    /// The live component when one has woken, else null; unlike <see cref="Instance"/> it neither searches the
+    /// world nor logs (every new coin asks, and the game scene may have none).
+    /// </summary>
+    public static InitAssets Current => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+
     protected override void Awake()
     {
+        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
         cameraCulling = FindCameraCulling();
         AddDynamic(dynamicMaterials);
         if (glowGold != null && !original2CloneMaterials.ContainsKey(glowGold))

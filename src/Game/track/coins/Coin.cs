@@ -34,7 +34,7 @@ public sealed class Coin : IPickup
         if (_materialsDone) return;
         _materialsDone = true;
         // The scene's material copies, when the game scene provides them.
-        var assets = World.FindObjectOfType<InitAssets>();
+        var assets = InitAssets.Current;
         if (assets == null) return;
         var renderers = new List<MeshRenderer>(2);
         if (meshRenderer != null) renderers.Add(meshRenderer);

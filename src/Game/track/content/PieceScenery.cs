@@ -38,13 +38,20 @@ public struct SceneryRequest
 public static class PieceScenery
 {
     static readonly Dictionary<(EnvType, string), Mesh[]> _cache = new();
+    // One set of builders for every piece: their lists keep the room they grew to, so that a piece's meshes are not
+    // copied again and again as the lists double (the finished meshes get arrays of their own).
+    static readonly SurfaceBuilders _builders = new();
+
+    /// <summary>How many distinct sceneries have been built so far (a piece that shares its scenery adds none).</summary>
+    public static int BuiltCount => _cache.Count;
 
     public static Mesh[] Get(SurfaceKit kit, SceneryRequest req)
     {
         var key = (kit.Env, req.ToString());
         if (_cache.TryGetValue(key, out var meshes)) return meshes;
         var geo = PieceGeometry.Create(req.Form, req.Length);
-        var b = new SurfaceBuilders();
+        var b = _builders;
+        b.Clear();
         Build(b, kit.Look, geo, req);
         meshes = b.Build(kit.Env + "/" + req);
         _cache[key] = meshes;

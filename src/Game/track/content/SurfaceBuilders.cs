@@ -18,6 +18,16 @@ public sealed class SurfaceBuilders
 
     public MeshBuilder this[Surface s] => _b[(int)s];
 
+    /// <summary>Empties every builder (keeping the room its lists have grown to) and resets their poses.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _b.Length; i++)
+        {
+            _b[i].Clear();
+            _b[i].Color = new Color32(255, 255, 255, 255);
+        }
+    }
+
     /// <summary>The builder of a surface with its paint colour set.</summary>
     public MeshBuilder Paint(Surface s, Color32 color)
     {

@@ -9,19 +9,122 @@ namespace Switchback.Track;
 /// shows every alternative of its randomizers and spawn points at once (so that none wakes for the first time in a
 /// run); the further rounds choose as a run does and leave each piece with one choice made. Run it after the
 /// environment scenes have loaded and before a run starts (it parks every laid piece and resets the current track).
+/// <see cref="Steps"/> does the same work in slices of a few pieces, so that a loading screen can draw between them.
 /// </summary>
 public static class TrackPoolWarmUp
 {
+    /// <summary>Pieces laid in one slice of <see cref="Steps"/> by default.</summary>
+    public const int DefaultPiecesPerStep = 40;
+
     /// <summary>
     /// Warms every registered track's pools: one laying of each piece with every alternative shown, then
     /// <paramref name="rounds"/> (at least one) layings that choose as a run does; returns the number of pieces laid.
     /// </summary>
     public static int Run(int rounds = 1)
     {
-        int laid = RunOnce(every: true);
-        for (int i = 0; i < Math.Max(1, rounds); i++) laid += RunOnce(every: false);
-        SwitchOffIdleCoins();
+        var steps = Steps(rounds, int.MaxValue);
+        int laid = 0;
+        while (steps.MoveNext()) laid = steps.Current;
         return laid;
+    }
+
+    /// <summary>
+    /// The warm-up of <see cref="Run"/> in slices: each step lays, or parks again, at most
+    /// <paramref name="piecesPerStep"/> pieces and yields the number laid so far. Each track is still laid as one
+    /// line, all its pieces out at once as in one go (so that every pool and list grows to the size a whole line
+    /// asks for), only spread over several steps.
+    /// </summary>
+    public static IEnumerator<int> Steps(int rounds = 1, int piecesPerStep = DefaultPiecesPerStep)
+    {
+        var hub = TrackController.Instance;
+        if (hub == null || hub.trackDict == null) yield break;
+        int perStep = Math.Max(1, piecesPerStep);
+        int laid = 0;
+        var line = new List<TrackPiece>();
+        var tracks = new List<Track>(hub.trackDict.Values);
+        for (int round = 0; round <= Math.Max(1, rounds); round++)
+        {
+            bool every = round == 0;
+            hub.DeactivateTrackPieces();
+            foreach (var track in tracks)
+            {
+                ShowEveryAlternative(track, every);
+                line.Clear();
+                int sliceStart = 0;
+                foreach (var pool in track.TrackPieces.Values)
+                {
+                    for (int i = 0; i < pool.Count; i++)
+                    {
+                        var piece = pool[i];
+                        if (Component.IsNullOrDestroyed(piece)) continue;
+                        if (line.Count == 0)
+                        {
+                            TrackPieceConnectionMode.ResetAsLaid(piece);
+                            hub.LayTrackPiece(piece);
+                        }
+                        else TrackPieceConnectionMode.AttachPiece(line[line.Count - 1], piece, false);
+                        line.Add(piece);
+                        laid++;
+                        if (line.Count - sliceStart < perStep) continue;
+                        sliceStart = line.Count;
+                        yield return laid;
+                    }
+                }
+                // The ends of the line sample their paths too: the first has no piece before it, the last none after.
+                if (line.Count > 1)
+                {
+                    var first = line[0];
+                    var last = line[line.Count - 1];
+                    first.CreateSpline();
+                    last.NextTrackPiece = first;
+                    last.CreateSpline();
+                    last.NextTrackPiece = null;
+                }
+                // Their laying runs to its end with the whole line out, so that as many laying routines are made as
+                // a whole line uses; then each piece, with every alternative shown, hides what a revive could hide.
+                hub.FinishLayingRoutines();
+                yield return laid;
+                if (every)
+                    for (int start = 0; start < line.Count; start += perStep)
+                    {
+                        MakeRoomToHideObstacles(line, start, Math.Min(line.Count, start + perStep));
+                        yield return laid;
+                    }
+
+                // Parked again a slice at a time.
+                for (int start = 0; start < line.Count; start += perStep)
+                {
+                    int end = Math.Min(line.Count, start + perStep);
+                    for (int i = start; i < end; i++)
+                    {
+                        var piece = line[i];
+                        if (Component.IsNullOrDestroyed(piece)) continue;
+                        piece.Deactivate();
+                        hub.activeTrackPieces.Remove(piece);
+                    }
+                    yield return laid;
+                }
+                hub.DeactivateTrackPieces();
+                track.Restart();
+                ShowEveryAlternative(track, false);
+                line.Clear();
+            }
+        }
+        SwitchOffIdleCoins();
+        yield return laid;
+    }
+
+    // Each piece, with all its contents shown, hides and shows again everything the revive could hide on it: the
+    // record of hidden obstacles then has its room before a run.
+    static void MakeRoomToHideObstacles(List<TrackPiece> line, int start, int end)
+    {
+        for (int i = start; i < end; i++)
+        {
+            var piece = line[i];
+            if (Component.IsNullOrDestroyed(piece) || !piece.IsActive) continue;
+            piece.DeactivateObstacles(float.MaxValue);
+            piece.RestoreHiddenObstacles();
+        }
     }
 
     // Showing every alternative at once takes many more coins than a run holds out: the idle ones wait switched off
@@ -36,64 +139,6 @@ public static class TrackPoolWarmUp
             var coin = idle[i];
             if (!Component.IsNullOrDestroyed(coin) && coin.GameObject.ActiveSelf) coin.GameObject.SetActive(false);
         }
-    }
-
-    static int RunOnce(bool every)
-    {
-        var hub = TrackController.Instance;
-        if (hub.trackDict == null) return 0;
-        hub.DeactivateTrackPieces();
-        int laid = 0;
-        foreach (var track in hub.trackDict.Values)
-        {
-            ShowEveryAlternative(track, every);
-            TrackPiece first = null, previous = null;
-            foreach (var pool in track.TrackPieces.Values)
-            {
-                for (int i = 0; i < pool.Count; i++)
-                {
-                    var piece = pool[i];
-                    if (Component.IsNullOrDestroyed(piece)) continue;
-                    if (previous == null)
-                    {
-                        TrackPieceConnectionMode.ResetAsLaid(piece);
-                        hub.LayTrackPiece(piece);
-                        first = piece;
-                    }
-                    else TrackPieceConnectionMode.AttachPiece(previous, piece, false);
-                    previous = piece;
-                    laid++;
-                }
-            }
-            // The ends of the line sample their paths too: the first has no piece before it, the last none after.
-            if (first != null && first != previous)
-            {
-                first.CreateSpline();
-                previous.NextTrackPiece = first;
-                previous.CreateSpline();
-                previous.NextTrackPiece = null;
-            }
-            hub.FinishLayingRoutines();
-            if (every) MakeRoomToHideObstacles(track);
-            hub.DeactivateTrackPieces();
-            track.Restart();
-            ShowEveryAlternative(track, false);
-        }
-        return laid;
-    }
-
-    // Every piece, with all its contents shown, hides and shows again everything the revive could hide on it: the
-    // record of hidden obstacles then has its room before a run.
-    static void MakeRoomToHideObstacles(Track track)
-    {
-        foreach (var pool in track.TrackPieces.Values)
-            for (int i = 0; i < pool.Count; i++)
-            {
-                var piece = pool[i];
-                if (Component.IsNullOrDestroyed(piece) || !piece.IsActive) continue;
-                piece.DeactivateObstacles(float.MaxValue);
-                piece.RestoreHiddenObstacles();
-            }
     }
 
     static void ShowEveryAlternative(Track track, bool on)

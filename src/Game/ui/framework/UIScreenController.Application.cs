@@ -23,11 +23,18 @@ public sealed partial class UIScreenController
         StartCoroutine(ShowMainMenuWhenLoaded());
     }
 
+    bool _menuReadyLogged;
+
     IEnumerator ShowMainMenuWhenLoaded()
     {
         while (!LoadingState.Finished) yield return null;
         _mainMenuPending = false;
         ActivateScreen(MainMenuScreen);
+        if (!_menuReadyLogged)
+        {
+            _menuReadyLogged = true;
+            Log.Info(LoadScene.MenuReadyReport());
+        }
     }
 
     /// <summary>

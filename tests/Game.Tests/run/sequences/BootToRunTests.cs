@@ -35,6 +35,22 @@ public sealed class BootToRunTests : IDisposable
     }
 
     [Fact]
+    public void Loading_hides_the_world_behind_the_bar_and_the_menu_reports_once_when_it_is_ready()
+    {
+        Assert.True(_host.StepUntil(() => SceneManager.GetSceneByName(LoadScene.GameSceneName) != null, 600));
+        var camera = Camera.Main;
+        Assert.NotNull(camera);
+        Assert.Equal(0, camera.CullingMask); // nothing of the world is drawn while the loading screen covers it
+
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 6000));
+        _host.Step(5);
+        Assert.Equal(-1, camera.CullingMask);
+        Assert.True(Game.Instance.RootPiece.IsActive, "the menu's root piece is back in place after the warm-up");
+        Assert.Single(_log.Lines, l => l.Message.StartsWith("Menu ready after ", StringComparison.Ordinal));
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_game_boots_into_the_menu_runs_crashes_and_comes_back_to_the_menu()
     {
         Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");

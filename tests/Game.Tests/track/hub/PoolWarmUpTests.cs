@@ -61,6 +61,41 @@ public sealed class PoolWarmUpTests
         Assert.Equal(new System.Numerics.Vector3(0, 0, 110), piece.Transform.Find("block11").LocalPosition);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(16)]
+    public void InSlicesEachStepLaysAtMostItsShareAndTheWholeMatchesOneGo(int perStep)
+    {
+        int whole;
+        using (var fx = new TrackFixture(seed: 9))
+        {
+            fx.AddEnvironment(EnvType.Mine, new PoolPlan());
+            fx.AddEnvironment(EnvType.Rock, new PoolPlan { Straights = 7 });
+            whole = TrackPoolWarmUp.Run(rounds: 1);
+        }
+
+        using var sliced = new TrackFixture(seed: 9);
+        sliced.AddEnvironment(EnvType.Mine, new PoolPlan());
+        sliced.AddEnvironment(EnvType.Rock, new PoolPlan { Straights = 7 });
+        var steps = TrackPoolWarmUp.Steps(rounds: 1, piecesPerStep: perStep);
+        int laid = 0, count = 0;
+        while (steps.MoveNext())
+        {
+            Assert.InRange(steps.Current - laid, 0, perStep);
+            laid = steps.Current;
+            count++;
+            sliced.Host.Step(); // the game goes on between slices
+        }
+
+        Assert.Equal(whole, laid);
+        Assert.True(count >= whole / perStep, "the work is spread over as many steps as its size asks");
+        Assert.Empty(sliced.Hub.activeTrackPieces);
+        foreach (var track in sliced.Tracks.Values)
+            foreach (var pool in track.TrackPieces.Values)
+                Assert.All(pool, piece => Assert.False(piece.IsActive));
+    }
+
     static Transform Group(TrackPiece piece, string name, List<string> journal)
     {
         var group = new GameObject(name, piece.Transform).Transform;
