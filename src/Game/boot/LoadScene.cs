@@ -32,8 +32,6 @@ public sealed class LoadScene : Behaviour
     /// <summary>Pieces the pool warm-up lays in one frame behind the bar.</summary>
     public const int WarmUpPiecesPerFrame = TrackPoolWarmUp.DefaultPiecesPerStep;
 
-    /// <summary>The longest time between two frames while the loading screen was up, in seconds.</summary>
-    public static double LongestFrame { get; private set; }
     double _lastFrame = -1;
 
     /// <summary>The shown value and the target of the bar, as integers (for diagnostics and tests).</summary>
@@ -48,23 +46,15 @@ public sealed class LoadScene : Behaviour
 
     protected override void Start()
     {
-        LongestFrame = 0;
+        LoadingState.LongestFrame = 0;
         StartCoroutine(Load());
     }
 
     protected override void Update()
     {
         double now = Time.RealtimeAsDouble;
-        if (_lastFrame >= 0 && now - _lastFrame > LongestFrame) LongestFrame = now - _lastFrame;
+        if (_lastFrame >= 0 && now - _lastFrame > LoadingState.LongestFrame) LoadingState.LongestFrame = now - _lastFrame;
         _lastFrame = now;
-    }
-
-    /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
-    public static string MenuReadyReport()
-    {
-        int sinceOpen = (int)Math.Round((Application.WindowOpenBeforeStart + Time.RealtimeAsDouble) * 1000);
-        int longest = (int)Math.Round(LongestFrame * 1000);
-        return "Menu ready after " + sinceOpen + " ms (longest frame while loading: " + longest + " ms)";
     }
 
     IEnumerator Load()

@@ -1,3 +1,5 @@
+using Switchback.Engine;
+
 namespace Switchback.Foundation;
 
 /// <summary>
@@ -7,4 +9,15 @@ namespace Switchback.Foundation;
 public static class LoadingState
 {
     public static bool Finished;
+
+    /// <summary>The longest time between two frames while the loading screen was up, in seconds.</summary>
+    public static double LongestFrame;
+
+    /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
+    public static string MenuReadyReport()
+    {
+        int sinceOpen = (int)Math.Round((Application.WindowOpenBeforeStart + Time.RealtimeAsDouble) * 1000);
+        int longest = (int)Math.Round(LongestFrame * 1000);
+        return "Menu ready after " + sinceOpen + " ms (longest frame while loading: " + longest + " ms)";
+    }
 }

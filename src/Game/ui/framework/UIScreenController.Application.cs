@@ -33,7 +33,7 @@ public sealed partial class UIScreenController
         if (!_menuReadyLogged)
         {
             _menuReadyLogged = true;
-            Log.Info(LoadScene.MenuReadyReport());
+            Log.Info(LoadingState.MenuReadyReport());
         }
     }
 
