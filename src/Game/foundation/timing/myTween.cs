@@ -16,39 +16,28 @@ public static class myTween
     public static IEnumerator To(float duration, Action<float> callback) => To(duration, 0f, 1f, callback);
 
     /// <summary>Tweens from <paramref name="startValue"/> to <paramref name="endValue"/> over game time.</summary>
-    public static IEnumerator To(float duration, float startValue, float endValue, Action<float> callback)
-    {
-        float now = Time.GameTime;
-        float end = now + duration;
-        float durationInv = 1f / duration;
-        float startMulDurationInv = now / duration;
-        while (true)
-        {
-            now = Time.GameTime;
-            if (now >= end)
-            {
-                callback?.Invoke(endValue);
-                complete?.Invoke();
-                yield break;
-            }
-            callback?.Invoke(Mathf.Lerp(startValue, endValue, now * durationInv - startMulDurationInv));
-            yield return null;
-        }
-    }
+    public static IEnumerator To(float duration, float startValue, float endValue, Action<float> callback) =>
+        Run(duration, startValue, endValue, callback, realTime: false);
 
     /// <summary>Tweens over real time, unaffected by the time scale; never calls <see cref="complete"/>.</summary>
-    public static IEnumerator RealtimeTo(float duration, float startValue, float endValue, Action<float> callback)
+    public static IEnumerator RealtimeTo(float duration, float startValue, float endValue, Action<float> callback) =>
+        Run(duration, startValue, endValue, callback, realTime: true);
+
+    static float Now(bool realTime) => realTime ? Time.RealtimeSinceStartup : Time.GameTime;
+
+    static IEnumerator Run(float duration, float startValue, float endValue, Action<float> callback, bool realTime)
     {
-        float now = Time.RealtimeSinceStartup;
+        float now = Now(realTime);
         float end = now + duration;
         float durationInv = 1f / duration;
         float startMulDurationInv = now / duration;
         while (true)
         {
-            now = Time.RealtimeSinceStartup;
+            now = Now(realTime);
             if (now >= end)
             {
                 callback?.Invoke(endValue);
+                if (!realTime) complete?.Invoke();
                 yield break;
             }
             callback?.Invoke(Mathf.Lerp(startValue, endValue, now * durationInv - startMulDurationInv));
