@@ -329,6 +329,7 @@ public sealed partial class Character : Behaviour
     {
         StepStumbleTimers();
         StepAntiStuck();
+        StepUnderTrackWatch();
     }
 
     // ---- small helpers ----

@@ -7,10 +7,13 @@ namespace Switchback.Run;
 /// The ground the character's capsule stands on: a wide flat box kept under the figure, its top at the height of
 /// the track path beneath it and turned along the path. The track's pieces carry no ground colliders of their
 /// own (their obstacles, trains and platforms do), so without it the figure would fall through the track bed.
+/// It reaches deep under the track: a capsule that ends up inside it (set down a little low, or pushed down out of
+/// a train) is put back out through the nearer face, which must be the top; a thin box would let a figure that is
+/// more than half its thickness in leave through its underside and fall under the track for good.
 /// </summary>
 public sealed class TrackGround : Behaviour
 {
-    public const float Width = 400f, Length = 600f, Thickness = 2f;
+    public const float Width = 400f, Length = 600f, Thickness = 60f;
 
     public BoxCollider ground;
     public Character character;

@@ -144,8 +144,11 @@ public sealed partial class CharacterMoveForward : IDisposable
         }
         else
         {
+            // A jump comes down onto the path, never through it: the landing is found at the next step, and a frame
+            // long enough to carry the figure below the path (a slow frame, a fast fall) would otherwise leave it
+            // under the track bed once the next piece switches the controller back on.
             float y = character.IsJumping
-                ? position.Y + character.verticalSpeed * dt + (currentPosition.Y - previousPosition.Y)
+                ? MathF.Max(position.Y + character.verticalSpeed * dt + (currentPosition.Y - previousPosition.Y), currentPosition.Y)
                 : currentPosition.Y;
             figure.Position = new Vector3(nextPostion.X, y, nextPostion.Z);
             if (y - currentPosition.Y <= GroundMargin) character.lastGroundedY = figure.Position.Y;

@@ -144,6 +144,11 @@ public sealed partial class TrackController
                 if (depth > 5) return;
             }
 
+            // A junction laid in place of another piece (when no piece of the asked-for type was free) comes without
+            // the pieces behind its exits; its second exit gets one here, or a figure taking it would run off the end.
+            if (piece.IsJunction && piece.Alternate_NextTrackPiece == null)
+                TrackPieceConnectionMode.AttachPiece(piece, piece.define.AfterJunctionPiece, true);
+
             depth++;
             ahead -= piece.EstimateLength;
 

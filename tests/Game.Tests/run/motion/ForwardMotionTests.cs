@@ -82,6 +82,31 @@ public sealed class ForwardMotionTests : IDisposable
         Assert.Equal(Mover.CurrentPosition.Y, C.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(1.0 / 21.0)]
+    [InlineData(1.0 / 3.0)]
+    public void Without_the_controller_a_jump_comes_down_onto_the_path_however_long_the_frame(double frameStep)
+    {
+        // On a slope the controller is off; a fast fall in a long frame must land on the path, not pass under it.
+        rig = new CharacterRig(floor: false, frameStep: frameStep);
+        rig.StartRun();
+        rig.Run(1);
+        rig.Controller.Enabled = false;
+        C.IsJumping = true;
+        var at = C.Transform.Position;
+        C.Transform.Position = new Vector3(at.X, Mover.CurrentPosition.Y + 1.5f, at.Z);
+        C.verticalSpeed = -120f;
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Run(1);
+            Assert.True(C.Transform.Position.Y >= Mover.CurrentPosition.Y - 1e-3f,
+                $"frame {i}: the figure at {C.Transform.Position.Y} is under the path at {Mover.CurrentPosition.Y}");
+        }
+        Assert.False(C.IsJumping);
+        Assert.Equal(Mover.CurrentPosition.Y, C.Transform.Position.Y, 3);
+    }
+
     static PoolPlan JunctionPlan()
     {
         var plan = CharacterRig.StraightPlan();

@@ -48,6 +48,33 @@ public sealed class ChainLayingTests
         if (end == TrackPieceType.ZTurnRight) Assert.Equal(-1, piece.lastTurntype);
     }
 
+    [Theory]
+    [InlineData(TrackPieceType.ZJunction)]
+    [InlineData(TrackPieceType.ZSquareJunction)]
+    public void AJunctionLaidWithoutItsExitsGetsBothWhenLaidAhead(TrackPieceType junction)
+    {
+        // A junction can come in place of another piece (a junction's exit when no straight was free); laid that
+        // way it has no pieces behind its exits, and a figure taking its second exit would run off the end.
+        using var fx = new TrackFixture(first: EnvType.Rock);
+        fx.AddEnvironment(EnvType.Rock, Small);
+        fx.Hub.Restart();
+        var piece = LaidEnd(fx, junction);
+
+        fx.Hub.LayTrackChunks(piece, 0f, 0f, 2, 0); // visits only this piece
+
+        Assert.NotNull(piece.NextTrackPiece);
+        var second = piece.Alternate_NextTrackPiece;
+        Assert.NotNull(second);
+        Assert.Same(piece, second.PreviousTrackPiece);
+        Assert.Equal(piece.define.AfterJunctionPiece, second.trackPieceType);
+        var exit = piece.Alternate_PathLocations[piece.Alternate_PathLocations.Count - 1].Position;
+        Assert.True(Vector3.Distance(exit, second.Transform.Position) < 1e-2f);
+
+        // Laying again adds nothing.
+        fx.Hub.LayTrackChunks(piece, 0f, 0f, 2, 0);
+        Assert.Same(second, piece.Alternate_NextTrackPiece);
+    }
+
     [Fact]
     public void EveryPieceStartsWhereTheOneBeforeEndsAndFacesTheSameWay()
     {

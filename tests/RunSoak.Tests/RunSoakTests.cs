@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text;
+using Switchback.Soak;
+
+namespace Switchback.Tests.Soak;
+
+/// <summary>
+/// Half an hour of game time each, over several seeds, of a random player swiping lanes, jumps and rolls at the
+/// frame rates of a busy window (about 21 to 30 frames a second, times wandering by a quarter), reviving after
+/// each crash or declining and starting anew: the figure never stays under the track, no run has to be ended by
+/// the last line against a figure under it, and no figure stands frozen crash after crash. The soaks run side by
+/// side as child processes (the game keeps one world per process).
+/// </summary>
+public sealed class RunSoakTests
+{
+    const double Minutes = 30;
+    static readonly TimeSpan Limit = TimeSpan.FromMinutes(20);
+
+    static readonly SoakSettings[] Soaks =
+    {
+        new SoakSettings { Seed = 11, Fps = 21, Minutes = Minutes },
+        new SoakSettings { Seed = 12, Fps = 21, Minutes = Minutes, DeclineRevives = true },
+        new SoakSettings { Seed = 3, Fps = 21, Minutes = Minutes, DeclineRevives = true },
+        new SoakSettings { Seed = 11, Fps = 30, Minutes = Minutes },
+        new SoakSettings { Seed = 2, Fps = 25, Minutes = Minutes },
+        new SoakSettings { Seed = 10, Fps = 25, Minutes = Minutes },
+    };
+
+    [Fact]
+    [Trait("Category", "Soak")]
+    public async Task Half_an_hour_of_random_play_per_seed_keeps_the_figure_on_the_track()
+    {
+        var runs = new Task<(int Code, string Output)>[Soaks.Length];
+        for (int i = 0; i < Soaks.Length; i++) runs[i] = RunSoak(Soaks[i]);
+        var results = await Task.WhenAll(runs);
+
+        var failed = new StringBuilder();
+        foreach (var (code, output) in results)
+            if (code != 0 || !output.Contains(" min of game time", StringComparison.Ordinal)) failed.AppendLine("exit code " + code + ":").AppendLine(output);
+        Assert.True(failed.Length == 0, failed.ToString());
+        foreach (var (_, output) in results) Assert.Contains(" 30.0 min of game time", output);
+    }
+
+    /// <summary>Starts one soak process and waits for it (killed past <see cref="Limit"/>).</summary>
+    static async Task<(int, string)> RunSoak(SoakSettings settings)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Switchback.RunSoak.dll");
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var argument in settings.ToArguments().Split(' ')) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the soak did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Limit);
+        try { await process.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, $"soak {settings.ToArguments()}: still running after {Limit.TotalMinutes} minutes\n" + await output);
+        }
+        return (process.ExitCode, await output + await errors);
+    }
+}
