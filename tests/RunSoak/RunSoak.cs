@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
