@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IPlatformBackend
             _graphics = new RaylibGraphicsDevice(_window,
                 textFolder ?? Path.Combine(AppContext.BaseDirectory, "resources", "Text"));
             _audio = new RaylibAudioDevice();
+            RaylibInput.Init();
         }
         catch
         {
@@ -62,6 +63,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio.UnloadAll();
         _graphics.Dispose();
         _audio.Dispose();
+        RaylibInput.Shutdown();
         _window.Dispose();
     }
 }

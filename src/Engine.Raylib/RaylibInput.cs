@@ -13,6 +13,16 @@ internal static class RaylibInput
     public static KeyboardKey ToRaylib(KeyCode key) =>
         (uint)key < (uint)_keys.Length ? _keys[(int)key] : KeyboardKey.Null;
 
+    /// <summary>Starts taking the mouse button's presses as events (once the window is open); logs when it cannot.</summary>
+    public static void Init()
+    {
+        if (!MouseButtonEvents.Install())
+            Log.Info("Mouse button events are not available here; a click shorter than a frame may be missed.");
+    }
+
+    /// <summary>Gives the window its own mouse handler back.</summary>
+    public static void Shutdown() => MouseButtonEvents.Uninstall();
+
     public static void Poll(InputState state)
     {
         var keys = state.Keys;
@@ -21,19 +31,27 @@ internal static class RaylibInput
             var k = _keys[i];
             keys[i] = k != KeyboardKey.Null && Rl.IsKeyDown(k);
         }
-        // A key pressed and released between two frames is down for this one frame, so short taps count.
+        // Every press since the last frame, from raylib's queue: a tap released before this poll, and a second tap
+        // of the same key, each count.
+        state.KeyPresses.Clear();
         for (var pressed = (KeyboardKey)Rl.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Rl.GetKeyPressed())
         {
-            if (pressed == KeyboardKey.KpEnter) { keys[(int)KeyCode.Enter] = true; continue; }
+            // The keypad's Enter confirms like the main one.
+            if (pressed == KeyboardKey.KpEnter) { state.KeyPresses.Add(KeyCode.Enter); continue; }
             for (int i = 1; i < keys.Length; i++)
-                if (_keys[i] == pressed) { keys[i] = true; break; }
+                if (_keys[i] == pressed) { state.KeyPresses.Add((KeyCode)i); break; }
         }
-        // The keypad's Enter confirms like the main one.
         if (Rl.IsKeyDown(KeyboardKey.KpEnter)) keys[(int)KeyCode.Enter] = true;
 
         state.PointerPosition = Rl.GetMousePosition();
-        // A click pressed and released between two frames is down for this one frame, so a quick tap counts.
-        state.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
+        state.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (MouseButtonEvents.Installed) MouseButtonEvents.TakeInto(state.PointerEvents);
+        else
+        {
+            // Without the events, a click pressed and released between two frames is at least down for this frame.
+            state.PointerEvents.Clear();
+            state.PointerDown |= Rl.IsMouseButtonPressed(MouseButton.Left);
+        }
         // The desktop has no touch screen: the mouse is finger 0 (see Input.GetTouch); no tilt sensor either,
         // the keyboard tilt of Input stands in.
         state.TouchCount = 0;

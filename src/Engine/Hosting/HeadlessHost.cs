@@ -54,12 +54,14 @@ public sealed class HeadlessHost : IDisposable
     public int FrameCount => WorldState.time.FrameCount;
     public double RealTime => _realTime;
 
-    /// <summary>Runs one frame; the wall clock moves with the real time.</summary>
+    /// <summary>Runs one frame; the wall clock moves with the real time. The events queued for it are spent.</summary>
     public void Step()
     {
         _realTime += FrameStep;
         Clock.Advance(TimeSpan.FromSeconds(FrameStep));
         Loop.Step(_realTime, Input);
+        Input.KeyPresses.Clear();
+        Input.PointerEvents.Clear();
     }
 
     public void Step(int frames) { for (int i = 0; i < frames; i++) Step(); }
@@ -89,6 +91,25 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void SetKey(KeyCode key, bool down) => Input.Keys[(int)key] = down;
+
+    /// <summary>A tap of the key shorter than a frame before the next frame: pressed and released again.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Input.KeyPresses.Add(key);
+        Input.Keys[(int)key] = false;
+    }
+
+    /// <summary>A click shorter than a frame before the next frame: the button goes down and up at the position.</summary>
+    public void Click(Vector2 position) => Click(position, position);
+
+    /// <summary>A press and a release before the next frame, at two places (a quick flick).</summary>
+    public void Click(Vector2 down, Vector2 up)
+    {
+        Input.PointerEvents.Add(new PointerEvent(true, down));
+        Input.PointerEvents.Add(new PointerEvent(false, up));
+        Input.PointerPosition = up;
+        Input.PointerDown = false;
+    }
 
     public void Quit() => Loop.Quit();
 

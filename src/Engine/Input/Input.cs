@@ -22,14 +22,26 @@ public static partial class Input
         public float TiltFull = 1f;
         public bool KeyboardTilt = true;
         public float KeyTilt;
+
+        // Presses waiting for their frame (see Input.Queues.cs).
+        public readonly bool[] KeyPressed = new bool[(int)KeyCode.Count];
+        public readonly byte[] KeyPending = new byte[(int)KeyCode.Count];
+        public readonly bool[] KeyQueued = new bool[(int)KeyCode.Count];
+        public readonly bool[] KeyRawHeld = new bool[(int)KeyCode.Count];
+        public readonly PointerEvent[] PointerQueue = new PointerEvent[InputState.MaxEvents];
+        public readonly bool[] PointerQueueReported = new bool[InputState.MaxEvents];
+        public int PointerHead, PointerCount;
+        public bool PointerDown;
     }
 
     static State S => WorldState.Current.input;
     internal static InputState Current => S.Current;
     internal static InputState Previous => S.Previous;
 
+    /// <summary>True for a key held this frame or pressed since the last one (a tap shorter than a frame).</summary>
     public static bool GetKey(KeyCode key) => Current.Keys[(int)key];
-    public static bool GetKeyDown(KeyCode key) { var s = S; return s.Current.Keys[(int)key] && !s.Previous.Keys[(int)key]; }
+    /// <summary>True in the frame of each press of the key: two quick taps are two frames with a press.</summary>
+    public static bool GetKeyDown(KeyCode key) => S.KeyPressed[(int)key];
     public static bool GetKeyUp(KeyCode key) { var s = S; return !s.Current.Keys[(int)key] && s.Previous.Keys[(int)key]; }
 
     /// <summary>Pointer position in screen pixels, y downward.</summary>
@@ -51,6 +63,8 @@ public static partial class Input
     {
         Current.CopyTo(Previous);
         next.CopyTo(Current);
+        StepKeyPresses(next);
+        StepPointerEvents(next);
         StepTouches();
         StepTilt();
     }

@@ -4,8 +4,9 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Raw input of one frame as a backend reports it: keys held, the pointer (mouse), the fingers on a touch screen
-/// and device tilt. The host turns two consecutive states into presses, releases and touch phases. Positions are
-/// screen pixels with y downward, as the window reports them.
+/// and device tilt, and the presses that came in since the last frame as events in order (so a tap shorter than
+/// a frame is not lost). The host turns it into presses, releases and touch phases. Positions are screen pixels
+/// with y downward, as the window reports them.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +22,22 @@ public sealed class InputState
     /// <summary>Characters typed this frame (for text fields).</summary>
     public readonly List<char> TypedChars = new();
     public bool WindowFocused = true;
+
+    /// <summary>
+    /// Keys pressed since the last frame, in order, one entry per press; a key pressed and released between two
+    /// frames is here though <see cref="Keys"/> no longer holds it. A backend without a press queue leaves it
+    /// empty, and a key that went down in <see cref="Keys"/> counts as one press.
+    /// </summary>
+    public readonly List<KeyCode> KeyPresses = new(MaxEvents);
+
+    /// <summary>
+    /// Presses and releases of the pointer's button since the last frame, in order, where each happened. A
+    /// backend without an event queue leaves it empty, and a change of <see cref="PointerDown"/> counts as one.
+    /// </summary>
+    public readonly List<PointerEvent> PointerEvents = new(MaxEvents);
+
+    /// <summary>Most presses (and pointer events) a frame passes on; more are dropped.</summary>
+    public const int MaxEvents = 32;
 
     /// <summary>Fingers down on a touch screen: id and position (pixels, y down). With none, the mouse is finger 0.</summary>
     public readonly TouchPoint[] Touches = new TouchPoint[MaxTouches];
@@ -62,6 +79,10 @@ public sealed class InputState
         other.TypedChars.Clear();
         other.TypedChars.AddRange(TypedChars);
         other.WindowFocused = WindowFocused;
+        other.KeyPresses.Clear();
+        other.KeyPresses.AddRange(KeyPresses);
+        other.PointerEvents.Clear();
+        other.PointerEvents.AddRange(PointerEvents);
         Array.Copy(Touches, other.Touches, MaxTouches);
         other.TouchCount = TouchCount;
     }
@@ -72,8 +93,23 @@ public sealed class InputState
         PointerDown = false;
         Wheel = 0;
         TypedChars.Clear();
+        KeyPresses.Clear();
+        PointerEvents.Clear();
         Array.Clear(Touches);
         TouchCount = 0;
+    }
+}
+
+/// <summary>The pointer's button went down or up, at a position in screen pixels (y down).</summary>
+public struct PointerEvent
+{
+    public bool Down;
+    public Vector2 Position;
+
+    public PointerEvent(bool down, Vector2 position)
+    {
+        Down = down;
+        Position = position;
     }
 }
 
