@@ -22,6 +22,7 @@ internal static unsafe class MouseButtonEvents
     static nint _window;
     static delegate* unmanaged[Cdecl]<nint, nint, nint> _setCallback;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+    static delegate* unmanaged[Cdecl]<nint, double*, double*, void> _getCursor;
 
     /// <summary>True while the handler is in place.</summary>
     public static bool Installed { get; private set; }
@@ -36,13 +37,15 @@ internal static unsafe class MouseButtonEvents
             if (!ElfSymbols.TryRead(path, out var symbols)) return false;
             if (!symbols.TryGetValue("InitWindow", out ulong init)
                 || !symbols.TryGetValue("glfwGetCurrentContext", out ulong current)
-                || !symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong set)) return false;
+                || !symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong set)
+                || !symbols.TryGetValue("glfwGetCursorPos", out ulong cursor)) return false;
             // The file must be the image in memory: its exported entry sits where the symbol table says.
             if (!NativeLibrary.TryLoad(path, out nint handle) || !NativeLibrary.TryGetExport(handle, "InitWindow", out nint exported)
                 || exported != baseAddress + (nint)init) return false;
 
             var getCurrent = (delegate* unmanaged[Cdecl]<nint>)(baseAddress + (nint)current);
             _setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(baseAddress + (nint)set);
+            _getCursor = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)(baseAddress + (nint)cursor);
             _window = getCurrent();
             if (_window == 0) return false;
             _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_setCallback(_window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
@@ -78,8 +81,21 @@ internal static unsafe class MouseButtonEvents
     static void OnButton(nint window, int button, int action, int mods)
     {
         if (button == LeftButton && (action == Press || action == Release) && _count < _events.Length)
-            _events[_count++] = new PointerEvent(action == Press, Rl.GetMousePosition());
+            _events[_count++] = new PointerEvent(action == Press, CursorPosition(window));
         if (_previous != null) _previous(window, button, action, mods);
+    }
+
+    /// <summary>
+    /// Where the pointer is now, asked of the window system: raylib's own position only follows motion events, and
+    /// a window that opened or moved under a still pointer has none yet (raylib's mouse offset and scale are never
+    /// set here, so the two agree once the pointer moves).
+    /// </summary>
+    static System.Numerics.Vector2 CursorPosition(nint window)
+    {
+        double x = double.NaN, y = double.NaN;
+        _getCursor(window, &x, &y);
+        if (double.IsNaN(x) || double.IsNaN(y)) return Rl.GetMousePosition();
+        return new System.Numerics.Vector2((float)x, (float)y);
     }
 
     /// <summary>The file of the loaded raylib library and the address it is loaded at, from the process's memory map.</summary>

@@ -11,6 +11,7 @@ public static class GameBoot
     {
         LoadScene.finished = false;
         SceneCatalog.RegisterAll();
+        Controls.ApplyLeanKeys();
         StartupScene.Build();
         Online.OnlineServices.Start(); // the server login and clock, idle when no server is configured
         DebugShow.Install(); // the developer's message overlay, toggled with F3

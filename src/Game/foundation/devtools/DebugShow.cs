@@ -65,7 +65,7 @@ public sealed class DebugShow : Behaviour, IDrawable2D
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F3)) SetWillShowDebugInfoByGUI(!willShowDebugInfoByGUI);
+        if (Controls.KeyPressed(GameAction.DeveloperMessages)) SetWillShowDebugInfoByGUI(!willShowDebugInfoByGUI);
         if (willShowDebugInfoByGUI && Input.PointerPressed && ClearButtonRect(Screen.Height).Contains(Input.PointerPosition))
             ClearMessages();
     }

@@ -92,8 +92,8 @@ public sealed class ExitDialog : Behaviour
     {
         // The key press that opened the prompt must not answer it as well.
         if (Time.FrameCount == _openedFrame) return;
-        if (Input.GetKeyDown(KeyCode.Enter)) Quit();
-        else if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (Controls.KeyPressed(GameAction.Tap)) Quit();
+        else if (Controls.KeyPressed(GameAction.Back)) Close();
     }
 
     void Quit()

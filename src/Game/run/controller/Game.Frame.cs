@@ -118,7 +118,7 @@ public sealed partial class Game
         GameStats.Instance.UpdatePowerupTimes(dt);
 
         // 5. The back key.
-        if (Input.GetKeyDown(KeyCode.Escape)) ServicesBridge.Instance.ShowExitDialog();
+        if (Foundation.Controls.KeyPressed(GameAction.Back)) ServicesBridge.Instance.ShowExitDialog();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.UI;
 
 namespace Switchback.Run;
@@ -215,16 +216,10 @@ public sealed class Die : CharacterState
     }
 
     /// <summary>
-    /// A tap ended this frame: the primary pointer was released, the first touch ended or was cut off, or a tap
-    /// key (Space, Enter) went down.
+    /// A tap ended this frame: the primary pointer was released, the first touch ended or was cut off, or a key of
+    /// the tap action went down.
     /// </summary>
-    static bool TapEnded()
-    {
-        if (Input.PointerReleased || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Enter)) return true;
-        if (Input.TouchCount == 0) return false;
-        var phase = Input.GetTouch(0).Phase;
-        return phase == TouchPhase.Ended || phase == TouchPhase.Canceled;
-    }
+    static bool TapEnded() => Controls.Tapped;
 
     /// <summary>The game-over delay: one action per frame, ending in the top menu.</summary>
     public IEnumerator DelayGameOverScreen()

@@ -9,13 +9,14 @@ namespace Switchback.Run;
 /// <summary>
 /// The run's input reader, owned by the run controller (whose <c>HandleControls</c> forwards to
 /// <see cref="HandleControls"/>): turns the first finger's gestures into one <see cref="SwipeDir"/> per
-/// gesture for the current state, the sideways tilt into the mine lean, and the desktop keys into the same
-/// swipes. The states that accept steering call it once per frame at the start of their step, so input exists
-/// only while such a state runs, and it is read before the figure moves.
+/// gesture for the current state, the sideways tilt into the mine lean, and the keys of the lane, jump and roll
+/// actions into the same swipes, one per press. The states that accept steering call it once per frame at the
+/// start of their step, so input exists only while such a state runs, and it is read before the figure moves.
 /// <para>
-/// Desktop: the mouse is the first finger (a drag is a swipe, a click no swipe); the arrow keys and W, A, S, D send
-/// one swipe per press; Q and E tilt (the engine ramps them); P presses the in-run pause button while the in-run
-/// display is on top. Taps (a click, Space, Enter) are read where a tap is waited for.
+/// Which key or drag asks for which action is the controls table's (<see cref="Controls"/>): the mouse is the first
+/// finger (a drag is a swipe, a click no swipe, a double click the hoverboard's double tap); the lean keys tilt (the
+/// engine ramps them); the pause key presses the in-run pause button, and on the pause screen its resume button.
+/// Taps are read where a tap is waited for.
 /// </para>
 /// </summary>
 public sealed class RunControls
@@ -27,6 +28,10 @@ public sealed class RunControls
     internal static Action PauseKey = PressPauseButton;
 
     readonly Swipe _swipe = new();
+    float _lastTapTime = float.NegativeInfinity;
+
+    /// <summary>The swipe of each steering action, in the order its key presses are handed on.</summary>
+    static readonly GameAction[] SteeringActions = { GameAction.Jump, GameAction.Roll, GameAction.LaneLeft, GameAction.LaneRight };
 
     /// <summary>The gesture being read, or null.</summary>
     public Swipe currentSwipe { get; private set; }
@@ -49,10 +54,9 @@ public sealed class RunControls
         {
             if (ReadFirstTouch(out var phase, out var position))
                 HandleTouch(state, phase, position, Time.GameTime, distanceMin);
-            var key = KeySwipe();
-            if (key != SwipeDir.None && state != null) state.HandleSwipe(key);
+            if (state != null) HandleKeys(state);
         }
-        if (Input.GetKeyDown(KeyCode.P)) PauseKey?.Invoke();
+        if (Controls.KeyPressed(GameAction.Pause)) PauseKey?.Invoke();
         if (inMine && state != null) state.HandleLean(LeanOffset(Input.Acceleration.X, curve));
     }
 
@@ -74,16 +78,66 @@ public sealed class RunControls
                 if (currentSwipe == null) break;
                 currentSwipe.endTime = now;
                 currentSwipe.end = position;
-                var dir = AnalyzeSwipe(currentSwipe, distanceMin);
-                if (dir == SwipeDir.None) break;
+                var dir = SwipeOf(Controls.ActionOf(DragOf(AnalyzeSwipe(currentSwipe, distanceMin))));
+                if (dir == SwipeDir.None)
+                {
+                    if (phase != TouchPhase.Moved) HandleClick(state, now);
+                    break;
+                }
                 if (state != null) state.HandleSwipe(dir);
                 currentSwipe = null;
                 break;
         }
     }
 
-    /// <summary>Forgets the open gesture (a new run).</summary>
-    public void Clear() => currentSwipe = null;
+    /// <summary>A finger lifted without a swipe: a second one soon after the first is a double tap.</summary>
+    void HandleClick(CharacterState state, float now)
+    {
+        if (now - _lastTapTime > Controls.DoubleTapSeconds)
+        {
+            _lastTapTime = now;
+            return;
+        }
+        _lastTapTime = float.NegativeInfinity;
+        if (state != null && Controls.ActionOf(PointerGesture.DoubleClick) == GameAction.Hoverboard) state.HandleDoubleTap();
+    }
+
+    /// <summary>One swipe per key press of each steering action, so two quick taps of a key are two swipes.</summary>
+    static void HandleKeys(CharacterState state)
+    {
+        for (int i = 0; i < SteeringActions.Length; i++)
+        {
+            var action = SteeringActions[i];
+            for (int n = Controls.KeyPresses(action); n > 0; n--) state.HandleSwipe(SwipeOf(action));
+        }
+    }
+
+    /// <summary>The swipe a steering action sends; none for any other action.</summary>
+    public static SwipeDir SwipeOf(GameAction action) => action switch
+    {
+        GameAction.Jump => SwipeDir.Up,
+        GameAction.Roll => SwipeDir.Down,
+        GameAction.LaneLeft => SwipeDir.Left,
+        GameAction.LaneRight => SwipeDir.Right,
+        _ => SwipeDir.None,
+    };
+
+    /// <summary>The drag of the pointer that travels in a swipe's direction.</summary>
+    public static PointerGesture DragOf(SwipeDir dir) => dir switch
+    {
+        SwipeDir.Up => PointerGesture.DragUp,
+        SwipeDir.Down => PointerGesture.DragDown,
+        SwipeDir.Left => PointerGesture.DragLeft,
+        SwipeDir.Right => PointerGesture.DragRight,
+        _ => PointerGesture.None,
+    };
+
+    /// <summary>Forgets the open gesture and the last tap (a new run).</summary>
+    public void Clear()
+    {
+        currentSwipe = null;
+        _lastTapTime = float.NegativeInfinity;
+    }
 
     /// <summary>
     /// The direction of a gesture, or <see cref="SwipeDir.None"/>. With a main camera, a gesture whose two ends lie
@@ -132,16 +186,6 @@ public sealed class RunControls
         return s * (curve != null ? curve.Evaluate(magnitude) : magnitude);
     }
 
-    /// <summary>The swipe a key pressed this frame sends: arrows and W, A, S, D; none without such a press.</summary>
-    public static SwipeDir KeySwipe()
-    {
-        if (Input.GetKeyDown(KeyCode.Up) || Input.GetKeyDown(KeyCode.W)) return SwipeDir.Up;
-        if (Input.GetKeyDown(KeyCode.Down) || Input.GetKeyDown(KeyCode.S)) return SwipeDir.Down;
-        if (Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.A)) return SwipeDir.Left;
-        if (Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.D)) return SwipeDir.Right;
-        return SwipeDir.None;
-    }
-
     /// <summary>The first finger this frame (screen pixels, y up); false when no finger touches or was lifted.</summary>
     static bool ReadFirstTouch(out TouchPhase phase, out Vector3 position)
     {
@@ -160,11 +204,18 @@ public sealed class RunControls
     /// <summary>
     /// The in-run pause button, pressed from the keyboard: only while the in-run display is on top and its pause
     /// button is shown (the revive offer hides it). A display without a button of its own opens the pause screen.
+    /// On the pause screen the same key is its resume button.
     /// </summary>
     public static void PressPauseButton()
     {
         var ui = UIScreenController.Instance;
-        if (ui == null || ui.GetTopScreenName() != UIScreenController.IngameScreenId) return;
+        if (ui == null) return;
+        if (ui.GetTopScreenName() == UIScreenController.PauseScreen)
+        {
+            (ui.GetScreenFromCache(UIScreenController.PauseScreen) as PauseScreen)?.OnResumeClick();
+            return;
+        }
+        if (ui.GetTopScreenName() != UIScreenController.IngameScreenId) return;
         var display = ui.GetScreenFromCache(UIScreenController.IngameScreenId) as IngameScreen;
         var button = display != null ? display.pauseButton : null;
         if (button == null)

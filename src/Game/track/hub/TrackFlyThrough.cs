@@ -16,7 +16,6 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class TrackFlyThrough : Behaviour
 {
-    public KeyCode toggleKey = KeyCode.F4;
     public float startSpeed = 110f;
     public float topSpeed = 220f;
     /// <summary>Seconds from the start speed to the top speed.</summary>
@@ -60,7 +59,7 @@ public sealed class TrackFlyThrough : Behaviour
             StartOnLoad = false;
             Begin();
         }
-        if (Input.GetKeyDown(toggleKey))
+        if (Controls.KeyPressed(GameAction.DeveloperFlyThrough))
         {
             if (_flying) Stop();
             else Begin();

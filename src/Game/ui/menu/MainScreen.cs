@@ -47,6 +47,7 @@ public sealed class MainScreen : UIBaseScreen
 
     Action _play;
     Routine _tutorial;
+    int _shownFrame = -1;
 
     /// <summary>True when the screens the menu tutorial leads to are in the game.</summary>
     public static bool TutorialScreensInGame => UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen);
@@ -73,9 +74,28 @@ public sealed class MainScreen : UIBaseScreen
     /// <summary>The play button: the next run.</summary>
     public void TapStartOnClick() => RunLink.Current.StartGame();
 
+    /// <summary>A key of the tap action presses the play button while the player could click it.</summary>
+    protected override void Update()
+    {
+        if (Controls.KeyPressed(GameAction.Tap) && PlayButtonTakesPresses()) TapStartOnClick();
+    }
+
+    /// <summary>
+    /// The play button is shown and switched on, the menu is the screen on top with no popup over it, and it did
+    /// not come up in this very frame (the key press that closed the screen before must not start a run too).
+    /// </summary>
+    bool PlayButtonTakesPresses()
+    {
+        if (goBtn == null || !goBtn.Enabled || !goBtn.Interactable || !goBtn.GameObject.ActiveInHierarchy) return false;
+        if (!LoadScene.finished || Time.FrameCount == _shownFrame || !UIScreenController.isInstanced) return false;
+        var ui = UIScreenController.Instance;
+        return ui.GetTopScreenName() == ScreenId && string.IsNullOrEmpty(ui.GetCurrentPopupName());
+    }
+
     public override void Show()
     {
         base.Show();
+        _shownFrame = Time.FrameCount;
         FreshMap();
         var player = PlayerInfo.Instance;
         if (player.tutorialCompleted && ShowDailyPart(player)) return;

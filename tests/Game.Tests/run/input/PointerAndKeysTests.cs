@@ -80,6 +80,42 @@ public sealed class PointerAndKeysTests : IDisposable
     }
 
     [Fact]
+    public void EachOfTwoQuickTapsOfAKeyIsASwipe()
+    {
+        host.PressKey(KeyCode.Left);
+        Frame();
+        host.PressKey(KeyCode.Left);
+        Frame();
+        host.PressKey(KeyCode.Right);
+        host.PressKey(KeyCode.Right);
+        Frame();
+        Frame();
+        Frame();
+        Assert.Equal(new[] { SwipeDir.Left, SwipeDir.Left, SwipeDir.Right, SwipeDir.Right }, state.swipes);
+    }
+
+    [Fact]
+    public void AFlickInsideOneFrameIsASwipeAndADoubleClickADoubleTap()
+    {
+        // Pressed, then moved (the swipe fires), then lifted: a frame each.
+        host.Click(new Vector2(300, 600), new Vector2(300, 400));
+        Frame();
+        Frame();
+        Assert.Equal(new[] { SwipeDir.Up }, state.swipes);
+        Frame();
+
+        host.Click(new Vector2(300, 600));
+        Frame();
+        Frame();
+        Assert.Equal(0, state.doubleTaps);
+        host.Click(new Vector2(300, 600));
+        Frame();
+        Frame();
+        Assert.Equal(1, state.doubleTaps);
+        Assert.Equal(new[] { SwipeDir.Up }, state.swipes);
+    }
+
+    [Fact]
     public void WhileBlockedSwipesAreDroppedButTheMineLeanStillArrives()
     {
         host.Input.Acceleration = new Vector3(0.4f, 0, 0);

@@ -8,7 +8,9 @@ public sealed class RecordingState : CharacterState
 {
     public readonly List<SwipeDir> swipes = new();
     public readonly List<float> leans = new();
+    public int doubleTaps;
 
     public override void HandleSwipe(SwipeDir swipeDir) => swipes.Add(swipeDir);
     public override void HandleLean(float offset) => leans.Add(offset);
+    public override void HandleDoubleTap() => doubleTaps++;
 }

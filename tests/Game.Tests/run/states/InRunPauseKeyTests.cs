@@ -9,14 +9,13 @@ public sealed class InRunPauseKeyTests : StateScope
     public InRunPauseKeyTests() : base(restoreInRunTemplates: true) { }
 
     [Fact]
-    public void PDuringTheRunPressesTheInRunPauseButton()
+    public void PDuringTheRunPressesTheInRunPauseButtonAndOnThePauseScreenResume()
     {
         Assert.Equal(UIScreenController.IngameScreenId, ui.GetTopScreenName());
         Press(KeyCode.P);
         Assert.Equal(UIScreenController.PauseScreen, ui.GetTopScreenName());
-        // On the pause screen P does nothing more.
         Press(KeyCode.P);
-        Assert.Equal(UIScreenController.PauseScreen, ui.GetTopScreenName());
+        Assert.Equal(UIScreenController.IngameScreenId, ui.GetTopScreenName());
     }
 
     [Fact]

@@ -57,5 +57,16 @@ public sealed class RowListCheckTests : ScreenControllerScope
         PressF5();
         host.Step(40);
         Assert.NotEqual(RowListCheckPopup.ScreenId, ui.GetCurrentPopupName());
+
+        // X closes it too; with the popup closed X does nothing.
+        PressF5();
+        host.Step(40);
+        Assert.Equal(RowListCheckPopup.ScreenId, ui.GetCurrentPopupName());
+        host.PressKey(KeyCode.X);
+        host.Step(40);
+        Assert.NotEqual(RowListCheckPopup.ScreenId, ui.GetCurrentPopupName());
+        host.PressKey(KeyCode.X);
+        host.Step(40);
+        Assert.NotEqual(RowListCheckPopup.ScreenId, ui.GetCurrentPopupName());
     }
 }
