@@ -87,7 +87,7 @@ public sealed class MainScreen : UIBaseScreen
     bool PlayButtonTakesPresses()
     {
         if (goBtn == null || !goBtn.Enabled || !goBtn.Interactable || !goBtn.GameObject.ActiveInHierarchy) return false;
-        if (!LoadScene.finished || Time.FrameCount == _shownFrame || !UIScreenController.isInstanced) return false;
+        if (!LoadingState.Finished || Time.FrameCount == _shownFrame || !UIScreenController.isInstanced) return false;
         var ui = UIScreenController.Instance;
         return ui.GetTopScreenName() == ScreenId && string.IsNullOrEmpty(ui.GetCurrentPopupName());
     }

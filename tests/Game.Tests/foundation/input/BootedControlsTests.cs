@@ -1,3 +1,4 @@
+using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
