@@ -15,6 +15,8 @@ public static class UIPalette
     public static readonly Color Deep = new(0.10f, 0.27f, 0.47f, 1f);
     public static readonly Color Gold = new(0.98f, 0.78f, 0.24f, 1f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    /// <summary>The highlight of the slide-in notices: their border and the line that names what was won.</summary>
+    public static readonly Color NoticeGold = new(1f, 0.82f, 0.25f, 1f);
 
     /// <summary>Faces and highlights of the action buttons.</summary>
     public static readonly Color32 ActionGreen = new(70, 157, 43, 255);

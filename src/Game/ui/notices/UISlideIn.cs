@@ -147,7 +147,7 @@ public abstract class UISlideIn : Behaviour
         panel.Size = new Vector2(640, height);
         panel.CornerRadius = 22;
         panel.BorderWidth = 3;
-        panel.BorderColor = new Color(1f, 0.82f, 0.25f, 0.9f);
+        panel.BorderColor = UIPalette.NoticeGold.WithAlpha(0.9f);
         panel.Color = new Color(0.07f, 0.1f, 0.18f, 0.92f);
         panel.Depth = 950;
         return panel;

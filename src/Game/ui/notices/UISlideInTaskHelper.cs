@@ -12,7 +12,7 @@ public sealed class UISlideInTaskHelper : UISlideIn
     {
         AddBackground(GameObject, 150);
         line1 = AddLine(Transform, "line1", -18, 36, Color.White);
-        line2 = AddLine(Transform, "line2", 26, 28, new Color(1f, 0.82f, 0.25f));
+        line2 = AddLine(Transform, "line2", 26, 28, UIPalette.NoticeGold);
     }
 
     public void Show(string text, string completeLine)

@@ -28,7 +28,7 @@ public sealed class UISlideInTaskSetHelper : UISlideIn
         AddBackground(GameObject, 170);
         line1 = AddLine(Transform, "line1", -30, 34, Color.White);
         lineRewardShadow = AddLine(Transform, "lineRewardShadow", 32, 34, new Color(0, 0, 0, 0.5f));
-        lineReward = AddLine(Transform, "lineReward", 30, 34, new Color(1f, 0.82f, 0.25f));
+        lineReward = AddLine(Transform, "lineReward", 30, 34, UIPalette.NoticeGold);
         var chest = new GameObject("superChest", Transform);
         superChest = chest.AddComponent<Panel>();
         superChest.Size = new(56, 56);

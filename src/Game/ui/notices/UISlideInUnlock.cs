@@ -11,7 +11,7 @@ public sealed class UISlideInUnlock : UISlideIn
     protected override void Awake()
     {
         AddBackground(GameObject, 150);
-        youUnlockLbl = AddLine(Transform, "youUnlockLbl", -20, 28, new Color(1f, 0.82f, 0.25f));
+        youUnlockLbl = AddLine(Transform, "youUnlockLbl", -20, 28, UIPalette.NoticeGold);
         UnlockName = AddLine(Transform, "UnlockName", 24, 38, Color.White);
     }
 
