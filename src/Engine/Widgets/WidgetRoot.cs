@@ -5,8 +5,11 @@ namespace Switchback.Engine;
 /// <summary>
 /// The top of a screen's widget tree: a design screen of <see cref="DesignSize"/> (720 x 1280 by default)
 /// scaled to fit the window whole (by the smaller of the two ratios) and centred in it. Everything under it
-/// is placed in design pixels on that screen; a <see cref="WidgetAnchor"/> reaches the real window edges.
-/// The root is a panel (layer of its depth, 0 by default); its own transform is not used.
+/// is sized in design pixels at that scale, and placed against the whole window: an anchor at a side or a corner
+/// holds to the window's side or corner whatever its shape, a stretched widget covers the whole window, and
+/// what is anchored at the centre stays on the design screen. (A <see cref="WidgetAnchor"/> reaches the window
+/// edges from anywhere in the tree.) The root is a panel (layer of its depth, 0 by default); its own transform is
+/// not used.
 /// </summary>
 public sealed class WidgetRoot : WidgetPanel
 {
@@ -47,7 +50,7 @@ public sealed class WidgetRoot : WidgetPanel
         Fit(canvas.Width, canvas.Height, DesignSize, out _scale, out _area);
         frame = new WidgetFrame
         {
-            Box = _area,
+            Box = new Rect(0, 0, canvas.Width, canvas.Height),
             Origin = _area.Center,
             Scale = new Vector2(_scale, _scale),
             Alpha = Alpha,

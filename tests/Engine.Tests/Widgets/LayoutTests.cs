@@ -15,7 +15,7 @@ public class LayoutTests : HostedTest
     [InlineData(720, 1600, 1f, 0f, 160f)]       // taller: bars above and below
     [InlineData(1200, 1080, 0.84375f, 296.25f, 0f)]
     [InlineData(360, 1280, 0.5f, 0f, 320f)]
-    public void TheRootFitsTheDesignScreenWholeAndCentred(int width, int height, float scale, float x, float y)
+    public void TheRootFitsTheDesignScreenWholeAndItsAnchorsHoldToTheWindow(int width, int height, float scale, float x, float y)
     {
         WidgetRoot.Fit(width, height, new Vector2(720, 1280), out float s, out var area);
         Assert.Equal(scale, s, 4);
@@ -23,14 +23,26 @@ public class LayoutTests : HostedTest
         Assert.Equal(y, area.Y, 3);
         Assert.Equal(720 * scale, area.Width, 3);
 
-        // A widget at the design screen's corner lands on the fitted screen's corner.
+        // A widget anchored at a corner holds to the window's corner at the fitted scale, whatever the window's
+        // shape; one at the centre stays at the design screen's centre; a stretched one covers the whole window.
         var root = Root(Host, width, height);
         var corner = Add<Panel>("corner", root.Transform);
         corner.Anchor = Vector2.Zero;
         corner.Pivot = Vector2.Zero;
         corner.Size = new Vector2(100, 50);
+        var bottom = Add<Panel>("bottom", root.Transform);
+        bottom.Anchor = new Vector2(0.5f, 1f);
+        bottom.Pivot = new Vector2(0.5f, 1f);
+        bottom.Size = new Vector2(100, 50);
+        var centre = Add<Panel>("centre", root.Transform);
+        centre.Size = new Vector2(100, 50);
+        var shade = Add<Panel>("shade", root.Transform);
+        shade.Stretch = true;
         Host.Step();
-        Assert.Equal(new Rect(x, y, 100 * scale, 50 * scale), corner.LastScreenRect);
+        Assert.Equal(new Rect(0, 0, 100 * scale, 50 * scale), corner.LastScreenRect);
+        Assert.Equal(new Rect(width / 2f - 50 * scale, height - 50 * scale, 100 * scale, 50 * scale), bottom.LastScreenRect);
+        Assert.Equal(new Rect(x + 360 * scale - 50 * scale, y + 640 * scale - 25 * scale, 100 * scale, 50 * scale), centre.LastScreenRect);
+        Assert.Equal(new Rect(0, 0, width, height), shade.LastScreenRect);
         Assert.Equal(height / scale, root.ActiveHeight, 2);
     }
 
