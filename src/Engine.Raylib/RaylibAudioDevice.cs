@@ -33,8 +33,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            Rl.InitAudioDevice();
-            _ready = Rl.IsAudioDeviceReady();
+            _ready = QuietAudioProbe.Open();
         }
         catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException)
         {

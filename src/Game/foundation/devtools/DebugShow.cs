@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchback.Engine;
 
 namespace Switchback.Foundation;
@@ -24,10 +25,15 @@ public sealed class DebugShow : Behaviour, IDrawable2D
     /// <summary>"Log:" + message for each message, kept in step with <see cref="messages"/>.</summary>
     static readonly List<string> _labels = new();
 
-    /// <summary>Where the heading goes (screen pixels).</summary>
-    public Rect startRect = new(10f, 10f, 700f, 24f);
-    /// <summary>Added to each line's place: x, a gap below the previous line (y + height), width and height.</summary>
+    /// <summary>
+    /// Where the heading goes, in pixels of the 720 x 1280 design screen that the screens are fitted from: below the
+    /// corner buttons of the in-run display (the pause button ends at 116), so that it covers none of them.
+    /// </summary>
+    public Rect startRect = new(10f, 140f, 700f, 24f);
+    /// <summary>Added to each line's place: x, a gap below the previous line (y + height), width and height (design pixels).</summary>
     public Rect offset = new(0f, 2f, 0f, 0f);
+
+    static readonly Vector2 DesignScreen = new(720f, 1280f);
     /// <summary>The place of the line drawn last.</summary>
     public Rect nextRect;
 
@@ -70,21 +76,32 @@ public sealed class DebugShow : Behaviour, IDrawable2D
             ClearMessages();
     }
 
+    /// <summary>The heading's place in window pixels: <see cref="startRect"/> at the scale the screens are drawn at.</summary>
+    public Rect HeadingRect(float windowWidth, float windowHeight) => Scaled(startRect, windowWidth, windowHeight);
+
+    static Rect Scaled(Rect r, float windowWidth, float windowHeight)
+    {
+        WidgetRoot.Fit(windowWidth, windowHeight, DesignScreen, out float s, out _);
+        return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+    }
+
     public void Draw(Canvas2D canvas)
     {
         if (!willShowDebugInfoByGUI) return;
         if (_labels.Count != messages.Count) RebuildLabels(); // the list was changed from outside
 
-        canvas.DrawText(Heading, startRect, FontSize(startRect), HeadingColor, TextAlign.Left, DrawDepth);
-        nextRect = startRect;
+        var heading = HeadingRect(canvas.Width, canvas.Height);
+        var step = Scaled(offset, canvas.Width, canvas.Height);
+        canvas.DrawText(Heading, heading, FontSize(heading), HeadingColor, TextAlign.Left, DrawDepth);
+        nextRect = heading;
         float bottom = canvas.Height;
         for (int i = 0; i < _labels.Count; i++)
         {
             nextRect = new Rect(
-                nextRect.X + offset.X,
-                nextRect.YMax + offset.YMax,
-                nextRect.Width + offset.Width,
-                nextRect.Height + offset.Height);
+                nextRect.X + step.X,
+                nextRect.YMax + step.YMax,
+                nextRect.Width + step.Width,
+                nextRect.Height + step.Height);
             if (nextRect.Y > bottom) break; // the rest is off screen
             canvas.DrawText(_labels[i], nextRect, FontSize(nextRect), LineColor, TextAlign.Left, DrawDepth);
         }
