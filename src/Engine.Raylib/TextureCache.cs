@@ -10,6 +10,9 @@ namespace Switchback.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    /// <summary>The largest image file read as a texture.</summary>
+    const int MaxTextureFileBytes = 64 * 1024 * 1024;
+
     sealed class Entry
     {
         public WeakReference<Texture2D> Source;
@@ -72,6 +75,13 @@ internal sealed unsafe class TextureCache : IDisposable
             if (!File.Exists(texture.FilePath))
             {
                 Log.Error("Texture file not found: " + texture.FilePath);
+                e.Failed = true;
+                return;
+            }
+            // Raylib reads the file itself: only a regular file within the bound is handed to it.
+            if (!BoundedFile.IsRegularFile(texture.FilePath) || new FileInfo(texture.FilePath).Length > MaxTextureFileBytes)
+            {
+                Log.Error("Texture file is not read (not a regular file, or larger than " + MaxTextureFileBytes + " bytes): " + texture.FilePath);
                 e.Failed = true;
                 return;
             }
