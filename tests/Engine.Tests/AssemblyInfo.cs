@@ -1,2 +1,1 @@
-// The engine keeps its world, clock and stores in static state: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in a world of its own (its host's), so test classes run in parallel.

@@ -1,9 +1,13 @@
+using Switchback.Engine;
+
 namespace Switchback.Tests.Support;
 
-/// <summary>The hooks and steps that test behaviours went through, in order.</summary>
+/// <summary>The hooks and steps that test behaviours went through, in order; one journal per world.</summary>
 public static class Journal
 {
-    public static readonly List<string> Lines = new();
+    sealed class Book { public readonly List<string> Lines = new(); }
+
+    public static List<string> Lines => PerWorld.Get<Book>().Lines;
 
     public static void Write(string line) => Lines.Add(line);
     public static void Clear() => Lines.Clear();
