@@ -13,12 +13,20 @@ namespace Switchback.Boot;
 /// </summary>
 public sealed class GlobalInit : Behaviour, ITrackSetup
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public GlobalInit Instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string English = "english";
     public const string ChineseSimplified = "chinese";
     public const string ChineseTraditional = "chinese_traditional";
     public const string Japanese = "japanese";
 
-    public static GlobalInit Instance { get; private set; }
+    public static GlobalInit Instance { get => WS.Instance; private set => WS.Instance = value; }
 
     /// <summary>Developer mode: load only <see cref="envType_debug"/>.</summary>
     public bool debug;

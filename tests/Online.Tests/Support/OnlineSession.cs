@@ -23,10 +23,19 @@ sealed class OnlineSession : IDisposable
         Server = LoopbackServer.Start();
         WarmUp(Server);
         Log.AddSink(LogLines);
-        OnlineSettings.Current = settings != null ? settings(Server) : Server.ToSettings(requestTimeoutSeconds);
+        _settings = settings != null ? settings(Server) : Server.ToSettings(requestTimeoutSeconds);
+        UseServer();
+        Host = new HeadlessHost(dataFolder: DataFolder);
+    }
+
+    readonly OnlineSettings _settings;
+
+    // The current world's settings, reachability and transport: this session's server.
+    void UseServer()
+    {
+        OnlineSettings.Current = _settings;
         Reachability.Source = null;
         NetworkRequest.Transport = Transport;
-        Host = new HeadlessHost(dataFolder: DataFolder);
     }
 
     public LoopbackServer Server { get; }
@@ -40,8 +49,8 @@ sealed class OnlineSession : IDisposable
     {
         Preferences.Save();
         Host.Dispose();
-        ServerManager.Instance.currentServerData = null;
         Host = new HeadlessHost(dataFolder: DataFolder);
+        UseServer();
     }
 
     /// <summary>Steps frames until the condition holds or the cap is reached; true when it held.</summary>

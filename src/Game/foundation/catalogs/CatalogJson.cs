@@ -96,7 +96,15 @@ internal static class CatalogJson
 
     static class Names<T> where T : struct, Enum
     {
-        public static readonly Dictionary<string, T> ByName = Build();
+        /// <summary>What this type keeps per world (see PerWorld).</summary>
+        sealed class WorldStatics
+        {
+            public Dictionary<string, T> ByName = Build();
+        }
+
+        static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+        public static Dictionary<string, T> ByName => WS.ByName;
         static Dictionary<string, T> Build()
         {
             var map = new Dictionary<string, T>(StringComparer.Ordinal);

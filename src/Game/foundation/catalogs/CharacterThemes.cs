@@ -9,11 +9,19 @@ namespace Switchback.Foundation;
 /// </summary>
 public static class CharacterThemes
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<Characters.CharacterType, List<CharacterTheme>> characterCustomThemes = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Asset path of the outfit catalog.</summary>
     public const string File = "Text/CharacterThemes";
 
     /// <summary>Each character's extra outfits. Empty, never null, until loaded (and after a failed load).</summary>
-    public static Dictionary<Characters.CharacterType, List<CharacterTheme>> characterCustomThemes = new();
+    public static ref Dictionary<Characters.CharacterType, List<CharacterTheme>> characterCustomThemes => ref WS.characterCustomThemes;
 
     /// <summary>
     /// Loads "Text/CharacterThemes": per character key, a text holding a JSON list whose elements are texts

@@ -4,14 +4,23 @@ namespace Switchback.Foundation;
 
 public static partial class Characters
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsCatalog
+    {
+        public Dictionary<CharacterType, Model> characterData = new();
+        public List<CharacterType> characterOrder = new();
+    }
+
+    static WorldStaticsCatalog WSCatalog => PerWorld.Get<WorldStaticsCatalog>();
+
     /// <summary>Asset path of the character catalog.</summary>
     public const string File = "Characters/data";
 
     /// <summary>Every character of the catalog. Empty, never null, until the catalog is loaded (and after a failed load).</summary>
-    public static Dictionary<CharacterType, Model> characterData = new();
+    public static ref Dictionary<CharacterType, Model> characterData => ref WSCatalog.characterData;
 
     /// <summary>The characters in display order, each exactly once.</summary>
-    public static List<CharacterType> characterOrder = new();
+    public static ref List<CharacterType> characterOrder => ref WSCatalog.characterOrder;
 
     /// <summary>
     /// Loads "Characters/data". A missing, empty or malformed file, or a faulty record, is logged as one error

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Foundation;
 
 /// <summary>
@@ -12,13 +13,23 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class HelmetManager
 {
-    static HelmetManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public HelmetManager _instance;
+        public Func<IReadOnlyDictionary<Helmets.HelmType, bool>> ProfileUnlockStatus;
+        public Func<Helmets.HelmType> ProfileCurrentHelmet;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref HelmetManager _instance => ref WS._instance;
 
     /// <summary>The profile's board unlock map (kind to unlocked); set by the profile.</summary>
-    public static Func<IReadOnlyDictionary<Helmets.HelmType, bool>> ProfileUnlockStatus;
+    public static ref Func<IReadOnlyDictionary<Helmets.HelmType, bool>> ProfileUnlockStatus => ref WS.ProfileUnlockStatus;
 
     /// <summary>The board the profile has selected for runs; set by the profile.</summary>
-    public static Func<Helmets.HelmType> ProfileCurrentHelmet;
+    public static ref Func<Helmets.HelmType> ProfileCurrentHelmet => ref WS.ProfileCurrentHelmet;
 
     public static HelmetManager Instance => _instance ??= new HelmetManager();
 

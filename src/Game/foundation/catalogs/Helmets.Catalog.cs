@@ -5,14 +5,24 @@ namespace Switchback.Foundation;
 
 public static partial class Helmets
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsCatalog
+    {
+        public string path = "Text/Helm";
+        public Dictionary<HelmType, Helm> helmData = new();
+        public List<HelmType> helmOrder = new();
+    }
+
+    static WorldStaticsCatalog WSCatalog => PerWorld.Get<WorldStaticsCatalog>();
+
     /// <summary>Asset path of the board catalog; the display order is read from this path + "Order".</summary>
-    public static string path = "Text/Helm";
+    public static ref string path => ref WSCatalog.path;
 
     /// <summary>Every board of the catalog. Empty, never null, until loaded; a failed load keeps the boards read before the fault.</summary>
-    public static Dictionary<HelmType, Helm> helmData = new();
+    public static ref Dictionary<HelmType, Helm> helmData => ref WSCatalog.helmData;
 
     /// <summary>The boards in display order.</summary>
-    public static List<HelmType> helmOrder = new();
+    public static ref List<HelmType> helmOrder => ref WSCatalog.helmOrder;
 
     /// <summary>
     /// Loads the boards ("Text/Helm") and then their display order ("Text/HelmOrder"). Every fault is one error

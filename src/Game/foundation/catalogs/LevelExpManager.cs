@@ -9,6 +9,15 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class LevelExpManager
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<int, LevelExpData> levelExpDatas = new();
+        public LevelExpManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Asset path of the level table.</summary>
     public const string File = "Characters/levelExp";
 
@@ -19,9 +28,9 @@ public sealed partial class LevelExpManager
     public const int CoolDownSeconds = 14400;
 
     /// <summary>The bands by number, in file order. Empty, never null, until loaded.</summary>
-    public static Dictionary<int, LevelExpData> levelExpDatas = new();
+    public static ref Dictionary<int, LevelExpData> levelExpDatas => ref WS.levelExpDatas;
 
-    static LevelExpManager _instance;
+    static ref LevelExpManager _instance => ref WS._instance;
 
     readonly TimeCoolDown _freeCoolDown = new(CoolDownPrefsKey, CoolDownSeconds);
 

@@ -5,11 +5,19 @@ namespace Switchback.Foundation;
 /// <summary>The upgrade catalog: one <see cref="Upgrade"/> per power-up or consumable.</summary>
 public static class Upgrades
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<PropType, Upgrade> upgrades = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Asset path of the upgrade catalog.</summary>
     public const string File = "Text/Upgrades";
 
     /// <summary>The catalog. Empty, never null, until loaded (and after a failed load).</summary>
-    public static Dictionary<PropType, Upgrade> upgrades = new();
+    public static ref Dictionary<PropType, Upgrade> upgrades => ref WS.upgrades;
 
     /// <summary>Loads the catalog into <see cref="upgrades"/>; false (after one error line) when it could not be read.</summary>
     public static bool LoadFile()

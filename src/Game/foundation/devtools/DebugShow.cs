@@ -10,6 +10,16 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class DebugShow : Behaviour, IDrawable2D
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<string> messages = new();
+        public bool willShowDebugInfoByGUI;
+        public List<string> _labels = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "DebugShow";
     public const string Heading = "The Messages Below:";
     public const string LinePrefix = "Log:";
@@ -18,12 +28,12 @@ public sealed class DebugShow : Behaviour, IDrawable2D
     public const int DrawDepth = 100000;
 
     /// <summary>The kept messages, oldest first.</summary>
-    public static readonly List<string> messages = new();
+    public static List<string> messages => WS.messages;
     /// <summary>The switch: messages are kept and drawn only while it is on.</summary>
-    public static bool willShowDebugInfoByGUI;
+    public static ref bool willShowDebugInfoByGUI => ref WS.willShowDebugInfoByGUI;
 
     /// <summary>"Log:" + message for each message, kept in step with <see cref="messages"/>.</summary>
-    static readonly List<string> _labels = new();
+    static List<string> _labels => WS._labels;
 
     /// <summary>
     /// Where the heading goes, in pixels of the 720 x 1280 design screen that the screens are fitted from: below the

@@ -5,11 +5,20 @@ namespace Switchback.Foundation;
 /// <summary>The master sound volume option, kept in the preferences and applied to the listener.</summary>
 public sealed class Settings : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool _optionsLoaded;
+        public float _optionSoundVolume;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string OPTION_SOUND_KEY_VOLUME = "OPTION_SOUND_VOLUMN";
     public const float OPTION_SOUND_DEFAULT_VOLUME = 1.0f;
 
-    static bool _optionsLoaded;
-    static float _optionSoundVolume;
+    static ref bool _optionsLoaded => ref WS._optionsLoaded;
+    static ref float _optionSoundVolume => ref WS._optionSoundVolume;
 
     /// <summary>The master volume 0..1; setting it applies it at once and stores it.</summary>
     public static float optionSoundVolume

@@ -11,7 +11,15 @@ public static class Utils
     /// <summary>One reused search list per type, so lookups allocate nothing after the first.</summary>
     static class Found<T> where T : class
     {
-        public static readonly List<T> List = new();
+        /// <summary>What this type keeps per world (see PerWorld).</summary>
+        sealed class WorldStatics
+        {
+            public List<T> List = new();
+        }
+
+        static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+        public static List<T> List => WS.List;
     }
 
     /// <summary>

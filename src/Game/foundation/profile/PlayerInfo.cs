@@ -19,6 +19,14 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class PlayerInfo
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public PlayerInfo _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>
     /// The persisted fields; the member names are the keys of the profile file, so they never change.
     /// The numbers only identify members in memory.
@@ -142,7 +150,7 @@ public sealed partial class PlayerInfo
     public const int FreshGameOverUITryCount = 3;
     public const int FreshHelmetAmount = 3;
 
-    static PlayerInfo _instance;
+    static ref PlayerInfo _instance => ref WS._instance;
 
     /// <summary>
     /// The profile, created on first use: the constructor, then the load of the saved copies (a fresh profile

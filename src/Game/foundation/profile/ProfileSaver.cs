@@ -9,9 +9,17 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class ProfileSaver : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ProfileSaver _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "ProfileSaver";
 
-    static ProfileSaver _instance;
+    static ref ProfileSaver _instance => ref WS._instance;
 
     /// <summary>The saver, created (and kept across scene loads) on the first call.</summary>
     public static ProfileSaver Ensure()

@@ -6,11 +6,19 @@ namespace Switchback.Foundation;
 /// <summary>The device's performance class, screen density and form factor, read once from the system.</summary>
 public sealed class DeviceInfo
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public DeviceInfo _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public enum PerformanceLevel { Low = 0, Medium = 1, High = 2 }
 
     public enum FormFactor { iPhone = 0, iPad = 1, small = 2, medium = 3, large = 4, iPhone5 = 5, iPhone6 = 6, iPhone6Plus = 7 }
 
-    static DeviceInfo _instance;
+    static ref DeviceInfo _instance => ref WS._instance;
 
     public PerformanceLevel performanceLevel;
     public string deviceModel;

@@ -10,7 +10,15 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class InitAssets : Behaviour
 {
-    static InitAssets _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public InitAssets _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref InitAssets _instance => ref WS._instance;
 
     /// <summary>The gold glow material of coins.</summary>
     public Material glowGold;

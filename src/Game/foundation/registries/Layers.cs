@@ -5,7 +5,15 @@ namespace Switchback.Foundation;
 /// <summary>The game's render and physics layer numbers, looked up once by their fixed names.</summary>
 public sealed class Layers
 {
-    static Layers _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Layers _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Layers _instance => ref WS._instance;
 
     /// <summary>The game's layer names in the order they receive numbers from 8 up (16 stays unnamed for the track).</summary>
     static readonly string[] ProjectLayerNames =

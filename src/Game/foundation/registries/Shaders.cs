@@ -5,7 +5,15 @@ namespace Switchback.Foundation;
 /// <summary>Material property ids by name, each field named after its property without the leading underscore.</summary>
 public sealed class Shaders
 {
-    static Shaders _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Shaders _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Shaders _instance => ref WS._instance;
 
     public static Shaders Instance => _instance ??= new Shaders();
 

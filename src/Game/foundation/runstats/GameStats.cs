@@ -10,10 +10,18 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class GameStats
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public GameStats _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Points a scoring pickup is worth before the score multiplier.</summary>
     public const int PickupScore = 30;
 
-    static GameStats _instance;
+    static ref GameStats _instance => ref WS._instance;
 
     public static GameStats Instance => _instance ??= new GameStats();
 

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Foundation;
 
 /// <summary>
@@ -16,7 +17,15 @@ public interface IRunModes
 /// <summary>Where the run statistics find the run's modes.</summary>
 public static class RunModes
 {
-    static IRunModes _current = new MemoryRunModes();
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public IRunModes _current = new MemoryRunModes();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref IRunModes _current => ref WS._current;
 
     /// <summary>The modes in use; setting null restores a stand-in with neither mode on.</summary>
     public static IRunModes Current

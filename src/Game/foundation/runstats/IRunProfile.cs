@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Foundation;
 
 /// <summary>
@@ -32,7 +33,15 @@ public interface IRunProfile
 /// <summary>Where the run statistics find the profile.</summary>
 public static class RunProfile
 {
-    static IRunProfile _current = ProfileRunProfile.Shared;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public IRunProfile _current = ProfileRunProfile.Shared;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref IRunProfile _current => ref WS._current;
 
     /// <summary>The profile in use; setting null restores the player profile.</summary>
     public static IRunProfile Current

@@ -10,6 +10,19 @@ namespace Switchback.Foundation;
 /// </summary>
 public static class Strings
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public string language;
+        public string[] values;
+        public string LOCALE_FILES_FOLDER = "Text";
+        public string LOCALE_FILES_MANDATORY_ENDING = "_locale";
+        public DocumentFormat _documentFormat = DocumentFormat.TXT;
+        public int assetReads;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The two forms of locale table.</summary>
     public enum DocumentFormat
     {
@@ -23,21 +36,21 @@ public static class Strings
     public const string Japanese = "japanese";
 
     /// <summary>Name of the loaded language; null before the first load.</summary>
-    public static string language;
+    public static ref string language => ref WS.language;
 
     /// <summary>One text per <see cref="LanguageKey"/> value (null where none); created at the first load.</summary>
-    public static string[] values;
+    public static ref string[] values => ref WS.values;
 
     /// <summary>Folder of the locale tables: "Text" for <see cref="DocumentFormat.TXT"/>, "CSV" for <see cref="DocumentFormat.CSV"/>.</summary>
-    public static string LOCALE_FILES_FOLDER = "Text";
+    public static ref string LOCALE_FILES_FOLDER => ref WS.LOCALE_FILES_FOLDER;
 
     /// <summary>Ending of a locale table's name after the language.</summary>
-    public static string LOCALE_FILES_MANDATORY_ENDING = "_locale";
+    public static ref string LOCALE_FILES_MANDATORY_ENDING => ref WS.LOCALE_FILES_MANDATORY_ENDING;
 
-    static DocumentFormat _documentFormat = DocumentFormat.TXT;
+    static ref DocumentFormat _documentFormat => ref WS._documentFormat;
 
     /// <summary>Number of locale tables read so far (tests use it to see that a reload was skipped).</summary>
-    internal static int assetReads;
+    internal static ref int assetReads => ref WS.assetReads;
 
     // Size of values: highest member + 1.
     static readonly int ValueCount;

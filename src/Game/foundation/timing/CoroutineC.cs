@@ -6,7 +6,15 @@ namespace Switchback.Foundation;
 /// <summary>Runs routines for objects that have no host of their own, on the object "CoroutineC" kept across scene loads.</summary>
 public sealed class CoroutineC : Behaviour
 {
-    static CoroutineC _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CoroutineC _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref CoroutineC _instance => ref WS._instance;
 
     /// <summary>The host, made on first use and again after its object was destroyed.</summary>
     public static CoroutineC Instance

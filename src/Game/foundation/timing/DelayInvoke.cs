@@ -9,8 +9,17 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class DelayInvoke : Behaviour
 {
-    public static bool hasInit;
-    public static DelayInvoke instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool hasInit;
+        public DelayInvoke instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static ref bool hasInit => ref WS.hasInit;
+    public static ref DelayInvoke instance => ref WS.instance;
 
     protected override void Awake()
     {

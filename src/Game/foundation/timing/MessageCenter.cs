@@ -5,7 +5,15 @@ namespace Switchback.Foundation;
 /// <summary>A scene registry that carries no messages yet; it registers itself when created.</summary>
 public sealed class MessageCenter : Behaviour
 {
-    static MessageCenter _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public MessageCenter _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref MessageCenter _instance => ref WS._instance;
 
     public static bool IsInstanced => !Component.IsNullOrDestroyed(_instance);
 

@@ -9,7 +9,15 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class RealTimeTracker : Behaviour
 {
-    static RealTimeTracker mInst;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public RealTimeTracker mInst;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref RealTimeTracker mInst => ref WS.mInst;
 
     float mRealDelta;
     float mRealTime;

@@ -9,8 +9,16 @@ namespace Switchback.Foundation;
 /// </summary>
 public static class myTween
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Action complete;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Called when a game-time tween ends, when set.</summary>
-    public static Action complete;
+    public static ref Action complete => ref WS.complete;
 
     /// <summary>Tweens from 0 to 1 over <paramref name="duration"/> seconds of game time.</summary>
     public static IEnumerator To(float duration, Action<float> callback) => To(duration, 0f, 1f, callback);

@@ -10,7 +10,15 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class HighestScoreSystem : Behaviour
 {
-    static HighestScoreSystem _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public HighestScoreSystem _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref HighestScoreSystem _instance => ref WS._instance;
 
     /// <summary>The made-up ladder, best first (scene data).</summary>
     public TopRun[] topRuns_AI = Array.Empty<TopRun>();

@@ -8,9 +8,19 @@ namespace Switchback.Meta;
 /// </summary>
 public static class ChestsData
 {
-    public static Dictionary<ChestType, Chest> chests = new();
-    public static Dictionary<ChestType, ChestTemplate> chestTemplates = new();
-    public static Dictionary<PrizeEntryType, PrizeEntryTemplate> prizeEntryTemplates = new();
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<ChestType, Chest> chests = new();
+        public Dictionary<ChestType, ChestTemplate> chestTemplates = new();
+        public Dictionary<PrizeEntryType, PrizeEntryTemplate> prizeEntryTemplates = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static ref Dictionary<ChestType, Chest> chests => ref WS.chests;
+    public static ref Dictionary<ChestType, ChestTemplate> chestTemplates => ref WS.chestTemplates;
+    public static ref Dictionary<PrizeEntryType, PrizeEntryTemplate> prizeEntryTemplates => ref WS.prizeEntryTemplates;
 
     /// <summary>Loads the chest tables. They are not part of this build yet: they are skipped and stay empty.</summary>
     public static void LoadFile()

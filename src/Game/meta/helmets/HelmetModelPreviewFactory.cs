@@ -9,7 +9,15 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class HelmetModelPreviewFactory : Behaviour
 {
-    static HelmetModelPreviewFactory _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public HelmetModelPreviewFactory _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref HelmetModelPreviewFactory _instance => ref WS._instance;
 
     public float cooldownDistance = 50f;
     public float slowMotionDistance = 90f;

@@ -19,10 +19,18 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class NotificationsObserver
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public NotificationsObserver _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Number of kinds kept (every member before <see cref="NotificationType.None"/>).</summary>
     public const int KindCount = (int)NotificationType.None;
 
-    static NotificationsObserver _instance;
+    static ref NotificationsObserver _instance => ref WS._instance;
 
     readonly NotifucationInfo[] _kinds = new NotifucationInfo[KindCount];
     readonly Dictionary<NotificationType, NotifucationInfo> _notificationData = new(KindCount);

@@ -10,10 +10,18 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class FreeRewardManager : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public FreeRewardManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "FreeRewardManager";
     public const string PopupId = "GetFreeRewardPopup";
 
-    static FreeRewardManager _instance;
+    static ref FreeRewardManager _instance => ref WS._instance;
 
     /// <summary>The middle slot of the popup.</summary>
     public FreeRewardPopupData _popupData;

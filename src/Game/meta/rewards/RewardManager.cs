@@ -6,11 +6,19 @@ namespace Switchback.Meta;
 /// <summary>The queue of celebration rewards waiting to be revealed and paid.</summary>
 public static class RewardManager
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public IPendingRewardStore PendingStore = Foundation.PlayerInfo.PendingRewardStore;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>
     /// The pending list the rewards are queued into: the player profile's (tests may put a list kept for
     /// the process in its place).
     /// </summary>
-    internal static IPendingRewardStore PendingStore = Foundation.PlayerInfo.PendingRewardStore;
+    internal static ref IPendingRewardStore PendingStore => ref WS.PendingStore;
 
     /// <summary>Number of rewards waiting.</summary>
     public static int rewardsToUnlockCount => PendingStore.PendingRewards.Count;

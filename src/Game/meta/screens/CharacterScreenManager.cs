@@ -6,7 +6,15 @@ namespace Switchback.Meta;
 /// <summary>The character screen of the scene: which character and outfit it shows and selects.</summary>
 public sealed class CharacterScreenManager : Behaviour
 {
-    static CharacterScreenManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CharacterScreenManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref CharacterScreenManager _instance => ref WS._instance;
 
     readonly ShownCharacter _shown = new();
 

@@ -8,9 +8,17 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class InAppManager : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public InAppManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "InAppManager";
 
-    static InAppManager _instance;
+    static ref InAppManager _instance => ref WS._instance;
 
     /// <summary>The service object, or null before <see cref="Init"/>.</summary>
     public static InAppManager Instance => Component.IsNullOrDestroyed(_instance) ? null : _instance;

@@ -12,14 +12,24 @@ namespace Switchback.Meta;
 /// </summary>
 public static class Achievements
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int NUMBER_OF_ACHIEVEMENTS = 20;
+        public Task[] _achievementArray = Array.Empty<Task>();
+        public AchievementInfo[] _achievementInfos = Array.Empty<AchievementInfo>();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string Path = "Text/Task/Achievements";
     public const string EmptyFileMessage = "Error, the file is empty.";
 
     /// <summary>Number of achievement slots.</summary>
-    public static int NUMBER_OF_ACHIEVEMENTS = 20;
+    public static ref int NUMBER_OF_ACHIEVEMENTS => ref WS.NUMBER_OF_ACHIEVEMENTS;
 
-    static Task[] _achievementArray = Array.Empty<Task>();
-    static AchievementInfo[] _achievementInfos = Array.Empty<AchievementInfo>();
+    static ref Task[] _achievementArray => ref WS._achievementArray;
+    static ref AchievementInfo[] _achievementInfos => ref WS._achievementInfos;
 
     /// <summary>The task of every slot, in slot order (empty before the table is read).</summary>
     public static Task[] achievementArray => _achievementArray;

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Foundation;
 
 namespace Switchback.Meta;
@@ -9,6 +10,14 @@ namespace Switchback.Meta;
 /// </summary>
 public static class LevelRule
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Func<int, float> ExpCoefficientSource;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Experience a level-1 player needs for level 2.</summary>
     public const float BaseExperience = 8f;
 
@@ -17,7 +26,7 @@ public static class LevelRule
     /// (<see cref="LevelExpManager.GetExpCoefficient"/>, 29 when no band holds the level). The run
     /// controller, once it exists, may put its own lookup here; the rule itself stays in this class.
     /// </summary>
-    public static Func<int, float> ExpCoefficientSource;
+    public static ref Func<int, float> ExpCoefficientSource => ref WS.ExpCoefficientSource;
 
     /// <summary>The experience coefficient of a level.</summary>
     public static float GetExpCoefficient(int level)

@@ -11,6 +11,16 @@ namespace Switchback.Meta;
 /// </summary>
 public static class TasksData
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<TaskType, TaskTemplate> taskTemplates = new();
+        public Task[][] singleuseTasks = Array.Empty<Task[]>();
+        public Task[][] repeatableTasks = Array.Empty<Task[]>();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string Folder = "Text/Task/";
     public const string TemplatesFile = "taskTemplates";
     public const string StorylineFile = "storylineTasks";
@@ -18,11 +28,11 @@ public static class TasksData
     /// <summary>Line logged for a task table that is not among the assets.</summary>
     public const string MissingFileMessage = "The file is not exist.";
 
-    public static Dictionary<TaskType, TaskTemplate> taskTemplates = new();
+    public static ref Dictionary<TaskType, TaskTemplate> taskTemplates => ref WS.taskTemplates;
     /// <summary>The storyline sets, each of three tasks.</summary>
-    public static Task[][] singleuseTasks = Array.Empty<Task[]>();
+    public static ref Task[][] singleuseTasks => ref WS.singleuseTasks;
     /// <summary>The repeatable sets, each of three tasks.</summary>
-    public static Task[][] repeatableTasks = Array.Empty<Task[]>();
+    public static ref Task[][] repeatableTasks => ref WS.repeatableTasks;
 
     /// <summary>Loads the repeatable sets, the storyline sets and the templates, in that order.</summary>
     public static void LoadFiles()

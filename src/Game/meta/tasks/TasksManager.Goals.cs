@@ -10,9 +10,17 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed partial class TasksManager
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsGoals
+    {
+        public Task EmptyTask = new();
+    }
+
+    static WorldStaticsGoals WSGoals => PerWorld.Get<WorldStaticsGoals>();
+
     const int NotBuilt = int.MinValue;
 
-    static readonly Task EmptyTask = new();
+    static Task EmptyTask => WSGoals.EmptyTask;
 
     /// <summary>The current goals: 0 to 2 the set's tasks, 3 + k achievement slot k.</summary>
     Task[] _combinedArray;

@@ -21,6 +21,15 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed partial class TasksManager
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TasksManager _instance;
+        public float sameLaneTimeStamp = -1f;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Number of tasks in a set; goal 3 + k is achievement slot k.</summary>
     public const int TasksPerSet = 3;
     public const string LevelUpPopup = "LevelUpPopup";
@@ -39,7 +48,7 @@ public sealed partial class TasksManager
     /// <summary>An achievement was finished outside a run; the text is its finished text with the goal filled in.</summary>
     public event AchievementCompleteHandler onAchievementComplete;
 
-    static TasksManager _instance;
+    static ref TasksManager _instance => ref WS._instance;
 
     /// <summary>The engine, created on first use and kept for the process.</summary>
     public static TasksManager Instance => _instance ??= new TasksManager();
@@ -68,7 +77,7 @@ public sealed partial class TasksManager
     /// Game time (seconds, <see cref="Time.GameTime"/>) at which the character last entered its lane; the
     /// character keeps it current. Negative while unknown: the end of a run then reports 0 seconds in one lane.
     /// </summary>
-    public static float sameLaneTimeStamp = -1f;
+    public static ref float sameLaneTimeStamp => ref WS.sameLaneTimeStamp;
 
     TasksManager()
     {

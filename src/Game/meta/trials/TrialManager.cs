@@ -1,12 +1,22 @@
+using Switchback.Engine;
 namespace Switchback.Meta;
 
 /// <summary>The try-offer schedule: which offer is current, and the lending of a character or hoverboard for one run.</summary>
 public sealed class TrialManager
 {
-    /// <summary>Number of try-offer slots; the length of the profile's try-offer progress list.</summary>
-    public static int NUMBER_OF_TRIALS = 2;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int NUMBER_OF_TRIALS = 2;
+        public TrialManager _instance;
+    }
 
-    static TrialManager _instance;
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    /// <summary>Number of try-offer slots; the length of the profile's try-offer progress list.</summary>
+    public static ref int NUMBER_OF_TRIALS => ref WS.NUMBER_OF_TRIALS;
+
+    static ref TrialManager _instance => ref WS._instance;
 
     /// <summary>The offers.</summary>
     public TrialInfo[] infos = Array.Empty<TrialInfo>();

@@ -1,9 +1,18 @@
+using Switchback.Engine;
 namespace Switchback.Online;
 
 /// <summary>The pacing of ads around runs.</summary>
 public sealed class AdStrategy
 {
-    static AdStrategy _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public AdStrategy _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref AdStrategy _instance => ref WS._instance;
 
     /// <summary>True once a revive of the current run was paid for with a video.</summary>
     public bool reviveByVideo;

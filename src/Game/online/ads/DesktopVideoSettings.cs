@@ -13,6 +13,14 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class DesktopVideoSettings
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public DesktopVideoSettings _current;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ResourcePath = "Settings/desktop_video";
     public const string KeyRewardedVideos = "rewardedVideos";
     public const string KeyClipSeconds = "clipSeconds";
@@ -20,7 +28,7 @@ public sealed class DesktopVideoSettings
     public const float MinClipSeconds = 1f;
     public const float MaxClipSeconds = 30f;
 
-    static DesktopVideoSettings _current;
+    static ref DesktopVideoSettings _current => ref WS._current;
 
     /// <summary>Whether rewarded videos are offered.</summary>
     public bool RewardedVideos { get; init; } = true;

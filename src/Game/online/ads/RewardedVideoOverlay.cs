@@ -16,10 +16,18 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public RewardedVideoOverlay _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "RewardedVideo";
     const int RootDepth = 4000;
 
-    static RewardedVideoOverlay _instance;
+    static ref RewardedVideoOverlay _instance => ref WS._instance;
     static readonly string[] Seconds = BuildSeconds((int)DesktopVideoSettings.MaxClipSeconds + 1);
 
     SponsorClip _clip;

@@ -11,10 +11,18 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class ExitDialog : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ExitDialog _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "ExitDialog";
     const int BaseDepth = 5000;
 
-    static ExitDialog _instance;
+    static ref ExitDialog _instance => ref WS._instance;
 
     Label _title, _yesLabel, _noLabel;
     Button _yes, _no;

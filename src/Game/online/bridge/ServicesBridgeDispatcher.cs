@@ -8,6 +8,14 @@ namespace Switchback.Online;
 /// </summary>
 internal sealed class ServicesBridgeDispatcher : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ServicesBridgeDispatcher _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "ServicesBridge";
 
     struct Pending
@@ -17,7 +25,7 @@ internal sealed class ServicesBridgeDispatcher : Behaviour
         public string Tag, AdClass;
     }
 
-    static ServicesBridgeDispatcher _instance;
+    static ref ServicesBridgeDispatcher _instance => ref WS._instance;
     readonly List<Pending> _pending = new();
 
     public static ServicesBridgeDispatcher Get()

@@ -12,12 +12,20 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class ServeTimeUpdate : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ServeTimeUpdate _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "ServeTimeUpdate";
     public const int StartInterval = 60;
     public const int _max_interval = 60000;
     public const double StartDeltaTime = 60;
 
-    static ServeTimeUpdate _instance;
+    static ref ServeTimeUpdate _instance => ref WS._instance;
 
     long _serverTime = -1;
     DateTime _utcServerTime;

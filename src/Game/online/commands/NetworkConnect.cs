@@ -14,6 +14,16 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class NetworkConnect
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public NetworkConnect _instance;
+        public OnlineSettings _noKeyReportedFor;
+        public Func<string> DeviceIdentifier;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The commands; the number is the command's identity.</summary>
     public enum RequestCommand
     {
@@ -72,13 +82,13 @@ public sealed class NetworkConnect
         "Gameappdata/getRankList_withScore",
     };
 
-    static NetworkConnect _instance;
-    static OnlineSettings _noKeyReportedFor;
+    static ref NetworkConnect _instance => ref WS._instance;
+    static ref OnlineSettings _noKeyReportedFor => ref WS._noKeyReportedFor;
 
     public static NetworkConnect Instance => _instance ??= new NetworkConnect();
 
     /// <summary>The device's own unique identifier, when the platform has one; the desktop has none.</summary>
-    public static Func<string> DeviceIdentifier { get; set; }
+    public static Func<string> DeviceIdentifier { get => WS.DeviceIdentifier; set => WS.DeviceIdentifier = value; }
 
     /// <summary>The path of a command on the game host as it is appended to the base, or null.</summary>
     public static string PathOf(RequestCommand command)

@@ -13,10 +13,19 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class NetworkRequest : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public NetworkRequest _instance;
+        public IRequestTransport _transport;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "NetworkRequest";
 
-    static NetworkRequest _instance;
-    static IRequestTransport _transport;
+    static ref NetworkRequest _instance => ref WS._instance;
+    static ref IRequestTransport _transport => ref WS._transport;
 
     public static NetworkRequest Instance
     {

@@ -10,11 +10,19 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed partial class SecondManager : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public SecondManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "SecondManager";
     public const int _min_interval = 300;
     public const int _max_interval = 60000;
 
-    static SecondManager _instance;
+    static ref SecondManager _instance => ref WS._instance;
 
     readonly LoginIn _guestLoginIn = new(PlatFormType.guest);
     readonly LoginIn _facebookLoginIn = new(PlatFormType.facebook);

@@ -9,7 +9,15 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class ServerManager
 {
-    static ServerManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ServerManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref ServerManager _instance => ref WS._instance;
 
     readonly Dictionary<string, TopRun> _globalTopRuns = new(StringComparer.Ordinal);
     readonly Dictionary<string, TopRunInfo> _allTopRunDatas = new(StringComparer.Ordinal);

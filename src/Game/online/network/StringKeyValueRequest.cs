@@ -8,7 +8,15 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class StringKeyValueRequest
 {
-    static StringKeyValueRequest _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public StringKeyValueRequest _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref StringKeyValueRequest _instance => ref WS._instance;
 
     public static StringKeyValueRequest Instance => _instance ??= new StringKeyValueRequest();
 

@@ -5,7 +5,15 @@ namespace Switchback.Online;
 /// <summary>The picture cache: avatar pictures by URL, kept in memory for the process.</summary>
 public sealed class ImageManager
 {
-    static ImageManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ImageManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref ImageManager _instance => ref WS._instance;
 
     readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
     bool _loaded;

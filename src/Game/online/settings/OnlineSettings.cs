@@ -35,6 +35,15 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class OnlineSettings
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public OnlineSettings _current;
+        public bool _offReported;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ResourcePath = "Settings/online";
     public const string EnvironmentVariable = "SWITCHBACK_ONLINE_SETTINGS";
     public const int MaxFileBytes = 64 * 1024;
@@ -53,8 +62,8 @@ public sealed class OnlineSettings
     public const string KeyDebug = "debug";
     public const string KeyRequestTimeoutSeconds = "requestTimeoutSeconds";
 
-    static OnlineSettings _current;
-    static bool _offReported;
+    static ref OnlineSettings _current => ref WS._current;
+    static ref bool _offReported => ref WS._offReported;
 
     string _primary = "", _secondary = "", _time = "", _geo = "", _stats = "";
     float _timeout = DefaultRequestTimeoutSeconds;

@@ -22,7 +22,15 @@ public sealed class SettingsReachability : INetworkReachability
 /// <summary>The reachability source the online services ask; tests may put another in its place.</summary>
 public static class Reachability
 {
-    static INetworkReachability _source;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public INetworkReachability _source;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref INetworkReachability _source => ref WS._source;
 
     public static INetworkReachability Source
     {

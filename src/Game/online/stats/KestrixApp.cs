@@ -8,7 +8,15 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class KestrixApp
 {
-    static KestrixApp _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public KestrixApp _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref KestrixApp _instance => ref WS._instance;
 
     public static KestrixApp Instance => _instance ??= new KestrixApp();
 

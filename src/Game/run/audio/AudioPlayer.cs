@@ -13,6 +13,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class AudioPlayer : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public AudioPlayer _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>A sound or music entry of the service: a clip, its ranges, and whether it loops or starts by itself.</summary>
     public sealed class AudioClipInfo : Run.AudioClipInfo
     {
@@ -24,7 +32,7 @@ public sealed partial class AudioPlayer : Behaviour
     public const string MusicGroupName = "Music";
     public const string RecycleGroupName = "Recycle";
 
-    static AudioPlayer _instance;
+    static ref AudioPlayer _instance => ref WS._instance;
 
     /// <summary>The first service that woke (a later one does not replace it), or none.</summary>
     public static AudioPlayer Instance => IsNullOrDestroyed(_instance) ? null : _instance;

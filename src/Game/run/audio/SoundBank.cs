@@ -9,6 +9,14 @@ namespace Switchback.Run;
 /// </summary>
 public static class SoundBank
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Stumble sounds by stumble type (normal, bush, side), male and female.</summary>
     public static readonly string[] StumblesMan = { "stumble_man", "stumble_bush_man", "stumble_side_man" };
     public static readonly string[] StumblesWoman = { "stumble_woman", "stumble_bush_woman", "stumble_side_woman" };
@@ -26,7 +34,7 @@ public static class SoundBank
     /// <summary>The music tracks: the menu's and one per sub-environment.</summary>
     public static readonly string[] MusicNames = { "Start_station_bg", "Mine_bg", "MineCavern_bg", "Rock_bg", "Forest_bg", "ForestDeepwood_bg" };
 
-    static readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    static Dictionary<string, AudioClip> _clips => WS._clips;
     static readonly object _gate = new();
 
     sealed record Entry(string Name, Func<float[]> Make, float Volume, float PitchSpread, bool Loop);

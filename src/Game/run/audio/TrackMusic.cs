@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Track;
 
 namespace Switchback.Run;
@@ -8,7 +9,15 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class TrackMusic : ITrackSurroundings
 {
-    public static readonly TrackMusic Shared = new();
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TrackMusic Shared = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static TrackMusic Shared => WS.Shared;
 
     /// <summary>The sky and tint, when something draws them.</summary>
     public ITrackSurroundings Sky;

@@ -31,11 +31,19 @@ internal interface ICameraSubject
 /// <summary>The camera's subject in use: the scene's run and character unless a test puts another in.</summary>
 internal static class CameraSubject
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ICameraSubject _source = Scene;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     static readonly ICameraSubject Scene = new SceneCameraSubject();
 
     /// <summary>The subject the camera reads; null puts the scene's back.</summary>
     public static ICameraSubject Source { get => _source; set => _source = value ?? Scene; }
-    static ICameraSubject _source = Scene;
+    static ref ICameraSubject _source => ref WS._source;
 
     public static Transform CharacterTransform => _source.CharacterTransform;
     public static Vector3 CharacterPosition(Transform target) => _source.CharacterPosition(target);

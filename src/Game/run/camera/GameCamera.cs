@@ -17,9 +17,17 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class GameCamera : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public GameCamera instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public enum CemaraState { TopMenu = 0, InGame = 1 }
 
-    static GameCamera instance;
+    static ref GameCamera instance => ref WS.instance;
 
     public CemaraState state;
 

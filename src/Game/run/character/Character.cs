@@ -18,6 +18,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class Character : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Character instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     // ---- scene references and tuning ----
 
     /// <summary>Root transform of the visible model; receives the yaw of a lane change.</summary>
@@ -121,7 +129,7 @@ public sealed partial class Character : Behaviour
     /// <summary>True while any holder keeps the figure squeezed (rolling).</summary>
     public VariableBool SqueezeCollider;
 
-    static Character instance;
+    static ref Character instance => ref WS.instance;
 
     // ---- events, in their fixed order ----
 

@@ -14,6 +14,15 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CharacterController characterController;
+        public Game instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The speed ramp of a run.</summary>
     public sealed class SpeedInfo
     {
@@ -88,13 +97,13 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     /// <summary>The character's clip player.</summary>
     public AnimationPlayer characterAnimation;
     public GameCamera characterCamera;
-    static CharacterController characterController;
+    static ref CharacterController characterController => ref WS.characterController;
     CharacterState characterState;
     /// <summary>The run's input reader (the gesture being read is its <c>currentSwipe</c>).</summary>
     readonly RunControls controls = new();
     Routine currentThread;
     bool goingBackToCheckpoint;
-    static Game instance;
+    static ref Game instance => ref WS.instance;
     float internalStartTime;
     int mRunSecond, mLastRunSecond;
 

@@ -10,9 +10,17 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class TimeLineCtl : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TimeLineCtl _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string MineCamPlaceName = "ToMineCamPlace";
 
-    static TimeLineCtl _instance;
+    static ref TimeLineCtl _instance => ref WS._instance;
 
     /// <summary>Raised when the mine-entry cut-scene hands the view back and the lean lesson was not yet shown.</summary>
     public event Action OnTramcarTutorial;

@@ -11,6 +11,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class Die : CharacterState
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Die instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string SaveMePopupName = "SaveMePopup";
     public const string NewPlayerStatusKey = "IsNewPlayerStatus";
     public const string DelayGameOverScreenName = "DelayGameOverScreen";
@@ -20,7 +28,7 @@ public sealed class Die : CharacterState
     public GameCamera characterCamera;
     /// <summary>Seconds the death state waits for a tap after the rest phase.</summary>
     public float waitTimeBeforeScreen = 3f;
-    static Die instance;
+    static ref Die instance => ref WS.instance;
     /// <summary>The offer is over; the game-over delay may start.</summary>
     bool skipRevive;
 

@@ -11,6 +11,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class Revive : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Revive instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ReviveSound = "tamsor_deat combo";
 
     /// <summary>Seconds between the start of the revive effect and the repositioning.</summary>
@@ -22,7 +30,7 @@ public sealed class Revive : Behaviour
     public Character character;
     public Game game;
     public TrackController trackController;
-    static Revive instance;
+    static ref Revive instance => ref WS.instance;
 
     /// <summary>Raised after the repositioning, before the running state returns.</summary>
     public event Action OnRevive;

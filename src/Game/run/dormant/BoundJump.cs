@@ -11,6 +11,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class BoundJump : CharacterState
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public BoundJump instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public bool isActive;
     public float characterChangeTrackLength = 60f;
     public float fadeInPosition = 0.1f;
@@ -24,7 +32,7 @@ public sealed class BoundJump : CharacterState
     public event Action OnStart;
     public event Action OnStop;
 
-    static BoundJump instance;
+    static ref BoundJump instance => ref WS.instance;
 
     public static BoundJump Instance => StateLookup.Find(ref instance);
 

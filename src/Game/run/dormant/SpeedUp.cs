@@ -10,6 +10,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class SpeedUp : CharacterState
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public SpeedUp instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public bool isActive;
     public float characterChangeTrackLength = 30f;
     /// <summary>Extra speed over the burst, as a fraction of <see cref="maxSpeed"/>; null holds it at 1.</summary>
@@ -25,7 +33,7 @@ public sealed class SpeedUp : CharacterState
 #pragma warning restore CS0067
     public event Action OnStop;
 
-    static SpeedUp instance;
+    static ref SpeedUp instance => ref WS.instance;
     Action _onStageMenu;
 
     public static SpeedUp Instance => StateLookup.Find(ref instance);

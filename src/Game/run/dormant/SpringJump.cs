@@ -13,6 +13,14 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class SpringJump : CharacterState
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public SpringJump instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>A holder of the jump's height curve.</summary>
     public sealed class MovementCurve
     {
@@ -50,7 +58,7 @@ public sealed class SpringJump : CharacterState
     public event Action OnHangtime;
     public event Action OnStop;
 
-    static SpringJump instance;
+    static ref SpringJump instance => ref WS.instance;
     Action _onStageMenu;
 
     public static SpringJump Instance => StateLookup.Find(ref instance);

@@ -21,11 +21,19 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class RunControls
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Action PauseKey = PressPauseButton;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Depth, in world units in front of the camera, at which a gesture's travel is measured.</summary>
     public const float MeasureDepth = 2f;
 
     /// <summary>What P does in a run: by default the in-run display's pause button (see <see cref="PressPauseButton"/>).</summary>
-    internal static Action PauseKey = PressPauseButton;
+    internal static ref Action PauseKey => ref WS.PauseKey;
 
     readonly Swipe _swipe = new();
     float _lastTapTime = float.NegativeInfinity;

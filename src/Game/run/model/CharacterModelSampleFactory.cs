@@ -9,7 +9,15 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class CharacterModelSampleFactory : Behaviour
 {
-    static CharacterModelSampleFactory _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CharacterModelSampleFactory _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref CharacterModelSampleFactory _instance => ref WS._instance;
 
     /// <summary>Head icons already built.</summary>
     public readonly Dictionary<Characters.CharacterType, CharacterHead> CHPreviews = new();

@@ -19,7 +19,15 @@ namespace Switchback.Run;
 /// </summary>
 public class Flypack : CharacterState
 {
-    static Flypack instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Flypack instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Flypack instance => ref WS.instance;
 
     /// <summary>The flight runs.</summary>
     public bool isActive;

@@ -15,7 +15,16 @@ namespace Switchback.Run;
 /// </summary>
 public partial class Running : CharacterState
 {
-    static Running instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Running instance;
+        public Action<SwipeDir> OnSwipeEvent;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Running instance => ref WS.instance;
 
     /// <summary>The run camera's field of view; cameras divide it by the screen's aspect ratio.</summary>
     public float cameraFOV = 60f;
@@ -44,7 +53,7 @@ public partial class Running : CharacterState
     TrackPiece.SegmentHandler _onWillTurn, _onTurnEnd;
 
     /// <summary>A left or right swipe about to be carried out (not one the wall-run lesson swallowed).</summary>
-    public static event Action<SwipeDir> OnSwipeEvent;
+    public static event Action<SwipeDir> OnSwipeEvent { add => WS.OnSwipeEvent += value; remove => WS.OnSwipeEvent -= value; }
 
     public static Running Instance => StateLookup.Find(ref instance);
 
@@ -174,7 +183,7 @@ public partial class Running : CharacterState
                 return;
         }
         if (character.CanCotrolSwipeByTutorial(swipeDir)) return;
-        OnSwipeEvent?.Invoke(swipeDir);
+        WS.OnSwipeEvent?.Invoke(swipeDir);
         bool left = swipeDir == SwipeDir.Left;
         var mover = character.characterMoveForward;
         if (willTurnNextSegment && mover != null)

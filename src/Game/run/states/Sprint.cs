@@ -12,7 +12,16 @@ namespace Switchback.Run;
 /// </summary>
 public class Sprint : CharacterState
 {
-    static Sprint _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Sprint _instance;
+        public Action<SwipeDir> OnSwipeEvent;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Sprint _instance => ref WS._instance;
 
     /// <summary>Degrees added to the running field of view while sprinting.</summary>
     public float FOV = 10f;
@@ -43,7 +52,7 @@ public class Sprint : CharacterState
     public event Action OnSprintEnd;
 
     /// <summary>A left or right swipe about to change lanes (not one the wall-run lesson swallowed).</summary>
-    public static event Action<SwipeDir> OnSwipeEvent;
+    public static event Action<SwipeDir> OnSwipeEvent { add => WS.OnSwipeEvent += value; remove => WS.OnSwipeEvent -= value; }
 
     public static Sprint Instance => StateLookup.Find(ref _instance);
 
@@ -170,7 +179,7 @@ public class Sprint : CharacterState
             case SwipeDir.Left:
             case SwipeDir.Right:
                 if (character.CanCotrolSwipeByTutorial(swipeDir)) return;
-                OnSwipeEvent?.Invoke(swipeDir);
+                WS.OnSwipeEvent?.Invoke(swipeDir);
                 character.ChangeTrack(swipeDir == SwipeDir.Left ? -1 : 1, Running.LaneChangeDuration(characterChangeTrackLength, game));
                 return;
         }

@@ -11,7 +11,16 @@ namespace Switchback.Run;
 /// </summary>
 public class TraversingCity : CharacterState
 {
-    static TraversingCity instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TraversingCity instance;
+        public Action StopActiveRide = () => { };
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref TraversingCity instance => ref WS.instance;
 
     public Running.RunPositions currentRunPosition;
     public Character character;
@@ -29,7 +38,7 @@ public class TraversingCity : CharacterState
     public string nextCitySceneName;
 
     /// <summary>Stops a ride that is active when the environment changes; the ride sets it when it is in the game.</summary>
-    internal static Action StopActiveRide = () => { };
+    internal static ref Action StopActiveRide => ref WS.StopActiveRide;
 
     public static TraversingCity Instance => StateLookup.Find(ref instance);
 

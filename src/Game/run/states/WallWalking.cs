@@ -13,7 +13,15 @@ namespace Switchback.Run;
 /// </summary>
 public class WallWalking : CharacterState
 {
-    static WallWalking instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public WallWalking instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref WallWalking instance => ref WS.instance;
 
     public Character character;
     public GameCamera characterCamera;

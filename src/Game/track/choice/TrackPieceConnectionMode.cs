@@ -9,23 +9,35 @@ namespace Switchback.Track;
 /// </summary>
 public static partial class TrackPieceConnectionMode
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TrackPiece LastLaytrackPiece;
+        public float LastZ;
+        public bool canMoveMultipe;
+        public List<TrackPiece> _eligible = new(32);
+        public List<int> _weights = new(32);
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Distance the character must run between two forced follow-up pieces.</summary>
     public const float ForcedPieceSpacing = 20000f;
 
     /// <summary>The piece last attached by type.</summary>
-    public static TrackPiece LastLaytrackPiece;
+    public static ref TrackPiece LastLaytrackPiece => ref WS.LastLaytrackPiece;
     /// <summary>Character distance when a forced piece was last taken.</summary>
-    public static float LastZ;
+    public static ref float LastZ => ref WS.LastZ;
     /// <summary>The character has run <see cref="ForcedPieceSpacing"/> since <see cref="LastZ"/>; cleared when a forced piece is taken.</summary>
-    public static bool canMoveMultipe;
+    public static ref bool canMoveMultipe => ref WS.canMoveMultipe;
 
     // Rules used when there is no environment or sub-environment record: no limits.
     static readonly Environment OpenEnvironment = new() { maxIntervalLength = int.MaxValue };
     static readonly SubEnv OpenSubEnv = new() { minLength = int.MaxValue, maxLength = int.MaxValue };
 
     // Eligible pieces of one draw and their weights (reused).
-    static readonly List<TrackPiece> _eligible = new(32);
-    static readonly List<int> _weights = new(32);
+    static List<TrackPiece> _eligible => WS._eligible;
+    static List<int> _weights => WS._weights;
 
     /// <summary>Forgets the forced-piece memory (a fresh game process; tests).</summary>
     public static void ResetState()

@@ -8,7 +8,15 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class TrackPieceController
 {
-    static TrackPieceController _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TrackPieceController _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref TrackPieceController _instance => ref WS._instance;
 
     /// <summary>The chooser, made on first use.</summary>
     public static TrackPieceController Instance => _instance ??= new TrackPieceController();

@@ -5,7 +5,15 @@ namespace Switchback.Track;
 /// <summary>The registry of laid bound-jump rows.</summary>
 public sealed class BoundJumpCoinManager : Behaviour
 {
-    static BoundJumpCoinManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public BoundJumpCoinManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref BoundJumpCoinManager _instance => ref WS._instance;
 
     public List<BoundJumpCoins> topLevelPlaced = new();
 

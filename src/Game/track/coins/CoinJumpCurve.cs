@@ -7,6 +7,17 @@ namespace Switchback.Track;
 /// <summary>An arc of pool coins that matches the character's jump at the run's level speed of the moment.</summary>
 public sealed class CoinJumpCurve : BaseO
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CoinPool coinPool;
+        public float RoomForLevelSpeed = 220f;
+        public List<CoinJumpCurve> _laidArcs = new();
+        public IRunView _speedSource;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public float curveOffset;
     public float coinSpacing = 15f;
     public float beginRatio;
@@ -15,7 +26,7 @@ public sealed class CoinJumpCurve : BaseO
     public int activation;
     [NonSerialized] public IRunView character;
     /// <summary>Shared by all arcs, set by the first one created.</summary>
-    public static CoinPool coinPool;
+    public static ref CoinPool coinPool => ref WS.coinPool;
     public List<TrackObject> coins = new();
     [NonSerialized] public IRunView game;
 
@@ -23,12 +34,12 @@ public sealed class CoinJumpCurve : BaseO
     /// The highest level speed whose arc the laid arcs keep room for (the end of the run's speed ramp): an arc laid
     /// later at a higher speed than its first laying then needs no larger lists.
     /// </summary>
-    public static float RoomForLevelSpeed = 220f;
+    public static ref float RoomForLevelSpeed => ref WS.RoomForLevelSpeed;
 
     // The laid arcs follow the run's speed through one shared subscription: subscribing each arc on its own
     // would build a new invocation list every time a piece is laid.
-    static readonly List<CoinJumpCurve> _laidArcs = new();
-    static IRunView _speedSource;
+    static List<CoinJumpCurve> _laidArcs => WS._laidArcs;
+    static ref IRunView _speedSource => ref WS._speedSource;
     static readonly Action<float> _onSpeedChanged = speed =>
     {
         for (int i = 0; i < _laidArcs.Count; i++) _laidArcs[i].PositionCoins(speed);

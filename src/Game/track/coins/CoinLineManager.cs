@@ -5,7 +5,15 @@ namespace Switchback.Track;
 /// <summary>The registry of top-level coin lines, hidden or cleared when a spring jump, bound jump or jetpack flight starts.</summary>
 public sealed class CoinLineManager : Behaviour
 {
-    static CoinLineManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CoinLineManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref CoinLineManager _instance => ref WS._instance;
 
     public List<CoinLine> topLevelPlaced = new();
 

@@ -16,12 +16,20 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class CoinPool : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public CoinPool _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Name of the layer that pooled coins are put on.</summary>
     public const string CoinLayerName = "Coin";
     /// <summary>World height of idle coins.</summary>
     public const float ParkedHeight = -1000f;
 
-    static CoinPool _instance;
+    static ref CoinPool _instance => ref WS._instance;
 
     /// <summary>Template copied to create a new coin; a bare coin is made when none is set.</summary>
     public GameObject coinTemplate;

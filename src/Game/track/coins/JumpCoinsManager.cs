@@ -6,7 +6,15 @@ namespace Switchback.Track;
 /// <summary>Rows of three pool coins across the lanes, laid for the spring jump.</summary>
 public sealed class JumpCoinsManager
 {
-    static JumpCoinsManager _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public JumpCoinsManager _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref JumpCoinsManager _instance => ref WS._instance;
 
     public CoinPool coinPool;
     public List<TrackObject> coins = new();

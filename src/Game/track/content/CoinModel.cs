@@ -10,10 +10,19 @@ namespace Switchback.Track;
 /// </summary>
 public static class CoinModel
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Mesh _mesh;
+        public Material _gold;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const float Radius = 3.4f;
 
-    static Mesh _mesh;
-    static Material _gold;
+    static ref Mesh _mesh => ref WS._mesh;
+    static ref Material _gold => ref WS._gold;
 
     public static Mesh Mesh
     {

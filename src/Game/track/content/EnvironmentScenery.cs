@@ -11,6 +11,14 @@ namespace Switchback.Track;
 /// </summary>
 public static class EnvironmentScenery
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int Variant;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>How far the side scenery may reach on each side, and whether the mine tunnel may close overhead.</summary>
     public struct Reach
     {
@@ -20,7 +28,7 @@ public static class EnvironmentScenery
     }
 
     /// <summary>The look variant of the piece being built (set by the piece scenery builder while it builds).</summary>
-    public static int Variant;
+    public static ref int Variant => ref WS.Variant;
 
     public static void Sides(SurfaceBuilders b, EnvironmentLook look, int sub, TrackCurve curve, float s0, float s1, int seed, Reach reach)
     {

@@ -10,6 +10,14 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class FarGround : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Mesh _mesh;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const float Size = 5000f;
     public const float Height = TrackBed.GroundY - 0.5f;
 
@@ -37,7 +45,7 @@ public sealed class FarGround : Behaviour
         return far;
     }
 
-    static Mesh _mesh;
+    static ref Mesh _mesh => ref WS._mesh;
 
     static Mesh PlaneMesh()
     {

@@ -23,9 +23,17 @@ public enum Surface
 /// </summary>
 public sealed class SurfaceKit
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<EnvType, SurfaceKit> _kits = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const int Count = 10;
 
-    static readonly Dictionary<EnvType, SurfaceKit> _kits = new();
+    static Dictionary<EnvType, SurfaceKit> _kits => WS._kits;
 
     readonly Material[] _materials = new Material[Count];
 

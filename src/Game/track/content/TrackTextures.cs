@@ -9,9 +9,31 @@ namespace Switchback.Track;
 /// </summary>
 public static class TrackTextures
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Texture2D _gravel;
+        public Texture2D _wood;
+        public Texture2D _rock;
+        public Texture2D _foliage;
+        public Texture2D _ground;
+        public Texture2D _metal;
+        public Texture2D _panel;
+        public Texture2D _bark;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     const int Size = 128;
 
-    static Texture2D _gravel, _wood, _rock, _foliage, _ground, _metal, _panel, _bark;
+    static ref Texture2D _gravel => ref WS._gravel;
+    static ref Texture2D _wood => ref WS._wood;
+    static ref Texture2D _rock => ref WS._rock;
+    static ref Texture2D _foliage => ref WS._foliage;
+    static ref Texture2D _ground => ref WS._ground;
+    static ref Texture2D _metal => ref WS._metal;
+    static ref Texture2D _panel => ref WS._panel;
+    static ref Texture2D _bark => ref WS._bark;
 
     public static Texture2D Gravel => _gravel ??= Make("Gravel", GravelPixel);
     public static Texture2D Wood => _wood ??= Make("Wood", WoodPixel);

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
@@ -24,6 +25,14 @@ public interface ITrackRunner
 /// <summary>Where the hub finds the run.</summary>
 public static class TrackRunner
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ITrackRunner Current;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The run in use; null when nothing runs on the track.</summary>
-    public static ITrackRunner Current { get; set; }
+    public static ITrackRunner Current { get => WS.Current; set => WS.Current = value; }
 }

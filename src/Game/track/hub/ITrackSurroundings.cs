@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
@@ -20,5 +21,13 @@ public interface ITrackSurroundings
 /// <summary>Where the hub finds the sky and the music.</summary>
 public static class TrackSurroundings
 {
-    public static ITrackSurroundings Current { get; set; }
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ITrackSurroundings Current;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static ITrackSurroundings Current { get => WS.Current; set => WS.Current = value; }
 }

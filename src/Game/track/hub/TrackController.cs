@@ -16,9 +16,17 @@ namespace Switchback.Track;
 /// </summary>
 public sealed partial class TrackController : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public TrackController _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const int ChestCount = 5;
 
-    static TrackController _instance;
+    static ref TrackController _instance => ref WS._instance;
 
     /// <summary>The hub: the live one, else the first one found in the loaded scenes, else a new one kept across loads.</summary>
     public static TrackController Instance

@@ -4,9 +4,18 @@ namespace Switchback.Track;
 
 public static partial class TrackPieceConnectionMode
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsAttach
+    {
+        public Stack<List<TrackPieceType>> _freeTypeLists = new();
+        public HashSet<List<TrackPieceType>> _ownTypeLists = new(ReferenceEqualityComparer.Instance);
+    }
+
+    static WorldStaticsAttach WSAttach => PerWorld.Get<WorldStaticsAttach>();
+
     // Post-piece lists handed from piece to piece, kept for reuse once used up.
-    static readonly Stack<List<TrackPieceType>> _freeTypeLists = new();
-    static readonly HashSet<List<TrackPieceType>> _ownTypeLists = new(ReferenceEqualityComparer.Instance);
+    static Stack<List<TrackPieceType>> _freeTypeLists => WSAttach._freeTypeLists;
+    static HashSet<List<TrackPieceType>> _ownTypeLists => WSAttach._ownTypeLists;
 
     static List<TrackPieceType> RentTypeList()
     {

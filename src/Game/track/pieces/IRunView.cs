@@ -59,8 +59,16 @@ public interface IRunView
 /// <summary>Where the track finds the run.</summary>
 public static class RunView
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public IRunView Current;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The run in use; null when there is no run controller (menu scenes).</summary>
-    public static IRunView Current { get; set; }
+    public static IRunView Current { get => WS.Current; set => WS.Current = value; }
 
     /// <summary>The character's track distance; 0 without a run.</summary>
     public static float CharacterZ => Current?.CharacterZ ?? 0f;

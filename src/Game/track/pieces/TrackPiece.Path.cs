@@ -5,23 +5,35 @@ namespace Switchback.Track;
 
 public sealed partial class TrackPiece
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsPath
+    {
+        public List<Vector3> _controls = new(16);
+        public SegmentHandler onWillTurnNextSegment;
+        public SegmentHandler onDoTurn;
+        public SegmentHandler onDoTurnEnd;
+        public SegmentHandler onEnvSetChange;
+    }
+
+    static WorldStaticsPath WSPath => PerWorld.Get<WorldStaticsPath>();
+
     /// <summary>Handler of the class-level segment events: the piece and the segment index.</summary>
     public delegate void SegmentHandler(TrackPiece piece, int segment);
 
     /// <summary>A square turn's entry segment was reached (the character may turn at the next one).</summary>
-    public static event SegmentHandler onWillTurnNextSegment;
+    public static event SegmentHandler onWillTurnNextSegment { add => WSPath.onWillTurnNextSegment += value; remove => WSPath.onWillTurnNextSegment -= value; }
     /// <summary>The turning segment of a turn was reached.</summary>
-    public static event SegmentHandler onDoTurn;
+    public static event SegmentHandler onDoTurn { add => WSPath.onDoTurn += value; remove => WSPath.onDoTurn -= value; }
     /// <summary>The last segment of a turn was reached.</summary>
-    public static event SegmentHandler onDoTurnEnd;
+    public static event SegmentHandler onDoTurnEnd { add => WSPath.onDoTurnEnd += value; remove => WSPath.onDoTurnEnd -= value; }
     /// <summary>The portal segment of an environment portal piece was reached.</summary>
-    public static event SegmentHandler onEnvSetChange;
+    public static event SegmentHandler onEnvSetChange { add => WSPath.onEnvSetChange += value; remove => WSPath.onEnvSetChange -= value; }
 
     /// <summary>Farthest a control point taken from a neighbour may lie from the joining point.</summary>
     const float MaxNeighbourReach = 2f;
 
     // Control points of one sampling; reused (sampling happens on the game thread only).
-    static readonly List<Vector3> _controls = new(16);
+    static List<Vector3> _controls => WSPath._controls;
 
     /// <summary>Index of the path segment the character is on; setting it runs the segment events.</summary>
     public int CurrentSegment
@@ -39,13 +51,13 @@ public sealed partial class TrackPiece
         if (IsTurn)
         {
             bool square = define.IsSquare;
-            if (square && s == 1 && !RunView.MoveBack) onWillTurnNextSegment?.Invoke(this, s);
-            if (square && s == 2) onDoTurn?.Invoke(this, 2);
-            if (!square && s == 3) onDoTurn?.Invoke(this, 3);
+            if (square && s == 1 && !RunView.MoveBack) WSPath.onWillTurnNextSegment?.Invoke(this, s);
+            if (square && s == 2) WSPath.onDoTurn?.Invoke(this, 2);
+            if (!square && s == 3) WSPath.onDoTurn?.Invoke(this, 3);
             var path = UseAlternaterGeneratedPath ? Alternate_GeneratedPath : GeneratedPath;
-            if (s == path.Count - 2) onDoTurnEnd?.Invoke(this, s);
+            if (s == path.Count - 2) WSPath.onDoTurnEnd?.Invoke(this, s);
         }
-        if (IsEnvironmentEndToStart && s == PathLocations.Count - 2) onEnvSetChange?.Invoke(this, s);
+        if (IsEnvironmentEndToStart && s == PathLocations.Count - 2) WSPath.onEnvSetChange?.Invoke(this, s);
     }
 
     /// <summary>

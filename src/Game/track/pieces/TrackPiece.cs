@@ -17,6 +17,14 @@ namespace Switchback.Track;
 /// </summary>
 public sealed partial class TrackPiece : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<BaseO> _baseScratch = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>A piece at this world height or lower is parked (available for laying).</summary>
     public const float ParkedHeight = -500f;
 
@@ -109,7 +117,7 @@ public sealed partial class TrackPiece : Behaviour
     public bool IsCreated => _created;
 
     // Scratch lists of the creation step; the step runs once per piece at scene load.
-    static readonly List<BaseO> _baseScratch = new();
+    static List<BaseO> _baseScratch => WS._baseScratch;
 
     protected override void Awake()
     {

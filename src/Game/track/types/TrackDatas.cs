@@ -9,15 +9,25 @@ namespace Switchback.Track;
 /// </summary>
 public static class TrackDatas
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<Environment> envsList;
+        public Dictionary<string, SubEnv> subEnvsDict;
+        public Dictionary<TrackPieceType, PieceTypeDefine> pieceDefinesMap = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Asset path of the piece-type table.</summary>
     public const string PieceTypeFile = "Text/TrackPieceTypeData";
 
     /// <summary>Registered environments in registration order; null until the first is added.</summary>
-    public static List<Environment> envsList;
+    public static ref List<Environment> envsList => ref WS.envsList;
     /// <summary>Registered sub-environments by name; null until the first is added.</summary>
-    public static Dictionary<string, SubEnv> subEnvsDict;
+    public static ref Dictionary<string, SubEnv> subEnvsDict => ref WS.subEnvsDict;
     /// <summary>The piece-type table.</summary>
-    public static Dictionary<TrackPieceType, PieceTypeDefine> pieceDefinesMap = new();
+    public static ref Dictionary<TrackPieceType, PieceTypeDefine> pieceDefinesMap => ref WS.pieceDefinesMap;
 
     /// <summary>
     /// Loads the piece-type table. False (after an error line) for a missing or empty asset, a text that is

@@ -6,6 +6,14 @@ namespace Switchback.UI;
 /// <summary>One pooled row of the row check: a plate in alternating shades with the row's number.</summary>
 public sealed class RowListCheckCell : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public string[] _texts;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     static readonly Color Even = new(0.86f, 0.91f, 0.95f, 1f);
     static readonly Color Odd = new(0.95f, 0.93f, 0.86f, 1f);
 
@@ -15,7 +23,7 @@ public sealed class RowListCheckCell : Behaviour
     public int Row { get; private set; }
 
     // Every row's text is made once when the list is filled, so scrolling makes no strings.
-    static string[] _texts;
+    static ref string[] _texts => ref WS._texts;
 
     /// <summary>Makes the texts of rows 1 to <paramref name="rows"/> ahead of the first scroll.</summary>
     public static void PrepareTexts(int rows)

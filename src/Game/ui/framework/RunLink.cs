@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.UI;
 
 /// <summary>
@@ -6,7 +7,18 @@ namespace Switchback.UI;
 /// </summary>
 public static class RunLink
 {
-    static IRunLink _current = NoRun.Instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public IRunLink _current = NoRun.Instance;
+        public Action OnIntroRun;
+        public Action OnGameEnded;
+        public Action OnTramcarTutorial;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref IRunLink _current => ref WS._current;
 
     /// <summary>The run in use; setting null puts back <see cref="NoRun"/>.</summary>
     public static IRunLink Current
@@ -16,22 +28,22 @@ public static class RunLink
     }
 
     /// <summary>Raised when a run's intro starts.</summary>
-    public static event Action OnIntroRun;
+    public static event Action OnIntroRun { add => WS.OnIntroRun += value; remove => WS.OnIntroRun -= value; }
     /// <summary>Raised when the character dies outside the tutorial track.</summary>
-    public static event Action OnGameEnded;
+    public static event Action OnGameEnded { add => WS.OnGameEnded += value; remove => WS.OnGameEnded -= value; }
     /// <summary>Raised when the mine-entry cut-scene ends before the lean was taught.</summary>
-    public static event Action OnTramcarTutorial;
+    public static event Action OnTramcarTutorial { add => WS.OnTramcarTutorial += value; remove => WS.OnTramcarTutorial -= value; }
 
-    public static void RaiseIntroRun() => OnIntroRun?.Invoke();
-    public static void RaiseGameEnded() => OnGameEnded?.Invoke();
-    public static void RaiseTramcarTutorial() => OnTramcarTutorial?.Invoke();
+    public static void RaiseIntroRun() => WS.OnIntroRun?.Invoke();
+    public static void RaiseGameEnded() => WS.OnGameEnded?.Invoke();
+    public static void RaiseTramcarTutorial() => WS.OnTramcarTutorial?.Invoke();
 
     /// <summary>Back to no run and no listeners (tests).</summary>
     internal static void Reset()
     {
         _current = NoRun.Instance;
-        OnIntroRun = null;
-        OnGameEnded = null;
-        OnTramcarTutorial = null;
+        WS.OnIntroRun = null;
+        WS.OnGameEnded = null;
+        WS.OnTramcarTutorial = null;
     }
 }

@@ -10,10 +10,18 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class ShopBackgroundScreen : UIBaseScreen
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool one = true;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ScreenId = "NotebookPanel";
 
     /// <summary>True when the next show puts up the paper sheet.</summary>
-    public static bool one = true;
+    public static ref bool one => ref WS.one;
 
     public Widget background1;
     public Widget background2;

@@ -8,9 +8,17 @@ namespace Switchback.UI;
 /// </summary>
 public static class UIElementTemplates
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Dictionary<string, Func<Transform, GameObject>> _builders = new(StringComparer.OrdinalIgnoreCase);
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string CoinboxQuick = "Prefabs/DynamicLoad/CoinboxQuick";
 
-    static readonly Dictionary<string, Func<Transform, GameObject>> _builders = new(StringComparer.OrdinalIgnoreCase);
+    static Dictionary<string, Func<Transform, GameObject>> _builders => WS._builders;
 
     public static void Register(string path, Func<Transform, GameObject> build)
     {

@@ -9,6 +9,18 @@ namespace Switchback.UI;
 /// </summary>
 public static class UIPalette
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Texture2D _backdrop;
+        public Texture2D _sheet;
+        public Texture2D _popup;
+        public Texture2D _button;
+        public Texture2D _dim;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public static readonly Color Ink = new(0.13f, 0.16f, 0.24f, 1f);
     public static readonly Color Paper = new(0.98f, 0.96f, 0.90f, 1f);
     public static readonly Color Sky = new(0.20f, 0.56f, 0.86f, 1f);
@@ -30,7 +42,11 @@ public static class UIPalette
     public static readonly Color32 Unavailable = new(118, 118, 118, 255);
 
     const int Radius = 18;
-    static Texture2D _backdrop, _sheet, _popup, _button, _dim;
+    static ref Texture2D _backdrop => ref WS._backdrop;
+    static ref Texture2D _sheet => ref WS._sheet;
+    static ref Texture2D _popup => ref WS._popup;
+    static ref Texture2D _button => ref WS._button;
+    static ref Texture2D _dim => ref WS._dim;
 
     /// <summary>The slice border of every rounded picture of the palette.</summary>
     public static Border PanelBorder => SpriteShapes.RoundedBorder(Radius);

@@ -106,6 +106,6 @@ public sealed partial class UIScreenController
             // Refused pause: the run must not stay frozen with no pause screen to leave it.
             if (GetTopScreenName() != PauseScreen && Time.TimeScale == 0f) Time.TimeScale = _timeScaleBeforeFocusLoss;
         }
-        OnApplicationResumed?.Invoke();
+        WS.OnApplicationResumed?.Invoke();
     }
 }

@@ -16,6 +16,17 @@ namespace Switchback.UI;
 /// </summary>
 public sealed partial class UIScreenController : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public UIScreenController _instance;
+        public bool isGetBtnPressed;
+        public Action RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
+        public Action OnApplicationResumed;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string MainMenuScreen = "FrontUI";
     public const string IngameScreenId = "IngameUI";
     public const string GameOverScreen = "GameoverUI";
@@ -26,19 +37,19 @@ public sealed partial class UIScreenController : Behaviour
     public const string BoxOpenPopupId = "Box_Open";
     public const string TutorialPanelId = "TutorialPanel";
 
-    static UIScreenController _instance;
+    static ref UIScreenController _instance => ref WS._instance;
 
     /// <summary>True while a screen controller exists in the loaded scenes.</summary>
     public static bool isInstanced => !Component.IsNullOrDestroyed(_instance) || World.FindObjectOfType<UIScreenController>() != null;
 
     /// <summary>Set by the run controller while the run intro plays; the pause and focus reports then do nothing.</summary>
-    public static bool isGetBtnPressed;
+    public static ref bool isGetBtnPressed => ref WS.isGetBtnPressed;
 
     /// <summary>Raised once each time the application comes back to the foreground.</summary>
-    public static event Action OnApplicationResumed;
+    public static event Action OnApplicationResumed { add => WS.OnApplicationResumed += value; remove => WS.OnApplicationResumed -= value; }
 
     /// <summary>Records the finished run in the player profile when the game is over (its run counters).</summary>
-    internal static Action RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
+    internal static ref Action RecordRunInProfile => ref WS.RecordRunInProfile;
 
     /// <summary>The object every screen is placed under.</summary>
     public UIRoot root;

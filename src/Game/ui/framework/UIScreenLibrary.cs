@@ -11,17 +11,27 @@ namespace Switchback.UI;
 /// </summary>
 public static class UIScreenLibrary
 {
+    /// <summary>The templates of one world: the in-run screen, the shared background and the game's screens to begin with.</summary>
+    sealed class WorldStatics
+    {
+        public readonly Dictionary<string, Func<Transform, UIBaseScreen>> _builders = new(StringComparer.OrdinalIgnoreCase)
+        {
+            [ScreensFolder + IngameScreen.ScreenId] = IngameScreen.Build,
+            [SharedFolder + ShopBackgroundScreen.ScreenId] = ShopBackgroundScreen.Build,
+            [InRunTemplates.PausePath] = PauseScreen.Build,
+            [InRunTemplates.VideoLoadingPath] = VideoLoadingPopup.Build,
+        };
+
+        public WorldStatics() => ScreenTemplates.AddTo((path, build) => _builders[path] = build);
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ScreensFolder = "Prefabs/screens/";
     public const string PopupsFolder = "Prefabs/popups/";
     public const string SharedFolder = "Prefabs/Screens/";
 
-    static readonly Dictionary<string, Func<Transform, UIBaseScreen>> _builders = new(StringComparer.OrdinalIgnoreCase);
-
-    static UIScreenLibrary()
-    {
-        Register(ScreensFolder + IngameScreen.ScreenId, IngameScreen.Build);
-        Register(SharedFolder + ShopBackgroundScreen.ScreenId, ShopBackgroundScreen.Build);
-    }
+    static Dictionary<string, Func<Transform, UIBaseScreen>> _builders => WS._builders;
 
     /// <summary>Adds or replaces the template under a path (or a bare id).</summary>
     public static void Register(string path, Func<Transform, UIBaseScreen> build)

@@ -12,13 +12,23 @@ namespace Switchback.UI;
 /// </summary>
 public sealed partial class UISliderInController : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public UISliderInController _instance;
+        public Func<string> TopScreenName = ReadTopScreen;
+        public float BannerHeight;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ObjectName = "UISliderInController";
     /// <summary>Game seconds a message line text stays, folds and clears (2 + 0.2 + 0.5).</summary>
     public const float MessageSeconds = UIMessageHelper.ShowSeconds + UIMessageHelper.FoldSeconds + UIMessageHelper.ClearSeconds;
     const string GameOverScreen = "GameoverUI";
     const string IngameScreen = "IngameUI";
 
-    static UISliderInController _instance;
+    static ref UISliderInController _instance => ref WS._instance;
 
     public UIMessageHelper messageHelper;
     public UISlideInTaskHelper taskHelperSlide;
@@ -232,7 +242,7 @@ public sealed partial class UISliderInController : Behaviour
     }
 
     /// <summary>Where the notices read the top screen's id; the scene's screen controller unless replaced.</summary>
-    public static Func<string> TopScreenName = ReadTopScreen;
+    public static ref Func<string> TopScreenName => ref WS.TopScreenName;
 
     static string ReadTopScreen()
     {
@@ -275,7 +285,7 @@ public sealed partial class UISliderInController : Behaviour
     // ---- other events --------------------------------------------------------------------------
 
     /// <summary>Height in design pixels of the banner above the in-run display; notices sit below it there.</summary>
-    public static float BannerHeight;
+    public static ref float BannerHeight => ref WS.BannerHeight;
 
     /// <summary>On the in-run screen the notices sit below the banner; elsewhere at the top edge.</summary>
     public void OnChangedScreen(string screenName)

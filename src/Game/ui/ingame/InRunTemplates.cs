@@ -1,17 +1,10 @@
-using System.Runtime.CompilerServices;
-
 namespace Switchback.UI;
 
-/// <summary>Registers the templates of the run's screens: the pause screen and the video loading popup.</summary>
+/// <summary>The templates of the run's screens: the pause screen and the video loading popup (every world's library starts with them).</summary>
 public static class InRunTemplates
 {
     public const string PausePath = UIScreenLibrary.ScreensFolder + PauseScreen.ScreenId;
     public const string VideoLoadingPath = UIScreenLibrary.PopupsFolder + VideoLoadingPopup.ScreenId;
-
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterAtLoad() => EnsureRegistered();
 
     /// <summary>Registers each template that is not registered yet (a template put in its place is kept).</summary>
     public static void EnsureRegistered()

@@ -13,8 +13,16 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class IngameChestPickedHelper : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Action OnPickedChest;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Raised once each time the counter has played for its delay.</summary>
-    public static event Action OnPickedChest;
+    public static event Action OnPickedChest { add => WS.OnPickedChest += value; remove => WS.OnPickedChest -= value; }
 
     public GameObject parent;
     /// <summary>Scale pop of the icon; its length is <see cref="IconClipSeconds"/>.</summary>
@@ -111,7 +119,7 @@ public sealed class IngameChestPickedHelper : Behaviour
     void Raise()
     {
         hasPlayAction = true;
-        OnPickedChest?.Invoke();
+        WS.OnPickedChest?.Invoke();
     }
 
     static void Pop(Transform t, float x)

@@ -13,11 +13,19 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class SlideinPowerupHelper : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Action OnScoreBoostActivated;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const float OfferSeconds = 5f;
     public const float SpringStrength = 10f;
 
     /// <summary>Raised when the player uses the score booster from a slide-in button.</summary>
-    public static event Action OnScoreBoostActivated;
+    public static event Action OnScoreBoostActivated { add => WS.OnScoreBoostActivated += value; remove => WS.OnScoreBoostActivated -= value; }
 
     public SlideinPowerupButton[] powerupButtons = Array.Empty<SlideinPowerupButton>();
     public List<PropType> types = new() { PropType.headstart2000, PropType.scorebooster };
@@ -47,7 +55,7 @@ public sealed class SlideinPowerupHelper : Behaviour
     public bool IsOffering => _stepping;
 
     /// <summary>Tells every listener that the score booster was used (after the run's statistics were told).</summary>
-    internal static void RaiseScoreBoostActivated() => OnScoreBoostActivated?.Invoke();
+    internal static void RaiseScoreBoostActivated() => WS.OnScoreBoostActivated?.Invoke();
 
     protected override void Start() => EnsureInit();
 

@@ -7,7 +7,15 @@ namespace Switchback.UI;
 /// <summary>The main menu's template: the top bar along the top edge and the play button near the bottom, over the menu stage.</summary>
 internal static class MainScreenTemplate
 {
-    static Texture2D _avatar;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsTemplate
+    {
+        public Texture2D _avatar;
+    }
+
+    static WorldStaticsTemplate WSTemplate => PerWorld.Get<WorldStaticsTemplate>();
+
+    static ref Texture2D _avatar => ref WSTemplate._avatar;
 
     internal static UIBaseScreen Build(Transform parent)
     {

@@ -8,7 +8,29 @@ namespace Switchback.UI;
 /// </summary>
 public static class UIIcons
 {
-    static Texture2D _coin, _key, _star, _ring, _ringBack, _play, _gold, _panelDark;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Texture2D _coin;
+        public Texture2D _key;
+        public Texture2D _star;
+        public Texture2D _ring;
+        public Texture2D _ringBack;
+        public Texture2D _play;
+        public Texture2D _gold;
+        public Texture2D _panelDark;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref Texture2D _coin => ref WS._coin;
+    static ref Texture2D _key => ref WS._key;
+    static ref Texture2D _star => ref WS._star;
+    static ref Texture2D _ring => ref WS._ring;
+    static ref Texture2D _ringBack => ref WS._ringBack;
+    static ref Texture2D _play => ref WS._play;
+    static ref Texture2D _gold => ref WS._gold;
+    static ref Texture2D _panelDark => ref WS._panelDark;
 
     /// <summary>A gold coin with a darker rim and a raised inner disc.</summary>
     public static Texture2D Coin => _coin ??= Draw(48, "icon coin", (x, y, s) =>

@@ -9,7 +9,15 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class UIModelController : Behaviour
 {
-    static UIModelController _instance;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public UIModelController _instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    static ref UIModelController _instance => ref WS._instance;
 
     readonly ShownCharacter _shown = new();
 

@@ -12,6 +12,14 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class PauseScreen : UIBaseScreen
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool IsInPause;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ScreenId = "PauseUI";
     public const string EndPlayEvent = "gt_end_play";
     public const string EndPlayData = "ectype_type,{0},ectype_id,0,result,uncompleted,score,0,duration,0";
@@ -22,7 +30,7 @@ public sealed class PauseScreen : UIBaseScreen
     public PauseTaskPanel taskList;
 
     /// <summary>True while the pause screen is enabled (a settings popup opened over it knows the run is paused).</summary>
-    public static bool IsInPause { get; private set; }
+    public static bool IsInPause { get => WS.IsInPause; private set => WS.IsInPause = value; }
 
     public override void Show()
     {

@@ -12,6 +12,14 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class SaveMeButton : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool ColliderEnable;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The reward id of the revive video.</summary>
     public const int ReviveRewardId = 3;
     /// <summary>Key prices up to this are reported to statistics.</summary>
@@ -22,7 +30,7 @@ public sealed class SaveMeButton : Behaviour
     const string AnalyticsParameters = "default,default";
 
     /// <summary>True while the video and key buttons accept taps.</summary>
-    public static bool ColliderEnable;
+    public static ref bool ColliderEnable => ref WS.ColliderEnable;
 
     public Label freeLbl, watchLbl, adLbl, saveMePrice;
     public SaveMePopup saveMePopup;

@@ -10,6 +10,17 @@ namespace Switchback.UI;
 /// </summary>
 public static class SaveMeManager
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int _numberOfKeysToSaveMe = StartKeyPrice;
+        public int _numberInCurrentRun;
+        public bool IS_PURCHASE_RUNNING_INGAME;
+        public bool IS_PURCHASE_MADE_FROM_INGAME;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The key price at the start of every run.</summary>
     public const int StartKeyPrice = 2;
     /// <summary>Remote configuration int: how many revive offers one run may show.</summary>
@@ -17,16 +28,16 @@ public static class SaveMeManager
     /// <summary>Offers per run when the remote configuration has no value.</summary>
     public const int DefaultShowReviveTimes = 3;
 
-    static int _numberOfKeysToSaveMe = StartKeyPrice;
+    static ref int _numberOfKeysToSaveMe => ref WS._numberOfKeysToSaveMe;
 
     /// <summary>Revive offers shown in the current run.</summary>
-    public static int _numberInCurrentRun;
+    public static ref int _numberInCurrentRun => ref WS._numberInCurrentRun;
 
     /// <summary>True while the revive offer is open; the run controller then holds the run clock.</summary>
-    public static bool IS_PURCHASE_RUNNING_INGAME;
+    public static ref bool IS_PURCHASE_RUNNING_INGAME => ref WS.IS_PURCHASE_RUNNING_INGAME;
 
     /// <summary>Set by the offer's key button when the player has fewer keys than the revive costs.</summary>
-    public static bool IS_PURCHASE_MADE_FROM_INGAME;
+    public static ref bool IS_PURCHASE_MADE_FROM_INGAME => ref WS.IS_PURCHASE_MADE_FROM_INGAME;
 
     /// <summary>The key price of the next revive.</summary>
     public static int GetNumberOfKeysToSaveMe() => _numberOfKeysToSaveMe;

@@ -6,8 +6,16 @@ namespace Switchback.UI;
 
 public sealed partial class SaveMePopup
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStaticsTemplate
+    {
+        public Texture2D _keyBack;
+    }
+
+    static WorldStaticsTemplate WSTemplate => PerWorld.Get<WorldStaticsTemplate>();
+
     const int Depth = 60;
-    static Texture2D _keyBack;
+    static ref Texture2D _keyBack => ref WSTemplate._keyBack;
 
     /// <summary>The dark disc behind the key on the key button.</summary>
     static Texture2D KeyBack => _keyBack ??= SpriteShapes.Disc(76, UIPalette.Deep, "ui key back");

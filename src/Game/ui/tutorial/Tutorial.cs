@@ -10,11 +10,20 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool TutorialOutCtl;
+        public bool NoPause;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>While set, the running and sprint states ignore every swipe.</summary>
-    public static bool TutorialOutCtl;
+    public static ref bool TutorialOutCtl => ref WS.TutorialOutCtl;
 
     /// <summary>While set, the pause screen is refused (the wall-run lesson holds time still).</summary>
-    public static bool NoPause;
+    public static ref bool NoPause => ref WS.NoPause;
 
     /// <summary>This volume is a wall-run lesson.</summary>
     public bool WallWalkTrigger;

@@ -13,18 +13,30 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class VideoLoadingPopup : UIBaseScreen
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int adType = RewardedVideoAdType;
+        public int rewardId;
+        public string ad_position = "";
+        public string ad_reason = "";
+        public Func<int, int, int> RandomFrames = (min, max) => RandomSource.Shared.Range(min, max);
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string ScreenId = "VideoLoadingPopup";
     /// <summary>The ad type of a rewarded video, the only kind requested.</summary>
     public const int RewardedVideoAdType = 2;
 
     // ---- the request, set by the caller just before it pushes the popup ----
-    public static int adType = RewardedVideoAdType;
-    public static int rewardId;
-    public static string ad_position = "";
-    public static string ad_reason = "";
+    public static ref int adType => ref WS.adType;
+    public static ref int rewardId => ref WS.rewardId;
+    public static ref string ad_position => ref WS.ad_position;
+    public static ref string ad_reason => ref WS.ad_reason;
 
     /// <summary>Picks the frame of the request: a whole number from min (included) to max (excluded).</summary>
-    internal static Func<int, int, int> RandomFrames = (min, max) => RandomSource.Shared.Range(min, max);
+    internal static ref Func<int, int, int> RandomFrames => ref WS.RandomFrames;
 
     public Label content;
     public int min_delay = 10;

@@ -12,6 +12,16 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class CoinBoxSizer : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int shopBarIndex;
+        public Action ResetShopScroll;
+        public string lastScreenName;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public GameObject _coinsParent, _keysParent, _levelParent;
     public GameObject _closeParent;
     public Widget coinAdd, keyAdd;
@@ -153,11 +163,11 @@ public sealed class CoinBoxSizer : Behaviour
 
     public const string ShopScreen = "CoinsUI_shop";
     /// <summary>The bar the shop opens on (1 coins, 2 keys); the shop screen reads it when it shows.</summary>
-    public static int shopBarIndex;
+    public static ref int shopBarIndex => ref WS.shopBarIndex;
     /// <summary>The shop's smooth scroll back to its bar, run when the shop is already the top screen.</summary>
-    public static Action ResetShopScroll;
+    public static ref Action ResetShopScroll => ref WS.ResetShopScroll;
     /// <summary>The screen the player came from when the box sent them to the main menu.</summary>
-    public static string lastScreenName;
+    public static ref string lastScreenName => ref WS.lastScreenName;
 
     public void OnCoinPlusClick() => OpenShop(1);
     public void OnKeyPlusClick() => OpenShop(2);

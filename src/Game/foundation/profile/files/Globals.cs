@@ -5,6 +5,14 @@ namespace Switchback.Foundation;
 /// <summary>Game-wide paths and small shared helpers; the profile's value texts are in Globals.Codecs.cs.</summary>
 public static partial class Globals
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<AddedAnimationEventInfo> addedAnimEvents = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The persistent data folder that holds the profile files.</summary>
     public static string GetUserDataPath() => DataFolder.Path;
 
@@ -30,7 +38,7 @@ public static partial class Globals
             ReferenceEquals(animation, otherAnimation) && clipName == otherClipName && time == otherTime && functionName == otherFunctionName;
     }
 
-    public static readonly List<AddedAnimationEventInfo> addedAnimEvents = new();
+    public static List<AddedAnimationEventInfo> addedAnimEvents => WS.addedAnimEvents;
 
     /// <summary>
     /// Adds the event (function name at a time) to the named clip of an animation once: false when the same

@@ -10,14 +10,24 @@ namespace Switchback.Foundation;
 /// </summary>
 public static class ProfileSecret
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool _read;
+        public string _readRoot;
+        public string _salt;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public const string AssetPath = "Settings/profile";
     public const int SaltLength = 51;
     public const string InvalidSettingMessage =
         "Profile salt setting \"Settings/profile\" is missing or its \"salt\" is not 51 ASCII letters and digits";
 
-    static bool _read;
-    static string _readRoot;
-    static string _salt;
+    static ref bool _read => ref WS._read;
+    static ref string _readRoot => ref WS._readRoot;
+    static ref string _salt => ref WS._salt;
 
     /// <summary>True when the setting holds a usable salt.</summary>
     public static bool IsAvailable => TryGetSalt(out _);

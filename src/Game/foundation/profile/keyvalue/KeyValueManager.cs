@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Foundation;
 
 /// <summary>
@@ -6,7 +7,15 @@ namespace Switchback.Foundation;
 /// </summary>
 public class KeyValueManager
 {
-    public static KeyValueManager Instance { get; private set; }
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public KeyValueManager Instance;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static KeyValueManager Instance { get => WS.Instance; private set => WS.Instance = value; }
 
     Data _data;
 
