@@ -8,10 +8,19 @@ namespace Switchback.Foundation;
 /// </summary>
 public static class LoadingState
 {
-    public static bool Finished;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool Finished;
+        public double LongestFrame;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static ref bool Finished => ref WS.Finished;
 
     /// <summary>The longest time between two frames while the loading screen was up, in seconds.</summary>
-    public static double LongestFrame;
+    public static ref double LongestFrame => ref WS.LongestFrame;
 
     /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
     public static string MenuReadyReport()

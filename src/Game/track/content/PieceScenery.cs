@@ -37,10 +37,18 @@ public struct SceneryRequest
 /// </summary>
 public static class PieceScenery
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public SurfaceBuilders _builders = new();
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     static readonly Dictionary<(EnvType, string), Mesh[]> _cache = new();
     // One set of builders for every piece: their lists keep the room they grew to, so that a piece's meshes are not
     // copied again and again as the lists double (the finished meshes get arrays of their own).
-    static readonly SurfaceBuilders _builders = new();
+    static SurfaceBuilders _builders => WS._builders;
 
     /// <summary>How many distinct sceneries have been built so far (a piece that shares its scenery adds none).</summary>
     public static int BuiltCount => _cache.Count;

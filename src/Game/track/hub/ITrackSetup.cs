@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
@@ -17,6 +18,14 @@ public interface ITrackSetup
 /// <summary>Where the track finds the start-up's setup.</summary>
 public static class TrackSetup
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public ITrackSetup Current;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The setup in use; null without a start-up object.</summary>
-    public static ITrackSetup Current { get; set; }
+    public static ITrackSetup Current { get => WS.Current; set => WS.Current = value; }
 }
