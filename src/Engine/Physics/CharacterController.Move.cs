@@ -19,7 +19,9 @@ public sealed partial class CharacterController
     const int SearchSteps = 24;
 
     // Contact planes of the move in progress (the game runs on one thread).
-    static readonly Vector3[] _planes = new Vector3[MaxSlides + MaxDepenetrations + 1];
+    // Scratch of the thread that moves, so worlds on other threads never share it.
+    [ThreadStatic] static Vector3[] t_planes;
+    static Vector3[] _planes => t_planes ??= new Vector3[MaxSlides + MaxDepenetrations + 1];
 
     Vector3 _groundLocalPoint, _groundWorldPoint;
     Collider _carrier;

@@ -20,7 +20,7 @@ namespace Switchback.Engine;
 public abstract class Widget : Behaviour, IDrawable2D
 {
     /// <summary>Height of the window in design pixels for trees without a <see cref="WidgetRoot"/>.</summary>
-    public static float DesignHeight = 1024f;
+    public const float DesignHeight = 1024f;
 
     public Vector2 Anchor = new(0.5f, 0.5f);
     public Vector2 Pivot = new(0.5f, 0.5f);

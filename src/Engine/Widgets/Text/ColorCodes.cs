@@ -10,7 +10,8 @@ public static class ColorCodes
     // Scratch of the thread that strips, so worlds on other threads never share it.
     [ThreadStatic] static char[] t_buffer;
     static ref char[] _buffer { get { t_buffer ??= new char[128]; return ref t_buffer; } }
-    static readonly Color[] _stack = new Color[MaxNesting];
+    [ThreadStatic] static Color[] t_stack;
+    static Color[] _stack => t_stack ??= new Color[MaxNesting];
 
     /// <summary>
     /// The text without its codes (the same string when it has none) and the colour runs they make, in

@@ -16,6 +16,16 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class TrackFlyThrough : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public bool StartOnLoad;
+        public int WarmUpRounds = 8;
+        public int _flyingCount;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public float startSpeed = 110f;
     public float topSpeed = 220f;
     /// <summary>Seconds from the start speed to the top speed.</summary>
@@ -26,14 +36,14 @@ public sealed class TrackFlyThrough : Behaviour
     public float lookAhead = 90f;
 
     /// <summary>Start the fly-through as soon as loading has finished (once).</summary>
-    public static bool StartOnLoad;
+    public static ref bool StartOnLoad => ref WS.StartOnLoad;
 
     /// <summary>How often the first start lays every pooled piece to warm the pools.</summary>
-    public static int WarmUpRounds = 8;
+    public static ref int WarmUpRounds => ref WS.WarmUpRounds;
 
     /// <summary>A fly-through is running somewhere.</summary>
     public static bool AnyFlying => _flyingCount > 0;
-    static int _flyingCount;
+    static ref int _flyingCount => ref WS._flyingCount;
 
     TrackFollower _follower;
     bool _flying;
