@@ -1,25 +1,9 @@
 namespace Switchback.UI;
 
-/// <summary>
-/// Watches an enter state: the first step at or past <see cref="normalizedTime"/> runs
-/// <see cref="onStateUpdate"/> once and clears it.
-/// </summary>
-public sealed class UIAnimatorEnterBehaviour
+/// <summary>Watches an enter state (see <see cref="UIAnimatorStateWatch"/>), by default from 0.6 of its length.</summary>
+public sealed class UIAnimatorEnterBehaviour : UIAnimatorStateWatch
 {
-    public Action onStateUpdate;
-    public float normalizedTime = 0.6f;
-    public bool update;
+    public UIAnimatorEnterBehaviour() => normalizedTime = 0.6f;
 
     internal void Arm(Action callback) { onStateUpdate = callback; update = false; }
-
-    internal void Reset() => update = false;
-
-    public void OnStateUpdate(float stateTime)
-    {
-        if (update || stateTime < normalizedTime) return;
-        var callback = onStateUpdate;
-        onStateUpdate = null;
-        update = true;
-        callback?.Invoke();
-    }
 }
