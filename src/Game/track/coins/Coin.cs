@@ -15,7 +15,19 @@ public sealed class Coin : IPickup
     public Vector3 initialPivotPosition;
     public Transform pivot;
 
+    /// <summary>
+    /// Nearer than this to the camera a coin is hidden: so close it would be drawn as a blob over a third of the
+    /// screen. Running, coins pass the camera at 23 or more.
+    /// </summary>
+    public const float NearCameraDistance = 20f;
+
     [NonSerialized] bool _materialsDone;
+    [NonSerialized] bool _hiddenNearCamera;
+    /// <summary>Its place in the pool's list of lent coins; -1 while idle.</summary>
+    [NonSerialized] internal int lentSlot = -1;
+
+    /// <summary>True while the coin is hidden for being too near the camera.</summary>
+    public bool HiddenNearCamera => _hiddenNearCamera;
 
     /// <summary>The child that the magnets pull toward the character.</summary>
     public Transform PivotTransform => pivot;
@@ -45,9 +57,37 @@ public sealed class Coin : IPickup
     /// <summary>Collider on, visible, collectable; pivot and glow back where they were authored.</summary>
     public override void OnActivate()
     {
+        _hiddenNearCamera = false;
         base.OnActivate();
         if (pivot != null) pivot.LocalPosition = initialPivotPosition;
         if (glow != null) glow.Transform.LocalPosition = initialGlowPosition;
+    }
+
+    public override void OnDeactivate()
+    {
+        _hiddenNearCamera = false;
+        base.OnDeactivate();
+    }
+
+    /// <summary>
+    /// Hides a collectable coin while it is nearer than <see cref="NearCameraDistance"/> to the camera's eye and shows
+    /// it again once it is farther; a coin collected meanwhile stays hidden.
+    /// </summary>
+    public void KeepClearOfCamera(Vector3 eye)
+    {
+        bool near = Vector3.DistanceSquared(Transform.Position, eye) < NearCameraDistance * NearCameraDistance;
+        if (near == _hiddenNearCamera) return;
+        if (near)
+        {
+            if (!canPickup) return;
+            _hiddenNearCamera = true;
+            SetVisible(false);
+        }
+        else
+        {
+            _hiddenNearCamera = false;
+            if (canPickup) SetVisible(true);
+        }
     }
 
     /// <summary>Counts the coin (twice with double coins) and the counters that apply, then hides it. Counts once.</summary>

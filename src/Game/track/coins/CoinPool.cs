@@ -45,6 +45,8 @@ public sealed class CoinPool : Behaviour
 
     // The idle coins, to catch a second return.
     [NonSerialized] readonly HashSet<TrackObject> _idle = new();
+    // The coins out on the track, each knowing its place here.
+    [NonSerialized] readonly List<Coin> _lent = new();
     [NonSerialized] WaitForSeconds _interval;
     [NonSerialized] int _coinLayer = -1;
 
@@ -100,6 +102,52 @@ public sealed class CoinPool : Behaviour
             var p = activeRotatePickups[i];
             if (!Component.IsNullOrDestroyed(p) && p.Enabled) p.PhasedRotate();
         }
+        KeepCoinsClearOfCamera();
+    }
+
+    // Coins that come too near the camera (at a crash, over a jump) are hidden until they are farther again.
+    void KeepCoinsClearOfCamera()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < _lent.Count; i++)
+        {
+            var coin = _lent[i];
+            if (Component.IsNullOrDestroyed(coin))
+            {
+                // Destroyed while out (its piece went with it): its place goes to the last one.
+                var last = _lent[_lent.Count - 1];
+                _lent[i] = last;
+                last.lentSlot = i;
+                _lent.RemoveAt(_lent.Count - 1);
+                i--;
+                continue;
+            }
+            coin.KeepClearOfCamera(eye);
+        }
+    }
+
+    /// <summary>Number of coins out on the track.</summary>
+    public int LentCount => _lent.Count;
+
+    void Lend(TrackObject coin)
+    {
+        var c = coin.GameObject.GetComponent<Coin>();
+        if (c == null || c.lentSlot >= 0) return;
+        c.lentSlot = _lent.Count;
+        _lent.Add(c);
+    }
+
+    void TakeBack(TrackObject coin)
+    {
+        var c = coin.GameObject.GetComponent<Coin>();
+        if (c == null || c.lentSlot < 0 || c.lentSlot >= _lent.Count || _lent[c.lentSlot] != c) return;
+        var last = _lent[_lent.Count - 1];
+        _lent[c.lentSlot] = last;
+        last.lentSlot = c.lentSlot;
+        _lent.RemoveAt(_lent.Count - 1);
+        c.lentSlot = -1;
     }
 
     /// <summary>Hands out an idle coin, creating one when none is idle; <paramref name="from"/> names the caller.</summary>
@@ -110,6 +158,7 @@ public sealed class CoinPool : Behaviour
         coins.RemoveAt(0);
         _idle.Remove(coin);
         if (!coin.GameObject.ActiveSelf) coin.GameObject.SetActive(true);
+        Lend(coin);
         numberOfActiveCoins++;
         if (numberOfActiveCoins > numberOfActiveCoins_high) numberOfActiveCoins_high = numberOfActiveCoins;
         return coin;
@@ -124,6 +173,7 @@ public sealed class CoinPool : Behaviour
             Log.Warning("CoinPool: the coin '" + coin.Name + "' was given back twice; the second return is ignored.");
             return;
         }
+        TakeBack(coin);
         var t = coin.Transform;
         t.SetParent(Transform, true);
         var p = t.Position;

@@ -94,7 +94,8 @@ public static class EnvironmentScenery
         if (reach.Ceiling)
         {
             // One section across, listed right to left so that its faces look into the tunnel.
-            Vector2[] arch = { new(44, g), new(49, 20), new(51, 40), new(45, 58), new(27, 71), new(0, 75), new(-27, 71), new(-45, 58), new(-51, 40), new(-49, 20), new(-44, g) };
+            // High enough over the lanes for the timber frames under it to clear the camera over a train's roof.
+            Vector2[] arch = { new(44, g), new(49, 20), new(52, 44), new(48, 68), new(30, 84), new(0, 89), new(-30, 84), new(-48, 68), new(-52, 44), new(-49, 20), new(-44, g) };
             var frames = curve.Frames;
             Sweep.Along(r, curve, arch.Length, (k, p) =>
             {
@@ -115,7 +116,7 @@ public static class EnvironmentScenery
         for (float s = s0 + 12f; s < s1 - 4f; s += 40f, i++)
         {
             var f = curve.At(s);
-            if (reach.Ceiling) b.With(f.Pose(0, 0), () => PropModels.TimberFrame(b, look, 38f, 44f, seed + i));
+            if (reach.Ceiling) b.With(f.Pose(0, 0), () => PropModels.TimberFrame(b, look, 38f, TrackBed.Headroom + PropModels.LampDrop, seed + i));
             else
             {
                 var w = b.Paint(Surface.Wood, look.Timber);
@@ -242,12 +243,14 @@ public static class EnvironmentScenery
         b.With(f.Pose(0, TrackBed.GroundY), () =>
         {
             var r = b.Paint(Surface.Rock, look.RockColor);
+            // Tall enough that its stones clear the headroom over the lanes.
             const int n = 9;
+            const float rise = 84f;
             for (int i = 0; i < n; i++)
             {
                 float a0 = MathF.PI * i / n, a1 = MathF.PI * (i + 1) / n;
-                var p0 = new Vector3(-MathF.Cos(a0) * 58f, MathF.Sin(a0) * 60f + 4f, 0);
-                var p1 = new Vector3(-MathF.Cos(a1) * 58f, MathF.Sin(a1) * 60f + 4f, 0);
+                var p0 = new Vector3(-MathF.Cos(a0) * 58f, MathF.Sin(a0) * rise + 4f, 0);
+                var p1 = new Vector3(-MathF.Cos(a1) * 58f, MathF.Sin(a1) * rise + 4f, 0);
                 var mid = (p0 + p1) * 0.5f;
                 float size = 15f + 3f * TrackBed.Jitter(seed + i);
                 r.Blob(mid, new Vector3(size, size * 0.8f, 12f), 4, 7, 0.25f, seed + i);

@@ -213,12 +213,14 @@ public static class PieceScenery
     static void StationSign(SurfaceBuilders b, EnvironmentLook look, Vector3 at)
     {
         var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(70, 72, 76));
-        m.Box(at + new Vector3(-36f, 20f, 0), new Vector3(1.6f, 40f, 1.6f));
-        m.Box(at + new Vector3(36f, 20f, 0), new Vector3(1.6f, 40f, 1.6f));
-        m.Box(at + new Vector3(0, 40f, 0), new Vector3(74f, 1.6f, 1.6f));
+        // Over the track, as high as the headroom asks (the sign hangs above its beam).
+        float h = TrackBed.Headroom;
+        m.Box(at + new Vector3(-36f, h * 0.5f, 0), new Vector3(1.6f, h, 1.6f));
+        m.Box(at + new Vector3(36f, h * 0.5f, 0), new Vector3(1.6f, h, 1.6f));
+        m.Box(at + new Vector3(0, h + 0.8f, 0), new Vector3(74f, 1.6f, 1.6f));
         var p = b.Paint(Surface.Panel, look.Env == EnvType.Mine ? MeshBuilder.Rgb(120, 80, 40) : look.Env == EnvType.Rock ? MeshBuilder.Rgb(200, 90, 50) : MeshBuilder.Rgb(50, 120, 60));
-        p.Box(at + new Vector3(0, 45f, 0), new Vector3(34f, 8f, 1f));
-        b.Paint(Surface.Glow, look.Lamp).Box(at + new Vector3(0, 45f, -0.6f), new Vector3(26f, 2f, 0.4f));
+        p.Box(at + new Vector3(0, h + 5.6f, 0), new Vector3(34f, 8f, 1f));
+        b.Paint(Surface.Glow, look.Lamp).Box(at + new Vector3(0, h + 5.6f, -0.6f), new Vector3(26f, 2f, 0.4f));
     }
 
     /// <summary>The face of the gateway between two sub-environments (a tunnel mouth, a rock gate, a timber arch).</summary>
@@ -227,22 +229,24 @@ public static class PieceScenery
         switch (look.Env)
         {
             case EnvType.Mine:
-                PropModels.TunnelMouth(b, Surface.Rock, look.RockAlt, 52f, depth, 150f, 80f);
-                b.With(MeshBuilder.Pose(new Vector3(0, 0, -1f)), () => PropModels.TimberFrame(b, look, 40f, 50f, from * 3 + to));
+                PropModels.TunnelMouth(b, Surface.Rock, look.RockAlt, TrackBed.Headroom + 8f, depth, 150f, 96f);
+                b.With(MeshBuilder.Pose(new Vector3(0, 0, -1f)), () => PropModels.TimberFrame(b, look, 40f, TrackBed.Headroom + PropModels.LampDrop, from * 3 + to));
                 break;
             case EnvType.Rock:
-                PropModels.TunnelMouth(b, Surface.Rock, look.RockColor, 58f, depth, 150f, 120f);
+                PropModels.TunnelMouth(b, Surface.Rock, look.RockColor, TrackBed.Headroom + 4f, depth, 150f, 120f);
                 break;
             default:
             {
                 // A wooden covered bridge: timber walls with a roof.
+                // Its walls reach the headroom, the lintel and the roof begin above it.
+                float h = TrackBed.Headroom;
                 var w = b.Paint(Surface.Wood, look.Timber);
-                w.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, 0), new Vector3(-40f, 40f, depth + 6f));
-                w.BoxMinMax(new Vector3(40f, TrackBed.GroundY, 0), new Vector3(46f, 40f, depth + 6f));
+                w.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, 0), new Vector3(-40f, h, depth + 6f));
+                w.BoxMinMax(new Vector3(40f, TrackBed.GroundY, 0), new Vector3(46f, h, depth + 6f));
                 var roof = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.7f));
-                roof.With(MeshBuilder.Pose(new Vector3(-24f, 47f, depth * 0.5f + 3f), 0, 0, 22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
-                roof.With(MeshBuilder.Pose(new Vector3(24f, 47f, depth * 0.5f + 3f), 0, 0, -22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
-                w.BoxMinMax(new Vector3(-46f, 40f, -1f), new Vector3(46f, 44f, 1f));
+                roof.With(MeshBuilder.Pose(new Vector3(-24f, h + 7f, depth * 0.5f + 3f), 0, 0, 22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
+                roof.With(MeshBuilder.Pose(new Vector3(24f, h + 7f, depth * 0.5f + 3f), 0, 0, -22f), () => roof.Box(Vector3.Zero, new Vector3(54f, 2f, depth + 12f)));
+                w.BoxMinMax(new Vector3(-46f, h, -1f), new Vector3(46f, h + 4f, 1f));
                 PropModels.WallLamp(b, look, new Vector3(-40f, 34f, -1.5f), 1f);
                 PropModels.WallLamp(b, look, new Vector3(40f, 34f, -1.5f), -1f);
                 break;
@@ -253,19 +257,20 @@ public static class PieceScenery
     /// <summary>The mouth into the next environment, framed in its materials and colours.</summary>
     static void PortalFace(SurfaceBuilders b, EnvironmentLook here, EnvironmentLook beyond)
     {
-        PropModels.TunnelMouth(b, Surface.Rock, here.RockColor, 56f, 44f, 160f, 110f, closed: true);
+        PropModels.TunnelMouth(b, Surface.Rock, here.RockColor, TrackBed.Headroom + 8f, 44f, 160f, 110f, closed: true);
         var frame = beyond.Env switch
         {
             EnvType.Mine => b.Paint(Surface.Wood, beyond.Timber),
             EnvType.Forest => b.Paint(Surface.Foliage, beyond.Leaves),
             _ => b.Paint(Surface.Rock, beyond.RockColor),
         };
-        frame.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, -3f), new Vector3(-40f, 60f, 1f));
-        frame.BoxMinMax(new Vector3(40f, TrackBed.GroundY, -3f), new Vector3(46f, 60f, 1f));
-        frame.BoxMinMax(new Vector3(-46f, 56f, -3f), new Vector3(46f, 62f, 1f));
+        float top = TrackBed.Headroom + 8f;
+        frame.BoxMinMax(new Vector3(-46f, TrackBed.GroundY, -3f), new Vector3(-40f, top + 4f, 1f));
+        frame.BoxMinMax(new Vector3(40f, TrackBed.GroundY, -3f), new Vector3(46f, top + 4f, 1f));
+        frame.BoxMinMax(new Vector3(-46f, top, -3f), new Vector3(46f, top + 6f, 1f));
         var glow = b.Paint(Surface.Glow, beyond.Lamp);
-        for (int i = 0; i < 7; i++) glow.Box(new Vector3(-36f + i * 12f, 59f, -3.4f), new Vector3(3f, 2f, 0.5f));
+        for (int i = 0; i < 7; i++) glow.Box(new Vector3(-36f + i * 12f, top + 3f, -3.4f), new Vector3(3f, 2f, 0.5f));
         var sky = b.Paint(Surface.Glow, beyond.Sky);
-        sky.Box(new Vector3(0, 70f, -3.6f), new Vector3(40f, 9f, 0.6f));
+        sky.Box(new Vector3(0, top + 14f, -3.6f), new Vector3(40f, 9f, 0.6f));
     }
 }

@@ -11,6 +11,10 @@ namespace Switchback.Track;
 public static class PropModels
 {
     /// <summary>A mine support across the whole tunnel: two posts, a cap beam, braces and two hanging lamps.</summary>
+    /// <summary>
+    /// A timber frame across the track: two posts, a beam whose underside is at <paramref name="height"/>, braces,
+    /// and two lamps that hang from the beam no lower than <see cref="LampDrop"/> under it.
+    /// </summary>
     public static void TimberFrame(SurfaceBuilders b, EnvironmentLook look, float halfSpan, float height, int seed)
     {
         var w = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.9f + 0.2f * TrackBed.Jitter(seed)));
@@ -25,11 +29,14 @@ public static class PropModels
         foreach (float x in new[] { -16f, 16f })
         {
             var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(60, 56, 52));
-            m.Box(new Vector3(x, height - 2.5f, 0), new Vector3(0.3f, 5f, 0.3f));
-            m.Box(new Vector3(x, height - 5.4f, 0), new Vector3(2.6f, 1f, 2.6f));
-            b.Paint(Surface.Glow, look.Lamp).Box(new Vector3(x, height - 6.6f, 0), new Vector3(1.6f, 1.8f, 1.6f));
+            m.Box(new Vector3(x, height - 1f, 0), new Vector3(0.3f, 2f, 0.3f));
+            m.Box(new Vector3(x, height - 2.4f, 0), new Vector3(2.6f, 1f, 2.6f));
+            b.Paint(Surface.Glow, look.Lamp).Box(new Vector3(x, height - 3.6f, 0), new Vector3(1.6f, 1.8f, 1.6f));
         }
     }
+
+    /// <summary>How far the lamps of a <see cref="TimberFrame"/> hang under its beam.</summary>
+    public const float LampDrop = 4.5f;
 
     public static void Crate(SurfaceBuilders b, EnvironmentLook look, Vector3 at, float size, float yaw, int seed)
     {

@@ -17,6 +17,12 @@ public static class TrackBed
     public const float SleeperTop = 0.05f;
     public const float RailTop = 0.75f;
     public const float SleeperSpacing = 5f;
+    /// <summary>
+    /// Headroom over the track: nothing over the lanes comes lower. The run camera over a train's roof (the roof at
+    /// 24, the focus 7 above it, the camera about 21 above that, a little more while it settles) and the developer
+    /// fly-through (45 over the track) pass under it.
+    /// </summary>
+    public const float Headroom = 60f;
 
     public static float LaneX(int lane) => (lane - 1) * LaneSpacing;
 

@@ -22,6 +22,43 @@ public sealed class CoinPoolTests : TrackScene
     }
 
     [Fact]
+    public void ACoinNearTheCameraHidesUntilItIsFartherAndACollectedOneStaysHidden()
+    {
+        var pool = MakePool();
+        var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0, 28, -40);
+        var renderer = new GameObject("disc").AddComponent<MeshRenderer>();
+        var far = pool.GetCoin("t");
+        var near = pool.GetCoin("t");
+        var coin = near.GetComponent<Coin>();
+        coin.meshRenderer = renderer;
+        coin.OnActivate();
+        far.Transform.Position = new Vector3(0, 5, 0);                                 // 46 away: drawn
+        near.Transform.Position = eye.Transform.Position + new Vector3(0, -6, 10);      // about 12 away
+
+        host.Step();
+        Assert.True(coin.HiddenNearCamera);
+        Assert.False(renderer.Visible);
+        Assert.False(far.GetComponent<Coin>().HiddenNearCamera);
+
+        near.Transform.Position = new Vector3(0, 5, 10);
+        host.Step();
+        Assert.True(renderer.Visible);
+
+        near.Transform.Position = eye.Transform.Position + new Vector3(0, 0, 5);
+        host.Step();
+        Assert.False(renderer.Visible);
+        coin.NotifyPickup(null);  // collected while hidden
+        near.Transform.Position = new Vector3(0, 5, 10);
+        host.Step();
+        Assert.False(renderer.Visible);
+
+        pool.Put(near);
+        Assert.Equal(1, pool.LentCount);
+    }
+
+    [Fact]
     public void EmptyPoolCreatesACoinUnderItselfAndHandsItOut()
     {
         var pool = MakePool();
