@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.UI;
 
 namespace Switchback.Tests.UI;
@@ -59,6 +60,19 @@ public sealed class FakeRun : IRunLink
         lane = CharacterLane ?? 0f;
         return CharacterLane.HasValue;
     }
+
+    public bool IsInGame { get; set; } = true;
+    public bool IsWallWalking { get; set; }
+    /// <summary>The collider taken for the figure's body.</summary>
+    public Collider Figure { get; set; }
+    public bool IsFigure(Collider collider) => collider != null && collider == Figure;
+    public Tutorial CurrentLesson { get; set; }
+    public int TutorialTracksEnded;
+    public void EndTutorialTrack() { TutorialTracksEnded++; IsRunningOnTutorialTrack = false; }
+    public event Action OnCheckpointRestart;
+    public void RestartFromCheckpoint() => OnCheckpointRestart?.Invoke();
+    public event Action<SwipeDir> OnSwipe;
+    public void Swipe(SwipeDir dir) => OnSwipe?.Invoke(dir);
 
     public void StartGame() => GamesStarted++;
     public void StartNewRun() => NewRuns++;

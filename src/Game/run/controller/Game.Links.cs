@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.Track;
@@ -79,6 +80,37 @@ public sealed partial class Game : IRunLink
         var figure = Character.Instance;
         lane = figure != null ? figure.currentTrackIndex : 0f;
         return figure != null;
+    }
+
+    bool IRunLink.IsInGame => IsInGame.Value;
+    bool IRunLink.IsWallWalking => IsInWallWalkingMode;
+
+    bool IRunLink.IsFigure(Collider collider)
+    {
+        var figure = Character.Instance;
+        return figure != null && collider != null && collider == figure.characterCollider && !figure.stopColliding;
+    }
+
+    Tutorial IRunLink.CurrentLesson
+    {
+        set { var figure = Character.Instance; if (figure != null) figure.Curturorial = value; }
+    }
+
+    void IRunLink.EndTutorialTrack()
+    {
+        if (trackController != null) trackController.IsRunningOnTutorialTrack = false;
+    }
+
+    event Action IRunLink.OnCheckpointRestart
+    {
+        add { var figure = Character.Instance; if (figure != null) figure.OnTutorialStartFromCheckPoint += value; }
+        remove { var figure = Character.Instance; if (figure != null) figure.OnTutorialStartFromCheckPoint -= value; }
+    }
+
+    event Action<SwipeDir> IRunLink.OnSwipe
+    {
+        add { Running.OnSwipeEvent += value; Sprint.OnSwipeEvent += value; }
+        remove { Running.OnSwipeEvent -= value; Sprint.OnSwipeEvent -= value; }
     }
 
     void IRunLink.StartGame() => StartGame();

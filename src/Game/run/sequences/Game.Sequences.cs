@@ -167,6 +167,8 @@ public sealed partial class Game
         InitTrackRoot();
         if (rootTrack != null) character?.characterMoveForward?.ChooseNextTrackPiece(rootTrack);
         trackController?.LayTrackPieces();
+        if (trackController != null && trackController.IsRunningOnTutorialTrack)
+            TutorialLessons.Attach(trackController.ActiveTrackPieces());
 
         if (characterCamera != null)
         {

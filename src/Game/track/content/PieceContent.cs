@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Track;
 
@@ -208,7 +209,11 @@ public static class PieceContent
         _ = length;
     }
 
-    /// <summary>The tutorial: jump, roll, dodge and climb, each with a restart point before it.</summary>
+    /// <summary>
+    /// The tutorial: jump, roll, dodge and climb, each with a restart point before it and a lesson spot that
+    /// names the swipe and shows its arrow a little before the obstacle; the last spots announce the corner
+    /// that follows the piece and end the tutorial.
+    /// </summary>
     public static void Tutorial(ObstacleFactory f, Transform piece, Transform restarts, float length)
     {
         var t = Group(piece, "Lessons");
@@ -219,25 +224,50 @@ public static class PieceContent
             go.AddComponent<CheckPoint>().points.Add(new TrackPiece.TrackCheckPoint(1, z));
         }
         // Jump: a row of jump barriers across all lanes.
-        Restart(180f);
+        Restart(100f);
+        Lesson(piece, "LessonJump", 200f, "TUTORIAL_SWIPE_UP_JUMP", 90f);
         for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 280f), BarrierKind.Jump);
         CoinArc(t, 0, 280f);
         // Roll: a row of roll barriers.
-        Restart(380f);
+        Restart(320f);
+        Lesson(piece, "LessonRoll", 410f, "TUTORIAL_SWIPE_DOWN_ROLL", -90f);
         for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 480f), BarrierKind.Roll);
         CoinRow(t, 0, 440f, 80f);
         // Dodge: trains on the middle lane; coins lead to the side lanes.
-        Restart(560f);
+        Restart(510f);
+        Lesson(piece, "LessonDodge", 530f, "TUTORIAL_SWIPE_SIDE_DODGE", 180f);
         f.StandingTrain(t, new Vector3(X(1), 0, 640f), 2, 0, true);
         CoinRow(t, X(0), 600f, 100f);
         CoinRow(t, X(2), 600f, 100f);
-        // Climb: a ramp up to the roofs, trains beside it.
-        Restart(780f);
-        f.RampTrain(t, new Vector3(X(1), 0, 880f), 2, 1);
-        f.StandingTrain(t, new Vector3(X(0), 0, 860f), 3, 0, false);
-        f.StandingTrain(t, new Vector3(X(2), 0, 860f), 3, 1, false);
+        // Climb: ramps up to the roofs on every lane, whichever way the train was dodged.
+        Restart(740f);
+        Lesson(piece, "LessonClimb", 760f, "TUTORIAL_RAMP_CLIMB", 0f, arrow: false);
+        for (int lane = 0; lane < 3; lane++) f.RampTrain(t, new Vector3(X(lane), 0, 880f), 2, lane % 2);
         CoinRow(t, X(1), 884f, 96f, TrainModels.RoofHeight + CoinHeight);
         Restart(length - 80f);
         CoinRow(t, 0, length - 100f, 80f);
+        // The corner after the piece, then the end of the tutorial.
+        Lesson(piece, "LessonTurn", length - 70f, "TUTORIAL_SWIPE_TURN_LEFT", 180f);
+        Lesson(piece, "LessonEnd", length - 20f, "TUTORIAL_DONE", 0f, arrow: false).endTutorial = true;
+    }
+
+    /// <summary>A lesson spot across all lanes whose far side lies at <paramref name="z"/>.</summary>
+    static LessonSpot Lesson(Transform piece, string name, float z, string text, float arrowAngle, bool arrow = true)
+    {
+        const float depth = 10f;
+        var go = new GameObject(name, piece) { Layer = Math.Max(0, Layers.Instance.Default) };
+        go.Transform.LocalPosition = new Vector3(0, 0, z - depth * 0.5f);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 6f, 0);
+        box.Size = new Vector3(3 * TrackBed.LaneSpacing + 20f, 12f, depth);
+        var spot = go.AddComponent<LessonSpot>();
+        spot.displayText = true;
+        spot.text = text;
+        spot.displayMesh = arrow;
+        spot.meshDir = arrowAngle;
+        spot.time = 1.2f;
+        spot.tutorialWallwalk = false;
+        return spot;
     }
 }

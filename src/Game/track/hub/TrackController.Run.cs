@@ -71,7 +71,7 @@ public sealed partial class TrackController
         root.lastZ = value;
     }
 
-    /// <summary>Starts the chain from the run's root piece (queuing the tutorial on the first run start of a new player).</summary>
+    /// <summary>Starts the chain from the run's root piece (queuing the tutorial and its corner on the first run start of a new player).</summary>
     public void LayTrackPieces()
     {
         if (firstTrackPiece)
@@ -83,6 +83,8 @@ public sealed partial class TrackController
             {
                 IsRunningOnTutorialTrack = true;
                 QueueList.Add(TrackPieceType.Tutorial);
+                // The tutorial's last lesson is the square corner right after it.
+                QueueList.Add(TrackPieceType.ZSquareTurnLeft);
             }
         }
         var root = TrackRunner.Current?.RootPiece;

@@ -1,3 +1,5 @@
+using Switchback.Foundation;
+
 namespace Switchback.UI;
 
 /// <summary>
@@ -58,6 +60,27 @@ public interface IRunLink
 
     /// <summary>The lane of the player character (0..2, fractional while changing lanes); false without a character.</summary>
     bool TryGetCharacterLane(out float lane);
+
+    /// <summary>True from a run's start until it ends.</summary>
+    bool IsInGame { get; }
+
+    /// <summary>True while the figure runs along a wall.</summary>
+    bool IsWallWalking { get; }
+
+    /// <summary>True when the collider is the player figure's body and the figure takes contacts now.</summary>
+    bool IsFigure(Engine.Collider collider);
+
+    /// <summary>The wall-run lesson the figure is in; the figure asks it before a sideways swipe.</summary>
+    Tutorial CurrentLesson { set; }
+
+    /// <summary>Ends the tutorial track: the rest of the run, and every run after it, is a normal one.</summary>
+    void EndTutorialTrack();
+
+    /// <summary>Raised when the figure starts again from a checkpoint of the tutorial track.</summary>
+    event Action OnCheckpointRestart;
+
+    /// <summary>Raised with each swipe the running or sprint state acts on.</summary>
+    event Action<SwipeDir> OnSwipe;
 
     /// <summary>The main menu's play: a new run, the in-run display and fresh revive prices.</summary>
     void StartGame();

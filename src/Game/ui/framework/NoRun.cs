@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.UI;
 
@@ -33,6 +34,14 @@ public sealed class NoRun : IRunLink
         lane = 0f;
         return false;
     }
+
+    public bool IsInGame => false;
+    public bool IsWallWalking => false;
+    public bool IsFigure(Collider collider) => false;
+    public Tutorial CurrentLesson { set { } }
+    public void EndTutorialTrack() { }
+    public event Action OnCheckpointRestart { add { } remove { } }
+    public event Action<SwipeDir> OnSwipe { add { } remove { } }
 
     public void StartGame() => UIScreenController.Instance?.PushScreen(UIScreenController.GameOverScreen);
     public void StartNewRun() { }

@@ -148,6 +148,69 @@ public sealed class BootToRunTests : IDisposable
         AssertRevived(popup);
     }
 
+    /// <summary>The key a player presses for the arrow's direction.</summary>
+    static KeyCode KeyFor(float angle) => angle switch
+    {
+        > 45f and < 135f => KeyCode.Up,
+        < -45f and > -135f => KeyCode.Down,
+        >= 135f or <= -135f => KeyCode.Left,
+        _ => KeyCode.Right,
+    };
+
+    [Fact]
+    public void A_new_player_finishes_the_tutorial_by_following_its_arrows_and_the_next_run_is_a_normal_one()
+    {
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
+        Assert.Equal(0, PlayerInfo.Instance.tutorialStep);
+        _host.Step(30);
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        Assert.True(game.trackController.IsRunningOnTutorialTrack);
+
+        // Each arrow is answered with its key a moment after it shows, as a player would.
+        var answered = new List<KeyCode>();
+        int started = 0;
+        int crashes = 0;
+        bool wasGoingBack = false;
+        for (int frame = 0; frame < 60 * 60 && PlayerInfo.Instance.tutorialStep == 0; frame++)
+        {
+            var arrow = TutorialArrow.Current;
+            if (arrow != null && arrow.Started > started)
+            {
+                started = arrow.Started;
+                var key = KeyFor(arrow.Angle);
+                answered.Add(key);
+                _host.Step(18);
+                _host.SetKey(key, true);
+                _host.Step();
+                _host.SetKey(key, false);
+            }
+            if (game.GoingBackToCheckpoint && !wasGoingBack) crashes++;
+            wasGoingBack = game.GoingBackToCheckpoint;
+            _host.Step();
+        }
+        Assert.True(PlayerInfo.Instance.tutorialStep == 1, "the tutorial never ended; keys " + string.Join(",", answered) + ", crashes " + crashes);
+        Assert.Equal(0, crashes);
+        Assert.Equal(new[] { KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Left }, answered);
+        Assert.False(game.trackController.IsRunningOnTutorialTrack);
+        Assert.Equal(1, Preferences.GetInt(Tutorial.IsNewPlayerStatusKey));
+
+        // The rest of this run is a normal one: a crash offers the revive and the results follow.
+        Assert.True(_host.StepUntil(() => game.isDead, 60 * 90), "the figure never crashed after the tutorial");
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance.GetTopScreenName() == GameOverScreen.ScreenId, 60 * 20), "no results");
+
+        // And so is the next run.
+        Assert.True(_host.StepUntil(() => game.IsInTopMenu.Value, 60 * 5), "the world never went back to the menu stage");
+        _host.Step(30);
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the next run never ran");
+        Assert.False(game.trackController.IsRunningOnTutorialTrack);
+        var errors = _log.Lines.FindAll(l => l.Level == LogLevel.Error);
+        Assert.True(errors.Count == 0, string.Join("; ", errors));
+    }
+
     public void Dispose()
     {
         RunScope.TearDownRun(_bridgeBefore);
