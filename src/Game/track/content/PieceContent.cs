@@ -225,12 +225,12 @@ public static class PieceContent
         }
         // Jump: a row of jump barriers across all lanes.
         Restart(100f);
-        Lesson(piece, "LessonJump", 200f, "TUTORIAL_SWIPE_UP_JUMP", 90f);
+        Lesson(piece, "LessonJump", 175f, "TUTORIAL_SWIPE_UP_JUMP", 90f);
         for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 280f), BarrierKind.Jump);
         CoinArc(t, 0, 280f);
         // Roll: a row of roll barriers.
         Restart(320f);
-        Lesson(piece, "LessonRoll", 410f, "TUTORIAL_SWIPE_DOWN_ROLL", -90f);
+        Lesson(piece, "LessonRoll", 385f, "TUTORIAL_SWIPE_DOWN_ROLL", -90f);
         for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 480f), BarrierKind.Roll);
         CoinRow(t, 0, 440f, 80f);
         // Dodge: trains on the middle lane; coins lead to the side lanes.

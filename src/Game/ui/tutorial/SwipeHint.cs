@@ -17,8 +17,8 @@ public sealed class SwipeHint : Widget
     public float Progress;
 
     static readonly Color Shade = new(0.05f, 0.07f, 0.16f, 0.55f);
-    static readonly Color ArrowFill = new(1f, 0.83f, 0.18f, 1f);
-    static readonly Color ArrowEdge = new(0.45f, 0.27f, 0.02f, 1f);
+    static readonly Color ArrowFill = new(1f, 1f, 1f, 1f);
+    static readonly Color ArrowEdge = new(0.09f, 0.22f, 0.55f, 1f);
     static readonly Color Skin = new(1f, 0.87f, 0.74f, 1f);
     static readonly Color SkinEdge = new(0.36f, 0.22f, 0.14f, 1f);
     static readonly Color Cuff = new(0.16f, 0.45f, 0.86f, 1f);
@@ -38,7 +38,7 @@ public sealed class SwipeHint : Widget
         var tip = c + dir * half;
         int d = Depth;
 
-        // The arrow: a dark edge under a gold shaft and head.
+        // The arrow: a deep blue edge under a white shaft and head.
         var headBase = tip - dir * 70f * s;
         canvas.FillCircle(c, half * 0.72f, Fade(Shade, a), d);
         canvas.Line(from, headBase, 42f * s, Fade(ArrowEdge, a), d + 1);
@@ -53,7 +53,7 @@ public sealed class SwipeHint : Widget
             float k = (p + i / 3f) % 1f;
             var at = from + dir * (2f * half - 80f * s) * k + dir * 20f * s;
             float fade = MathF.Sin(k * MathF.PI);
-            Chevron(canvas, at, dir, side, 20f * s, Fade(Color.White, a * fade), d + 3, 6f * s);
+            Chevron(canvas, at, dir, side, 20f * s, Fade(ArrowEdge, a * fade), d + 3, 6f * s);
         }
 
         // The hand: the fingertip on the arrow, eased along it.
@@ -96,7 +96,7 @@ public sealed class SwipeHint : Widget
     static void Head(Canvas2D canvas, Vector2 tip, Vector2 dir, Vector2 side, float length, float width, Color c, int d, float grow)
     {
         // A filled head from lines that narrow towards the tip.
-        const int Steps = 8;
+        const int Steps = 16;
         for (int i = 0; i < Steps; i++)
         {
             float t = i / (float)Steps;

@@ -163,6 +163,7 @@ public sealed class Tutorial : Behaviour, ITriggerListener
             if (!string.IsNullOrEmpty(message)) UISliderInController.Instance?.QueueMessage(message);
         }
         if (displayMesh) TutorialArrow.Get().Sweep(meshDir, time);
+        Log.Info("Tutorial lesson: " + text);
         if (endTutorial) EndTutorial();
         DisableVolume();
     }
@@ -174,6 +175,7 @@ public sealed class Tutorial : Behaviour, ITriggerListener
         Preferences.SetInt(NewPlayerFirstSaveStatusKey, 1);
         RunLink.Current.EndTutorialTrack();
         PlayerInfo.Instance.tutorialStep = 1;
+        Log.Info("Tutorial done: the next runs are normal ones");
     }
 
     void DisableVolume()

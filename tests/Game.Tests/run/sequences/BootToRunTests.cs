@@ -182,7 +182,7 @@ public sealed class BootToRunTests : IDisposable
                 started = arrow.Started;
                 var key = KeyFor(arrow.Angle);
                 answered.Add(key);
-                _host.Step(18);
+                _host.Step(24);
                 _host.SetKey(key, true);
                 _host.Step();
                 _host.SetKey(key, false);

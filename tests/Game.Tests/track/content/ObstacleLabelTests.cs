@@ -74,6 +74,13 @@ public sealed class ObstacleLabelTests
                     Assert.Equal(TrackPiece.TrackLayer, go.Transform.Parent.GameObject.Layer);
                     continue;
                 default:
+                    if (go.GetComponent<LessonSpot>() != null)
+                    {
+                        // A lesson of the tutorial: a pass volume that teaches, never an obstacle.
+                        Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                        Assert.Equal(layers.Default, go.Layer);
+                        continue;
+                    }
                     Assert.Fail("unexpected collider '" + go.Name + "'");
                     break;
             }
