@@ -211,8 +211,9 @@ public static class PieceContent
 
     /// <summary>
     /// The tutorial: jump, roll, dodge and climb, each with a restart point before it and a lesson spot that
-    /// names the swipe and shows its arrow a little before the obstacle; the last spots announce the corner
-    /// that follows the piece and end the tutorial.
+    /// names the swipe and shows its arrow a little before the obstacle (the lessons lie further apart than
+    /// one message of the message line lasts); the last spots announce the corner that follows the piece and
+    /// end the tutorial.
     /// </summary>
     public static void Tutorial(ObstacleFactory f, Transform piece, Transform restarts, float length)
     {
@@ -229,21 +230,21 @@ public static class PieceContent
         for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 280f), BarrierKind.Jump);
         CoinArc(t, 0, 280f);
         // Roll: a row of roll barriers.
-        Restart(320f);
-        Lesson(piece, "LessonRoll", 385f, "TUTORIAL_SWIPE_DOWN_ROLL", -90f);
-        for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 480f), BarrierKind.Roll);
-        CoinRow(t, 0, 440f, 80f);
+        Restart(420f);
+        Lesson(piece, "LessonRoll", 485f, "TUTORIAL_SWIPE_DOWN_ROLL", -90f);
+        for (int lane = 0; lane < 3; lane++) f.Barrier(t, new Vector3(X(lane), 0, 580f), BarrierKind.Roll);
+        CoinRow(t, 0, 540f, 80f);
         // Dodge: trains on the middle lane; coins lead to the side lanes.
-        Restart(510f);
-        Lesson(piece, "LessonDodge", 530f, "TUTORIAL_SWIPE_SIDE_DODGE", 180f);
-        f.StandingTrain(t, new Vector3(X(1), 0, 640f), 2, 0, true);
-        CoinRow(t, X(0), 600f, 100f);
-        CoinRow(t, X(2), 600f, 100f);
-        // Climb: ramps up to the roofs on every lane, whichever way the train was dodged.
         Restart(740f);
-        Lesson(piece, "LessonClimb", 760f, "TUTORIAL_RAMP_CLIMB", 0f, arrow: false);
-        for (int lane = 0; lane < 3; lane++) f.RampTrain(t, new Vector3(X(lane), 0, 880f), 2, lane % 2);
-        CoinRow(t, X(1), 884f, 96f, TrainModels.RoofHeight + CoinHeight);
+        Lesson(piece, "LessonDodge", 790f, "TUTORIAL_SWIPE_SIDE_DODGE", 180f);
+        f.StandingTrain(t, new Vector3(X(1), 0, 900f), 2, 0, true);
+        CoinRow(t, X(0), 860f, 100f);
+        CoinRow(t, X(2), 860f, 100f);
+        // Climb: ramps up to the roofs on every lane, whichever way the train was dodged.
+        Restart(1060f);
+        Lesson(piece, "LessonClimb", 1095f, "TUTORIAL_RAMP_CLIMB", 0f, arrow: false);
+        for (int lane = 0; lane < 3; lane++) f.RampTrain(t, new Vector3(X(lane), 0, 1200f), 2, lane % 2);
+        CoinRow(t, X(1), 1204f, 96f, TrainModels.RoofHeight + CoinHeight);
         Restart(length - 80f);
         CoinRow(t, 0, length - 100f, 80f);
         // The corner after the piece, then the end of the tutorial.

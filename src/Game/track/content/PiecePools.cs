@@ -15,7 +15,7 @@ public static class PiecePools
     public const float TransitionLength = 240f;
     public const float PortalLength = 240f;
     public const float JetpackLength = 180f;
-    public const float TutorialLength = 1120f;
+    public const float TutorialLength = 1600f;
 
     /// <summary>The length of the chain that can be laid at once.</summary>
     public static float Window(float ahead, float cleanUp, float pieceLength) => ahead + cleanUp + pieceLength;

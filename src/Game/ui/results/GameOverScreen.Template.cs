@@ -6,7 +6,7 @@ namespace Switchback.UI;
 
 public sealed partial class GameOverScreen
 {
-    /// <summary>Builds the results over the shared paper sheet: score block, coin panel, double offer and play button.</summary>
+    /// <summary>Builds the results over the shared paper sheet: score block, coin panel, double offer, menu and play buttons.</summary>
     internal static UIBaseScreen Build(Transform parent)
     {
         var screen = ScreenParts.Screen<GameOverScreen>(parent, ScreenId, 10);
@@ -46,6 +46,8 @@ public sealed partial class GameOverScreen
         screen.collectedCoinLabel.Overflow = LabelOverflow.Overflow;
         screen.collectedCoinLabel.Effect = TextEffect.Outline;
         screen.collectedCoinLabel.EffectColor = new Color(0.45f, 0.30f, 0.02f, 1f);
+        // How the figure above came about: the run's coins and what multiplied them.
+        screen.coinSumLabel = ScreenParts.Text(panel.Transform, "CoinSum", "", 30, UIPalette.Deep, new Vector2(320, 40), new Vector2(60, 62), 4);
         var entry = coinPanel.AddComponent<TweenScale>();
         entry.From = new Vector3(0.6f, 0.6f, 1f);
         entry.To = Vector3.One;
@@ -69,21 +71,29 @@ public sealed partial class GameOverScreen
         var rate = ScreenParts.Box(doubleButton.Transform, "Rate", UIIcons.GoldButton, new Vector2(96, 70), new Vector2(120, 0), 4);
         select.sprite_doubleRate = ScreenParts.Text(rate.Transform, "Rate", "x2", 40, UIPalette.Ink, new Vector2(90, 64), Vector2.Zero, 5);
 
+        // The foot: the way home and the next run. It stands in its place from the start.
         var foot = ScreenParts.Group(lower.Transform, "Foot", 0, -355);
         select.foot_anim = foot;
-        var play = ScreenParts.Button(foot.Transform, "PlayButton", UIIcons.GoldButton, new Vector2(400, 130), Vector2.Zero, 3);
+        select.footY = 0f;
+        var ready = ScreenParts.Box(foot.Transform, "Ready", UIIcons.GoldButton, new Vector2(322, 144), new Vector2(80, 0), 2);
+        ready.Color = new Color(1f, 0.93f, 0.55f, 0.7f);
+        var breathe = ready.GameObject.AddComponent<TweenScale>();
+        breathe.From = Vector3.One;
+        breathe.To = new Vector3(1.06f, 1.1f, 1f);
+        breathe.Duration = 0.45f;
+        breathe.Style = TweenStyle.PingPong;
+        select.closeSpr = ready.GameObject;
+        var play = ScreenParts.Button(foot.Transform, "PlayButton", UIIcons.GoldButton, new Vector2(310, 130), new Vector2(80, 0), 3);
         var send = play.GameObject.AddComponent<UIGameOverScreenButton>();
         send.messageType = UIButtonGame.GameMessage.StartNewRun;
-        ScreenParts.Icon(play.Transform, "PlayIcon", UIIcons.Play, new Vector2(60, 60), new Vector2(-110, 0), 4).Color = UIPalette.Ink;
-        screen.restartLabel = ScreenParts.Text(play.Transform, "Label", "", 56, UIPalette.Ink, new Vector2(240, 100), new Vector2(30, 0), 4);
-        var mark = ScreenParts.Icon(foot.Transform, "Continue", UIIcons.Play, new Vector2(44, 44), new Vector2(240, 0), 4);
-        mark.Color = UIPalette.Gold;
-        var nudge = mark.GameObject.AddComponent<TweenScale>();
-        nudge.From = Vector3.One;
-        nudge.To = new Vector3(1.25f, 1.25f, 1f);
-        nudge.Duration = 0.45f;
-        nudge.Style = TweenStyle.PingPong;
-        select.closeSpr = mark.GameObject;
+        ScreenParts.Icon(play.Transform, "PlayIcon", UIIcons.Play, new Vector2(56, 56), new Vector2(-95, 0), 4).Color = UIPalette.Ink;
+        screen.restartLabel = ScreenParts.Text(play.Transform, "Label", "", 52, UIPalette.Ink, new Vector2(200, 100), new Vector2(25, 0), 4);
+        var home = ScreenParts.Button(foot.Transform, "HomeButton", UIPalette.ButtonFace, new Vector2(160, 130), new Vector2(-186, 0), 3);
+        var toMenu = home.GameObject.AddComponent<UIButtonChangeScreen>();
+        toMenu.screenChangeType = UIButtonChangeScreen.ScreenChangeType.SwitchScreen;
+        toMenu.ScreenNameToOpen = UIScreenController.MainMenuScreen;
+        screen.homeButton = home;
+        ScreenParts.KeyText(home.Transform, "Label", LanguageKey.PAUSE_UI_MENU, 40, Color.White, new Vector2(150, 90), Vector2.Zero, 4);
         return screen;
     }
 }

@@ -26,6 +26,10 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
     public Label multipleNumber;
     public Label scoreLabel;
     public Label collectedCoinLabel;
+    /// <summary>Under the coin figure: how it came about ("7 × 2", then "14 + 14 × 2" after a doubling).</summary>
+    public Label coinSumLabel;
+    /// <summary>The way back to the main menu.</summary>
+    public Button homeButton;
     /// <summary>The best score so far.</summary>
     public Label bestScoreLabel;
     /// <summary>The coin panel.</summary>
@@ -118,6 +122,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         int final = stats.score + stats.CoinToScoreConversion(stats.coins);
         FinalScore = final;
         if (collectedCoinLabel != null) collectedCoinLabel.Text = "0";
+        SetCoinSum("");
         if (player.highestScore < final)
         {
             if (hightScoreTip != null) hightScoreTip.SetActive(true);
@@ -250,7 +255,8 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         countingUpCoins = false;
         PayRunCoins();
 
-        // The doubling count-up: the run's coins count twice.
+        // The doubling count-up: the run's coins count twice, and the panel says so.
+        SetCoinSum(collectedCoinsTo.ToString(CultureInfo.InvariantCulture) + " × 2");
         if (vip_anim != null) vip_anim.SetActive(true);
         if (coinEffectAnr != null) coinEffectAnr.SetActive(true);
         collectedCoinsFrom = collectedCoinsTo;
@@ -283,6 +289,11 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         PlayerInfo.Instance.SaveIfDirty();
     }
 
+    void SetCoinSum(string text)
+    {
+        if (coinSumLabel != null) coinSumLabel.Text = text;
+    }
+
     void SetCoins(int value)
     {
         if (collectedCoinLabel != null) collectedCoinLabel.Text = _coinTexts.Get(value);
@@ -302,8 +313,9 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
     }
 
     /// <summary>
-    /// The doubling: pays the run's coins x the rate shown x 2 and shows exactly that amount; returns the
-    /// amount paid, or 0 when these results have already been doubled or offer nothing to double.
+    /// The doubling: pays the run's coins x the rate shown x 2 and shows the whole amount these results have
+    /// paid, with the sum under it; returns the amount the doubling paid, or 0 when these results have
+    /// already been doubled or offer nothing to double.
     /// </summary>
     public int DoubleCoinsSet()
     {
@@ -311,12 +323,19 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         int coins = GameStats.Instance.coins;
         if (coins <= 0) return 0;
         _doublePaid = true;
-        int paid = GameOverMath.DoubledCoins(coins, selectUI.gameOverDoubleCoinViewRate);
+        int rate = selectUI.gameOverDoubleCoinViewRate;
+        int paid = GameOverMath.DoubledCoins(coins, rate);
+        // The figure is what these results have added to the balance in all: the counted coins and the doubling.
+        int counted = _coinsPaid ? PaidCoins : 0;
         if (collectedCoinLabel != null)
         {
             collectedCoinLabel.Color = yellow;
-            collectedCoinLabel.Text = paid.ToString(CultureInfo.InvariantCulture);
+            collectedCoinLabel.Text = (counted + paid).ToString(CultureInfo.InvariantCulture);
         }
+        var inv = CultureInfo.InvariantCulture;
+        SetCoinSum(counted > 0
+            ? counted.ToString(inv) + " + " + counted.ToString(inv) + " × " + rate.ToString(inv)
+            : coins.ToString(inv) + " × " + (2 * rate).ToString(inv));
         selectUI.AfterDoubleCoins(coins, paid);
         PaidDoubleCoins = paid;
         PlayerInfo.Instance.gameOverDoubleCoinsShowCountLastDay += 1;

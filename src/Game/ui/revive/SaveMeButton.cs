@@ -71,6 +71,16 @@ public sealed class SaveMeButton : Behaviour
 
     bool OfferOpen => saveMePopup != null && saveMePopup.IsOfferOpen;
 
+    /// <summary>The offer's main revive, as its confirm key takes it: the free one, else the video, else the keys.</summary>
+    public void Confirm()
+    {
+        if (Shown(freeButton)) OnFreeReviveClick();
+        else if (Shown(watchButton)) WatchVideoOnClick();
+        else if (Shown(keysButton)) OnClick();
+    }
+
+    static bool Shown(Button b) => b != null && b.GameObject.ActiveInHierarchy;
+
     /// <summary>The free revive: taken at any time while the offer is open.</summary>
     public void OnFreeReviveClick()
     {

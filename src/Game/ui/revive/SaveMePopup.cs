@@ -68,6 +68,15 @@ public sealed partial class SaveMePopup : UIBaseScreen
         Time.TimeScale = 0f;
     }
 
+    /// <summary>A tap key (Space, Enter) takes the offer's main revive while the offer is the front popup.</summary>
+    protected override void Update()
+    {
+        if (!IsOfferOpen || saveMeButton == null || !Controls.KeyPressed(GameAction.Tap)) return;
+        var ui = UIScreenController.Instance;
+        if (ui == null || ui.GetCurrentPopupName() != ScreenId) return;
+        saveMeButton.Confirm();
+    }
+
     protected override void OnDisable()
     {
         _clock = null;

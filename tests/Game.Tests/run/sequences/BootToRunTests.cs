@@ -138,6 +138,28 @@ public sealed class BootToRunTests : IDisposable
         AssertRevived(popup);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Enter)]
+    public void A_tap_key_takes_the_free_revive(KeyCode key)
+    {
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
+        PlayerInfo.Instance.tutorialStep = 1;
+        _host.Step(30);
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        GameStats.Instance.reviveCount = 1;
+        Assert.True(_host.StepUntil(() => UIScreenController.Instance.GetScreenFromCache(Die.SaveMePopupName) is SaveMePopup { isActive: true }, 60 * 60), "no revive offer");
+        _host.Step(60);
+        var popup = (SaveMePopup)UIScreenController.Instance.GetScreenFromCache(Die.SaveMePopupName);
+        _host.SetKey(key, true);
+        _host.Step(2);
+        _host.SetKey(key, false);
+        AssertRevived(popup);
+    }
+
     [Fact]
     public void Clicking_the_video_revive_where_it_is_drawn_plays_the_sponsor_clip_and_then_revives()
     {
@@ -146,6 +168,56 @@ public sealed class BootToRunTests : IDisposable
         Assert.True(RewardedVideoOverlay.IsShowing, "no video");
         Assert.True(_host.StepUntil(() => !RewardedVideoOverlay.IsShowing, 60 * 8), "the clip never ended");
         AssertRevived(popup);
+    }
+
+    void PressAt(System.Numerics.Vector2 at)
+    {
+        _host.Tap(at, true);
+        _host.Step(6);
+        _host.Tap(at, false);
+        _host.Step(2);
+    }
+
+    [Fact]
+    public void The_results_count_the_coins_twice_say_so_and_lead_home_to_the_menu()
+    {
+        Assert.True(_host.StepUntil(() => LoadScene.finished && Game.Instance != null, 6000), "loading never finished");
+        var game = Game.Instance;
+        var ui = UIScreenController.Instance;
+        Assert.True(_host.StepUntil(() => ui.GetTopScreenName() == UIScreenController.MainMenuScreen, 600));
+        PlayerInfo.Instance.tutorialStep = 1;
+        _host.Step(30);
+        int balance = PlayerInfo.Instance.amountOfCoins;
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "the intro never reached the running state");
+        GameStats.Instance.reviveCount = 0;
+        Assert.True(_host.StepUntil(() => ui.GetScreenFromCache(Die.SaveMePopupName) is SaveMePopup { isActive: true }, 60 * 60), "no revive offer");
+        _host.Step(90);
+        GameStats.Instance.coins = 7;
+        // Declined by a press outside the card.
+        PressAt(new System.Numerics.Vector2(20, _host.Graphics.Height - 20));
+        Assert.True(_host.StepUntil(() => ui.GetTopScreenName() == GameOverScreen.ScreenId, 60 * 5), "no results");
+        var results = (GameOverScreen)ui.GetScreenFromCache(GameOverScreen.ScreenId);
+        Assert.True(_host.StepUntil(() => results.PaidCoins > 0 && results.selectUI.closeSpr.ActiveSelf, 60 * 15), "the coins were never counted");
+        Assert.Equal(14, results.PaidCoins);
+        Assert.Equal("14", results.collectedCoinLabel.Text);
+        Assert.Equal("7 × 2", results.coinSumLabel.Text);
+        Assert.Equal(balance + 14, PlayerInfo.Instance.amountOfCoins);
+
+        // The play button stays where it is while the double offer comes up.
+        var play = results.selectUI.foot_anim.Transform.LocalPosition;
+        _host.Step(10);
+        Assert.Equal(play, results.selectUI.foot_anim.Transform.LocalPosition);
+
+        var home = results.homeButton.GameObject.GetComponent<Picture>();
+        Assert.True(home.GameObject.ActiveInHierarchy, "no way home");
+        PressAt(home.LastScreenRect.Center);
+        Assert.True(_host.StepUntil(() => ui.GetTopScreenName() == UIScreenController.MainMenuScreen, 60), "the menu button did not lead home");
+        Assert.True(game.IsInTopMenu.Value);
+        Assert.Equal(balance + 14, PlayerInfo.Instance.amountOfCoins);
+        _host.Step(30);
+        Game.StartGame();
+        Assert.True(_host.StepUntil(() => game.IsInRunningMode, 600), "no run from the menu after the results");
     }
 
     /// <summary>The key a player presses for the arrow's direction.</summary>

@@ -33,6 +33,7 @@ public sealed class GameOverScreenTests : ResultsScope
 
         CountUpToTheEnd(screen);
         Assert.Equal("300", screen.collectedCoinLabel.Text);
+        Assert.Equal("150 × 2", screen.coinSumLabel.Text);
         Assert.True(screen.selectUI.downGo.ActiveSelf);
         Assert.Equal(300, screen.PaidCoins);
 
@@ -101,8 +102,10 @@ public sealed class GameOverScreenTests : ResultsScope
         bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);
         bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);
 
+        // The figure is all these results have paid, the counted coins and the doubling, and says how.
         Assert.Equal(300 + 600, PlayerInfo.Instance.amountOfCoins);
-        Assert.Equal("600", screen.collectedCoinLabel.Text);
+        Assert.Equal("900", screen.collectedCoinLabel.Text);
+        Assert.Equal("300 + 300 × 2", screen.coinSumLabel.Text);
         Assert.Equal(GameOverScreen.yellow, screen.collectedCoinLabel.Color);
         Assert.False(screen.selectUI.downGo.ActiveSelf);
     }
@@ -124,7 +127,8 @@ public sealed class GameOverScreenTests : ResultsScope
         bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);
 
         Assert.Equal(300 + 900, player.amountOfCoins);
-        Assert.Equal("900", screen.collectedCoinLabel.Text);
+        Assert.Equal("1200", screen.collectedCoinLabel.Text);
+        Assert.Equal("300 + 300 × 3", screen.coinSumLabel.Text);
     }
 
     [Fact]
