@@ -8,7 +8,8 @@ namespace Switchback.Engine.Raylib;
 /// GPU copies of engine meshes, keyed by mesh id, made on first draw and again when a mesh's version
 /// changes. Raylib indexes with 16 bits, so a mesh over <see cref="MaxPartVertices"/> vertices is split
 /// into parts. Triangles are uploaded in reverse order: the z mirror into raylib's axes flips their winding.
-/// Copies of meshes that were collected or not drawn for a long while are freed.
+/// Copies of meshes that were collected or not drawn for a long while are freed. A static mesh keeps only its GPU
+/// buffers (and the indices raylib needs to draw it indexed); a mesh that has changed once keeps its CPU arrays too.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -102,7 +103,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
         if (n <= MaxPartVertices)
         {
-            if (e.PartCount == 1 && e.Parts[0].VertexCount == n && e.Parts[0].TriangleCount == indexCount / 3)
+            if (e.PartCount == 1 && e.Parts[0].VertexCount == n && e.Parts[0].TriangleCount == indexCount / 3 && e.Parts[0].Vertices != null)
             {
                 ref var part = ref e.Parts[0];
                 FillVertices(ref part, null, n, vertices, normals, uv, colors);
@@ -115,6 +116,7 @@ internal sealed unsafe class MeshCache : IDisposable
             FillVertices(ref single, null, n, vertices, normals, uv, colors);
             FillIndicesReversed(ref single, triangles, indexCount);
             Rl.UploadMesh(ref single, e.Dynamic);
+            if (!e.Dynamic) ReleaseVertexCopies(ref single);
             e.Parts[0] = single;
             e.PartCount = 1;
             return;
@@ -151,6 +153,7 @@ internal sealed unsafe class MeshCache : IDisposable
             FillVertices(ref part, _localToSource, localCount, vertices, normals, uv, colors);
             for (int i = 0; i < localIndexCount; i++) part.Indices[i] = _localIndices[i];
             Rl.UploadMesh(ref part, e.Dynamic);
+            if (!e.Dynamic) ReleaseVertexCopies(ref part);
             if (e.PartCount == e.Parts.Length) Array.Resize(ref e.Parts, e.Parts.Length * 2);
             e.Parts[e.PartCount++] = part;
         }
@@ -236,6 +239,23 @@ internal sealed unsafe class MeshCache : IDisposable
         for (int i = 0; i < n; i++)
             acc[i] = acc[i].LengthSquared() > 0 ? Vector3.Normalize(acc[i]) : Vector3.UnitY;
         return acc;
+    }
+
+    /// <summary>
+    /// Frees the CPU-side vertex arrays of a part that will not be updated: the GPU buffers hold them, and keeping both
+    /// doubled the memory of every static mesh drawn. The indices stay: raylib draws a mesh as indexed only while it
+    /// has them. A static mesh that changes after all is uploaded afresh as a dynamic one.
+    /// </summary>
+    static void ReleaseVertexCopies(ref RlMesh part)
+    {
+        Rl.MemFree(part.Vertices);
+        Rl.MemFree(part.Normals);
+        Rl.MemFree(part.TexCoords);
+        Rl.MemFree(part.Colors);
+        part.Vertices = null;
+        part.Normals = null;
+        part.TexCoords = null;
+        part.Colors = null;
     }
 
     static void FreeParts(Entry e)

@@ -7,11 +7,12 @@ try { settings = SoakSettings.Parse(args); }
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: Switchback.RunSoak --seed N --minutes M --fps F --press P [--decline] [--trace]");
+    Console.Error.WriteLine("usage: Switchback.RunSoak --seed N --minutes M --fps F --press P [--decline] [--trace] [--memory S]");
     return 2;
 }
 
 using var soak = new RunSoak(settings);
+if (settings.MemoryEvery > 0) soak.AfterEachFrame = new MemorySampler(settings.MemoryEvery).Sample;
 soak.Play(settings.Minutes * 60);
 Console.WriteLine($"soak {settings.ToArguments()}: {soak.Summary()}");
 foreach (var error in soak.LogLines.FirstErrors) Console.WriteLine("  error: " + error);

@@ -14,15 +14,17 @@ public sealed record SoakSettings
     public int PressEvery { get; init; } = 10;
     /// <summary>Every crash refuses the revive, so each one starts a new run.</summary>
     public bool DeclineRevives { get; init; }
+    /// <summary>Game seconds between two memory samples written to the console (0: none).</summary>
+    public double MemoryEvery { get; init; }
     /// <summary>Writes every crash and every dip under the track to the console.</summary>
     public bool Trace { get; init; }
 
-    /// <summary>The command line form: <c>--seed N --minutes M --fps F --press P [--decline] [--trace]</c>.</summary>
+    /// <summary>The command line form: <c>--seed N --minutes M --fps F --press P [--decline] [--trace] [--memory S]</c>.</summary>
     public string ToArguments()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Format(c, "--seed {0} --minutes {1} --fps {2} --press {3}{4}{5}", Seed, Minutes, Fps, PressEvery,
-            DeclineRevives ? " --decline" : "", Trace ? " --trace" : "");
+        return string.Format(c, "--seed {0} --minutes {1} --fps {2} --press {3}{4}{5}{6}", Seed, Minutes, Fps, PressEvery,
+            DeclineRevives ? " --decline" : "", Trace ? " --trace" : "", MemoryEvery > 0 ? " --memory " + MemoryEvery.ToString(c) : "");
     }
 
     public static SoakSettings Parse(string[] args)
@@ -38,6 +40,7 @@ public sealed record SoakSettings
                 case "--minutes": s = s with { Minutes = double.Parse(next, c) }; i++; break;
                 case "--fps": s = s with { Fps = double.Parse(next, c) }; i++; break;
                 case "--press": s = s with { PressEvery = int.Parse(next, c) }; i++; break;
+                case "--memory": s = s with { MemoryEvery = double.Parse(next, c) }; i++; break;
                 case "--decline": s = s with { DeclineRevives = true }; break;
                 case "--trace": s = s with { Trace = true }; break;
                 default: throw new ArgumentException("unknown option '" + args[i] + "'");
