@@ -1,5 +1,5 @@
-using Switchback.Desktop;
 using Switchback.Boot;
+using Switchback.Desktop;
 using Switchback.Engine;
 using Switchback.Engine.Raylib;
 using Switchback.Foundation;

@@ -1,6 +1,5 @@
-using Switchback.Online;
-
 using Switchback.Foundation;
+using Switchback.Online;
 
 namespace Switchback.Boot;
 

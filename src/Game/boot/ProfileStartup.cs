@@ -1,7 +1,6 @@
 using Switchback.Engine;
-using Switchback.Meta;
-
 using Switchback.Foundation;
+using Switchback.Meta;
 
 namespace Switchback.Boot;
 

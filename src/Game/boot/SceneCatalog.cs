@@ -1,8 +1,7 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
-
-using Switchback.Foundation;
 
 namespace Switchback.Boot;
 

@@ -16,7 +16,7 @@ namespace Switchback.Tests.Foundation.Profile;
 public sealed class FileUtilGeneratedCopiesTests
 {
     const int Slots = 5;
-    
+
     enum Harm { FlipByte, Truncate, LengthPastEnd, Oversized, Noise, Swap, Pipe }
 
     enum Tie { None, EachSave, LastTwoSaves }

@@ -1,8 +1,8 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
-using Switchback.UI;
 using Switchback.Tests.Boot;
+using Switchback.UI;
 using VersionCheck = Switchback.UI.Version;
 
 namespace Switchback.Tests.UI.Menu;
