@@ -1,1 +1,4 @@
-// Each test runs in a world of its own (its host's), so test classes run in parallel.
+// Each test runs in a world of its own (its host's), so the test classes run side by side. The classes and the
+// cases within each run in an order shuffled by SWITCHBACK_TEST_SEED when it is set (see the README).
+[assembly: TestCaseOrderer("Switchback.Tests.Ordering.ShuffledOrder", "Switchback.Online.Tests")]
+[assembly: TestCollectionOrderer("Switchback.Tests.Ordering.ShuffledOrder", "Switchback.Online.Tests")]

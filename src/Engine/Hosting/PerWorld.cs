@@ -12,11 +12,12 @@ public static class PerWorld<T> where T : class
 {
     internal static readonly int Slot = WorldState.AllocateSlot();
 
-    /// <summary>The value of the current world, or null when it has none.</summary>
+    /// <summary>The value of the current world, or null when it has none; setting it stores another (null forgets it).</summary>
     public static T Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => Unsafe.As<T>(WorldState.Current.GetSlot(Slot));
+        set => WorldState.Current.SetSlot(Slot, value);
     }
 
     /// <summary>The value of the current world, made (and stored before <paramref name="init"/> runs) on first use.</summary>

@@ -16,14 +16,12 @@ public sealed class HelmetManager
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public HelmetManager _instance;
         public Func<IReadOnlyDictionary<Helmets.HelmType, bool>> ProfileUnlockStatus;
         public Func<Helmets.HelmType> ProfileCurrentHelmet;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
 
-    static ref HelmetManager _instance => ref WS._instance;
 
     /// <summary>The profile's board unlock map (kind to unlocked); set by the profile.</summary>
     public static ref Func<IReadOnlyDictionary<Helmets.HelmType, bool>> ProfileUnlockStatus => ref WS.ProfileUnlockStatus;
@@ -31,7 +29,7 @@ public sealed class HelmetManager
     /// <summary>The board the profile has selected for runs; set by the profile.</summary>
     public static ref Func<Helmets.HelmType> ProfileCurrentHelmet => ref WS.ProfileCurrentHelmet;
 
-    public static HelmetManager Instance => _instance ??= new HelmetManager();
+    public static HelmetManager Instance => PerWorld<HelmetManager>.GetOrCreate(static () => new HelmetManager());
 
     /// <summary>The board the hoverboard screen shows.</summary>
     public Helmets.HelmType currentlyDisplayedHelmet = Helmets.HelmType.notset;
@@ -68,7 +66,7 @@ public sealed class HelmetManager
     /// <summary>Forgets the instance and the seams (tests).</summary>
     internal static void ResetForTests()
     {
-        _instance = null;
+        PerWorld<HelmetManager>.Set(null);
         ProfileUnlockStatus = null;
         ProfileCurrentHelmet = null;
     }

@@ -13,7 +13,6 @@ public sealed partial class LevelExpManager
     sealed class WorldStatics
     {
         public Dictionary<int, LevelExpData> levelExpDatas = new();
-        public LevelExpManager _instance;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -30,11 +29,10 @@ public sealed partial class LevelExpManager
     /// <summary>The bands by number, in file order. Empty, never null, until loaded.</summary>
     public static ref Dictionary<int, LevelExpData> levelExpDatas => ref WS.levelExpDatas;
 
-    static ref LevelExpManager _instance => ref WS._instance;
 
     readonly TimeCoolDown _freeCoolDown = new(CoolDownPrefsKey, CoolDownSeconds);
 
-    public static LevelExpManager Instance => _instance ??= new LevelExpManager();
+    public static LevelExpManager Instance => PerWorld<LevelExpManager>.GetOrCreate(static () => new LevelExpManager());
 
     /// <summary>
     /// Loads "Characters/levelExp". A missing or empty file gives the two default bands (false); a malformed file
@@ -156,7 +154,7 @@ public sealed partial class LevelExpManager
 
     internal static void ResetForTests()
     {
-        _instance = null;
+        PerWorld<LevelExpManager>.Set(null);
         levelExpDatas = new Dictionary<int, LevelExpData>();
     }
 }

@@ -46,12 +46,6 @@ public sealed class Settings : Behaviour
         _optionsLoaded = true;
     }
 
-    /// <summary>Forgets the loaded option so the next read takes it from the preferences again (tests).</summary>
-    internal static void ResetOptions()
-    {
-        _optionsLoaded = false;
-        _optionSoundVolume = 0f;
-    }
 
     protected override void Awake() => LoadOptionsIfNeeded();
 }

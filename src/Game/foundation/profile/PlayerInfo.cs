@@ -19,14 +19,6 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class PlayerInfo
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public PlayerInfo _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>
     /// The persisted fields; the member names are the keys of the profile file, so they never change.
     /// The numbers only identify members in memory.
@@ -150,31 +142,18 @@ public sealed partial class PlayerInfo
     public const int FreshGameOverUITryCount = 3;
     public const int FreshHelmetAmount = 3;
 
-    static ref PlayerInfo _instance => ref WS._instance;
 
     /// <summary>
     /// The profile, created on first use: the constructor, then the load of the saved copies (a fresh profile
     /// when none is usable). Must first be used after the catalogs are loaded. Never replaced.
     /// </summary>
-    public static PlayerInfo Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                // Stored before the load so that anything the load reaches sees this instance, never a second one.
-                _instance = new PlayerInfo();
-                _instance.Load();
-            }
-            return _instance;
-        }
-    }
+    public static PlayerInfo Instance => PerWorld<PlayerInfo>.GetOrCreate(static () => new PlayerInfo(), static p => p.Load());
 
     /// <summary>True once the profile has been created (nothing is loaded by asking).</summary>
-    public static bool IsCreated => _instance != null;
+    public static bool IsCreated => PerWorld<PlayerInfo>.Value != null;
 
     /// <summary>Forgets the instance, so the next <see cref="Instance"/> loads again (tests only).</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => PerWorld<PlayerInfo>.Value = null;
 
     // ---- change notifications: listeners add and remove themselves; raised synchronously when set ----
 

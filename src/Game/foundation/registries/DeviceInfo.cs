@@ -6,19 +6,10 @@ namespace Switchback.Foundation;
 /// <summary>The device's performance class, screen density and form factor, read once from the system.</summary>
 public sealed class DeviceInfo
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public DeviceInfo _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public enum PerformanceLevel { Low = 0, Medium = 1, High = 2 }
 
     public enum FormFactor { iPhone = 0, iPad = 1, small = 2, medium = 3, large = 4, iPhone5 = 5, iPhone6 = 6, iPhone6Plus = 7 }
 
-    static ref DeviceInfo _instance => ref WS._instance;
 
     public PerformanceLevel performanceLevel;
     public string deviceModel;
@@ -33,7 +24,7 @@ public sealed class DeviceInfo
     readonly bool _liveScreen;
     readonly int _screenWidth, _screenHeight;
 
-    public static DeviceInfo Instance => _instance ??= new DeviceInfo();
+    public static DeviceInfo Instance => PerWorld<DeviceInfo>.GetOrCreate(static () => new DeviceInfo());
 
     DeviceInfo()
         : this(SystemInfo.ProcessorCount, SystemInfo.ProcessorType, SystemInfo.SystemMemorySize, SystemInfo.GraphicsMemorySize,

@@ -10,15 +10,6 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed class InitAssets : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public InitAssets _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref InitAssets _instance => ref WS._instance;
 
     /// <summary>The gold glow material of coins.</summary>
     public Material glowGold;
@@ -38,28 +29,22 @@ public sealed class InitAssets : Behaviour
     public ICameraCulling cameraCulling;
 
     /// <summary>The component of the game scene, found on first use; null with an error line when there is none.</summary>
-    public static InitAssets Instance
+    public static InitAssets Instance => PerWorld.Alive(static () =>
     {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance))
-            {
-                _instance = Utils.FindObject<InitAssets>();
-                if (_instance == null) Log.Error("Could not find ThemeAssets instance.");
-            }
-            return _instance;
-        }
-    }
+        var found = Utils.FindObject<InitAssets>();
+        if (found == null) Log.Error("Could not find ThemeAssets instance.");
+        return found;
+    });
 
     /// <summary>
     /// The live component when one has woken, else null; unlike <see cref="Instance"/> it neither searches the
     /// world nor logs (every new coin asks, and the game scene may have none).
     /// </summary>
-    public static InitAssets Current => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+    public static InitAssets Current => Component.IsNullOrDestroyed(PerWorld<InitAssets>.Value) ? null : PerWorld<InitAssets>.Value;
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        if (Component.IsNullOrDestroyed(PerWorld<InitAssets>.Value)) PerWorld<InitAssets>.Value = this;
         cameraCulling = FindCameraCulling();
         AddDynamic(dynamicMaterials);
         if (glowGold != null && !original2CloneMaterials.ContainsKey(glowGold))
@@ -83,7 +68,7 @@ public sealed class InitAssets : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<InitAssets>.Value == this) PerWorld<InitAssets>.Value = null;
     }
 
     /// <summary>

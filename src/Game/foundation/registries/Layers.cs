@@ -5,15 +5,6 @@ namespace Switchback.Foundation;
 /// <summary>The game's render and physics layer numbers, looked up once by their fixed names.</summary>
 public sealed class Layers
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Layers _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref Layers _instance => ref WS._instance;
 
     /// <summary>The game's layer names in the order they receive numbers from 8 up (16 stays unnamed for the track).</summary>
     static readonly string[] ProjectLayerNames =
@@ -52,10 +43,10 @@ public sealed class Layers
     }
 
     /// <summary>The registry, made when missing.</summary>
-    public static Layers Instance => _instance ??= new Layers();
+    public static Layers Instance => PerWorld<Layers>.GetOrCreate(static () => new Layers());
 
     /// <summary>Names the game's layers and makes a fresh registry (start-up calls this).</summary>
-    public static void Init() => _instance = new Layers();
+    public static void Init() => PerWorld<Layers>.Value = new Layers();
 
     /// <summary>
     /// Names the game's layers in the engine's table, each on the next unnamed number from 8 up, skipping 16.

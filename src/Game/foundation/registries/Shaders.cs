@@ -5,17 +5,8 @@ namespace Switchback.Foundation;
 /// <summary>Material property ids by name, each field named after its property without the leading underscore.</summary>
 public sealed class Shaders
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Shaders _instance;
-    }
 
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref Shaders _instance => ref WS._instance;
-
-    public static Shaders Instance => _instance ??= new Shaders();
+    public static Shaders Instance => PerWorld<Shaders>.GetOrCreate(static () => new Shaders());
 
     public readonly int MainTex = ShaderProperty.ToId("_MainTex");
     public readonly int ClipTex = ShaderProperty.ToId("_ClipTex");

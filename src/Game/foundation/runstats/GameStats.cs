@@ -10,20 +10,11 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class GameStats
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public GameStats _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Points a scoring pickup is worth before the score multiplier.</summary>
     public const int PickupScore = 30;
 
-    static ref GameStats _instance => ref WS._instance;
 
-    public static GameStats Instance => _instance ??= new GameStats();
+    public static GameStats Instance => PerWorld<GameStats>.GetOrCreate(static () => new GameStats());
 
     /// <summary>Seconds from the run's start to the death (set by the run controller).</summary>
     public float duration;

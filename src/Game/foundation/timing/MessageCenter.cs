@@ -5,37 +5,22 @@ namespace Switchback.Foundation;
 /// <summary>A scene registry that carries no messages yet; it registers itself when created.</summary>
 public sealed class MessageCenter : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public MessageCenter _instance;
-    }
 
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref MessageCenter _instance => ref WS._instance;
-
-    public static bool IsInstanced => !Component.IsNullOrDestroyed(_instance);
+    public static bool IsInstanced => !Component.IsNullOrDestroyed(PerWorld<MessageCenter>.Value);
 
     /// <summary>The registered registry; when none is, it is searched for in the scene.</summary>
-    public static MessageCenter Instance
+    public static MessageCenter Instance => PerWorld.Alive(static () =>
     {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance))
-            {
-                Log.Warning("Instance requested before being instantiated");
-                _instance = World.FindObjectOfType<MessageCenter>();
-                if (_instance == null) Log.Error("MessageCenter not found in the scene.");
-            }
-            return _instance;
-        }
-    }
+        Log.Warning("Instance requested before being instantiated");
+        var found = World.FindObjectOfType<MessageCenter>();
+        if (found == null) Log.Error("MessageCenter not found in the scene.");
+        return found;
+    });
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => PerWorld<MessageCenter>.Value = this;
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<MessageCenter>.Value == this) PerWorld<MessageCenter>.Value = null;
     }
 }

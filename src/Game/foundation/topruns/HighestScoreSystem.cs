@@ -10,15 +10,6 @@ namespace Switchback.Foundation;
 /// </summary>
 public sealed partial class HighestScoreSystem : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public HighestScoreSystem _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref HighestScoreSystem _instance => ref WS._instance;
 
     /// <summary>The made-up ladder, best first (scene data).</summary>
     public TopRun[] topRuns_AI = Array.Empty<TopRun>();
@@ -33,14 +24,7 @@ public sealed partial class HighestScoreSystem : Behaviour
     bool _isAI;
 
     /// <summary>The registered tracker, or the one in the loaded scenes.</summary>
-    public static HighestScoreSystem Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = Utils.FindObject<HighestScoreSystem>();
-            return _instance;
-        }
-    }
+    public static HighestScoreSystem Instance => PerWorld.Alive(static () => Utils.FindObject<HighestScoreSystem>());
 
     /// <summary>The best run passed in this run; null until one is passed.</summary>
     public TopRun lastBeatenTopRun
@@ -58,14 +42,14 @@ public sealed partial class HighestScoreSystem : Behaviour
 
     protected override void Awake()
     {
-        if (!Component.IsNullOrDestroyed(_instance)) return;
-        _instance = this;
+        if (!Component.IsNullOrDestroyed(PerWorld<HighestScoreSystem>.Value)) return;
+        PerWorld<HighestScoreSystem>.Set(this);
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<HighestScoreSystem>.Value == this) PerWorld<HighestScoreSystem>.Set(null);
     }
 
     int ActiveCount => _isAI ? topRuns_AI?.Length ?? 0 : topRunList?.Count ?? 0;

@@ -9,15 +9,6 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class HelmetModelPreviewFactory : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public HelmetModelPreviewFactory _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref HelmetModelPreviewFactory _instance => ref WS._instance;
 
     public float cooldownDistance = 50f;
     public float slowMotionDistance = 90f;
@@ -26,12 +17,5 @@ public sealed class HelmetModelPreviewFactory : Behaviour
     public float RemoveObstaclesDistance = 250f;
 
     /// <summary>The scene's factory, found by type on first use.</summary>
-    public static HelmetModelPreviewFactory Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = Utils.FindObject<HelmetModelPreviewFactory>();
-            return _instance;
-        }
-    }
+    public static HelmetModelPreviewFactory Instance => PerWorld.Alive(static () => Utils.FindObject<HelmetModelPreviewFactory>());
 }

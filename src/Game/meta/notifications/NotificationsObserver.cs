@@ -19,18 +19,9 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class NotificationsObserver
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public NotificationsObserver _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Number of kinds kept (every member before <see cref="NotificationType.None"/>).</summary>
     public const int KindCount = (int)NotificationType.None;
 
-    static ref NotificationsObserver _instance => ref WS._instance;
 
     readonly NotifucationInfo[] _kinds = new NotifucationInfo[KindCount];
     readonly Dictionary<NotificationType, NotifucationInfo> _notificationData = new(KindCount);
@@ -40,7 +31,7 @@ public sealed class NotificationsObserver
     public event Action<NotificationType, bool> OnNotificationShow;
 
     /// <summary>The hub, created on first use and kept for the process.</summary>
-    public static NotificationsObserver Instance => _instance ??= new NotificationsObserver();
+    public static NotificationsObserver Instance => PerWorld<NotificationsObserver>.GetOrCreate(static () => new NotificationsObserver());
 
     NotificationsObserver()
     {

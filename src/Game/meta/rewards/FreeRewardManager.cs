@@ -10,39 +10,20 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class FreeRewardManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public FreeRewardManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "FreeRewardManager";
     public const string PopupId = "GetFreeRewardPopup";
 
-    static ref FreeRewardManager _instance => ref WS._instance;
 
     /// <summary>The middle slot of the popup.</summary>
     public FreeRewardPopupData _popupData;
     public FreeRewardPopupData _popupData_left;
     public FreeRewardPopupData _popupData_right;
 
-    public static FreeRewardManager Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance))
-            {
-                _instance = GameObject.CreateKept<FreeRewardManager>(ObjectName);
-            }
-            return _instance;
-        }
-    }
+    public static FreeRewardManager Instance => PerWorld.Alive(static () => GameObject.CreateKept<FreeRewardManager>(ObjectName));
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<FreeRewardManager>.Value == this) PerWorld<FreeRewardManager>.Value = null;
     }
 
     /// <summary>

@@ -6,15 +6,6 @@ namespace Switchback.Meta;
 /// <summary>The character screen of the scene: which character and outfit it shows and selects.</summary>
 public sealed class CharacterScreenManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public CharacterScreenManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref CharacterScreenManager _instance => ref WS._instance;
 
     readonly ShownCharacter _shown = new();
 
@@ -31,14 +22,7 @@ public sealed class CharacterScreenManager : Behaviour
     }
 
     /// <summary>The scene's character screen, found by type on first use.</summary>
-    public static CharacterScreenManager Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = Utils.FindObject<CharacterScreenManager>();
-            return _instance;
-        }
-    }
+    public static CharacterScreenManager Instance => PerWorld.Alive(static () => Utils.FindObject<CharacterScreenManager>());
 
     /// <summary>Selects a character and outfit on the character screen and in the profile.</summary>
     public void SelectCharacter(Characters.CharacterType type, int themeIndex) => _shown.SelectForPlay(type, themeIndex, evenIfShown: true);

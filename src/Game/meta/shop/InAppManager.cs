@@ -8,30 +8,21 @@ namespace Switchback.Meta;
 /// </summary>
 public sealed class InAppManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public InAppManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "InAppManager";
 
-    static ref InAppManager _instance => ref WS._instance;
 
     /// <summary>The service object, or null before <see cref="Init"/>.</summary>
-    public static InAppManager Instance => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+    public static InAppManager Instance => PerWorld.IfAlive<InAppManager>();
 
     /// <summary>Creates the service object on the first call; later calls do nothing.</summary>
     public static void Init()
     {
-        if (!Component.IsNullOrDestroyed(_instance)) return;
-        _instance = GameObject.CreateKept<InAppManager>(ObjectName);
+        if (!Component.IsNullOrDestroyed(PerWorld<InAppManager>.Value)) return;
+        PerWorld<InAppManager>.Value = GameObject.CreateKept<InAppManager>(ObjectName);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<InAppManager>.Value == this) PerWorld<InAppManager>.Value = null;
     }
 }

@@ -24,7 +24,6 @@ public sealed partial class TasksManager
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public TasksManager _instance;
         public float sameLaneTimeStamp = -1f;
     }
 
@@ -48,13 +47,12 @@ public sealed partial class TasksManager
     /// <summary>An achievement was finished outside a run; the text is its finished text with the goal filled in.</summary>
     public event AchievementCompleteHandler onAchievementComplete;
 
-    static ref TasksManager _instance => ref WS._instance;
 
     /// <summary>The engine, created on first use and kept for the process.</summary>
-    public static TasksManager Instance => _instance ??= new TasksManager();
+    public static TasksManager Instance => PerWorld<TasksManager>.GetOrCreate(static () => new TasksManager());
 
     /// <summary>Forgets the engine so the next <see cref="Instance"/> is a fresh one (tests only).</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => PerWorld<TasksManager>.Set(null);
 
     /// <summary>Test hook: hears every report (deed, amount, task skipped) in call order. The game never sets it.</summary>
     internal Action<TaskTarget, int, int> onPlayerDidThis;

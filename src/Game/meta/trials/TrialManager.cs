@@ -8,7 +8,6 @@ public sealed class TrialManager
     sealed class WorldStatics
     {
         public int NUMBER_OF_TRIALS = 2;
-        public TrialManager _instance;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -16,7 +15,6 @@ public sealed class TrialManager
     /// <summary>Number of try-offer slots; the length of the profile's try-offer progress list.</summary>
     public static ref int NUMBER_OF_TRIALS => ref WS.NUMBER_OF_TRIALS;
 
-    static ref TrialManager _instance => ref WS._instance;
 
     /// <summary>The offers.</summary>
     public TrialInfo[] infos = Array.Empty<TrialInfo>();
@@ -25,7 +23,7 @@ public sealed class TrialManager
     /// <summary>The offer being lent now, or null; the profile's grant clears it.</summary>
     public TrialInfo currentTrialInfo;
 
-    public static TrialManager Instance => _instance ??= new TrialManager();
+    public static TrialManager Instance => PerWorld<TrialManager>.GetOrCreate(static () => new TrialManager());
 
     /// <summary>The offer index of the current slot; -1 when there is no such slot.</summary>
     public int CurrentTrialIndex()

@@ -16,18 +16,9 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public RewardedVideoOverlay _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "RewardedVideo";
     const int RootDepth = 4000;
 
-    static ref RewardedVideoOverlay _instance => ref WS._instance;
     static readonly string[] Seconds = BuildSeconds((int)DesktopVideoSettings.MaxClipSeconds + 1);
 
     SponsorClip _clip;
@@ -42,10 +33,10 @@ public sealed class RewardedVideoOverlay : Behaviour
     bool _showing;
 
     /// <summary>The overlay object, or null before the first video.</summary>
-    public static RewardedVideoOverlay Instance => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+    public static RewardedVideoOverlay Instance => PerWorld.IfAlive<RewardedVideoOverlay>();
 
     /// <summary>True while a video plays.</summary>
-    public static bool IsShowing => Instance != null && _instance._showing;
+    public static bool IsShowing => Instance != null && PerWorld<RewardedVideoOverlay>.Value._showing;
 
     /// <summary>The reward id of the video playing (or last played).</summary>
     public int RewardId => _rewardId;
@@ -71,11 +62,11 @@ public sealed class RewardedVideoOverlay : Behaviour
     public static bool Play(DesktopServicesBridge bridge, int rewardId, string tag, float seconds)
     {
         if (IsShowing) return false;
-        if (Component.IsNullOrDestroyed(_instance))
+        if (Component.IsNullOrDestroyed(PerWorld<RewardedVideoOverlay>.Value))
         {
-            _instance = GameObject.CreateKept<RewardedVideoOverlay>(ObjectName);
+            PerWorld<RewardedVideoOverlay>.Value = GameObject.CreateKept<RewardedVideoOverlay>(ObjectName);
         }
-        _instance.Begin(bridge, rewardId, tag ?? "", seconds);
+        PerWorld<RewardedVideoOverlay>.Value.Begin(bridge, rewardId, tag ?? "", seconds);
         return true;
     }
 
@@ -143,9 +134,9 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance != this) return;
+        if (PerWorld<RewardedVideoOverlay>.Value != this) return;
         if (_showing) Time.TimeScale = _timeScaleBefore;
-        _instance = null;
+        PerWorld<RewardedVideoOverlay>.Value = null;
     }
 
     void SetTexts()
@@ -158,7 +149,7 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        if (Component.IsNullOrDestroyed(PerWorld<RewardedVideoOverlay>.Value)) PerWorld<RewardedVideoOverlay>.Value = this;
         var root = GameObject.AddComponent<WidgetRoot>();
         root.Depth = RootDepth;
 

@@ -11,18 +11,9 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class ExitDialog : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public ExitDialog _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "ExitDialog";
     const int BaseDepth = 5000;
 
-    static ref ExitDialog _instance => ref WS._instance;
 
     Label _title, _yesLabel, _noLabel;
     Button _yes, _no;
@@ -30,10 +21,10 @@ public sealed class ExitDialog : Behaviour
     int _closedFrame = -1;
 
     /// <summary>The dialog object, or null before it was first opened.</summary>
-    public static ExitDialog Instance => Component.IsNullOrDestroyed(_instance) ? null : _instance;
+    public static ExitDialog Instance => PerWorld.IfAlive<ExitDialog>();
 
     /// <summary>True while the prompt is on screen.</summary>
-    public static bool IsOpen => Instance != null && _instance.GameObject.ActiveSelf;
+    public static bool IsOpen => Instance != null && PerWorld<ExitDialog>.Value.GameObject.ActiveSelf;
 
     internal Button YesButton => _yes;
     internal Button NoButton => _no;
@@ -42,15 +33,15 @@ public sealed class ExitDialog : Behaviour
     /// <summary>Shows the prompt (making it on first use); does nothing while it is shown or in the frame it closed.</summary>
     public static ExitDialog Open()
     {
-        if (Component.IsNullOrDestroyed(_instance))
+        if (Component.IsNullOrDestroyed(PerWorld<ExitDialog>.Value))
         {
-            _instance = GameObject.CreateKept<ExitDialog>(ObjectName);
+            PerWorld<ExitDialog>.Value = GameObject.CreateKept<ExitDialog>(ObjectName);
         }
-        else if (_instance.GameObject.ActiveSelf || Time.FrameCount == _instance._closedFrame) return _instance;
-        _instance.SetTexts();
-        _instance._openedFrame = Time.FrameCount;
-        _instance.GameObject.SetActive(true);
-        return _instance;
+        else if (PerWorld<ExitDialog>.Value.GameObject.ActiveSelf || Time.FrameCount == PerWorld<ExitDialog>.Value._closedFrame) return PerWorld<ExitDialog>.Value;
+        PerWorld<ExitDialog>.Value.SetTexts();
+        PerWorld<ExitDialog>.Value._openedFrame = Time.FrameCount;
+        PerWorld<ExitDialog>.Value.GameObject.SetActive(true);
+        return PerWorld<ExitDialog>.Value;
     }
 
     /// <summary>Hides the prompt.</summary>
@@ -63,7 +54,7 @@ public sealed class ExitDialog : Behaviour
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        if (Component.IsNullOrDestroyed(PerWorld<ExitDialog>.Value)) PerWorld<ExitDialog>.Value = this;
 
         var dim = AddWidget<Panel>("Dim", Transform);
         dim.Stretch = true;
@@ -93,7 +84,7 @@ public sealed class ExitDialog : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<ExitDialog>.Value == this) PerWorld<ExitDialog>.Value = null;
     }
 
     protected override void Update()

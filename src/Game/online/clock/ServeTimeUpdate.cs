@@ -12,20 +12,11 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class ServeTimeUpdate : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public ServeTimeUpdate _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "ServeTimeUpdate";
     public const int StartInterval = 60;
     public const int _max_interval = 60000;
     public const double StartDeltaTime = 60;
 
-    static ref ServeTimeUpdate _instance => ref WS._instance;
 
     long _serverTime = -1;
     DateTime _utcServerTime;
@@ -60,26 +51,17 @@ public sealed class ServeTimeUpdate : Behaviour
     public int Factor => _factor;
 
     /// <summary>The scene's clock when there is one, otherwise a new persistent object "ServeTimeUpdate".</summary>
-    public static ServeTimeUpdate Instance
-    {
-        get
-        {
-            if (!Component.IsNullOrDestroyed(_instance)) return _instance;
-            var found = World.FindObjectOfType<ServeTimeUpdate>();
-            if (found != null) return _instance = found;
-            new GameObject(ObjectName).AddComponent<ServeTimeUpdate>();
-            return _instance;
-        }
-    }
+    public static ServeTimeUpdate Instance => PerWorld.Alive(static () =>
+        World.FindObjectOfType<ServeTimeUpdate>() ?? new GameObject(ObjectName).AddComponent<ServeTimeUpdate>());
 
     public bool ServerTimeValid() => _serverTime != -1;
 
     protected override void Awake()
     {
         _listener = GetServerTimeListener;
-        if (Component.IsNullOrDestroyed(_instance))
+        if (Component.IsNullOrDestroyed(PerWorld<ServeTimeUpdate>.Value))
         {
-            _instance = this;
+            PerWorld<ServeTimeUpdate>.Value = this;
             GameObject.DontDestroyOnLoad(GameObject);
         }
     }
@@ -88,7 +70,7 @@ public sealed class ServeTimeUpdate : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<ServeTimeUpdate>.Value == this) PerWorld<ServeTimeUpdate>.Value = null;
     }
 
     protected override void Update()

@@ -17,7 +17,6 @@ public sealed class NetworkConnect
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public NetworkConnect _instance;
         public OnlineSettings _noKeyReportedFor;
         public Func<string> DeviceIdentifier;
     }
@@ -82,10 +81,9 @@ public sealed class NetworkConnect
         "Gameappdata/getRankList_withScore",
     };
 
-    static ref NetworkConnect _instance => ref WS._instance;
     static ref OnlineSettings _noKeyReportedFor => ref WS._noKeyReportedFor;
 
-    public static NetworkConnect Instance => _instance ??= new NetworkConnect();
+    public static NetworkConnect Instance => PerWorld<NetworkConnect>.GetOrCreate(static () => new NetworkConnect());
 
     /// <summary>The device's own unique identifier, when the platform has one; the desktop has none.</summary>
     public static Func<string> DeviceIdentifier { get => WS.DeviceIdentifier; set => WS.DeviceIdentifier = value; }

@@ -16,7 +16,6 @@ public sealed class NetworkRequest : Behaviour
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public NetworkRequest _instance;
         public IRequestTransport _transport;
     }
 
@@ -24,20 +23,9 @@ public sealed class NetworkRequest : Behaviour
 
     public const string ObjectName = "NetworkRequest";
 
-    static ref NetworkRequest _instance => ref WS._instance;
     static ref IRequestTransport _transport => ref WS._transport;
 
-    public static NetworkRequest Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance))
-            {
-                _instance = GameObject.CreateKept<NetworkRequest>(ObjectName);
-            }
-            return _instance;
-        }
-    }
+    public static NetworkRequest Instance => PerWorld.Alive(static () => GameObject.CreateKept<NetworkRequest>(ObjectName));
 
     /// <summary>What carries the requests: HTTP by default; tests may put another in its place (null restores HTTP).</summary>
     public static IRequestTransport Transport
@@ -48,7 +36,7 @@ public sealed class NetworkRequest : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<NetworkRequest>.Value == this) PerWorld<NetworkRequest>.Value = null;
     }
 
     /// <summary>Sends a packed game-server command to its URL (<see cref="NetworkConnect.Url_AES"/>).</summary>

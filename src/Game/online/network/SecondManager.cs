@@ -10,19 +10,10 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed partial class SecondManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public SecondManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ObjectName = "SecondManager";
     public const int _min_interval = 300;
     public const int _max_interval = 60000;
 
-    static ref SecondManager _instance => ref WS._instance;
 
     readonly LoginIn _guestLoginIn = new(PlatFormType.guest);
     readonly LoginIn _facebookLoginIn = new(PlatFormType.facebook);
@@ -31,14 +22,12 @@ public sealed partial class SecondManager : Behaviour
     int _factor;
 
     /// <summary>The login object; made on first use as the persistent object "SecondManager".</summary>
-    public static SecondManager Instance
+    public static SecondManager Instance => PerWorld.Alive(static () =>
     {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) new GameObject(ObjectName).AddComponent<SecondManager>();
-            return _instance;
-        }
-    }
+        // Its Awake stores it.
+        new GameObject(ObjectName).AddComponent<SecondManager>();
+        return PerWorld.IfAlive<SecondManager>();
+    });
 
     /// <summary>The login record in use.</summary>
     LoginIn Current => _platType == PlatFormType.facebook ? _facebookLoginIn : _guestLoginIn;
@@ -76,16 +65,16 @@ public sealed partial class SecondManager : Behaviour
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance))
+        if (Component.IsNullOrDestroyed(PerWorld<SecondManager>.Value))
         {
-            _instance = this;
+            PerWorld<SecondManager>.Value = this;
             GameObject.DontDestroyOnLoad(GameObject);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<SecondManager>.Value == this) PerWorld<SecondManager>.Value = null;
     }
 
     protected override void Update()

@@ -9,15 +9,6 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class ServerManager
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public ServerManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref ServerManager _instance => ref WS._instance;
 
     readonly Dictionary<string, TopRun> _globalTopRuns = new(StringComparer.Ordinal);
     readonly Dictionary<string, TopRunInfo> _allTopRunDatas = new(StringComparer.Ordinal);
@@ -25,7 +16,7 @@ public sealed class ServerManager
     /// <summary>The current user's server values; null before the first server data exists.</summary>
     public ServerData currentServerData;
 
-    public static ServerManager Instance => _instance ??= new ServerManager();
+    public static ServerManager Instance => PerWorld<ServerManager>.GetOrCreate(static () => new ServerManager());
 
     /// <summary>The global board's entry of that user, or null.</summary>
     public TopRun GetGlobalTopRun(string userId) =>

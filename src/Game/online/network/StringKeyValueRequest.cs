@@ -8,17 +8,8 @@ namespace Switchback.Online.Network;
 /// </summary>
 public sealed class StringKeyValueRequest
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public StringKeyValueRequest _instance;
-    }
 
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref StringKeyValueRequest _instance => ref WS._instance;
-
-    public static StringKeyValueRequest Instance => _instance ??= new StringKeyValueRequest();
+    public static StringKeyValueRequest Instance => PerWorld<StringKeyValueRequest>.GetOrCreate(static () => new StringKeyValueRequest());
 
     /// <summary>
     /// Asks for one key ("playerName" or "pictureUrl") of the users (ids joined by ","). The callback gets

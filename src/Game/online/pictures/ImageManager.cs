@@ -5,20 +5,11 @@ namespace Switchback.Online;
 /// <summary>The picture cache: avatar pictures by URL, kept in memory for the process.</summary>
 public sealed class ImageManager
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public ImageManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref ImageManager _instance => ref WS._instance;
 
     readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
     bool _loaded;
 
-    public static ImageManager Instance => _instance ??= new ImageManager();
+    public static ImageManager Instance => PerWorld<ImageManager>.GetOrCreate(static () => new ImageManager());
 
     /// <summary>Prepares the cache; called once when the run controller is created. Later calls do nothing.</summary>
     public void Load()

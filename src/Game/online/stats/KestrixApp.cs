@@ -8,17 +8,8 @@ namespace Switchback.Online;
 /// </summary>
 public sealed class KestrixApp
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public KestrixApp _instance;
-    }
 
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref KestrixApp _instance => ref WS._instance;
-
-    public static KestrixApp Instance => _instance ??= new KestrixApp();
+    public static KestrixApp Instance => PerWorld<KestrixApp>.GetOrCreate(static () => new KestrixApp());
 
     /// <summary>
     /// Posts one statistics event; fire and forget. The listener, when given, hears status -1 (not sent).

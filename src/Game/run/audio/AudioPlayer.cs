@@ -13,14 +13,6 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class AudioPlayer : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public AudioPlayer _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>A sound or music entry of the service: a clip, its ranges, and whether it loops or starts by itself.</summary>
     public sealed class AudioClipInfo : Run.AudioClipInfo
     {
@@ -32,10 +24,9 @@ public sealed partial class AudioPlayer : Behaviour
     public const string MusicGroupName = "Music";
     public const string RecycleGroupName = "Recycle";
 
-    static ref AudioPlayer _instance => ref WS._instance;
 
     /// <summary>The first service that woke (a later one does not replace it), or none.</summary>
-    public static AudioPlayer Instance => IsNullOrDestroyed(_instance) ? null : _instance;
+    public static AudioPlayer Instance => PerWorld.IfAlive<AudioPlayer>();
 
     public List<AudioClipInfo> musics = new();
     public List<AudioSource> musicSrcs = new();
@@ -70,11 +61,11 @@ public sealed partial class AudioPlayer : Behaviour
         _recycleRoot = Transform.Find(RecycleGroupName) ?? new GameObject(RecycleGroupName, Transform).Transform;
         audioSoundRecycles = new List<AudioSoundRecycle>();
         currentMusicAudioSource = null;
-        if (Instance == null) _instance = this;
+        if (Instance == null) PerWorld<AudioPlayer>.Value = this;
         isFading = false;
         for (int i = 0; i < WarmedAtStart.Length; i++) WarmUp(WarmedAtStart[i]);
         for (int i = 0; i < SoundBank.PooledVoices.Length; i++) WarmUp(SoundBank.PooledVoices[i]);
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(PerWorld<AudioPlayer>.Value, this))
         {
             Switchback.Track.TrackSound.Player = PlaySound;
             TrackMusic.Install();
@@ -84,13 +75,11 @@ public sealed partial class AudioPlayer : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
-        _instance = null;
+        if (!ReferenceEquals(PerWorld<AudioPlayer>.Value, this)) return;
+        PerWorld<AudioPlayer>.Value = null;
         if (Switchback.Track.TrackSound.Player?.Target == (object)this) Switchback.Track.TrackSound.Player = null;
     }
 
-    /// <summary>Forgets the service (tests build a fresh world each time).</summary>
-    internal static void ResetInstance() => _instance = null;
 
     void BuildGroup(string groupName, List<AudioClipInfo> infos, List<AudioSource> sources, List<SoundChannel> channels)
     {

@@ -17,17 +17,8 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class GameCamera : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public GameCamera instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public enum CemaraState { TopMenu = 0, InGame = 1 }
 
-    static ref GameCamera instance => ref WS.instance;
 
     public CemaraState state;
 
@@ -93,20 +84,13 @@ public sealed partial class GameCamera : Behaviour
     CameraAnimation _animation;
 
     /// <summary>The scene's run camera, found on first use and cached (made on the main camera when missing).</summary>
-    public static GameCamera Instance
+    public static GameCamera Instance => PerWorld.Alive(static () =>
     {
-        get
-        {
-            if (!IsNullOrDestroyed(instance)) return instance;
-            instance = World.FindObjectOfType<GameCamera>();
-            if (instance == null)
-            {
-                var main = Engine.Camera.Main;
-                if (main != null) instance = main.GameObject.AddComponent<GameCamera>();
-            }
-            return instance;
-        }
-    }
+        var found = World.FindObjectOfType<GameCamera>();
+        if (found != null) return found;
+        var main = Engine.Camera.Main;
+        return main != null ? main.GameObject.AddComponent<GameCamera>() : null;
+    });
 
     /// <summary>The camera component of this object (the main camera when the object has none).</summary>
     public Camera Camera
@@ -139,7 +123,7 @@ public sealed partial class GameCamera : Behaviour
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        if (IsNullOrDestroyed(PerWorld<GameCamera>.Value)) PerWorld<GameCamera>.Value = this;
         state = CemaraState.TopMenu;
         originLPosition = Transform.LocalPosition;
         originLRotation = Transform.LocalRotation;
@@ -158,7 +142,7 @@ public sealed partial class GameCamera : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (PerWorld<GameCamera>.Value == this) PerWorld<GameCamera>.Value = null;
     }
 
     /// <summary>Puts the camera back to the local pose it had when it woke (the top menu's pose).</summary>

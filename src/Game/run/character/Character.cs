@@ -18,14 +18,6 @@ namespace Switchback.Run;
 /// </summary>
 public sealed partial class Character : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Character instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     // ---- scene references and tuning ----
 
     /// <summary>Root transform of the visible model; receives the yaw of a lane change.</summary>
@@ -129,7 +121,6 @@ public sealed partial class Character : Behaviour
     /// <summary>True while any holder keeps the figure squeezed (rolling).</summary>
     public VariableBool SqueezeCollider;
 
-    static ref Character instance => ref WS.instance;
 
     // ---- events, in their fixed order ----
 
@@ -198,18 +189,11 @@ public sealed partial class Character : Behaviour
     }
 
     /// <summary>The character of the scene, looked up on first use; null outside the game scene.</summary>
-    public static Character Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(instance)) instance = World.FindObjectOfType<Character>();
-            return instance;
-        }
-    }
+    public static Character Instance => PerWorld.Alive(static () => World.FindObjectOfType<Character>());
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(instance)) instance = this;
+        if (IsNullOrDestroyed(PerWorld<Character>.Value)) PerWorld<Character>.Set(this);
         IsGrounded = new Variable<bool>(false);
         vantrelColliders = new HashSet<Collider>();
         underpassColliders = new HashSet<Collider>();
@@ -223,7 +207,7 @@ public sealed partial class Character : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (PerWorld<Character>.Value == this) PerWorld<Character>.Set(null);
         UnhookRun();
         characterMoveForward?.Dispose();
     }

@@ -14,7 +14,7 @@ public sealed partial class Game
 
     protected override void Awake()
     {
-        instance = this;
+        PerWorld<Game>.Value = this;
         character = Character.Instance;
         character?.Initialize();
         characterAnimation = character?.characterModel?.characterAnimation;
@@ -76,7 +76,7 @@ public sealed partial class Game
     protected override void OnDestroy()
     {
         LeaveSeats();
-        if (instance == this) instance = null;
+        if (PerWorld<Game>.Value == this) PerWorld<Game>.Value = null;
     }
 
     /// <summary>The frame step: clocks and ramp, the current routine, power-ups, power-up timers, the back key.</summary>

@@ -18,7 +18,6 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     sealed class WorldStatics
     {
         public CharacterController characterController;
-        public Game instance;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -103,7 +102,6 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     readonly RunControls controls = new();
     Routine currentThread;
     bool goingBackToCheckpoint;
-    static ref Game instance => ref WS.instance;
     float internalStartTime;
     int mRunSecond, mLastRunSecond;
 
@@ -147,14 +145,7 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     // ---- singleton and queries ----
 
     /// <summary>The run controller of the scene, or null when the scene has none.</summary>
-    public static Game Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(instance)) instance = World.FindObjectOfType<Game>();
-            return instance;
-        }
-    }
+    public static Game Instance => PerWorld.Alive(static () => World.FindObjectOfType<Game>());
 
     /// <summary>The scene's character capsule controller, found on first use and kept.</summary>
     public static CharacterController Charactercontroller

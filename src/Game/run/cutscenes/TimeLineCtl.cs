@@ -10,17 +10,8 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class TimeLineCtl : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public TimeLineCtl _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string MineCamPlaceName = "ToMineCamPlace";
 
-    static ref TimeLineCtl _instance => ref WS._instance;
 
     /// <summary>Raised when the mine-entry cut-scene hands the view back and the lean lesson was not yet shown.</summary>
     public event Action OnTramcarTutorial;
@@ -29,23 +20,16 @@ public sealed class TimeLineCtl : Behaviour
     public GameObject otherCam;
 
     /// <summary>The scene's cut-scene holder, found by type when none is registered.</summary>
-    public static TimeLineCtl Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<TimeLineCtl>();
-            return _instance;
-        }
-    }
+    public static TimeLineCtl Instance => PerWorld.Alive(static () => World.FindObjectOfType<TimeLineCtl>());
 
     /// <summary>Whether the mine-entry sequence plays.</summary>
     public bool IsMineIntoPlaying { get; private set; }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => PerWorld<TimeLineCtl>.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<TimeLineCtl>.Value == this) PerWorld<TimeLineCtl>.Set(null);
     }
 
     public void Director_MineInto_start() { }

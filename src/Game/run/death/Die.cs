@@ -11,14 +11,6 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class Die : CharacterState
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Die instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string SaveMePopupName = "SaveMePopup";
     public const string NewPlayerStatusKey = "IsNewPlayerStatus";
     public const string DelayGameOverScreenName = "DelayGameOverScreen";
@@ -28,19 +20,11 @@ public sealed class Die : CharacterState
     public GameCamera characterCamera;
     /// <summary>Seconds the death state waits for a tap after the rest phase.</summary>
     public float waitTimeBeforeScreen = 3f;
-    static ref Die instance => ref WS.instance;
     /// <summary>The offer is over; the game-over delay may start.</summary>
     bool skipRevive;
 
     /// <summary>The death state of the scene, found on first use.</summary>
-    public static Die Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(instance)) instance = World.FindObjectOfType<Die>(true);
-            return instance;
-        }
-    }
+    public static Die Instance => PerWorld.Alive(static () => World.FindObjectOfType<Die>(true));
 
     /// <summary>Ends the open offer: the death state goes on to game over.</summary>
     public bool SkipRevive { set => skipRevive = value; }
@@ -52,7 +36,7 @@ public sealed class Die : CharacterState
 
     protected override void Awake()
     {
-        instance ??= this;
+        PerWorld<Die>.Value ??= this;
         game = Game.Instance;
         character = Character.Instance;
         characterCamera = GameCamera.Instance;
@@ -60,7 +44,7 @@ public sealed class Die : CharacterState
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (PerWorld<Die>.Value == this) PerWorld<Die>.Set(null);
     }
 
     Game Run => !IsNullOrDestroyed(game) ? game : game = Game.Instance;

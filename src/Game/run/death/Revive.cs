@@ -11,14 +11,6 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class Revive : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Revive instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const string ReviveSound = "tamsor_deat combo";
 
     /// <summary>Seconds between the start of the revive effect and the repositioning.</summary>
@@ -30,7 +22,6 @@ public sealed class Revive : Behaviour
     public Character character;
     public Game game;
     public TrackController trackController;
-    static ref Revive instance => ref WS.instance;
 
     /// <summary>Raised after the repositioning, before the running state returns.</summary>
     public event Action OnRevive;
@@ -38,14 +29,7 @@ public sealed class Revive : Behaviour
     public event Action OnSwitchToRunning;
 
     /// <summary>The revive component of the scene, found on first use.</summary>
-    public static Revive Instance
-    {
-        get
-        {
-            if (IsNullOrDestroyed(instance)) instance = World.FindObjectOfType<Revive>();
-            return instance;
-        }
-    }
+    public static Revive Instance => PerWorld.Alive(static () => World.FindObjectOfType<Revive>());
 
     /// <summary>
     /// Whether a revive may start now: the run is dead in the death state with its offer still open. The
@@ -65,7 +49,7 @@ public sealed class Revive : Behaviour
 
     protected override void Awake()
     {
-        instance ??= this;
+        PerWorld<Revive>.Value ??= this;
         game = Game.Instance;
         character = Character.Instance;
         trackController = TrackController.Instance;
@@ -73,7 +57,7 @@ public sealed class Revive : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (PerWorld<Revive>.Value == this) PerWorld<Revive>.Set(null);
     }
 
     /// <summary>Starts a revive when one may start; false (and nothing happens) otherwise.</summary>

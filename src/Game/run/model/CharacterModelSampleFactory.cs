@@ -9,15 +9,6 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class CharacterModelSampleFactory : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public CharacterModelSampleFactory _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref CharacterModelSampleFactory _instance => ref WS._instance;
 
     /// <summary>Head icons already built.</summary>
     public readonly Dictionary<Characters.CharacterType, CharacterHead> CHPreviews = new();
@@ -25,19 +16,9 @@ public sealed class CharacterModelSampleFactory : Behaviour
     public GameObject headTemplate;
 
     /// <summary>The factory in the scene, found on first use (made, kept across loads, when there is none).</summary>
-    public static CharacterModelSampleFactory Instance
-    {
-        get
-        {
-            if (!IsNullOrDestroyed(_instance)) return _instance;
-            _instance = World.FindObjectOfType<CharacterModelSampleFactory>();
-            if (_instance != null) return _instance;
-            _instance = GameObject.CreateKept<CharacterModelSampleFactory>("CharacterModelSampleFactory");
-            return _instance;
-        }
-    }
+    public static CharacterModelSampleFactory Instance => PerWorld.Alive(static () =>
+        World.FindObjectOfType<CharacterModelSampleFactory>() ?? GameObject.CreateKept<CharacterModelSampleFactory>("CharacterModelSampleFactory"));
 
-    internal static void ResetInstance() => _instance = null;
 
     /// <summary>A new preview figure of a model name in an outfit.</summary>
     public CharacterModelSample BuildCharacterModelSample(string name, int version)

@@ -8,18 +8,9 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class TrackPieceController
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public TrackPieceController _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref TrackPieceController _instance => ref WS._instance;
 
     /// <summary>The chooser, made on first use.</summary>
-    public static TrackPieceController Instance => _instance ??= new TrackPieceController();
+    public static TrackPieceController Instance => PerWorld<TrackPieceController>.GetOrCreate(static () => new TrackPieceController());
 
     /// <summary>Candidate types of the current draw.</summary>
     public List<TrackPieceType> ActivePieceTypes = new(16);

@@ -5,27 +5,11 @@ namespace Switchback.Track;
 /// <summary>The registry of laid bound-jump rows.</summary>
 public sealed class BoundJumpCoinManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public BoundJumpCoinManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref BoundJumpCoinManager _instance => ref WS._instance;
 
     public List<BoundJumpCoins> topLevelPlaced = new();
 
     /// <summary>The manager of the loaded scenes, found on first use; null when there is none.</summary>
-    public static BoundJumpCoinManager Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<BoundJumpCoinManager>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static BoundJumpCoinManager Instance => PerWorld.Alive(static () => World.FindObjectOfType<BoundJumpCoinManager>(includeInactive: true));
 
     public void Add(BoundJumpCoins rows)
     {

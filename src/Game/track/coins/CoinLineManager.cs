@@ -5,27 +5,11 @@ namespace Switchback.Track;
 /// <summary>The registry of top-level coin lines, hidden or cleared when a spring jump, bound jump or jetpack flight starts.</summary>
 public sealed class CoinLineManager : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public CoinLineManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref CoinLineManager _instance => ref WS._instance;
 
     public List<CoinLine> topLevelPlaced = new();
 
     /// <summary>The manager of the loaded scenes, found on first use; null when there is none.</summary>
-    public static CoinLineManager Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<CoinLineManager>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static CoinLineManager Instance => PerWorld.Alive(static () => World.FindObjectOfType<CoinLineManager>(includeInactive: true));
 
     public void AddLine(CoinLine line)
     {

@@ -16,20 +16,11 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class CoinPool : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public CoinPool _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Name of the layer that pooled coins are put on.</summary>
     public const string CoinLayerName = "Coin";
     /// <summary>World height of idle coins.</summary>
     public const float ParkedHeight = -1000f;
 
-    static ref CoinPool _instance => ref WS._instance;
 
     /// <summary>Template copied to create a new coin; a bare coin is made when none is set.</summary>
     public GameObject coinTemplate;
@@ -51,14 +42,7 @@ public sealed class CoinPool : Behaviour
     [NonSerialized] int _coinLayer = -1;
 
     /// <summary>The pool of the loaded scenes, found on first use; null when there is none.</summary>
-    public static CoinPool Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<CoinPool>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static CoinPool Instance => PerWorld.Alive(static () => World.FindObjectOfType<CoinPool>(includeInactive: true));
 
     /// <summary>Number of idle coins.</summary>
     public int IdleCount => coins.Count;
@@ -68,7 +52,7 @@ public sealed class CoinPool : Behaviour
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        if (Component.IsNullOrDestroyed(PerWorld<CoinPool>.Value)) PerWorld<CoinPool>.Set(this);
         _coinLayer = FindOrNameCoinLayer();
         if (_coinLayer >= 0) Physics.IgnoreLayerCollision(_coinLayer, _coinLayer, true);
         coins.Clear();
@@ -92,7 +76,7 @@ public sealed class CoinPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<CoinPool>.Value == this) PerWorld<CoinPool>.Set(null);
     }
 
     protected override void Update()

@@ -6,22 +6,13 @@ namespace Switchback.Track;
 /// <summary>Rows of three pool coins across the lanes, laid for the spring jump.</summary>
 public sealed class JumpCoinsManager
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public JumpCoinsManager _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref JumpCoinsManager _instance => ref WS._instance;
 
     public CoinPool coinPool;
     public List<TrackObject> coins = new();
     public TrackController trackController;
 
     /// <summary>The manager, made on first use.</summary>
-    public static JumpCoinsManager Instance => _instance ??= new JumpCoinsManager();
+    public static JumpCoinsManager Instance => PerWorld<JumpCoinsManager>.GetOrCreate(static () => new JumpCoinsManager());
 
     /// <summary>Three coins at track distance <paramref name="z"/>, <paramref name="height"/> above the lanes (x 0, 20 and 40).</summary>
     public void placeRow(float z, float height)

@@ -16,30 +16,12 @@ namespace Switchback.Track;
 /// </summary>
 public sealed partial class TrackController : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public TrackController _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     public const int ChestCount = 5;
 
-    static ref TrackController _instance => ref WS._instance;
 
     /// <summary>The hub: the live one, else the first one found in the loaded scenes, else a new one kept across loads.</summary>
-    public static TrackController Instance
-    {
-        get
-        {
-            if (!IsNullOrDestroyed(_instance)) return _instance;
-            _instance = World.FindObjectOfType<TrackController>();
-            if (_instance != null) return _instance;
-            _instance = GameObject.CreateKept<TrackController>("TrackController");
-            return _instance;
-        }
-    }
+    public static TrackController Instance => PerWorld.Alive(static () =>
+        World.FindObjectOfType<TrackController>() ?? GameObject.CreateKept<TrackController>("TrackController"));
 
     /// <summary>The registered environment tracks.</summary>
     public Dictionary<EnvType, Track> trackDict;
@@ -94,8 +76,8 @@ public sealed partial class TrackController : Behaviour
 
     protected override void Awake()
     {
-        if (IsNullOrDestroyed(_instance)) _instance = this;
-        else if (_instance != this) Log.Warning("A second TrackController was created; '" + _instance.GameObject.Name + "' stays the hub.");
+        if (IsNullOrDestroyed(PerWorld<TrackController>.Value)) PerWorld<TrackController>.Value = this;
+        else if (PerWorld<TrackController>.Value != this) Log.Warning("A second TrackController was created; '" + PerWorld<TrackController>.Value.GameObject.Name + "' stays the hub.");
         trackPieces = TrackPieceController.Instance;
         trackDict = new Dictionary<EnvType, Track>();
         nextChestIndex = 0;
@@ -109,7 +91,7 @@ public sealed partial class TrackController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<TrackController>.Value == this) PerWorld<TrackController>.Value = null;
     }
 
     protected override void Update() => StepLayingRoutines();

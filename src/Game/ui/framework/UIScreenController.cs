@@ -19,7 +19,6 @@ public sealed partial class UIScreenController : Behaviour
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public UIScreenController _instance;
         public bool isGetBtnPressed;
         public Action RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
         public Action OnApplicationResumed;
@@ -37,10 +36,9 @@ public sealed partial class UIScreenController : Behaviour
     public const string BoxOpenPopupId = "Box_Open";
     public const string TutorialPanelId = "TutorialPanel";
 
-    static ref UIScreenController _instance => ref WS._instance;
 
     /// <summary>True while a screen controller exists in the loaded scenes.</summary>
-    public static bool isInstanced => !Component.IsNullOrDestroyed(_instance) || World.FindObjectOfType<UIScreenController>() != null;
+    public static bool isInstanced => !Component.IsNullOrDestroyed(PerWorld<UIScreenController>.Value) || World.FindObjectOfType<UIScreenController>() != null;
 
     /// <summary>Set by the run controller while the run intro plays; the pause and focus reports then do nothing.</summary>
     public static ref bool isGetBtnPressed => ref WS.isGetBtnPressed;
@@ -95,14 +93,7 @@ public sealed partial class UIScreenController : Behaviour
     bool _mainMenuPending;
 
     /// <summary>The scene's controller, found by type on first use; null when there is none.</summary>
-    public static UIScreenController Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = Utils.FindObject<UIScreenController>();
-            return _instance;
-        }
-    }
+    public static UIScreenController Instance => PerWorld.Alive(static () => Utils.FindObject<UIScreenController>());
 
     /// <summary>The ids of the screen stack, bottom first.</summary>
     public IReadOnlyList<string> ScreenStack => _screenStack;
@@ -137,7 +128,7 @@ public sealed partial class UIScreenController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerWorld<UIScreenController>.Value == this) PerWorld<UIScreenController>.Set(null);
     }
 
     // --- full screens --------------------------------------------------------------------------

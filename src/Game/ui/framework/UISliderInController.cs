@@ -15,7 +15,6 @@ public sealed partial class UISliderInController : Behaviour
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public UISliderInController _instance;
         public Func<string> TopScreenName = ReadTopScreen;
         public float BannerHeight;
     }
@@ -28,7 +27,6 @@ public sealed partial class UISliderInController : Behaviour
     const string GameOverScreen = "GameoverUI";
     const string IngameScreen = "IngameUI";
 
-    static ref UISliderInController _instance => ref WS._instance;
 
     public UIMessageHelper messageHelper;
     public UISlideInTaskHelper taskHelperSlide;
@@ -50,18 +48,8 @@ public sealed partial class UISliderInController : Behaviour
     UIScreenController _screens;
     int _preloadFrames = -1;
 
-    public static UISliderInController Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = World.FindObjectOfType<UISliderInController>();
-            if (Component.IsNullOrDestroyed(_instance))
-            {
-                _instance = GameObject.CreateKept<UISliderInController>(ObjectName);
-            }
-            return _instance;
-        }
-    }
+    public static UISliderInController Instance => PerWorld.Alive(static () =>
+        World.FindObjectOfType<UISliderInController>() ?? GameObject.CreateKept<UISliderInController>(ObjectName));
 
     /// <summary>The text on screen now: the message line's, else the notice's; null when neither shows.</summary>
     public string CurrentMessage => messageIsShowing ? messageHelper.label.Text : _onScreen?.payload;
@@ -89,7 +77,7 @@ public sealed partial class UISliderInController : Behaviour
 
     protected override void Awake()
     {
-        if (Component.IsNullOrDestroyed(_instance)) _instance = this;
+        if (Component.IsNullOrDestroyed(PerWorld<UISliderInController>.Value)) PerWorld<UISliderInController>.Value = this;
         BuildNotices();
         var line = new GameObject("MessageLine", Transform);
         messageHelper = line.AddComponent<UIMessageHelper>();
@@ -150,7 +138,7 @@ public sealed partial class UISliderInController : Behaviour
     protected override void OnDestroy()
     {
         if (!Component.IsNullOrDestroyed(_screens)) _screens.OnChangedScreen -= OnChangedScreen;
-        if (_instance == this) _instance = null;
+        if (PerWorld<UISliderInController>.Value == this) PerWorld<UISliderInController>.Value = null;
     }
 
     // ---- notices -------------------------------------------------------------------------------

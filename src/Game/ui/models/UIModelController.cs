@@ -9,15 +9,6 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class UIModelController : Behaviour
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public UIModelController _instance;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    static ref UIModelController _instance => ref WS._instance;
 
     readonly ShownCharacter _shown = new();
 
@@ -34,14 +25,7 @@ public sealed class UIModelController : Behaviour
     }
 
     /// <summary>The scene's presenter, found by type on first use.</summary>
-    public static UIModelController Instance
-    {
-        get
-        {
-            if (Component.IsNullOrDestroyed(_instance)) _instance = Utils.FindObject<UIModelController>();
-            return _instance;
-        }
-    }
+    public static UIModelController Instance => PerWorld.Alive(static () => Utils.FindObject<UIModelController>());
 
     /// <summary>Makes the character and outfit the ones the player runs with, and shows them on the menu model.</summary>
     public void SelectCharacterForPlay(Characters.CharacterType type, int themeIndex) => _shown.SelectForPlay(type, themeIndex);

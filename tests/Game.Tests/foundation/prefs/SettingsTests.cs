@@ -13,7 +13,6 @@ public class SettingsTests
     {
         using var folder = new FoundationTempFolder();
         using var host = new HeadlessHost(dataFolder: folder.Path);
-        Settings.ResetOptions();
         if (stored.HasValue) Preferences.SetFloat("OPTION_SOUND_VOLUMN", stored.Value);
         AudioListener.Volume = 0.6f;
         Assert.Equal(expected, Settings.optionSoundVolume);
@@ -22,7 +21,6 @@ public class SettingsTests
         // Loaded once: a later change of the store is not read again.
         Preferences.SetFloat("OPTION_SOUND_VOLUMN", 0.9f);
         Assert.Equal(expected, Settings.optionSoundVolume);
-        Settings.ResetOptions();
     }
 
     [Fact]
@@ -30,12 +28,10 @@ public class SettingsTests
     {
         using var folder = new FoundationTempFolder();
         using var host = new HeadlessHost(dataFolder: folder.Path);
-        Settings.ResetOptions();
         Settings.optionSoundVolume = 0.4f;
         Assert.Equal(0.4f, AudioListener.Volume);
         Assert.Equal(0.4f, Preferences.GetFloat(Settings.OPTION_SOUND_KEY_VOLUME, -1f));
         Assert.Equal(0.4f, Settings.optionSoundVolume);
-        Settings.ResetOptions();
     }
 
     [Fact]
@@ -43,12 +39,9 @@ public class SettingsTests
     {
         using var folder = new FoundationTempFolder();
         using var host = new HeadlessHost(dataFolder: folder.Path);
-        Settings.ResetOptions();
         Preferences.SetFloat("OPTION_SOUND_VOLUMN", 0.7f);
         AudioListener.Volume = 0f; // as start-up does
         new GameObject("Settings").AddComponent<Settings>();
         Assert.Equal(0.7f, AudioListener.Volume);
-        Settings.ResetOptions();
-        AudioListener.Volume = 1f;
     }
 }

@@ -16,7 +16,6 @@ public sealed class FigureAnimationDriverTests : IDisposable
     public FigureAnimationDriverTests()
     {
         _device = new FakeAudioDevice().Install();
-        AudioPlayer.ResetInstance();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         _model = C.characterRoot.GameObject.AddComponent<CharacterModel>();
         C.characterModel = _model;
@@ -26,8 +25,6 @@ public sealed class FigureAnimationDriverTests : IDisposable
 
     public void Dispose()
     {
-        AudioPlayer.ResetInstance();
-        Switchback.Track.TrackSound.Player = null;
         _rig.Dispose();
     }
 

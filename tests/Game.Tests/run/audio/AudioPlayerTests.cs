@@ -13,15 +13,11 @@ public sealed class AudioPlayerTests : IDisposable
 
     public AudioPlayerTests()
     {
-        AudioPlayer.ResetInstance();
         _audio = new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
     }
 
     public void Dispose()
     {
-        AudioPlayer.ResetInstance();
-        Switchback.Track.TrackSound.Player = null;
-        Time.TimeScale = 1f;
         _host.Dispose();
     }
 

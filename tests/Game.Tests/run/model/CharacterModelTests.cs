@@ -12,8 +12,6 @@ public sealed class CharacterModelTests : ResourcesTestScope
     public CharacterModelTests() : base("switchback-model-", useShippedResources: true)
     {
         _host = new HeadlessHost();
-        PlayerInfo.ResetForTests();
-        CharacterModelSampleFactory.ResetInstance();
         Characters.LoadFile();
         CharacterThemes.LoadFile();
     }
@@ -21,8 +19,6 @@ public sealed class CharacterModelTests : ResourcesTestScope
     public override void Dispose()
     {
         _host.Dispose();
-        PlayerInfo.ResetForTests();
-        CharacterModelSampleFactory.ResetInstance();
         base.Dispose();
     }
 

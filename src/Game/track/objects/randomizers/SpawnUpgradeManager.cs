@@ -29,7 +29,6 @@ public sealed class SpawnUpgradeManager
         }
     }
 
-    static SpawnUpgradeManager _instance;
 
     public PickupType doubleScoreMultiplier;
     public PickupType sprint;
@@ -46,10 +45,11 @@ public sealed class SpawnUpgradeManager
     readonly List<PickupType> _candidates = new(5);
 
     /// <summary>The manager, made on first use.</summary>
-    public static SpawnUpgradeManager Instance => _instance ??= new SpawnUpgradeManager(new RandomSource((int)Clock.Current.UtcNow.Ticks));
+    public static SpawnUpgradeManager Instance =>
+        PerWorld<SpawnUpgradeManager>.GetOrCreate(static () => new SpawnUpgradeManager(new RandomSource((int)Clock.Current.UtcNow.Ticks)));
 
     /// <summary>Replaces the manager (tests, and a fresh catalog): the next use makes a new one when null.</summary>
-    public static void SetInstance(SpawnUpgradeManager manager) => _instance = manager;
+    public static void SetInstance(SpawnUpgradeManager manager) => PerWorld<SpawnUpgradeManager>.Value = manager;
 
     public SpawnUpgradeManager(RandomSource random)
     {
