@@ -9,11 +9,21 @@ namespace Switchback.Track;
 /// </summary>
 public class MovingO : BaseO
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<MovingO> activeMovings = new();
+        public Transform characterController;
+        public float autoPilotActivationDistance = 200f;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>The moving objects currently active.</summary>
-    public static readonly List<MovingO> activeMovings = new();
+    public static List<MovingO> activeMovings => WS.activeMovings;
     /// <summary>The character's controller, shared by all moving objects.</summary>
-    public static Transform characterController;
-    public static float autoPilotActivationDistance = 200f;
+    public static ref Transform characterController => ref WS.characterController;
+    public static ref float autoPilotActivationDistance => ref WS.autoPilotActivationDistance;
 
     /// <summary>Local height the model is parked at while asleep.</summary>
     public const float ParkedChildHeight = -200f;

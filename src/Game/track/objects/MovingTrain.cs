@@ -11,6 +11,15 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class MovingTrain : Behaviour
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public List<MovingTrain> activeTrains = new();
+        public float autoPilotActivationDistance = 200f;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     public enum TrainType { train = 0, shield = 1 }
 
     public enum Direction { vertical = 0, acrossLTR = 1, acrossRTL = 2 }
@@ -20,10 +29,10 @@ public sealed class MovingTrain : Behaviour
 
     public TrainType trainType = TrainType.shield;
     /// <summary>The trains currently active.</summary>
-    public static readonly List<MovingTrain> activeTrains = new();
+    public static List<MovingTrain> activeTrains => WS.activeTrains;
     /// <summary>Moves on by itself, independent of the character.</summary>
     public bool autoPilot;
-    public static float autoPilotActivationDistance = 200f;
+    public static ref float autoPilotActivationDistance => ref WS.autoPilotActivationDistance;
     public Transform characterController;
     [NonSerialized] public IRunView game;
     [NonSerialized] public bool isInitialized;
@@ -208,7 +217,15 @@ public sealed class MovingTrain : Behaviour
     /// </summary>
     sealed class PauseRelay
     {
-        static readonly List<PauseRelay> _relays = new(2);
+        /// <summary>What this type keeps per world (see PerWorld).</summary>
+        sealed class WorldStatics
+        {
+            public List<PauseRelay> _relays = new(2);
+        }
+
+        static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+        static List<PauseRelay> _relays => WS._relays;
 
         IRunView _source;
         readonly List<MovingTrain> _trains = new(16);

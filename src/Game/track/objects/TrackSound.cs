@@ -1,3 +1,4 @@
+using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
@@ -6,8 +7,16 @@ namespace Switchback.Track;
 /// </summary>
 public static class TrackSound
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Action<string, bool> Player;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
     /// <summary>Plays a named sound; the flag restarts it when it is already playing.</summary>
-    public static Action<string, bool> Player;
+    public static ref Action<string, bool> Player => ref WS.Player;
 
     public static void PlaySound(string name, bool restart) => Player?.Invoke(name, restart);
 }

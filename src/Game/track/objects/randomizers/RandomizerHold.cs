@@ -9,8 +9,17 @@ namespace Switchback.Track;
 /// </summary>
 public sealed class RandomizerHold : Randomizer
 {
-    public static int startIndex;
-    public static float distance = 3000f;
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public int startIndex;
+        public float distance = 3000f;
+    }
+
+    static WorldStatics WS => PerWorld.Get<WorldStatics>();
+
+    public static ref int startIndex => ref WS.startIndex;
+    public static ref float distance => ref WS.distance;
     public static readonly int[] randomIndices = { 0, 1, 2, 3, 0, 4, 5, 1, 0, 2, 4, 1, 3, 2, 0, 5, 1, 0, 3, 1, 3 };
 
     public List<GameObject> children = new();
