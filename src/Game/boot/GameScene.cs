@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
@@ -16,9 +17,15 @@ public static class GameScene
     public const string Name = "Merge";
     public const string PlayerTag = "Player";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>Registers the scene: the sound bank's clips are made first, one per frame of loading, then the objects.</summary>
+    public static void Register() => SceneManager.Register(Name, Build, SoundBank.ClipCount + 1);
 
-    static void Build(Scene scene) => BuildContents();
+    static IEnumerator Build(Scene scene)
+    {
+        var clips = SoundBank.MakeAll();
+        while (clips.MoveNext()) yield return null;
+        BuildContents();
+    }
 
     /// <summary>Builds every object of the scene into the scene being made (tests call it directly).</summary>
     public static Game BuildContents()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Switchback.Engine;
 using static Switchback.Run.SoundSynth;
 
@@ -111,6 +112,27 @@ public static class SoundBank
             clip = new AudioClip(name, entry.Make(), Rate);
             _clips.Add(name, clip);
             return clip;
+        }
+    }
+
+    /// <summary>The number of clips the bank makes.</summary>
+    public static int ClipCount => Sounds.Length + Music.Length;
+
+    /// <summary>
+    /// Makes every clip of the bank ahead of its first use, one clip per step, so that a loading screen can draw
+    /// between them; clips made already are skipped.
+    /// </summary>
+    public static IEnumerator MakeAll()
+    {
+        for (int i = 0; i < Sounds.Length; i++)
+        {
+            Get(Sounds[i].Name);
+            yield return null;
+        }
+        for (int i = 0; i < Music.Length; i++)
+        {
+            Get(Music[i].Name);
+            yield return null;
         }
     }
 
