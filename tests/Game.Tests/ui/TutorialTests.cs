@@ -135,6 +135,33 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void TheCornerLessonHoldsTimeUntilTheSwipeItShowsAndThatSwipeEndsTheTutorial()
+    {
+        _run.IsRunningOnTutorialTrack = true;
+        var corner = Volume(s => { TextSpot(s, "TUTORIAL_SWIPE_TURN_LEFT", 180f); s.holdForSwipe = true; s.endTutorial = true; });
+
+        corner.OnTriggerEnter(_figure);
+        Assert.True(corner.IsHolding);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Tutorial.NoPause);
+        Assert.True(TutorialArrow.Current.IsLesson);
+        Assert.Same(corner, _run.CurrentLesson);
+
+        Assert.True(corner.ControlSwipeDir(SwipeDir.Right));   // the other way is swallowed
+        _run.Swipe(SwipeDir.Right);
+        Assert.True(corner.IsHolding);
+        Assert.Equal(0, PlayerInfo.Instance.tutorialStep);
+
+        _run.Swipe(SwipeDir.Left);
+        Assert.False(corner.IsHolding);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Tutorial.NoPause);
+        Assert.False(TutorialArrow.Current.IsShowing);
+        Assert.Equal(1, PlayerInfo.Instance.tutorialStep);
+        Assert.False(_run.IsRunningOnTutorialTrack);
+    }
+
+    [Fact]
     public void TheWallRunLessonIsGivenOncePerInstall()
     {
         Preferences.SetInt(Tutorial.WallWalkTutorialKey, 0);

@@ -168,7 +168,7 @@ public sealed partial class Game
         if (rootTrack != null) character?.characterMoveForward?.ChooseNextTrackPiece(rootTrack);
         trackController?.LayTrackPieces();
         if (trackController != null && trackController.IsRunningOnTutorialTrack)
-            TutorialLessons.Attach(trackController.ActiveTrackPieces());
+            TutorialLessons.AttachAll();
 
         if (characterCamera != null)
         {

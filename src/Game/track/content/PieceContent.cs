@@ -212,8 +212,7 @@ public static class PieceContent
     /// <summary>
     /// The tutorial: jump, roll, dodge and climb, each with a restart point before it and a lesson spot that
     /// names the swipe and shows its arrow a little before the obstacle (the lessons lie further apart than
-    /// one message of the message line lasts); the last spots announce the corner that follows the piece and
-    /// end the tutorial.
+    /// one message of the message line lasts). The corner that follows the piece gives the last lesson.
     /// </summary>
     public static void Tutorial(ObstacleFactory f, Transform piece, Transform restarts, float length)
     {
@@ -247,15 +246,24 @@ public static class PieceContent
         CoinRow(t, X(1), 1204f, 96f, TrainModels.RoofHeight + CoinHeight);
         Restart(length - 80f);
         CoinRow(t, 0, length - 100f, 80f);
-        // The corner after the piece, then the end of the tutorial.
-        Lesson(piece, "LessonTurn", length - 70f, "TUTORIAL_SWIPE_TURN_LEFT", 180f);
-        Lesson(piece, "LessonEnd", length - 20f, "TUTORIAL_DONE", 0f, arrow: false).endTutorial = true;
+    }
+
+    /// <summary>
+    /// The lesson of a square corner, given only on the tutorial run (the corner follows the tutorial piece):
+    /// just inside the corner's turning stretch time stands still until the swipe towards the turn, which ends
+    /// the tutorial.
+    /// </summary>
+    public static void CornerLesson(Transform piece, float cornerZ, bool left)
+    {
+        var turn = Lesson(piece, "LessonTurn", cornerZ - 20f, left ? "TUTORIAL_SWIPE_TURN_LEFT" : "TUTORIAL_SWIPE_TURN_RIGHT", left ? 180f : 0f);
+        turn.holdForSwipe = true;
+        turn.endTutorial = true;
     }
 
     /// <summary>A lesson spot across all lanes whose far side lies at <paramref name="z"/>.</summary>
     static LessonSpot Lesson(Transform piece, string name, float z, string text, float arrowAngle, bool arrow = true)
     {
-        const float depth = 10f;
+        const float depth = 6f;
         var go = new GameObject(name, piece) { Layer = Math.Max(0, Layers.Instance.Default) };
         go.Transform.LocalPosition = new Vector3(0, 0, z - depth * 0.5f);
         var box = go.AddComponent<BoxCollider>();

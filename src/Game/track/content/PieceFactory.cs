@@ -146,6 +146,8 @@ public sealed class PieceFactory
             case TrackPieceType.ZSquareJunction:
                 PieceContent.RunIn(_obstacles, piece, _rng, 20f, PieceGeometry.SquareRun - 40f);
                 CornerWalls.Add(piece, geo.Form);
+                if (type == TrackPieceType.ZSquareTurnLeft || type == TrackPieceType.ZSquareTurnRight)
+                    PieceContent.CornerLesson(piece, PieceGeometry.SquareRun, type == TrackPieceType.ZSquareTurnLeft);
                 break;
             case TrackPieceType.ZSlope:
             case TrackPieceType.SubEnvTransitionSlop:

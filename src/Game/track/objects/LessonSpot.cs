@@ -19,6 +19,8 @@ public sealed class LessonSpot : Component
     public float meshDir;
     /// <summary>Seconds of one sweep of the arrow.</summary>
     public float time = 1f;
+    /// <summary>Time stands still inside the volume until the swipe the arrow shows (the corner of the tutorial).</summary>
+    public bool holdForSwipe;
     /// <summary>Leaving the volume ends the tutorial run.</summary>
     public bool endTutorial;
     /// <summary>The volume is a wall-run lesson.</summary>

@@ -58,6 +58,8 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     /// <summary>Seconds of the arrow's sweep.</summary>
     public float time = 1f;
     public bool endTutorial;
+    /// <summary>Time stands still inside the volume until the swipe towards <see cref="meshDir"/>.</summary>
+    public bool holdForSwipe;
 
     /// <summary>This volume is an out-of-control zone.</summary>
     public bool TutorialOutCtlTrigger;
@@ -77,8 +79,11 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     /// <summary>True once the figure has left this text volume (it fires once, until a checkpoint restart).</summary>
     public bool HasFired => _fired;
 
+    /// <summary>True while this volume holds time still for its swipe.</summary>
+    public bool IsHolding => _holding;
+
     Collider _volume;
-    bool _fired, _subscribed;
+    bool _fired, _subscribed, _holding;
     Action<SwipeDir> _onSwipe;
     Action _onRestart;
     IRunLink _link;
@@ -95,6 +100,7 @@ public sealed class Tutorial : Behaviour, ITriggerListener
         meshDir = spot.meshDir;
         time = spot.time;
         endTutorial = spot.endTutorial;
+        holdForSwipe = spot.holdForSwipe;
         WallWalkTrigger = spot.wallWalkTrigger;
         TutorialOutCtlTrigger = spot.outOfControlTrigger;
         tutorialWallwalk = spot.tutorialWallwalk;
@@ -129,6 +135,19 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (Silent || !RunLink.Current.IsFigure(other)) return;
+        if (holdForSwipe && !_fired)
+        {
+            // The lesson shows at once and the run waits for the swipe it asks for.
+            _holding = true;
+            RunLink.Current.CurrentLesson = this;
+            ShowText();
+            IsShowNewMesh = true;
+            TutorialArrow.Get().StartLesson(meshDir);
+            Time.TimeScale = 0f;
+            NoPause = true;
+            Log.Info("Tutorial lesson: " + text);
+            return;
+        }
         if (TutorialOutCtlTrigger && !Preferences.HasKey(WallWalkTutorialKey)) TutorialOutCtl = true;
         if (!WallWalkTrigger || Preferences.HasKey(WallWalkTutorialKey)) return;
         var link = RunLink.Current;
@@ -156,25 +175,50 @@ public sealed class Tutorial : Behaviour, ITriggerListener
             return;
         }
         if (_fired) return;
-        _fired = true;
-        if (displayText)
+        if (holdForSwipe)
         {
-            var message = Strings.Get(text);
-            if (!string.IsNullOrEmpty(message)) UISliderInController.Instance?.QueueMessage(message);
+            // Left without the swipe (a crash): the lesson is given again after the restart.
+            if (_holding) Release();
+            return;
         }
+        _fired = true;
+        ShowText();
         if (displayMesh) TutorialArrow.Get().Sweep(meshDir, time);
         Log.Info("Tutorial lesson: " + text);
         if (endTutorial) EndTutorial();
         DisableVolume();
     }
 
-    /// <summary>The end of the tutorial run: the new-player marks, the track back to normal, step 1.</summary>
+    void ShowText()
+    {
+        if (!displayText) return;
+        var message = Strings.Get(text);
+        if (!string.IsNullOrEmpty(message)) UISliderInController.Instance?.QueueMessage(message);
+    }
+
+    /// <summary>Time runs again; with <paramref name="done"/> (the swipe asked for came) a last lesson ends the tutorial.</summary>
+    void Release(bool done = false)
+    {
+        _holding = false;
+        Time.TimeScale = 1f;
+        NoPause = false;
+        IsShowNewMesh = false;
+        TutorialArrow.Current?.Hide();
+        RunLink.Current.CurrentLesson = null;
+        if (!done) return;
+        _fired = true;
+        if (endTutorial) EndTutorial();
+    }
+
+    /// <summary>The end of the tutorial run: the new-player marks, the track back to normal, step 1, a word of praise.</summary>
     public static void EndTutorial()
     {
         Preferences.SetInt(IsNewPlayerStatusKey, 1);
         Preferences.SetInt(NewPlayerFirstSaveStatusKey, 1);
         RunLink.Current.EndTutorialTrack();
         PlayerInfo.Instance.tutorialStep = 1;
+        var done = Strings.Get(LanguageKey.TUTORIAL_DONE);
+        if (!string.IsNullOrEmpty(done)) UISliderInController.Instance?.QueueMessage(done);
         Log.Info("Tutorial done: the next runs are normal ones");
     }
 
@@ -186,6 +230,7 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     /// <summary>A restart from a checkpoint plays the text lessons ahead again.</summary>
     void OnCheckpointRestart()
     {
+        if (_holding) Release();
         if (!_fired || endTutorial || WallWalkTrigger || Silent) return;
         _fired = false;
         if (_volume != null) _volume.Enabled = true;
@@ -203,6 +248,11 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     /// <summary>A sideways swipe that got through ends the hold.</summary>
     public void CatchSwipeDir(SwipeDir dir)
     {
+        if (_holding)
+        {
+            if (dir == Asked) Release(done: true);
+            return;
+        }
         if (IsWallWalkState < 0 || (dir != SwipeDir.Left && dir != SwipeDir.Right)) return;
         Time.TimeScale = 1f;
         NoPause = false;
@@ -220,11 +270,15 @@ public sealed class Tutorial : Behaviour, ITriggerListener
     /// lane 1 or 2. Always false outside a wall-run lesson in progress.
     /// </summary>
     public bool ControlSwipeDir(SwipeDir dir) =>
-        IsWallRunLessonInProgress && RunLink.Current.TryGetCharacterLane(out float lane) && ControlSwipeDir(dir, lane);
+        (_holding || IsWallRunLessonInProgress) && RunLink.Current.TryGetCharacterLane(out float lane) && ControlSwipeDir(dir, lane);
+
+    /// <summary>The swipe a holding lesson asks for: towards its arrow.</summary>
+    SwipeDir Asked => meshDir > 135f || meshDir < -135f ? SwipeDir.Left : meshDir > 45f ? SwipeDir.Up : meshDir < -45f ? SwipeDir.Down : SwipeDir.Right;
 
     /// <summary>The same rule for a character in the given lane (the character asks with its own).</summary>
     public bool ControlSwipeDir(SwipeDir dir, float lane)
     {
+        if (_holding) return (dir == SwipeDir.Left || dir == SwipeDir.Right) && dir != Asked;
         if (!IsWallRunLessonInProgress) return false;
         if (dir == SwipeDir.Right) return lane == 0f;
         if (dir == SwipeDir.Left) return lane == 2f || lane == 1f;

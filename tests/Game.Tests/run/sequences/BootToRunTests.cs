@@ -268,6 +268,9 @@ public sealed class BootToRunTests : IDisposable
         Assert.Equal(new[] { KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Left }, answered);
         Assert.False(game.trackController.IsRunningOnTutorialTrack);
         Assert.Equal(1, Preferences.GetInt(Tutorial.IsNewPlayerStatusKey));
+        Assert.Equal(1f, Time.TimeScale);
+        _host.Step(40);
+        Assert.False(game.isDead, "the figure did not take the corner");
 
         // The rest of this run is a normal one: a crash offers the revive and the results follow.
         Assert.True(_host.StepUntil(() => game.isDead, 60 * 90), "the figure never crashed after the tutorial");
