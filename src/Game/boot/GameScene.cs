@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Online;
 using Switchback.Run;
 using Switchback.UI;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -60,7 +59,7 @@ public sealed class Upgrade
     /// </summary>
     public int getPrice(int tier)
     {
-        var tasks = TasksManager.Instance;
+        var tasks = Seat<ITaskProgress>.Current;
         return getPrice(tier, tasks.currentTaskSet, tasks.taskSetStoryCount);
     }
 

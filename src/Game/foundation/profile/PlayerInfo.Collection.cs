@@ -1,5 +1,4 @@
 using Switchback.Engine;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -43,7 +42,7 @@ public sealed partial class PlayerInfo
         if (Characters.TryGetModel(character, out var model) && model.unlockType == Characters.UnlockType.symbols &&
             before < model.Price && after >= model.Price)
         {
-            TasksManager.Instance.PlayerDidThis(TaskTarget.HaveCharacters, 1, -1);
+            Seat<ITaskProgress>.Current.PlayerDidThis(TaskTarget.HaveCharacters, 1, -1);
             reported = true;
         }
         OnSymbolCollected?.Invoke(character);

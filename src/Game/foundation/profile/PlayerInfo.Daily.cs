@@ -1,6 +1,5 @@
 using System.Globalization;
 using Switchback.Engine;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -110,7 +109,8 @@ public sealed partial class PlayerInfo
     public void ReceiveDailyLandingPayout(int multiple, Action callback)
     {
         if (_dailyLandingPayedOut) return;
-        var awards = DailyLandingAwards.awards;
+        var payout = Seat<IDailyLandingPayout>.Current;
+        var awards = payout.Awards;
         if (awards == null || awards.Length == 0)
         {
             Log.Error("ReceiveDailyLandingPayout: the daily-login table is empty; nothing paid");
@@ -133,9 +133,9 @@ public sealed partial class PlayerInfo
         _dailyLandingLastPayoutDayOfYear = Clock.Now.DayOfYear;
         _dirty = true;
 
-        FreeRewardManager.Instance.SetDailyLandingAward(award, DailyLandingMethod, callback);
+        payout.SetDailyLandingAward(award, DailyLandingMethod, callback);
 
-        var tasks = TasksManager.Instance;
+        var tasks = Seat<ITaskProgress>.Current;
         tasks.PlayerDidThis(TaskTarget.DailyQuests, 1, -1);
         tasks.PlayerDidThis(TaskTarget.DailyQuestInRow, 1, -1);
     }
@@ -145,7 +145,7 @@ public sealed partial class PlayerInfo
     {
         int inRow = GetDailyLandingDaysInRow(out _);
         if (inRow == 0 && !_dailyLandingPayedOut)
-            TasksManager.Instance.RemoveProgressForThis(TaskTarget.DailyQuestInRow);
+            Seat<ITaskProgress>.Current.RemoveProgressForThis(TaskTarget.DailyQuestInRow);
     }
 
     /// <summary>Makes today's daily-login reward payable again.</summary>

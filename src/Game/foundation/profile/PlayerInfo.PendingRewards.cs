@@ -1,5 +1,3 @@
-using Switchback.Meta;
-using Switchback.UI;
 
 namespace Switchback.Foundation;
 

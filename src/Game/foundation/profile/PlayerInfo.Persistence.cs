@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Switchback.Engine;
-using Switchback.Track;
-using Switchback.UI;
 using Trevask.Common;
 
 namespace Switchback.Foundation;

@@ -1,7 +1,4 @@
 using Switchback.Engine;
-using Switchback.Meta;
-using Switchback.Online;
-using Switchback.Track;
 
 namespace Switchback.Foundation;
 
@@ -21,9 +18,9 @@ public sealed partial class PlayerInfo
     /// <summary>The progress in a task slot; 0 for a slot that has no entry.</summary>
     public int GetCurrentTaskProgress(int slot)
     {
-        if (slot >= TasksManager.TasksPerSet)
+        if (slot >= TaskSlots.TasksPerSet)
         {
-            int a = slot - TasksManager.TasksPerSet;
+            int a = slot - TaskSlots.TasksPerSet;
             return a < _achievementProgress.Length ? _achievementProgress[a] : 0;
         }
         if (slot < 0 || _currentTaskProgress == null || slot >= _currentTaskProgress.Length) return 0;
@@ -37,7 +34,7 @@ public sealed partial class PlayerInfo
     public void SetCurrentTaskProgress(int slot, int value)
     {
         if (slot < 0) return;
-        if (slot < TasksManager.TasksPerSet)
+        if (slot < TaskSlots.TasksPerSet)
         {
             if (_currentTaskProgress == null || slot >= _currentTaskProgress.Length)
             {
@@ -49,7 +46,7 @@ public sealed partial class PlayerInfo
         }
         else
         {
-            int a = slot - TasksManager.TasksPerSet;
+            int a = slot - TaskSlots.TasksPerSet;
             if (a >= _achievementProgress.Length) return;
             _achievementProgress[a] = value;
         }
@@ -89,10 +86,10 @@ public sealed partial class PlayerInfo
     /// <summary>Whether some achievement is complete and its reward not yet paid.</summary>
     public bool GetAllAchievementAward()
     {
-        var tasks = TasksManager.Instance;
-        int count = Achievements.NUMBER_OF_ACHIEVEMENTS;
+        var tasks = Seat<ITaskProgress>.Current;
+        int count = TaskSlots.Achievements;
         for (int i = 0; i < count; i++)
-            if (!GetCurrentAchievementAward(i) && tasks.GetTaskInfo(TasksManager.TasksPerSet + i).complete) return true;
+            if (!GetCurrentAchievementAward(i) && tasks.IsSlotComplete(TaskSlots.TasksPerSet + i)) return true;
         return false;
     }
 
@@ -102,7 +99,7 @@ public sealed partial class PlayerInfo
         if (i < 0 || i >= _achievementAwardPayedOut.Length) return;
         _achievementAwardPayedOut[i] = value;
         _dirty = true;
-        var badges = NotificationsObserver.Instance;
+        var badges = Seat<IMenuBadges>.Current;
         badges.RefreshNotificationData(NotificationType.AchiementFinished);
         badges.RefreshNotificationListShow(NotificationType.AchiementFinished);
     }
@@ -139,7 +136,7 @@ public sealed partial class PlayerInfo
     public void AddSaveGemToUnlock()
     {
         amountOfKeys = _amountOfKeys == int.MaxValue ? int.MaxValue : _amountOfKeys + 1;
-        KestrixApp.Instance.Statistics("", "", "get_gems_in_game_run", 0, 1);
+        Seat<IProfileReports>.Current.Statistics("", "", "get_gems_in_game_run", 0, 1);
     }
 
     /// <summary>

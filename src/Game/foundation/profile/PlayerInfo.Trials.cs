@@ -1,6 +1,3 @@
-using Switchback.Meta;
-using Switchback.Online;
-using Switchback.UI;
 
 namespace Switchback.Foundation;
 
@@ -39,7 +36,7 @@ public sealed partial class PlayerInfo
     /// <summary>The list index of the current try-offer, or -1 when no offer is current.</summary>
     int CurrentTrialSlot()
     {
-        int i = TrialManager.Instance.CurrentTrialIndex();
+        int i = Seat<ITrialOffers>.Current.CurrentTrialIndex();
         return i >= 0 && i < _currentTrialProgress.Length ? i : -1;
     }
 
@@ -58,7 +55,7 @@ public sealed partial class PlayerInfo
         _currentTrialProgress[i] = (int)progress * TrialLevelBase + level;
         if (_currentTrialProgress[i] != before) _dirty = true;
 
-        var manager = TrialManager.Instance;
+        var manager = Seat<ITrialOffers>.Current;
         var info = manager.currentTrialInfo;
         if (info != null)
         {
@@ -123,7 +120,7 @@ public sealed partial class PlayerInfo
         int level = NextTrialLevelOf(_currentTrialProgress[i] % TrialLevelBase);
         _currentTrialProgress[i] = level;
         _dirty = true;
-        var manager = TrialManager.Instance;
+        var manager = Seat<ITrialOffers>.Current;
         var info = manager.currentTrialInfo;
         if (info != null && level >= info.aim)
         {
@@ -134,7 +131,7 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>The try-offer's item becomes the player's, is queued for its celebration and put in use; then the offer ends.</summary>
-    void GrantTrial(TrialManager manager, TrialInfo info, bool sendEvents)
+    void GrantTrial(ITrialOffers manager, TrialInfo info, bool sendEvents)
     {
         switch (info.type)
         {
@@ -158,7 +155,7 @@ public sealed partial class PlayerInfo
             int position = Helmets.helmOrder.IndexOf(helmet);
             if (position >= 1 && position < HelmetPositionEvents.Length) SendStatistics(HelmetPositionEvents[position]);
         }
-        UIScreenController.Instance?.AddUnlockForHelmetToReward(helmet);
+        Seat<IScreenQueue>.Current?.AddUnlockForHelmetToReward(helmet);
         currentHelmet = helmet;
     }
 
@@ -172,10 +169,10 @@ public sealed partial class PlayerInfo
         {
             // Owned for good; the deed is reported once even when the tokens already reported it.
             bool reported = AddTokens(character, int.MaxValue);
-            if (!reported) TasksManager.Instance.PlayerDidThis(TaskTarget.HaveCharacters, 1, -1);
+            if (!reported) Seat<ITaskProgress>.Current.PlayerDidThis(TaskTarget.HaveCharacters, 1, -1);
         }
         if (sendEvents) SendStatistics("get_try_role_hoverboard");
-        var badges = NotificationsObserver.Instance;
+        var badges = Seat<IMenuBadges>.Current;
         badges.RefreshNotificationData(NotificationType.CharacterCanUnlock);
         badges.RefreshNotificationListShow(NotificationType.CharacterCanUnlock);
         if (sendEvents)
@@ -183,11 +180,11 @@ public sealed partial class PlayerInfo
             int position = Characters.characterOrder.IndexOf(character);
             if (position >= 0 && position < CharacterPositionEvents.Length) SendStatistics(CharacterPositionEvents[position]);
         }
-        UIScreenController.Instance?.AddUnlockForCharacterToReward(character, themeId);
-        var model = UIModelController.Instance;
+        Seat<IScreenQueue>.Current?.AddUnlockForCharacterToReward(character, themeId);
+        var model = Seat<ICharacterPresenter>.Current;
         if (model != null) model.SelectCharacterForPlay(character, themeId);
         else SetSelectedCharacter(character, themeId);
     }
 
-    static void SendStatistics(string eventName) => KestrixApp.Instance.Statistics("", "", eventName, 0, 0);
+    static void SendStatistics(string eventName) => Seat<IProfileReports>.Current.Statistics("", "", eventName, 0, 0);
 }

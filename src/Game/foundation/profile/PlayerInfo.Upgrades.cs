@@ -1,5 +1,4 @@
 using Switchback.Engine;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 

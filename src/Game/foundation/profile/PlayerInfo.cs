@@ -1,9 +1,4 @@
 using Switchback.Engine;
-using Switchback.Meta;
-using Switchback.Online;
-using Switchback.Online.Network;
-using Switchback.Track;
-using Switchback.UI;
 
 namespace Switchback.Foundation;
 
@@ -309,13 +304,13 @@ public sealed partial class PlayerInfo
     DateTime _lastGameOverDoubleCoinViewDate;
     /// <summary>Progress of the tasks of the current mission set; null before the first set.</summary>
     int[] _currentTaskProgress;
-    /// <summary>Progress per achievement (<see cref="Achievements.NUMBER_OF_ACHIEVEMENTS"/> entries).</summary>
+    /// <summary>Progress per achievement (<see cref="TaskSlots.Achievements"/> entries).</summary>
     int[] _achievementProgress;
     /// <summary>Reward paid per achievement.</summary>
     bool[] _achievementAwardPayedOut;
     /// <summary>Reward paid per task of the current set (3 entries).</summary>
     bool[] _taskRewardPayedOut;
-    /// <summary>Per try-offer slot: progress × 100 + level (<see cref="TrialManager.NUMBER_OF_TRIALS"/> entries).</summary>
+    /// <summary>Per try-offer slot: progress × 100 + level (<see cref="TrialSlots.Count"/> entries).</summary>
     int[] _currentTrialProgress;
     int _currentTrialIndex = -1;
     int _totalTrialDays;
@@ -391,8 +386,8 @@ public sealed partial class PlayerInfo
         return catalog > 0 ? catalog : (int)Characters.CharacterType.none;
     }
 
-    static int AchievementCount => Math.Max(0, Achievements.NUMBER_OF_ACHIEVEMENTS);
-    static int TrialCount => Math.Max(0, TrialManager.NUMBER_OF_TRIALS);
+    static int AchievementCount => Math.Max(0, TaskSlots.Achievements);
+    static int TrialCount => Math.Max(0, TrialSlots.Count);
 
     // ---- setter helpers ----
 
@@ -463,15 +458,14 @@ public sealed partial class PlayerInfo
             _dirty = true;
             if (_loading) return;
             UploadLevel(_amountOfLevel);
-            KestrixApp.Instance.Statistics("", "", "level_up", 0, 0);
+            Seat<IProfileReports>.Current.Statistics("", "", "level_up", 0, 0);
             onLevelChanged?.Invoke();
         }
     }
 
     static void UploadLevel(int level)
     {
-        var server = ServerManager.Instance.currentServerData;
-        server?.playerLevel.UploadKeyValue_Force(Globals.convertIntToString(level));
+        Seat<IProfileReports>.Current.UploadLevel(level);
     }
 
     /// <summary>Best run score; a set stores and marks dirty only when the value is higher.</summary>

@@ -1,4 +1,3 @@
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -42,7 +41,7 @@ public sealed partial class GameStats
 
     static void Did(TaskTarget target, int value)
     {
-        if (value != 0) TasksManager.Instance.PlayerDidThis(target, 1, -1);
+        if (value != 0) Seat<ITaskProgress>.Current.PlayerDidThis(target, 1, -1);
     }
 
     /// <summary>Coins collected in this run. A non-zero value also clears the coin-free score progress.</summary>
@@ -54,7 +53,7 @@ public sealed partial class GameStats
             _coins = value;
             if (value != 0)
             {
-                var tasks = TasksManager.Instance;
+                var tasks = Seat<ITaskProgress>.Current;
                 tasks.PlayerDidThis(TaskTarget.EarnCoin, EarnCoinAmount, -1);
                 tasks.RemoveProgressForThis(TaskTarget.NoCoinsWithoutScore);
             }
@@ -91,7 +90,7 @@ public sealed partial class GameStats
             _jumps = value;
             if (value != 0)
             {
-                var tasks = TasksManager.Instance;
+                var tasks = Seat<ITaskProgress>.Current;
                 tasks.PlayerDidThis(TaskTarget.Jump, 1, -1);
                 tasks.RemoveProgressForThis(TaskTarget.NoJumpsWithoutScore);
             }
@@ -108,7 +107,7 @@ public sealed partial class GameStats
             _rolls = value;
             if (value != 0)
             {
-                var tasks = TasksManager.Instance;
+                var tasks = Seat<ITaskProgress>.Current;
                 tasks.PlayerDidThis(TaskTarget.Roll, 1, -1);
                 tasks.RemoveProgressForThis(TaskTarget.NoRollsWithoutScore);
             }
@@ -180,7 +179,7 @@ public sealed partial class GameStats
             if (value != 0)
             {
                 CheckOneOfEachPowerup(PropType.flypack);
-                TasksManager.Instance.PlayerDidThis(TaskTarget.Jetpack, 1, -1);
+                Seat<ITaskProgress>.Current.PlayerDidThis(TaskTarget.Jetpack, 1, -1);
             }
             else _taskEachPowerupPickupStatus[PropType.sprint] = false;
         }
@@ -218,7 +217,7 @@ public sealed partial class GameStats
             _pickedUpPowerups = value;
             if (value == 0) return;
             RunProfile.Current.AddPickupPowerupStat();
-            var tasks = TasksManager.Instance;
+            var tasks = Seat<ITaskProgress>.Current;
             tasks.PlayerDidThis(TaskTarget.Powerups, 1, -1);
             tasks.RemoveProgressForThis(TaskTarget.NoPowerUpsWithoutScore);
         }
@@ -258,13 +257,13 @@ public sealed partial class GameStats
             return;
         }
         CheckOneOfEachPowerup(type);
-        TasksManager.Instance.PlayerDidThis(deed, 1, -1);
+        Seat<ITaskProgress>.Current.PlayerDidThis(deed, 1, -1);
     }
 
     /// <summary>While a one-of-each task is active, the first pickup of each tracked type in a run counts once.</summary>
     void CheckOneOfEachPowerup(PropType type)
     {
-        var tasks = TasksManager.Instance;
+        var tasks = Seat<ITaskProgress>.Current;
         if (!tasks.IsTaskTargetActive(TaskTarget.OneOfEachPowerup)) return;
         if (!_taskEachPowerupPickupStatus.TryGetValue(type, out bool counted) || counted) return;
         _taskEachPowerupPickupStatus[type] = true;

@@ -1,5 +1,4 @@
 using Switchback.Engine;
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -40,7 +39,7 @@ public sealed partial class GameStats
     public event Action<float> OnHelmetInCooling;
 #pragma warning restore CS0067
 
-    static TasksManager Tasks => TasksManager.Instance;
+    static ITaskProgress Tasks => Seat<ITaskProgress>.Current;
 
     /// <summary>The run score, never below 0.</summary>
     public int score

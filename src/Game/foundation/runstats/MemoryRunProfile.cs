@@ -1,4 +1,3 @@
-using Switchback.Meta;
 
 namespace Switchback.Foundation;
 
@@ -40,7 +39,7 @@ public sealed class MemoryRunProfile : IRunProfile
     }
 
     /// <summary>Current task set (of the task engine) + 1, clamped to 1..30.</summary>
-    public int rawMultiplier => Math.Clamp(TasksManager.Instance.currentTaskSet + 1, 1, 30);
+    public int rawMultiplier => Math.Clamp(Seat<ITaskProgress>.Current.currentTaskSet + 1, 1, 30);
 
     /// <summary>
     /// The score multiplier: the level clamped to 1..999; plus the score booster's value (truncated) while

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Meta;
 
@@ -17,7 +18,7 @@ namespace Switchback.Meta;
 /// </para>
 /// Nothing here throws to its callers: a failing predicate or dot hook is logged and the rest goes on.
 /// </summary>
-public sealed class NotificationsObserver
+public sealed class NotificationsObserver : IMenuBadges
 {
     /// <summary>Number of kinds kept (every member before <see cref="NotificationType.None"/>).</summary>
     public const int KindCount = (int)NotificationType.None;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Switchback.Engine;
-using Switchback.UI;
+using Switchback.Foundation;
 
 namespace Switchback.Meta;
 
@@ -8,8 +8,10 @@ namespace Switchback.Meta;
 /// Prepares and pays free rewards. It fills the free-reward popup's slots and opens the popup, which pays
 /// and calls back when the player collects. Lives on a persistent object "FreeRewardManager" made on first use.
 /// </summary>
-public sealed class FreeRewardManager : Behaviour
+public sealed class FreeRewardManager : Behaviour, IDailyLandingPayout
 {
+    DailyLandingAward[] IDailyLandingPayout.Awards => DailyLandingAwards.awards;
+
     public const string ObjectName = "FreeRewardManager";
     public const string PopupId = "GetFreeRewardPopup";
 
@@ -48,7 +50,7 @@ public sealed class FreeRewardManager : Behaviour
         _popupData = data;
         _popupData_left = null;
         _popupData_right = null;
-        UIScreenController.Instance?.PushPopup(PopupId);
+        Seat<IScreenQueue>.Current?.PushPopup(PopupId);
     }
 
     static void Fill(FreeRewardPopupData data, RewardType type, int amount, string statisticsName, string description)

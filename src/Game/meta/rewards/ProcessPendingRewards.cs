@@ -1,4 +1,4 @@
-using Switchback.UI;
+using Switchback.Foundation;
 
 namespace Switchback.Meta;
 

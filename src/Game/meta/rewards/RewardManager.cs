@@ -1,5 +1,5 @@
 using Switchback.Engine;
-using Switchback.UI;
+using Switchback.Foundation;
 
 namespace Switchback.Meta;
 

@@ -15,7 +15,6 @@ public static class Achievements
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public int NUMBER_OF_ACHIEVEMENTS = 20;
         public Task[] _achievementArray = Array.Empty<Task>();
         public AchievementInfo[] _achievementInfos = Array.Empty<AchievementInfo>();
     }
@@ -26,7 +25,7 @@ public static class Achievements
     public const string EmptyFileMessage = "Error, the file is empty.";
 
     /// <summary>Number of achievement slots.</summary>
-    public static ref int NUMBER_OF_ACHIEVEMENTS => ref WS.NUMBER_OF_ACHIEVEMENTS;
+    public static ref int NUMBER_OF_ACHIEVEMENTS => ref TaskSlots.Achievements;
 
     static ref Task[] _achievementArray => ref WS._achievementArray;
     static ref AchievementInfo[] _achievementInfos => ref WS._achievementInfos;

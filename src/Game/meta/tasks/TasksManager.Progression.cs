@@ -2,7 +2,6 @@ using System.Globalization;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
-using Switchback.UI;
 
 namespace Switchback.Meta;
 
@@ -68,8 +67,7 @@ public sealed partial class TasksManager
         _currentRunProgress = null;
     }
 
-    static bool QuitFromPause() =>
-        UIScreenController.isInstanced && UIScreenController.Instance?.GetTopScreenName() == UIScreenController.PauseScreen;
+    static bool QuitFromPause() => Seat<IScreenQueue>.Current?.PauseScreenOnTop == true;
 
     static int SecondsInLane()
     {
@@ -116,7 +114,7 @@ public sealed partial class TasksManager
         if (current + 1 > story)
         {
             RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
-            if (!inRun) UIScreenController.Instance?.QueuePopup(CelebrationPopup);
+            if (!inRun) Seat<IScreenQueue>.Current?.QueuePopup(CelebrationPopup);
         }
 
         int next = current + 1;
@@ -172,7 +170,7 @@ public sealed partial class TasksManager
             gained = true;
         }
         if (!gained) return;
-        var screens = UIScreenController.Instance;
+        var screens = Seat<IScreenQueue>.Current;
         if (screens == null) return;
         if (queue) screens.QueuePopup(LevelUpPopup);
         else screens.PushPopup(LevelUpPopup);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Switchback.Engine;
 using Switchback.Foundation;
-using Switchback.UI;
 
 namespace Switchback.Meta;
 
@@ -19,7 +18,7 @@ namespace Switchback.Meta;
 /// formats its notice text.
 /// </para>
 /// </summary>
-public sealed partial class TasksManager
+public sealed partial class TasksManager : ITaskProgress
 {
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
@@ -30,7 +29,7 @@ public sealed partial class TasksManager
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
 
     /// <summary>Number of tasks in a set; goal 3 + k is achievement slot k.</summary>
-    public const int TasksPerSet = 3;
+    public const int TasksPerSet = TaskSlots.TasksPerSet;
     public const string LevelUpPopup = "LevelUpPopup";
     public const string CelebrationPopup = "CelebrationPopup";
 
@@ -85,9 +84,9 @@ public sealed partial class TasksManager
         onAchievementComplete += ShowAchievementNotice;
     }
 
-    static void ShowTaskNotice(string text) => UISliderInController.Instance.OnTaskCompleted(text);
+    static void ShowTaskNotice(string text) => Seat<ITaskNotices>.Current.OnTaskCompleted(text);
 
-    static void ShowAchievementNotice(string text) => UISliderInController.Instance.OnAchievementCompleted(text);
+    static void ShowAchievementNotice(string text) => Seat<ITaskNotices>.Current.OnAchievementCompleted(text);
 
     // ---- the set and the tables ----
 
@@ -302,6 +301,8 @@ public sealed partial class TasksManager
     }
 
     // ---- goal info ----
+
+    bool ITaskProgress.IsSlotComplete(int slot) => GetTaskInfo(slot).complete;
 
     /// <summary>
     /// The goal at a combined index: its task and template, its progress (the stored one; this run's for an

@@ -1,20 +1,13 @@
 using Switchback.Engine;
+using Switchback.Foundation;
+
 namespace Switchback.Meta;
 
 /// <summary>The try-offer schedule: which offer is current, and the lending of a character or hoverboard for one run.</summary>
-public sealed class TrialManager
+public sealed class TrialManager : ITrialOffers
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public int NUMBER_OF_TRIALS = 2;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Number of try-offer slots; the length of the profile's try-offer progress list.</summary>
-    public static ref int NUMBER_OF_TRIALS => ref WS.NUMBER_OF_TRIALS;
-
+    public static ref int NUMBER_OF_TRIALS => ref TrialSlots.Count;
 
     /// <summary>The offers.</summary>
     public TrialInfo[] infos = Array.Empty<TrialInfo>();
@@ -24,6 +17,12 @@ public sealed class TrialManager
     public TrialInfo currentTrialInfo;
 
     public static TrialManager Instance => PerWorld<TrialManager>.GetOrCreate(static () => new TrialManager());
+
+    TrialInfo ITrialOffers.currentTrialInfo
+    {
+        get => currentTrialInfo;
+        set => currentTrialInfo = value;
+    }
 
     /// <summary>The offer index of the current slot; -1 when there is no such slot.</summary>
     public int CurrentTrialIndex()

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Online;
 
 /// <summary>
 /// The services on the desktop: analytics events go to the log, remote configuration values come from the
 /// settings file "Settings/remote_config" (a JSON object of keys and values), rewarded videos are the game's
-/// own sponsor clip (<see cref="RewardedVideoOverlay"/>, offered while the setting "Settings/desktop_video"
+/// own sponsor clip (the screens' video overlay, <see cref="IRewardedVideoPlayer"/>, offered while the setting "Settings/desktop_video"
 /// allows them), and the exit dialog is the game's own confirm-to-quit prompt.
 /// </summary>
 public sealed class DesktopServicesBridge : IServicesBridge
@@ -22,7 +23,7 @@ public sealed class DesktopServicesBridge : IServicesBridge
     public string AppId => Application.Identifier;
     public int VersionCode => Application.VersionCode;
     /// <summary>True while the desktop video setting allows videos and none is playing.</summary>
-    public bool IsRewardedVideoAvailable => DesktopVideoSettings.Current.RewardedVideos && !RewardedVideoOverlay.IsShowing;
+    public bool IsRewardedVideoAvailable => DesktopVideoSettings.Current.RewardedVideos && !(Seat<IRewardedVideoPlayer>.Current?.IsShowing ?? false);
 
     public void Init()
     {
@@ -56,7 +57,8 @@ public sealed class DesktopServicesBridge : IServicesBridge
     public void ShowRewardedVideo(int rewardId, string tag = "")
     {
         var settings = DesktopVideoSettings.Current;
-        if (settings.RewardedVideos && RewardedVideoOverlay.Play(this, rewardId, tag ?? "", settings.ClipSeconds)) return;
+        var player = Seat<IRewardedVideoPlayer>.Current;
+        if (settings.RewardedVideos && player != null && player.Play(this, rewardId, tag ?? "", settings.ClipSeconds)) return;
         ServicesBridgeDispatcher.Get().Enqueue(this, AdEventKind.VideoFailed, rewardId, tag ?? "", AdEventKind.RewardedVideo);
     }
 

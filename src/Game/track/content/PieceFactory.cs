@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Track;
 

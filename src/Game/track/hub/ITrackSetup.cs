@@ -1,4 +1,6 @@
 using Switchback.Engine;
+using Switchback.Foundation;
+
 namespace Switchback.Track;
 
 /// <summary>

@@ -3,8 +3,10 @@ using Switchback.Foundation;
 
 namespace Switchback.UI;
 
-public sealed partial class UIScreenController
+public sealed partial class UIScreenController : IScreenQueue
 {
+    bool IScreenQueue.PauseScreenOnTop => GetTopScreenName() == PauseScreen;
+
     /// <summary>Appends a popup to the queue; it shows once every popup before it has closed.</summary>
     public void QueuePopup(string popupName)
     {

@@ -7,7 +7,7 @@ namespace Switchback.UI;
 /// The menu's model presenter: which character and outfit the menu shows, and the selection of the
 /// character the player runs with.
 /// </summary>
-public sealed class UIModelController : Behaviour
+public sealed class UIModelController : Behaviour, ICharacterPresenter
 {
 
     readonly ShownCharacter _shown = new();

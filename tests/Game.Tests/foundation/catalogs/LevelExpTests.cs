@@ -1,6 +1,7 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using static Switchback.Foundation.LevelExpManager;
+using PrizeEntryType = Switchback.Foundation.LevelExpManager.PrizeEntryType;
 
 namespace Switchback.Tests.Foundation.Catalogs;
 

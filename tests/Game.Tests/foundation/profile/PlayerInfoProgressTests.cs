@@ -4,7 +4,7 @@ using Switchback.Meta;
 using Switchback.Track;
 using Switchback.UI;
 using CT = Switchback.Foundation.Characters.CharacterType;
-using Origin = Switchback.UI.CelebrationRewardOrigin;
+using Origin = Switchback.Foundation.CelebrationRewardOrigin;
 
 namespace Switchback.Tests.Foundation.Profile;
 

@@ -3,7 +3,7 @@ using Switchback.Foundation;
 using Switchback.Meta;
 using Switchback.UI;
 using CT = Switchback.Foundation.Characters.CharacterType;
-using Origin = Switchback.UI.CelebrationRewardOrigin;
+using Origin = Switchback.Foundation.CelebrationRewardOrigin;
 
 namespace Switchback.Tests.Foundation.Profile;
 

@@ -4,7 +4,7 @@ using Switchback.Meta;
 using Switchback.Tests.Foundation.Profile;
 using Switchback.UI;
 using CT = Switchback.Foundation.Characters.CharacterType;
-using NT = Switchback.Meta.NotificationType;
+using NT = Switchback.Foundation.NotificationType;
 
 namespace Switchback.Tests.Meta.Notifications;
 

@@ -1,6 +1,6 @@
 using Switchback.Engine;
 using Switchback.Meta;
-using NT = Switchback.Meta.NotificationType;
+using NT = Switchback.Foundation.NotificationType;
 
 namespace Switchback.Tests.Meta.Notifications;
 

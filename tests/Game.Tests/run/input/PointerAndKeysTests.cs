@@ -150,7 +150,7 @@ public sealed class PointerAndKeysTests : IDisposable
     [Fact]
     public void NothingOfTheRunReadsInputWhileTheSponsorVideoShows()
     {
-        Assert.True(Switchback.Online.RewardedVideoOverlay.Play(new Switchback.Online.DesktopServicesBridge(), 1, "", 5f));
+        Assert.True(Switchback.UI.RewardedVideoOverlay.Play(new Switchback.Online.DesktopServicesBridge(), 1, "", 5f));
         try
         {
             host.SetKey(KeyCode.Left, true);
@@ -161,7 +161,7 @@ public sealed class PointerAndKeysTests : IDisposable
         }
         finally
         {
-            Switchback.Online.RewardedVideoOverlay.Instance.Skip();
+            Switchback.UI.RewardedVideoOverlay.Instance.Skip();
             Time.TimeScale = 1f;
         }
     }

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Tests.Track;
 using Switchback.Track;
 

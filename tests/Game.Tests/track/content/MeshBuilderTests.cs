@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Track;
 
 namespace Switchback.Tests.Track.Content;

@@ -1,5 +1,6 @@
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Online;
 using Switchback.Online.Network;
 using Switchback.UI;
 

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Switchback.Engine;
-using Switchback.Online;
+using Switchback.Foundation;
 using Switchback.Online.Network;
 
-namespace Switchback.Foundation;
+namespace Switchback.Online;
 
 /// <summary>The board download: the ranked ids and scores, then the players' names and pictures.</summary>
 public sealed partial class HighestScoreSystem

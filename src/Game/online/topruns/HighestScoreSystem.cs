@@ -1,7 +1,8 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Online.Network;
 
-namespace Switchback.Foundation;
+namespace Switchback.Online;
 
 /// <summary>
 /// The next score to beat during a run. Walks a cursor up either the global board (user ids best first,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Switchback.Engine;
-using Switchback.UI;
 
-namespace Switchback.Online;
+namespace Switchback.UI;
 
 /// <summary>
 /// The sponsor clip of the desktop's rewarded video, drawn with the 2D canvas: a sunset over the hills

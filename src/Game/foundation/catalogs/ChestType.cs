@@ -1,4 +1,4 @@
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>The kinds of chest; member names are the keys of the chest tables.</summary>
 public enum ChestType

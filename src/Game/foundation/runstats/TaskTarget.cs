@@ -1,4 +1,4 @@
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>The kinds of countable deed reported to the task engine; member names are the keys of the task tables.</summary>
 public enum TaskTarget

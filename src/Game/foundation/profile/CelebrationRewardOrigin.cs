@@ -1,4 +1,4 @@
-namespace Switchback.UI;
+namespace Switchback.Foundation;
 
 /// <summary>Where a celebration reward comes from. Member names are written into the profile.</summary>
 public enum CelebrationRewardOrigin

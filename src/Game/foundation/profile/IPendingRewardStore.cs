@@ -1,6 +1,4 @@
-using Switchback.UI;
-
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>
 /// Where the celebration rewards wait: the player profile's pending list, which survives restarts.

@@ -1,4 +1,4 @@
-namespace Switchback.UI;
+namespace Switchback.Foundation;
 
 /// <summary>What a celebration reward is. Member names are written into the profile.</summary>
 public enum CelebrationRewardType

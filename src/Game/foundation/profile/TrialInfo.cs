@@ -1,6 +1,4 @@
-using Switchback.Foundation;
-
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>One try-offer: the character (outfit) or hoverboard lent for a run, and how it is won for good.</summary>
 public sealed class TrialInfo

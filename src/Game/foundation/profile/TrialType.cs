@@ -1,4 +1,4 @@
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>What a try-offer lends.</summary>
 public enum TrialType

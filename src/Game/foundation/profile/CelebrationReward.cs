@@ -1,7 +1,6 @@
 using System.Globalization;
-using Switchback.Foundation;
 
-namespace Switchback.UI;
+namespace Switchback.Foundation;
 
 /// <summary>
 /// A reward waiting to be revealed and paid by the celebration popup. The profile keeps its queue of

@@ -1,6 +1,4 @@
-using Switchback.Foundation;
-
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>One day's daily-login award.</summary>
 public sealed class DailyLandingAward

@@ -1,4 +1,4 @@
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>The kinds of prize a chest can hold; member names are the keys of the prize table.</summary>
 public enum PrizeEntryType

@@ -3,7 +3,7 @@ using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.Online.Network;
 
-namespace Switchback.Tests.Foundation.TopRuns;
+namespace Switchback.Tests.Online.TopRuns;
 
 public sealed class HighestScoreSystemTests : IDisposable
 {

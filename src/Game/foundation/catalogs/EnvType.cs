@@ -1,4 +1,4 @@
-namespace Switchback.Track;
+namespace Switchback.Foundation;
 
 /// <summary>The environments of the track. Each loaded environment has a scene named exactly after its member.</summary>
 public enum EnvType

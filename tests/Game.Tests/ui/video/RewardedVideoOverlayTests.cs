@@ -2,7 +2,7 @@ using Switchback.Engine;
 using Switchback.Online;
 using Switchback.UI;
 
-namespace Switchback.Tests.Online.Ads;
+namespace Switchback.Tests.UI.Video;
 
 public sealed class RewardedVideoOverlayTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Switchback.Meta;
+namespace Switchback.Foundation;
 
 /// <summary>The kinds of menu badge.</summary>
 public enum NotificationType

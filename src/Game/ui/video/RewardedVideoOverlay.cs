@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
-using Switchback.UI;
+using Switchback.Online;
 
-namespace Switchback.Online;
+namespace Switchback.UI;
 
 /// <summary>
 /// The desktop's rewarded video: a modal overlay over everything but the exit prompt that plays the
@@ -31,6 +31,15 @@ public sealed class RewardedVideoOverlay : Behaviour
     float _timeScaleBefore = 1f;
     int _shownCount = -1;
     bool _showing;
+
+    /// <summary>The overlay as the desktop bridge plays its videos through it.</summary>
+    public static readonly IRewardedVideoPlayer Player = new OverlayPlayer();
+
+    sealed class OverlayPlayer : IRewardedVideoPlayer
+    {
+        public bool IsShowing => RewardedVideoOverlay.IsShowing;
+        public bool Play(DesktopServicesBridge bridge, int rewardId, string tag, float seconds) => RewardedVideoOverlay.Play(bridge, rewardId, tag, seconds);
+    }
 
     /// <summary>The overlay object, or null before the first video.</summary>
     public static RewardedVideoOverlay Instance => PerWorld.IfAlive<RewardedVideoOverlay>();
