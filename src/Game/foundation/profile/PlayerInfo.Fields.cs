@@ -1,5 +1,4 @@
 using Switchback.Engine;
-using Switchback.Track;
 
 namespace Switchback.Foundation;
 
