@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Track;
 
 namespace Switchback.Tests.Track.Content;
