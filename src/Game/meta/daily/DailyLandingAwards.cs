@@ -1,27 +1,79 @@
+using System.Text.Json;
 using Switchback.Engine;
 using Switchback.Foundation;
 
 namespace Switchback.Meta;
 
-/// <summary>The daily-login table, in day order, indexed by the player's login streak. Empty, never null, until it is read.</summary>
+/// <summary>
+/// The daily-login table, in day order, indexed by the player's login streak. Empty, never null, until it
+/// is read. The file "Text/dailyLanding" is a JSON list of texts, each holding one award's JSON. A file
+/// that is missing or has any fault (not a list, an award that does not parse, an amount that is not
+/// positive) is one error line naming the file and the fault, and the table stays as it was.
+/// </summary>
 public static class DailyLandingAwards
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
+    public const string path = "Text/dailyLanding";
+
+    sealed class Table
     {
         public DailyLandingAward[] awards = Array.Empty<DailyLandingAward>();
     }
 
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
-    public const string path = "Text/dailyLanding";
-
-    public static ref DailyLandingAward[] awards => ref WS.awards;
-
-    /// <summary>Loads the daily-login table. It is not part of this build yet: it is skipped and stays empty.</summary>
-    public static void LoadFile()
+    public static DailyLandingAward[] awards
     {
-        awards = Array.Empty<DailyLandingAward>();
-        Log.Info("Daily-login table is not in this build yet; skipped (no awards).");
+        get => PerWorld.Get<Table>().awards;
+        set => PerWorld.Get<Table>().awards = value ?? Array.Empty<DailyLandingAward>();
     }
+
+    /// <summary>Loads the table; false when the file is missing or faulty (the table is then left as it was).</summary>
+    public static bool LoadFile()
+    {
+        string text = TextAssets.Load(path);
+        if (text == null || text.Trim().Length == 0)
+        {
+            Fail(text == null ? "the file is missing" : "the file is empty");
+            return false;
+        }
+        try
+        {
+            using var doc = CatalogJson.Parse(text, "the file");
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array) throw new CatalogDataException("the file is not a JSON list");
+            var list = new DailyLandingAward[root.GetArrayLength()];
+            if (list.Length == 0) throw new CatalogDataException("the list holds no award");
+            int i = 0;
+            foreach (var element in root.EnumerateArray())
+            {
+                try
+                {
+                    if (element.ValueKind != JsonValueKind.String) throw new CatalogDataException("the award must be a text holding its JSON");
+                    var award = new DailyLandingAward();
+                    award.Parse(element.GetString());
+                    if (award.Amount < 1) throw new CatalogDataException("\"Amount\" must be at least 1, not " + award.Amount);
+                    list[i] = award;
+                }
+                catch (CatalogDataException e)
+                {
+                    throw new CatalogDataException("day " + (i + 1) + ": " + e.Message);
+                }
+                i++;
+            }
+            awards = list;
+            return true;
+        }
+        catch (CatalogDataException e)
+        {
+            Fail(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The award of day <paramref name="id"/> (1 to the table's length), else null.</summary>
+    public static DailyLandingAward GetDailyLandingAwardByID(int id)
+    {
+        var list = awards;
+        return id >= 1 && id <= list.Length ? list[id - 1] : null;
+    }
+
+    static void Fail(string what) => Log.Error("Daily-login table \"" + path + "\" not loaded: " + what);
 }
