@@ -26,4 +26,17 @@ public sealed class CharacterScreenManager : Behaviour
 
     /// <summary>Selects a character and outfit on the character screen and in the profile.</summary>
     public void SelectCharacter(Characters.CharacterType type, int themeIndex) => _shown.SelectForPlay(type, themeIndex, evenIfShown: true);
+
+    /// <summary>Raised when a character or outfit has been bought, after the profile has been saved.</summary>
+    public event Action<Characters.CharacterType, int> OnCharacterPurchased;
+
+    /// <summary>A character or outfit was bought: the profile is saved and the screen is told.</summary>
+    public void CharacterPurchaseSuccessful(Characters.CharacterType characterType, int themeIndex)
+    {
+        PlayerInfo.Instance.SaveIfDirty();
+        OnCharacterPurchased?.Invoke(characterType, themeIndex);
+    }
+
+    /// <summary>A character purchase was refused; nothing was charged.</summary>
+    public void CharacterPurchaseFailure() { }
 }

@@ -18,5 +18,6 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.ScreensFolder + GameOverScreen.ScreenId, GameOverScreen.Build);
         add(UIScreenLibrary.PopupsFolder + GameOverDoubleConfirmPopup.ScreenId, GameOverDoubleConfirmPopup.Build);
         add(UIScreenLibrary.PopupsFolder + RowListCheckPopup.ScreenId, RowListCheckPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + NotEnoughCurencyPopup.ScreenId, NotEnoughCurencyPopup.Build);
     }
 }

@@ -131,19 +131,20 @@ public sealed class SaveMeButton : Behaviour
     public void OnClick()
     {
         if (!ColliderEnable || !OfferOpen) return;
+        // From the first tap on it the cancel area stops reacting for the rest of this offer.
+        if (cancleCollider != null) cancleCollider.Enabled = false;
         int price = SaveMeManager.GetNumberOfKeysToSaveMe();
         var player = PlayerInfo.Instance;
         if (player.amountOfKeys < price)
         {
             SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME = true;
             SaveMeManager.IS_PURCHASE_RUNNING_INGAME = true;
-            // Buying keys is not in the game yet: the offer stays open, its cancel area still working.
-            Log.Info("SaveMeButton: " + price + " keys needed for the revive");
+            // The not-enough-keys popup comes in front; the offer's clock holds while it is there.
+            PurchaseHandler.Instance.PurchaseKeysIfNeeded(price);
             return;
         }
         // The offer ends before anything is charged, so nothing after this can charge or revive again.
         if (!saveMePopup.BeginRevive()) return;
-        if (cancleCollider != null) cancleCollider.Enabled = false;
         player.amountOfKeys -= price;
         if (price <= LargestReportedPrice) KestrixApp.Instance.Statistics("", "", SpendKeysEvent, 0, price);
         TasksManager.Instance.PlayerDidThis(TaskTarget.SpendKeys, price, -1);

@@ -177,6 +177,18 @@ public sealed partial class SaveMePopup : UIBaseScreen
         return true;
     }
 
+    /// <summary>
+    /// The not-enough-keys popup in front was cancelled and the revive declined: the offer ends and closes.
+    /// False when it had already ended.
+    /// </summary>
+    internal bool CloseAfterPurchaseCancelled()
+    {
+        if (!EndOffer()) return false;
+        SetPauseButton(true);
+        UIScreenController.Instance?.ClosePopup();
+        return true;
+    }
+
     /// <summary>Declines the pending revive on the run's revive object.</summary>
     internal static void SkipRevive()
     {

@@ -191,6 +191,32 @@ public sealed class SaveMePopupTests : ReviveScope
     }
 
     [Fact]
+    public void TooFewKeysBringUpTheNotEnoughPopupWhoseCancelDeclinesTheRevive()
+    {
+        PlayerInfo.Instance.amountOfKeys = 3;
+        SaveMeManager.IncrementNumberOfUsedKeys();   // price 4
+        var popup = Offer();
+        host.Step(10);
+        popup.saveMeButton.OnClick();
+
+        Assert.Equal(NotEnoughCurencyPopup.ScreenId, ui.GetCurrentPopupName());
+        var front = (NotEnoughCurencyPopup)Cached(NotEnoughCurencyPopup.ScreenId);
+        Assert.False(front._popupData.isCoins);
+        Assert.False(popup.saveMeButton.cancleCollider.Enabled);   // off for the rest of this offer
+        float left = popup.timeLeft;
+        host.Step(120);
+        Assert.Equal(left, popup.timeLeft);                      // the offer's clock holds behind the popup
+        Assert.Equal(0, run.Skips);
+
+        front.OnCancelClicked();
+        Assert.Equal(1, run.Skips);
+        Assert.False(popup.IsOfferOpen);
+        Assert.False(ui.isShowingPopup);
+        Assert.Equal((3, 0), (PlayerInfo.Instance.amountOfKeys, run.Revives));
+        Assert.False(SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME);
+    }
+
+    [Fact]
     public void ThePopupInFrontStopsTheClock()
     {
         var popup = Offer();
