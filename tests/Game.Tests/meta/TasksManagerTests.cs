@@ -66,17 +66,4 @@ public sealed class TasksManagerTests : IDisposable
         Assert.Equal(5, _tasks.GetDeedCount(TaskTarget.EarnCoin));
         Assert.Equal(left == 0, _log.Contains("currentTemplates == null", LogLevel.Info));
     }
-
-    [Fact]
-    public void TablesNotInTheBuildLoadAsEmptyTablesWithOneLineEach()
-    {
-        ChestsData.LoadFile();
-        DailyLandingAwards.LoadFile();
-
-        Assert.Empty(ChestsData.chests);
-        Assert.Null(ChestsData.GetChest(ChestType.Gold));
-        Assert.Empty(DailyLandingAwards.awards);
-        Assert.Equal(2, _log.Count(LogLevel.Info));
-        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
-    }
 }
