@@ -1,7 +1,6 @@
 using System.Globalization;
 using Switchback.Engine;
 using Switchback.Foundation;
-using Switchback.UI;
 
 namespace Switchback.Meta;
 
@@ -61,9 +60,10 @@ public sealed class InAppManager : Behaviour
             ? (missing > 1 ? LanguageKey.PURCHASE_COINS_MULTIPLE_NO_INTERNET : LanguageKey.PURCHASE_COINS_ONE_NO_INTERNET)
             : (missing > 1 ? LanguageKey.PURCHASE_KEYS_MULTIPLE_NO_INTERNET : LanguageKey.PURCHASE_KEYS_ONE_NO_INTERNET);
         string description = Format(Strings.Get(key) ?? "", missing);
-        if (!UIScreenController.isInstanced) return;
+        var screens = Seat<IScreenQueue>.Current;
+        if (screens == null) return;
         _popupData = new InAppManagerPopupData { popupTitle = title, popupDescription = description, isCoins = coins, lastIsPopup = isPopup };
-        UIScreenController.Instance?.PushPopup(PopupId);
+        screens.PushPopup(PopupId);
     }
 
     static string Format(string text, long missing)

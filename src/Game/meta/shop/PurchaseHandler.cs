@@ -1,7 +1,6 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
-using Switchback.UI;
 
 namespace Switchback.Meta;
 
@@ -86,7 +85,7 @@ public sealed class PurchaseHandler
                 Statistic("spend_coins_buy_props", price);
                 break;
             case PropType.chest:
-                UIScreenController.Instance?.QueueChest();
+                Seat<IScreenQueue>.Current?.QueuePopup(TasksManager.CelebrationPopup);
                 Tasks.PlayerDidThis(TaskTarget.SpendCoin, price, -1);
                 Tasks.PlayerDidThis(TaskTarget.BuyMysterybox, 1, -1);
                 Statistic("spend_coins_buy_props", price);

@@ -1,6 +1,5 @@
 using Switchback.Engine;
 using Switchback.Foundation;
-using Switchback.UI;
 
 namespace Switchback.Meta;
 
@@ -41,7 +40,7 @@ public sealed class ShopManager
     public void SetShopType(string title, string icon, int amount, int unlockType, string price, Action callback)
     {
         _popupData = new ShopPopupData { title = title ?? "", icon = icon ?? "", num = amount, unlockType = unlockType, price = price ?? "", buyCallback = callback };
-        if (UIScreenController.isInstanced) UIScreenController.Instance?.PushPopup(BuyPopupId);
+        Seat<IScreenQueue>.Current?.PushPopup(BuyPopupId);
     }
 
     public ShopPopupData GetShopPopupData() => _popupData;

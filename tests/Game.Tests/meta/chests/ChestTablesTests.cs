@@ -1,3 +1,4 @@
+using Switchback.Foundation;
 using System.Text;
 using Switchback.Engine;
 using Switchback.Meta;

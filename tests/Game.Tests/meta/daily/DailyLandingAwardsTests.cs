@@ -1,3 +1,4 @@
+using Switchback.Foundation;
 using Switchback.Engine;
 using Switchback.Meta;
 using Switchback.Tests.Foundation.Profile;
