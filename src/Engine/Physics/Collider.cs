@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
 
     // Physics state, kept per registration (never copied by Instantiate).
     [NonSerialized] internal int _slot = -1;
+    [NonSerialized] internal int _compactStamp;
     [NonSerialized] internal int _contactCount;
     [NonSerialized] internal int _version;
     [NonSerialized] internal int _seenVersion;

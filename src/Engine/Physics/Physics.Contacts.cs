@@ -30,7 +30,11 @@ public static partial class Physics
     {
         public Collider[] Colliders = new Collider[256];
         public int Count;
-        public int[] Order = new int[256];
+        // The sweep order. Removals leave their entry behind (a stale one; a collider added again gets a new one
+        // at the end) and the order drops them all at once before it is next used.
+        public Collider[] Order = new Collider[256];
+        public int OrderLength, CompactStamp;
+        public bool OrderStale;
         public float[] Low = new float[256];
         public float[] High = new float[256];
         public bool[] MovedInOrder = new bool[256];
@@ -53,7 +57,9 @@ public static partial class Physics
     static ref int _count => ref S.Count;
 
     // Parallel arrays in sweep order: slot, low and high edge along the sweep axis, and whether it moved.
-    static ref int[] _order => ref S.Order;
+    static ref Collider[] _order => ref S.Order;
+    static ref int _orderLength => ref S.OrderLength;
+    static ref bool _orderStale => ref S.OrderStale;
     static ref float[] _low => ref S.Low;
     static ref float[] _high => ref S.High;
     static ref bool[] _movedInOrder => ref S.MovedInOrder;
@@ -85,14 +91,18 @@ public static partial class Physics
     internal static void Register(Collider c)
     {
         if (c._slot >= 0) return;
-        if (_count == _colliders.Length)
+        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        if (_orderLength == _order.Length)
         {
-            int size = _count * 2;
-            Array.Resize(ref _colliders, size);
-            Array.Resize(ref _order, size);
-            Array.Resize(ref _low, size);
-            Array.Resize(ref _high, size);
-            Array.Resize(ref _movedInOrder, size);
+            CompactOrder();
+            if (_orderLength == _order.Length)
+            {
+                int size = _orderLength * 2;
+                Array.Resize(ref _order, size);
+                Array.Resize(ref _low, size);
+                Array.Resize(ref _high, size);
+                Array.Resize(ref _movedInOrder, size);
+            }
         }
         c._slot = _count;
         c._hasShape = false;
@@ -100,7 +110,8 @@ public static partial class Physics
         c._sweptLastStep = false;
         c._sweep = Vector3.Zero;
         _colliders[_count] = c;
-        _order[_count] = _count;
+        _order[_orderLength] = c;
+        _orderLength++;
         _count++;
     }
 
@@ -114,17 +125,33 @@ public static partial class Physics
         moved._slot = slot;
         _colliders[last] = null;
         c._slot = -1;
-        // Drop the slot from the sweep order and rename the one that took its place.
-        int w = 0;
-        for (int k = 0; k < _count; k++)
-        {
-            int v = _order[k];
-            if (v == slot) continue;
-            _order[w++] = v == last ? slot : v;
-        }
+        // Its entry in the sweep order goes at the next compaction, with those of every other removal.
+        _orderStale = true;
         _count--;
         // Its contacts end at the next step (or at once after the handlers of this one).
         if (c._contactCount > 0) _removalsPending = true;
+    }
+
+    /// <summary>Drops the entries of removed colliders from the sweep order, keeping the order of the rest.</summary>
+    static void CompactOrder()
+    {
+        if (!_orderStale) return;
+        _orderStale = false;
+        var order = _order;
+        var keep = _movedInOrder;
+        int n = _orderLength, w = 0;
+        // Entries since the last compaction are in the order they came, so a collider's current entry is its last.
+        int stamp = ++S.CompactStamp;
+        for (int k = n - 1; k >= 0; k--)
+        {
+            var c = order[k];
+            keep[k] = c._slot >= 0 && c._compactStamp != stamp;
+            c._compactStamp = stamp;
+        }
+        for (int k = 0; k < n; k++)
+            if (keep[k]) order[w++] = order[k];
+        Array.Clear(order, w, n - w);
+        _orderLength = w;
     }
 
     internal static void Reset()
@@ -136,6 +163,9 @@ public static partial class Physics
             _contacts[i].B._contactCount = 0;
         }
         Array.Clear(_colliders, 0, _count);
+        Array.Clear(_order, 0, _orderLength);
+        _orderLength = 0;
+        _orderStale = false;
         Array.Clear(_contacts, 0, _contactCount);
         Array.Clear(_exits, 0, _exitCount);
         Array.Clear(_enters, 0, _enterCount);
@@ -158,6 +188,7 @@ public static partial class Physics
         {
             _stamp++;
             if (_removalsPending) EndContactsOfRemoved();
+            CompactOrder();
             Refresh();
             SortAlongAxis();
             Sweep();
@@ -236,7 +267,6 @@ public static partial class Physics
     static void SortAlongAxis()
     {
         var st = S;
-        var _colliders = st.Colliders;
         var _order = st.Order;
         var _low = st.Low;
         var _high = st.High;
@@ -244,7 +274,7 @@ public static partial class Physics
         int axis = st.Axis;
         for (int k = 0; k < n; k++)
         {
-            var c = _colliders[_order[k]];
+            var c = _order[k];
             _low[k] = Along(c._broadMin, axis);
             _high[k] = Along(c._broadMax, axis);
         }
@@ -256,7 +286,7 @@ public static partial class Physics
             for (; k < n; k++)
             {
                 float lo = _low[k], hi = _high[k];
-                int slot = _order[k];
+                var slot = _order[k];
                 int j = k - 1;
                 while (j >= 0 && _low[j] > lo)
                 {
@@ -274,19 +304,18 @@ public static partial class Physics
             if (k >= n) return;
         }
         Array.Sort(_low, _order, 0, n);
-        for (int k = 0; k < n; k++) _high[k] = Along(_colliders[_order[k]]._broadMax, axis);
+        for (int k = 0; k < n; k++) _high[k] = Along(_order[k]._broadMax, axis);
     }
 
     static void Sweep()
     {
         var st = S;
-        var _colliders = st.Colliders;
         var _order = st.Order;
         var _low = st.Low;
         var _high = st.High;
         var _movedInOrder = st.MovedInOrder;
         int n = st.Count;
-        for (int k = 0; k < n; k++) _movedInOrder[k] = _colliders[_order[k]]._moved;
+        for (int k = 0; k < n; k++) _movedInOrder[k] = _order[k]._moved;
         for (int k = 0; k < n; k++)
         {
             float hi = _high[k];
@@ -295,8 +324,8 @@ public static partial class Physics
             for (int m = k + 1; m < n && _low[m] <= hi; m++)
             {
                 if (!aMoved && !_movedInOrder[m]) continue;
-                a ??= _colliders[_order[k]];
-                TestPair(a, _colliders[_order[m]]);
+                a ??= _order[k];
+                TestPair(a, _order[m]);
             }
         }
     }
