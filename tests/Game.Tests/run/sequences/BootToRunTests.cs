@@ -23,6 +23,9 @@ public sealed class BootToRunTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         _host = new HeadlessHost(dataFolder: _folder);
+        // The host's clock is a fake one; the world's random source is seeded too, so that the track, its
+        // obstacles and every run of this booted game are the same each time the test runs.
+        RandomSource.Shared = new RandomSource(17);
         Log.AddSink(_log);
         TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
         PlayerInfo.ResetForTests();
