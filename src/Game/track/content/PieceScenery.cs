@@ -42,29 +42,36 @@ public static class PieceScenery
     sealed class WorldStatics
     {
         public SurfaceBuilders _builders = new();
+        // The sceneries this world has asked for: its loading counts its own work, whatever other worlds built.
+        public readonly HashSet<(EnvType, string)> _asked = new();
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
 
+    // Finished meshes are read-only content, shared by every world of the process (under a lock: worlds load side by side).
     static readonly Dictionary<(EnvType, string), Mesh[]> _cache = new();
     // One set of builders for every piece: their lists keep the room they grew to, so that a piece's meshes are not
     // copied again and again as the lists double (the finished meshes get arrays of their own).
     static SurfaceBuilders _builders => WS._builders;
 
-    /// <summary>How many distinct sceneries have been built so far (a piece that shares its scenery adds none).</summary>
-    public static int BuiltCount => _cache.Count;
+    /// <summary>How many distinct sceneries this world has asked for so far (a piece that shares its scenery adds none).</summary>
+    public static int BuiltCount => WS._asked.Count;
 
     public static Mesh[] Get(SurfaceKit kit, SceneryRequest req)
     {
         var key = (kit.Env, req.ToString());
-        if (_cache.TryGetValue(key, out var meshes)) return meshes;
+        WS._asked.Add(key);
+        Mesh[] meshes;
+        lock (_cache)
+            if (_cache.TryGetValue(key, out meshes)) return meshes;
         var geo = PieceGeometry.Create(req.Form, req.Length);
         var b = _builders;
         b.Clear();
         Build(b, kit.Look, geo, req);
         meshes = b.Build(kit.Env + "/" + req);
-        _cache[key] = meshes;
-        return meshes;
+        // Another world may have built the same scenery meanwhile: every world then shares the first one kept.
+        lock (_cache)
+            return _cache.TryAdd(key, meshes) ? meshes : _cache[key];
     }
 
     static void Build(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req)
