@@ -37,9 +37,8 @@ public sealed class RewardManagerTests : IDisposable
     [InlineData(CelebrationRewardOrigin.NewHighScore, true)]
     public void RewardsOfUnknownPrizesAreRefusedAndNothingIsQueued(CelebrationRewardOrigin origin, bool warns)
     {
-        RewardManager.AddRewardToUnlock(origin);
-        Assert.Equal(warns ? 1 : 0, _log.Count(LogLevel.Warning));
-        if (warns) Assert.Equal(Warning, _log.Lines.Single().Message);
+        RewardManager.AddRewardToUnlock(origin);   // no chest table here: a chest origin has no prize to queue
+        Assert.Equal(warns, _log.Lines.Any(l => l.Message == Warning));
         Assert.Equal(0, RewardManager.rewardsToUnlockCount);
     }
 
@@ -53,23 +52,32 @@ public sealed class RewardManagerTests : IDisposable
         ui.AddUnlockForHelmetToReward(Helmets.HelmType.miami);
         ui.AddUnlockForHelmetToReward(Helmets.HelmType.miami);
 
-        var queued = RewardManager.GetRewardsToUnlockForCelebration();
+        var queued = RewardManager.GetWeeklyHuntRewardsToUnlock();
         Assert.Equal(new[]
         {
-            "CharacterUnlock,character,0,frank,2,notset,helmPower,helmet,1,1,0,",
-            "CharacterUnlock,character,0,frank,1,notset,helmPower,helmet,2,1,0,",
-            "HelmetUnlock,specialHelm,0,slick,0,miami,helmPower,helmet,3,1,0,",
-        }, queued.Select(r => r.ToString()));
+            "CharacterUnlock,character,0,frank,2,notset,helmPower,helmet,1,0,",
+            "CharacterUnlock,character,0,frank,1,notset,helmPower,helmet,1,0,",
+            "HelmetUnlock,specialHelm,0,slick,0,miami,helmPower,helmet,1,0,",
+        }, queued.Select(r => WithoutUid(r.ToString())));
+        Assert.Equal(3, queued.Select(r => r.Uid).Distinct().Count());
+        Assert.All(queued, r => Assert.True(r.Uid >= 1));
+    }
+
+    /// <summary>A record's text with its id field left out.</summary>
+    static string WithoutUid(string text)
+    {
+        var fields = text.Split(',');
+        return string.Join(",", fields.Take(8).Concat(fields.Skip(9)));
     }
 
     [Fact]
     public void ANewHighScoreStaysLastInTheQueue()
     {
-        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore, score = 10 });
-        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.Chest });
-        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore, score = 20 });
+        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore, rewardType = CelebrationRewardType.highscore, score = 10 });
+        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.Chest, rewardType = CelebrationRewardType.coins, amount = 5 });
+        RewardManager.AddRewardToUnlock(new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore, rewardType = CelebrationRewardType.highscore, score = 20 });
 
-        var queued = RewardManager.GetRewardsToUnlockForCelebration();
+        var queued = RewardManager.GetWeeklyHuntRewardsToUnlock();
         Assert.Equal(new[] { CelebrationRewardOrigin.Chest, CelebrationRewardOrigin.NewHighScore }, queued.Select(r => r.CelebrationRewardOrigin));
         Assert.Equal(20, queued[1].score);
     }

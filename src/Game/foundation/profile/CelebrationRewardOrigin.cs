@@ -10,4 +10,6 @@ public enum CelebrationRewardOrigin
     HelmetUnlock = 4,
     NewHighScore = 5,
     ChestMini = 6,
+    /// <summary>Today's daily-login award, waiting until its reward slot is collected.</summary>
+    DailyLanding = 7,
 }

@@ -8,5 +8,14 @@ namespace Switchback.Foundation;
 public interface IPendingRewardStore
 {
     IReadOnlyList<CelebrationReward> PendingRewards { get; }
+    /// <summary>The reward added last (kept in memory only), or null once it is paid.</summary>
+    CelebrationReward LastAddedReward { get; }
     void AddPendingReward(CelebrationReward reward);
+    /// <summary>
+    /// Removes the reward with the same id or, for a chest or super chest whose id is not queued, the first
+    /// queued one of that origin; nothing else matches.
+    /// </summary>
+    void RemovePendingReward(CelebrationReward reward);
+    /// <summary>Writes the queue to disk when it changed (a store kept in memory does nothing).</summary>
+    void SaveIfDirty();
 }

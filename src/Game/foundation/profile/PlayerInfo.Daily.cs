@@ -128,16 +128,19 @@ public sealed partial class PlayerInfo
             Amount = (int)Math.Clamp((long)shared.Amount * multiple, int.MinValue, int.MaxValue),
         };
 
+        // The award is recorded first (queued until its slot is collected, or granted), then the day counts
+        // as paid, and both are saved together.
+        payout.SetDailyLandingAward(award, DailyLandingMethod, callback);
+
         _dailyLandingPayedOut = true;
         _dailyLandingInRow = (index + 1) % awards.Length;
         _dailyLandingLastPayoutDayOfYear = Clock.Now.DayOfYear;
         _dirty = true;
 
-        payout.SetDailyLandingAward(award, DailyLandingMethod, callback);
-
         var tasks = Seat<ITaskProgress>.Current;
         tasks.PlayerDidThis(TaskTarget.DailyQuests, 1, -1);
         tasks.PlayerDidThis(TaskTarget.DailyQuestInRow, 1, -1);
+        SaveIfDirty();
     }
 
     /// <summary>When the streak was broken and today is not paid, the task engine forgets its streak progress.</summary>

@@ -16,6 +16,8 @@ public sealed partial class PlayerInfo : IPendingRewardStore
 
     IReadOnlyList<CelebrationReward> IPendingRewardStore.PendingRewards => _pendingRewards;
 
+    CelebrationReward IPendingRewardStore.LastAddedReward => _lastAddedReward;
+
     /// <summary>
     /// Queues a reward unless one with its id waits already. A new-high-score reward replaces a queued one;
     /// any other reward goes before a queued high-score reward. A queued chest is saved at once.
@@ -73,6 +75,9 @@ public sealed partial class PlayerInfo : IPendingRewardStore
     sealed class ProfilePendingRewards : IPendingRewardStore
     {
         public IReadOnlyList<CelebrationReward> PendingRewards => Instance._pendingRewards;
+        public CelebrationReward LastAddedReward => Instance._lastAddedReward;
         public void AddPendingReward(CelebrationReward reward) => Instance.AddPendingReward(reward);
+        public void RemovePendingReward(CelebrationReward reward) => Instance.RemovePendingReward(reward);
+        public void SaveIfDirty() => Instance.SaveIfDirty();
     }
 }

@@ -16,4 +16,8 @@ public sealed class FreeRewardPopupData
     public bool payReward;
     /// <summary>Run after the slot is collected; may be null.</summary>
     public Action getCallback;
+    /// <summary>The id of the queued reward this slot pays on collection (0 none): paid only while it is still queued.</summary>
+    public long pendingUid;
+    /// <summary>Set once the slot has been collected; a second collection pays and reports nothing.</summary>
+    public bool collected;
 }

@@ -12,9 +12,12 @@ public sealed class ProcessPendingRewards : IPendingRewardStore
 
     public IReadOnlyList<CelebrationReward> PendingRewards => _rewards;
 
+    public CelebrationReward LastAddedReward { get; private set; }
+
     public void AddPendingReward(CelebrationReward reward)
     {
         if (reward == null) return;
+        LastAddedReward = reward;
         for (int i = 0; i < _rewards.Count; i++) if (_rewards[i].Find(reward)) return;
         int highScore = _rewards.FindIndex(r => r.CelebrationRewardOrigin == CelebrationRewardOrigin.NewHighScore);
         if (highScore < 0) _rewards.Add(reward);
@@ -22,5 +25,18 @@ public sealed class ProcessPendingRewards : IPendingRewardStore
         else _rewards.Insert(highScore, reward);
     }
 
+    public void RemovePendingReward(CelebrationReward reward)
+    {
+        if (reward == null) return;
+        int index = _rewards.FindIndex(r => r.Find(reward));
+        if (index < 0 && reward.CelebrationRewardOrigin is CelebrationRewardOrigin.Chest or CelebrationRewardOrigin.SuperChest)
+            index = _rewards.FindIndex(r => r.CelebrationRewardOrigin == reward.CelebrationRewardOrigin);
+        if (index < 0) return;
+        if (LastAddedReward != null && LastAddedReward.Uid == _rewards[index].Uid) LastAddedReward = null;
+        _rewards.RemoveAt(index);
+    }
+
     public bool Remove(CelebrationReward reward) => _rewards.RemoveAll(r => r.Find(reward)) > 0;
+
+    public void SaveIfDirty() { }
 }

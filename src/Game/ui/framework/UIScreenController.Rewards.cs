@@ -35,11 +35,11 @@ public sealed partial class UIScreenController
         switch (reward.rewardType)
         {
             case CelebrationRewardType.coins:
-                player.amountOfCoins += reward.amount;
+                player.amountOfCoins = Wallet.Sum(player.amountOfCoins, reward.amount);
                 TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, reward.amount, -1);
                 break;
             case CelebrationRewardType.keys:
-                player.amountOfKeys += reward.amount;
+                player.amountOfKeys = Wallet.Sum(player.amountOfKeys, reward.amount);
                 break;
             case CelebrationRewardType.powerup:
                 player.IncreaseUpgradeAmount(reward.powerupType, reward.amount);

@@ -57,7 +57,7 @@ public sealed class PlayerInfoDailyTests : IDisposable
         Assert.Null(PaidPopup());
         Assert.Equal(new[] { TaskTarget.DailyQuests, TaskTarget.DailyQuestInRow }, _p.Deeds);
         Assert.False(Profile.DailyLandingPayOut());
-        Assert.True(Profile.IsDirty);
+        Assert.False(Profile.IsDirty);   // the paid day and its waiting award are saved together
     }
 
     [Fact]
