@@ -41,6 +41,9 @@ public sealed class RunSoak : IDisposable
     int _crashesInPlace;
 
     public int Crashes, Revives, Runs, Presses, Frames, FramesAlive;
+    /// <summary>Times the track changed to another environment (the first track of the game not counted).</summary>
+    public int EnvironmentChanges;
+    EnvType _environment = EnvType.None;
     public double GameSeconds;
     /// <summary>Crashes by the kind of hit.</summary>
     public readonly int[] Hits = new int[8];
@@ -132,6 +135,15 @@ public sealed class RunSoak : IDisposable
         }
         if (!game.IsInGame.Value && game.IsInTopMenu.Value) StartRun();
         Watch(game);
+        CountEnvironmentChange();
+    }
+
+    void CountEnvironmentChange()
+    {
+        var track = TrackController.Instance?.currentTrack;
+        if (track == null || track.envType == _environment) return;
+        if (_environment != EnvType.None) EnvironmentChanges++;
+        _environment = track.envType;
     }
 
     void OnCrash(Game game)
@@ -208,7 +220,7 @@ public sealed class RunSoak : IDisposable
         return $"{GameSeconds / 60.0:F1} min of game time in {Frames} frames ({FramesAlive} alive in a run), {Crashes} crashes"
             + (hits.Length > 0 ? " (" + hits + ")" : "") + $", {Revives} revives, {Runs} runs, {Presses} presses, "
             + $"deepest under the track while alive {DeepestBelow.ToString("F1", CultureInfo.InvariantCulture)}, "
-            + $"{_log.UnderTrack} runs ended under the track, {_log.Errors} errors logged";
+            + $"{_log.UnderTrack} runs ended under the track, {EnvironmentChanges} environment changes, {_log.Errors} errors logged";
     }
 
     public void Dispose()

@@ -180,6 +180,20 @@ public sealed class ObstacleFactory
         }
     }
 
+    /// <summary>
+    /// The gate of a portal piece: a trigger across all three lanes, high enough to catch a jump, which changes the
+    /// environment when the character runs through it.
+    /// </summary>
+    public GameObject TransitionGate(Transform parent, Vector3 at)
+    {
+        var go = new GameObject(ObstacleLabels.TransitionName, parent) { Layer = _hitLayer };
+        go.Transform.LocalPosition = at;
+        var gate = go.AddComponent<TransltionPickup>();
+        float width = TrackBed.LaneX(2) - TrackBed.LaneX(0) + 30f;
+        gate.pickupCollider = Box(go, new Vector3(TrackBed.LaneX(1), 40f, 0), new Vector3(width, 100f, 12f), trigger: true);
+        return go;
+    }
+
     /// <summary>A treasure chest standing on a lane (the chest pickup binds to the object named "chest").</summary>
     public GameObject Chest(Transform parent, Vector3 at)
     {

@@ -35,6 +35,7 @@ public static class ObstacleLabels
     public const string LightSignalName = "lightSignal";
     public const string RockName = "rock";
     public const string ChestName = "chest";
+    public const string TransitionName = "transition";
     /// <summary>The solid scenery straight ahead of (and beside the closed side of) a square corner.</summary>
     public const string CornerWallName = "cornerWall";
 

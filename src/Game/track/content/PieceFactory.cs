@@ -168,8 +168,11 @@ public sealed class PieceFactory
             case TrackPieceType.Jetpacklanding:
                 PieceContent.CoinRow(PieceContent.LaneShifted(piece, "Coins", len * 0.5f), 0, 0, len * 0.5f - 10f);
                 break;
-            case TrackPieceType.SubEnvTransition:
             case TrackPieceType.EnvTransition:
+                PieceContent.CoinRow(PieceContent.LaneShifted(piece, "Coins", 40f), 0, 0, len - 100f);
+                _obstacles.TransitionGate(piece, new Vector3(0, 0, len * 0.5f));
+                break;
+            case TrackPieceType.SubEnvTransition:
             case TrackPieceType.Intro:
                 PieceContent.CoinRow(PieceContent.LaneShifted(piece, "Coins", 40f), 0, 0, len - 100f);
                 break;

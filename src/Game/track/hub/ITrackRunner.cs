@@ -20,6 +20,9 @@ public interface ITrackRunner
 
     /// <summary>Makes <paramref name="piece"/> the character's current piece (environment change).</summary>
     void ChooseNextTrackPiece(TrackPiece piece);
+
+    /// <summary>The character ran through a portal's gate: change to the hub's next environment (nothing by default).</summary>
+    void PickupTransition() { }
 }
 
 /// <summary>Where the hub finds the run.</summary>
