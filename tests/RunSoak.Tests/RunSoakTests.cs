@@ -41,6 +41,21 @@ public sealed class RunSoakTests
         foreach (var (_, output) in results) Assert.Contains(" 30.0 min of game time", output);
     }
 
+    /// <summary>
+    /// A long run with revives passes portal after portal: the track changes environment there and back (the
+    /// portal's gate takes the run on, and the pools do not run dry around junctions), with no error logged.
+    /// </summary>
+    [Fact]
+    public async Task A_long_run_changes_environment_there_and_back_without_errors()
+    {
+        var (code, output) = await RunSoak(new SoakSettings { Seed = 10, Fps = 25, Minutes = 8 });
+        Assert.True(code == 0, output);
+        var changes = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) environment changes");
+        Assert.True(changes.Success, output);
+        Assert.True(int.Parse(changes.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, output);
+        Assert.Contains(" 0 errors logged", output);
+    }
+
     /// <summary>Starts one soak process and waits for it (killed past <see cref="Limit"/>).</summary>
     static async Task<(int, string)> RunSoak(SoakSettings settings)
     {

@@ -59,10 +59,11 @@ public static class EnvironmentScene
         var record = Environment.Load(env.ToString());
         int subs = Math.Max(1, record?.subScenes.Count ?? 1);
         float minTurns = record?.MinDistanceBetweenTurns ?? 200;
+        float minJunctions = record?.MinDistanceBetweenJunctions ?? 1200;
         var plan = new List<PlannedPiece>();
         void Add(TrackPieceType type, int sub, int nextSub = 1, EnvType nextEnv = EnvType.None)
         {
-            int n = PiecePools.CountFor(type, ahead, cleanUp, minTurns);
+            int n = PiecePools.CountFor(type, ahead, cleanUp, minTurns, minJunctions);
             for (int i = 0; i < n; i++) plan.Add(new PlannedPiece(type, sub, i, nextSub, nextEnv));
         }
         Add(TrackPieceType.Intro, 0);

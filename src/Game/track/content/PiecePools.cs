@@ -21,13 +21,22 @@ public static class PiecePools
     public static float Window(float ahead, float cleanUp, float pieceLength) => ahead + cleanUp + pieceLength;
 
     /// <summary>Pool size of a type in one sub-environment.</summary>
-    public static int CountFor(TrackPieceType type, float ahead, float cleanUp, float minDistanceBetweenTurns)
+    public static int CountFor(TrackPieceType type, float ahead, float cleanUp, float minDistanceBetweenTurns,
+        float minDistanceBetweenJunctions)
     {
         switch (type)
         {
             case TrackPieceType.ZStaight:
-                // The whole window could be straights, plus the straight after each exit of a junction.
-                return (int)MathF.Ceiling(Window(ahead, cleanUp, StraightLength) / StraightLength) + 2;
+            {
+                // The whole window could be straights, plus the straight after each exit of a junction. The exit the
+                // runner does not take keeps what was laid ahead through it until it is recycled with its twin, so
+                // every junction the window can hold adds up to that much again. Straights are also what a choice
+                // falls back to when the pool of its type runs dry: with too few the chain stopped growing.
+                int window = (int)MathF.Ceiling(Window(ahead, cleanUp, StraightLength) / StraightLength);
+                int junctions = (int)MathF.Ceiling(Window(ahead, cleanUp, StraightLength) / MathF.Max(StraightLength, minDistanceBetweenJunctions));
+                int branch = (int)MathF.Ceiling((ahead + StraightLength) / StraightLength);
+                return window + 2 + junctions * branch;
+            }
             case TrackPieceType.Jetpack:
                 return (int)MathF.Ceiling(Window(ahead, cleanUp, JetpackLength) / JetpackLength);
             case TrackPieceType.ZTurnLeft:
