@@ -148,8 +148,10 @@ public sealed partial class TrackController
 
             // A junction laid in place of another piece (when no piece of the asked-for type was free) comes without
             // the pieces behind its exits; its second exit gets one here, or a figure taking it would run off the end.
-            if (piece.IsJunction && piece.Alternate_NextTrackPiece == null)
-                TrackPieceConnectionMode.AttachPiece(piece, piece.define.AfterJunctionPiece, true);
+            // When no piece can be had it is tried again only after a piece was recycled, not every frame.
+            if (piece.IsJunction && piece.Alternate_NextTrackPiece == null && piece.alternateAttachFailedAt != recycledCount
+                && TrackPieceConnectionMode.AttachPiece(piece, piece.define.AfterJunctionPiece, true) == null)
+                piece.alternateAttachFailedAt = recycledCount;
 
             depth++;
             ahead -= piece.EstimateLength;
@@ -177,6 +179,7 @@ public sealed partial class TrackController
         EndLayingRoutine(piece);
         piece.Deactivate();
         activeTrackPieces.Remove(piece);
+        recycledCount++;
         if (piece.trackPieceType == TrackPieceType.Chest || piece.IsChest) canLayChest = true;
     }
 

@@ -45,6 +45,8 @@ public sealed partial class TrackController : Behaviour
     public List<TrackPiece> activeTrackPieces = new(5);
     /// <summary>Scratch list of the recycling pass.</summary>
     public List<TrackPiece> trackPiecesForDeactivation = new(5);
+    /// <summary>Pieces recycled so far (a pool may have a free piece again once this has moved).</summary>
+    public int recycledCount;
     /// <summary>Types to lay before any chosen type.</summary>
     public List<TrackPieceType> QueueList;
     /// <summary>The next run start still has to set up the queue.</summary>

@@ -254,5 +254,6 @@ public static partial class TrackPieceConnectionMode
         piece.Alternate_GeneratedPath.Clear();
         ReturnTypeList(piece.PostPieces);
         piece.PostPieces = null;
+        piece.alternateAttachFailedAt = -1;
     }
 }

@@ -92,6 +92,11 @@ public sealed partial class TrackPiece : Behaviour
     public float EstimateLength;
     /// <summary>1 after a left turn, −1 after a right turn.</summary>
     public int lastTurntype = -1;
+    /// <summary>
+    /// The hub's count of recycled pieces when a piece for this junction's second exit could not be had (-1 when
+    /// none failed): the attempt is made again only once a piece has been recycled since.
+    /// </summary>
+    [NonSerialized] public int alternateAttachFailedAt = -1;
     /// <summary>Types to attach after this piece before any chosen type.</summary>
     public List<TrackPieceType> PostPieces;
     /// <summary>Track distance at the piece's end.</summary>

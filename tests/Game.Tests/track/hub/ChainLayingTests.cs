@@ -76,6 +76,40 @@ public sealed class ChainLayingTests
     }
 
     [Fact]
+    public void AJunctionsSecondExitWithoutAFreePieceIsTriedAgainOnlyAfterARecycle()
+    {
+        using var fx = new TrackFixture(first: EnvType.Rock);
+        fx.AddEnvironment(EnvType.Rock, Small);
+        fx.Hub.Restart();
+        var piece = LaidEnd(fx, TrackPieceType.ZJunction);
+        var straights = fx.Tracks[EnvType.Rock].TrackPieces[piece.define.AfterJunctionPiece];
+        TrackPieceConnectionMode.AttachPiece(piece, straights[0], false);
+        foreach (var s in straights) if (!fx.Hub.activeTrackPieces.Contains(s)) fx.Hub.activeTrackPieces.Add(s); // none free
+        var log = new CountingSink();
+        Log.AddSink(log);
+        try
+        {
+            for (int frame = 0; frame < 5; frame++) fx.Hub.LayTrackChunks(piece, 0f, 0f, 2, 0); // visits only this piece
+            Assert.Null(piece.Alternate_NextTrackPiece);
+            Assert.Equal(1, log.Warnings);
+
+            // A straight comes free: the next frame lays the second exit.
+            var freed = straights[straights.Count - 1];
+            freed.lastZ = -1e6f;
+            fx.Hub.CleanupTrackPieces(0f);
+            fx.Hub.LayTrackChunks(piece, 0f, 0f, 2, 0);
+            Assert.Same(freed, piece.Alternate_NextTrackPiece);
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    sealed class CountingSink : ILogSink
+    {
+        public int Warnings;
+        public void Write(LogLevel level, string message) { if (level == LogLevel.Warning) Warnings++; }
+    }
+
+    [Fact]
     public void EveryPieceStartsWhereTheOneBeforeEndsAndFacesTheSameWay()
     {
         using var fx = new TrackFixture(first: EnvType.Rock);
