@@ -67,6 +67,14 @@ public sealed class ObstacleLabelTests
                 case ObstacleLabels.RockName:
                     Solid(c, "HitReal", layers.HIT);
                     break;
+                case ObstacleLabels.TransitionName:
+                    // A portal's gate: soft, on a portal piece, and kept when the track ahead is cleared.
+                    Assert.True(c.IsTrigger, go.Name + " is soft");
+                    Assert.NotEqual(layers.Default, go.Layer);
+                    Assert.NotNull(go.GetComponent<TransltionPickup>());
+                    Assert.True(go.GetComponentInParent<TrackPiece>(includeInactive: true).IsEnvironmentEndToStart);
+                    Assert.Null(go.GetComponent<FlagObject>());
+                    continue;
                 case ObstacleLabels.CornerWallName:
                     // Scenery: a crash, and never hidden when the track ahead is cleared (its holder is on the track layer).
                     Solid(c, "HitReal", layers.HIT);
@@ -88,7 +96,7 @@ public sealed class ObstacleLabelTests
             if (go.Name != ObstacleLabels.PassVolumeName && go.Name != ObstacleLabels.RampName)
                 Assert.NotNull(go.GetComponent<FlagObject>());
         }
-        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall" })
+        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall", "transition" })
             Assert.Contains(name, kinds);
         Assert.Contains(env == EnvType.Forest ? "bush" : env == EnvType.Rock ? "rock" : "powerbox", kinds);
     }
