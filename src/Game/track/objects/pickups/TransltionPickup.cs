@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Track;
 
