@@ -54,10 +54,10 @@ public static class PiecePools
             case TrackPieceType.ZSlope:
                 return 3;
             case TrackPieceType.EnvTransition:
-                // Per target environment. A portal comes due on both exits of a junction at once, and the exit not
-                // taken keeps its portal laid until it is recycled: with one piece the other exit found none (with a
-                // single unlocked target, as for a new player, that is every second portal after a junction).
-                return 2;
+                // Per target environment. A portal comes due on every branch of the chain, and one on a branch the
+                // runner did not take stays laid until it is recycled: one for each junction the window can hold,
+                // and one for the branch being run.
+                return 1 + (int)MathF.Ceiling(Window(ahead, cleanUp, PortalLength) / MathF.Max(PortalLength, minDistanceBetweenJunctions));
             case TrackPieceType.Intro:
             case TrackPieceType.Chest:
             case TrackPieceType.Jetpacklanding:
