@@ -22,7 +22,9 @@ public sealed class WorldState
 
     bool _hosted;
 
-    object[] _slots = new object[64];
+    // Room for every slot handed out so far and more, so that a world made after the game's types
+    // have taken their slots never grows its array while it runs.
+    object[] _slots = new object[Math.Max(256, Volatile.Read(ref s_slotCount) * 2)];
 
     internal readonly Time.State time = new();
     internal readonly Input.State input = new();
