@@ -5,6 +5,7 @@ using Switchback.Meta;
 using Switchback.Online;
 using Switchback.Run;
 using Switchback.Tests.Run.Controller;
+using Switchback.Tests.Run.Sequences;
 using Switchback.UI;
 
 namespace Switchback.Tests.Foundation.Input;
@@ -15,35 +16,12 @@ namespace Switchback.Tests.Foundation.Input;
 /// </summary>
 public sealed class BootedControlsTests : IDisposable
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "sb-controls-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost _host;
-    readonly MemoryLogSink _log = new();
-    readonly IServicesBridge _bridgeBefore = ServicesBridge.Instance;
+    readonly BootedGame _game = new(new DesktopServicesBridge());
 
-    public BootedControlsTests()
-    {
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(dataFolder: _folder);
-        Log.AddSink(_log);
-        TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
-        SaveMeManager.ResetAll();
-        ServicesBridge.Instance = new DesktopServicesBridge();
-        LoadScene.finished = false;
-        GameBoot.Start();
-        ScreenTemplates.Register();
-        InRunTemplates.Restore();
-    }
+    HeadlessHost _host => _game.Host;
+    MemoryLogSink _log => _game.Log;
 
-    public void Dispose()
-    {
-        RunScope.TearDownRun(_bridgeBefore);
-        TextAssets.Root = null;
-        Log.RemoveSink(_log);
-        _host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 
     static UIScreenController Screens => UIScreenController.Instance;
 

@@ -13,29 +13,13 @@ namespace Switchback.Tests.Run.Sequences;
 /// <summary>The game as the window runs it: start-up, loading, the main menu, a run to its crash and back to the menu.</summary>
 public sealed class BootToRunTests : IDisposable
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "sb-boot-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost _host;
-    readonly MemoryLogSink _log = new();
-    readonly IServicesBridge _bridgeBefore = ServicesBridge.Instance;
     readonly RunBridge _bridge = new();
+    readonly BootedGame _game;
 
-    public BootToRunTests()
-    {
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(dataFolder: _folder);
-        // The host's clock is a fake one; the world's random source is seeded too, so that the track, its
-        // obstacles and every run of this booted game are the same each time the test runs.
-        RandomSource.Shared = new RandomSource(17);
-        Log.AddSink(_log);
-        TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
-        SaveMeManager.ResetAll();
-        ServicesBridge.Instance = _bridge;
-        ScreenTemplates.Register();
-        InRunTemplates.Restore();
-        GameBoot.Start();
-    }
+    HeadlessHost _host => _game.Host;
+    MemoryLogSink _log => _game.Log;
+
+    public BootToRunTests() => _game = new BootedGame(_bridge);
 
     [Fact]
     public void Loading_hides_the_world_behind_the_bar_and_the_menu_reports_once_when_it_is_ready()
@@ -293,12 +277,5 @@ public sealed class BootToRunTests : IDisposable
         Assert.True(errors.Count == 0, string.Join("; ", errors));
     }
 
-    public void Dispose()
-    {
-        RunScope.TearDownRun(_bridgeBefore);
-        TextAssets.Root = null;
-        Log.RemoveSink(_log);
-        _host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 }
