@@ -67,13 +67,13 @@ public class SteadyStateAllocationTests : HostedTest
         new GameObject("blinker").AddComponent<Blinker>().Target = blinking;
 
         Host.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = Host.FrameCount;
+        long allocated = SteadyAllocation.Of(() => Host.Step(300));
+        int stepped = Host.FrameCount - frame;
 
         Assert.Equal(0, allocated);
         Assert.Equal(5, Host.Graphics.MeshesDrawn);
         Assert.True(Host.Graphics.CommandsDrawn >= 4);
-        Assert.All(spinners, s => Assert.Equal(420, s.Ticks));
+        Assert.All(spinners, s => Assert.Equal(120 + stepped, s.Ticks));
     }
 }

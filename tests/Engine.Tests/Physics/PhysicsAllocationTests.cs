@@ -77,9 +77,7 @@ public class PhysicsAllocationTests : HostedTest
 
         Host.Step(240);
         int entersBefore = tallies.Sum(t => t.Enters);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => Host.Step(300));
 
         Assert.Equal(0, allocated);
         Assert.True(tallies.Sum(t => t.Enters) - entersBefore > 500);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
+using Switchback.Tests.Support;
 
 namespace Switchback.Tests.Track.Pieces;
 
@@ -64,9 +65,7 @@ public sealed class PieceRecyclingAllocationTests : TrackScene
 
         for (int i = 0; i < 12; i++) Cycle(); // every alternative has been shown and the pool has grown
         int coinsMade = pool.IdleCount;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => { for (int i = 0; i < 40; i++) Cycle(); });
 
         Assert.Equal(0, allocated);
         Assert.Equal(coinsMade, pool.IdleCount);
