@@ -13,12 +13,12 @@ public sealed class CharacterAttachmentCollection
     /// <summary>The active attachments, in the order they were added.</summary>
     public readonly List<ICharacterAttachment> modifiers = new(8);
 
-    /// <summary>The coin magnet singleton, once the power-up is in the game (null before).</summary>
-    public ICharacterAttachment CoinMagnet { get; set; }
-    /// <summary>The score multiplier singleton, once the power-up is in the game (null before).</summary>
-    public ICharacterAttachment DoubleScoreMultiplier { get; set; }
-    /// <summary>The shield singleton, once the power-up is in the game (null before).</summary>
-    public ICharacterAttachment Shield { get; set; }
+    /// <summary>The coin magnet of the world, fetched when the collection is made (a test may give its own).</summary>
+    public ICharacterAttachment CoinMagnet { get; init; } = Run.CoinMagnet.Instance;
+    /// <summary>The score multiplier of the world, fetched when the collection is made.</summary>
+    public ICharacterAttachment DoubleScoreMultiplier { get; init; } = Run.DoubleScoreMultiplier.Instance;
+    /// <summary>The shield of the world, fetched when the collection is made.</summary>
+    public ICharacterAttachment Shield { get; init; } = Run.Shield.Instance;
 
     /// <summary>
     /// Starts an attachment with a fresh routine. One already active is reset and restarted (its old routine

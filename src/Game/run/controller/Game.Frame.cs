@@ -111,8 +111,13 @@ public sealed partial class Game
         // 2. The current routine; a finished one stays current, without effect, until replaced.
         currentThread?.Tick();
 
-        // 3. Power-ups and rides, only while a state is current and nothing pauses the run.
-        if (!Paused && !_game_paused && characterState != null) attachment.Update();
+        // 3. Power-ups and rides, and the coins flying into the figure, only while a state is current and nothing
+        // pauses the run.
+        if (!Paused && !_game_paused && characterState != null)
+        {
+            attachment.Update();
+            CoinPulls.Instance.Update();
+        }
 
         // 4. Power-up timers, every frame.
         GameStats.Instance.UpdatePowerupTimes(dt);

@@ -26,6 +26,12 @@ public sealed class Coin : IPickup
     /// <summary>Its place in the pool's list of lent coins; -1 while idle.</summary>
     [NonSerialized] internal int lentSlot = -1;
 
+    /// <summary>
+    /// Counts the times the coin was put away (its piece recycled, the coin given back to the pool); something
+    /// that holds on to the coin, a flight to the figure for one, is stale once it changed.
+    /// </summary>
+    public int Generation { get; internal set; }
+
     /// <summary>True while the coin is hidden for being too near the camera.</summary>
     public bool HiddenNearCamera => _hiddenNearCamera;
 
@@ -65,6 +71,7 @@ public sealed class Coin : IPickup
 
     public override void OnDeactivate()
     {
+        Generation++;
         _hiddenNearCamera = false;
         base.OnDeactivate();
     }

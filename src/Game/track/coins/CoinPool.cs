@@ -126,6 +126,7 @@ public sealed class CoinPool : Behaviour
     void TakeBack(TrackObject coin)
     {
         var c = coin.GameObject.GetComponent<Coin>();
+        if (c != null) c.Generation++;
         if (c == null || c.lentSlot < 0 || c.lentSlot >= _lent.Count || _lent[c.lentSlot] != c) return;
         var last = _lent[_lent.Count - 1];
         _lent[c.lentSlot] = last;
