@@ -25,6 +25,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     readonly MeshDrawQueue _queue = new();
     int _frame;
     bool _in3D;
+    Color _overlay;
     Vector3 _cameraPosition;
     bool _disposed;
 
@@ -61,6 +62,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (_in3D) End3D();
         Rlgl.DrawRenderBatchActive();
+        _overlay = view.Overlay;
         if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
 
         float near = view.Near > 0 ? view.Near : DefaultNear;
@@ -112,6 +114,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _queue.Clear();
         Rl.EndMode3D();
         _in3D = false;
+        if (_overlay.a > 0f)
+            Rl.DrawRectangle(0, 0, Width, Height, RaylibConvert.ToRl(_overlay));
     }
 
     void Draw(Mesh mesh, in Matrix4x4 world, Material material)

@@ -16,8 +16,22 @@ public sealed class Camera : Behaviour
     public Color Background = new(0.45f, 0.65f, 0.9f);
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask = -1;
-    /// <summary>Cameras draw from the lowest depth up.</summary>
+    /// <summary>
+    /// Cameras draw from the lowest depth up. A camera that clears hides every camera below it, so of the enabled
+    /// cameras only the highest one that clears draws, with the ones above it layered over it.
+    /// </summary>
     public float Depth;
+    /// <summary>How far each render layer is drawn (one entry per layer); 0 draws the layer to the far clip.</summary>
+    public readonly float[] LayerCullDistances = new float[32];
+    /// <summary>A colour laid over the whole view after its meshes (alpha 0: none).</summary>
+    public Color Overlay = Color.Clear;
+
+    /// <summary>Copies per-layer cull distances (missing entries become 0, extra ones are ignored).</summary>
+    public void SetLayerCullDistances(float[] distances)
+    {
+        for (int i = 0; i < LayerCullDistances.Length; i++)
+            LayerCullDistances[i] = distances != null && i < distances.Length && distances[i] > 0f ? distances[i] : 0f;
+    }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera Main
@@ -55,6 +69,21 @@ public sealed class Camera : Behaviour
     }
     internal static void ResetRegistry() => _all.Clear();
 
+    /// <summary>Index of the lowest camera that draws: the highest one that clears (0 when none clears).</summary>
+    internal static int FirstDrawnIndex()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--) if (_all[i].ClearColor) return i;
+        return 0;
+    }
+
+    /// <summary>Whether a layer is drawn at <paramref name="distance"/> from this camera.</summary>
+    internal bool InCullDistance(int layer, float distanceSquared)
+    {
+        if ((uint)layer >= (uint)LayerCullDistances.Length) return true;
+        float d = LayerCullDistances[layer];
+        return d <= 0f || distanceSquared <= d * d;
+    }
+
     public CameraView View => new()
     {
         Position = Transform.Position,
@@ -66,6 +95,7 @@ public sealed class Camera : Behaviour
         ClearColor = ClearColor,
         Background = Background,
         CullingMask = CullingMask,
+        Overlay = Overlay,
     };
 
     /// <summary>Where a world point lands on the screen (pixels, y down) and its distance ahead; z &lt;= 0 is behind.</summary>

@@ -14,6 +14,8 @@ public struct CameraView
     public bool ClearColor;
     public Color Background;
     public int CullingMask;
+    /// <summary>Laid over the whole view at the end of the camera's 3D pass (alpha 0: none).</summary>
+    public Color Overlay;
 }
 
 /// <summary>The scene's light and fog for one frame.</summary>
@@ -60,8 +62,12 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int Height { get; set; } = 1024;
     public int MeshesDrawn { get; private set; }
     public int CommandsDrawn { get; private set; }
-    public void BeginFrame(Color clear) { MeshesDrawn = 0; CommandsDrawn = 0; }
-    public void Begin3D(in CameraView view, in SceneLighting lighting) { }
+    /// <summary>Views drawn in the last frame.</summary>
+    public int ViewsDrawn { get; private set; }
+    /// <summary>The last view drawn.</summary>
+    public CameraView LastView { get; private set; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; CommandsDrawn = 0; ViewsDrawn = 0; }
+    public void Begin3D(in CameraView view, in SceneLighting lighting) { ViewsDrawn++; LastView = view; }
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
     public void End3D() { }
     public void Draw2D(Canvas2D canvas) => CommandsDrawn += canvas.Count;

@@ -1,6 +1,10 @@
 namespace Switchback.Engine;
 
-/// <summary>Draws one frame: every camera's view of the visible meshes, then the 2D canvas.</summary>
+/// <summary>
+/// Draws one frame: the views of the cameras that show (the highest enabled camera that clears and the ones
+/// layered above it), each with the meshes of its layers within their cull distances and its overlay, then the
+/// 2D canvas.
+/// </summary>
 internal sealed class SceneRenderer
 {
     public readonly Canvas2D Canvas = new();
@@ -9,12 +13,13 @@ internal sealed class SceneRenderer
     {
         Canvas.Device = device;
         Camera.SortByDepth();
-        var main = Camera.AllCount > 0 ? Camera.GetCamera(0) : null;
+        int first = Camera.FirstDrawnIndex();
+        var main = Camera.AllCount > 0 ? Camera.GetCamera(first) : null;
         device.BeginFrame(main != null ? main.Background : Color.Black);
         var lighting = RenderSettings.Current;
         var cameras = WorldState.Current.cameras.All;
         var renderers = WorldState.Current.renderers.All;
-        for (int c = 0; c < cameras.Count; c++)
+        for (int c = first; c < cameras.Count; c++)
         {
             var cam = cameras[c];
             var view = cam.View;
@@ -23,8 +28,10 @@ internal sealed class SceneRenderer
             {
                 var r = renderers[i];
                 if (!r.Visible || r.Mesh == null || r.Material == null) continue;
-                if ((view.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+                int layer = r.GameObject.Layer;
+                if ((view.CullingMask & (1 << layer)) == 0) continue;
                 var world = r.Transform.LocalToWorld;
+                if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
                 device.DrawMesh(r.Mesh, world, r.Material);
             }
             device.End3D();

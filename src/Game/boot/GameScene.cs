@@ -93,6 +93,9 @@ public static class GameScene
         camera.Background = new Color(0.52f, 0.74f, 0.93f);
         var gameCamera = cam.AddComponent<GameCamera>();
         gameCamera.targetObject = character != null ? character.Transform : null;
+        // A roll lowers the camera; a jump keeps the run's framing, so the camera does not rise with the figure.
+        gameCamera.useRollParameters = true;
+        gameCamera.useJumpParameters = false;
     }
 
     static Game BuildRun()

@@ -112,22 +112,74 @@ public class RenderingTests : HostedTest
     }
 
     [Fact]
-    public void CamerasDrawFromTheLowestDepthUpEvenAfterADepthChanges()
+    public void LayeredCamerasDrawFromTheLowestDepthUpEvenAfterADepthChanges()
     {
         var device = new CanvasRecorder();
         var loop = new FrameLoop(device, null);
         var near = new GameObject("near").AddComponent<Camera>();
-        near.FieldOfView = 30; near.Depth = 1; near.Background = Color.Red;
+        near.FieldOfView = 30; near.Depth = 1; near.Background = Color.Red; near.ClearColor = false;
         var far = new GameObject("far").AddComponent<Camera>();
         far.FieldOfView = 60; far.Depth = 0; far.Background = Color.Blue;
         loop.Step(1 / 60.0, null);
         Assert.Equal(new[] { 60f, 30f }, device.Views);
         Assert.Equal(Color.Blue, device.Cleared);
 
+        // Moved below, the layered camera is hidden by the one that clears: only that one draws.
         near.Depth = -1;
         loop.Step(2 / 60.0, null);
-        Assert.Equal(new[] { 30f, 60f }, device.Views);
+        Assert.Equal(new[] { 60f }, device.Views);
+        Assert.Equal(Color.Blue, device.Cleared);
+    }
+
+    [Fact]
+    public void OfTwoCamerasThatClearOnlyTheUpperDrawsUntilItIsSwitchedOff()
+    {
+        var device = new CanvasRecorder();
+        var loop = new FrameLoop(device, null);
+        var run = new GameObject("run").AddComponent<Camera>();
+        run.FieldOfView = 60; run.Background = Color.Blue;
+        var cut = new GameObject("cut").AddComponent<Camera>();
+        cut.FieldOfView = 40; cut.Depth = 1; cut.Background = Color.Red;
+        loop.Step(1 / 60.0, null);
+        Assert.Equal(new[] { 40f }, device.Views);
         Assert.Equal(Color.Red, device.Cleared);
+
+        cut.Enabled = false;
+        loop.Step(2 / 60.0, null);
+        Assert.Equal(new[] { 60f }, device.Views);
+        Assert.Equal(Color.Blue, device.Cleared);
+    }
+
+    [Fact]
+    public void ALayerIsDrawnOnlyWithinItsCullDistanceAndTheOverlayReachesTheDevice()
+    {
+        var mesh = new Mesh("m");
+        var material = new Material("mat");
+        void Make(string name, int layer, float z)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            go.Transform.Position = new Vector3(0, 0, z);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh; r.Material = material;
+        }
+        Make("nearGlow", 1, 50);
+        Make("farGlow", 1, 300);
+        Make("farTrack", 0, 300);
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        Host.Step();
+        Assert.Equal(3, Host.Graphics.MeshesDrawn);
+
+        var distances = new float[4];
+        distances[1] = 200f;
+        camera.SetLayerCullDistances(distances);
+        camera.Overlay = new Color(1, 1, 1, 0.5f);
+        Host.Step();
+        Assert.Equal(2, Host.Graphics.MeshesDrawn);
+        Assert.Equal(0.5f, Host.Graphics.LastView.Overlay.a);
+
+        camera.SetLayerCullDistances(null);
+        Host.Step();
+        Assert.Equal(3, Host.Graphics.MeshesDrawn);
     }
 
     [Fact]

@@ -6,11 +6,11 @@ namespace Switchback.Run;
 /// <summary>
 /// The run camera's full-screen colour flash and the cull distances of its render layers. A flash fades the
 /// colour in over <see cref="fadeup"/> seconds, holds it for <see cref="ing"/> and fades it out over
-/// <see cref="fadedown"/>; the component is enabled only while a flash runs. The colour covers the 3D view and
-/// stays under every screen widget. The cull distances are kept for the renderer; the engine's camera draws every
-/// layer to its far clip.
+/// <see cref="fadedown"/>; the component is enabled only while a flash runs. The colour is laid over the
+/// camera's view (its overlay), under every screen widget. The cull distances are handed to the camera, which
+/// draws each layer only that far.
 /// </summary>
-public sealed class CameraCulling : Behaviour, IDrawable2D, ICameraCulling
+public sealed class CameraCulling : Behaviour, ICameraCulling
 {
     public enum FadeState { FadeIn = 0, FadeOut = 1, White = 2, None = 3 }
 
@@ -26,12 +26,29 @@ public sealed class CameraCulling : Behaviour, IDrawable2D, ICameraCulling
     /// <summary>1 leaves the frame as drawn, 0 shows the full colour.</summary>
     float _tint = 1f;
     bool _started;
+    Camera _camera;
 
     /// <summary>The cull distance of the transparent-effects layer (1).</summary>
     public float TransparentFXCullingDistance
     {
         get => distances[1];
-        set => distances[1] = value;
+        set
+        {
+            distances[1] = value;
+            ApplyDistances();
+        }
+    }
+
+    /// <summary>Hands the whole <see cref="distances"/> table to the camera.</summary>
+    public void ApplyDistances() => Cam?.SetLayerCullDistances(distances);
+
+    Camera Cam
+    {
+        get
+        {
+            if (IsNullOrDestroyed(_camera)) _camera = GetComponent<Camera>();
+            return _camera;
+        }
     }
 
     /// <summary>1 while nothing shows, 0 at the full colour.</summary>
@@ -68,6 +85,8 @@ public sealed class CameraCulling : Behaviour, IDrawable2D, ICameraCulling
         state = FadeState.FadeIn;
         Step(Time.DeltaTime);
     }
+
+    protected override void OnDisable() => ShowTint(1f);
 
     protected override void Update()
     {
@@ -122,12 +141,15 @@ public sealed class CameraCulling : Behaviour, IDrawable2D, ICameraCulling
                 Enabled = false;
                 break;
         }
+        ShowTint(_tint);
     }
 
-    void IDrawable2D.Draw(Canvas2D canvas)
+    /// <summary>The fade's mix: a tint of 1 leaves the view as drawn, 0 covers it with the colour.</summary>
+    void ShowTint(float tint)
     {
-        float a = (1f - _tint) * _color.a;
-        if (a <= 0f) return;
-        canvas.FillRect(new Rect(0, 0, Screen.Width, Screen.Height), new Color(_color.r, _color.g, _color.b, a), -100000);
+        var cam = Cam;
+        if (cam == null) return;
+        float a = (1f - tint) * _color.a;
+        cam.Overlay = a > 0f ? new Color(_color.r, _color.g, _color.b, a) : Color.Clear;
     }
 }

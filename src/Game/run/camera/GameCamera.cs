@@ -40,7 +40,7 @@ public sealed partial class GameCamera : Behaviour
     public float JumpSmoothZoomSpeed = 6f, JumpSmoothCameraXSpeed = 6f, JumpSmoothCameraYSpeed = 10f, JumpSmoothFocusHeightSpeed = 3f;
 
     public bool useRollParameters;
-    public float mRollFocusHeight = 5f, mRollFocusDistance = 46f, mRollFollowHeight = 20f, mRollFollowDistance = 62f;
+    public float mRollFocusHeight = 4f, mRollFocusDistance = 46f, mRollFollowHeight = 18f, mRollFollowDistance = 61f;
     public float RollSmoothZoomSpeed = 8f, RollSmoothCameraXSpeed = 6f, RollSmoothCameraYSpeed = 12f, RollSmoothFocusHeightSpeed = 4f;
 
     public float mFlyFocusHeight = 4f, mFlyFocusDistance = 50f, mFlyFollowHeight = 24f, mFlyFollowDistance = 72f;

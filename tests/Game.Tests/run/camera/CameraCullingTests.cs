@@ -50,4 +50,27 @@ public sealed class CameraCullingTests : IDisposable
         Assert.Equal(1f, fade.TintValue);
         Assert.Equal(CameraCulling.FadeState.None, fade.state);
     }
+
+    [Fact]
+    public void TheFlashIsTheCamerasOverlayAndLeavesItClearWhenItEnds()
+    {
+        var camera = fade.GetComponent<Camera>();
+        fade.SetToAndThenBack(new Color(1f, 0.9f, 0.6f), 0.2f, 0.2f, 0.2f);
+        for (int i = 0; i < 15; i++) host.Step();  // 0.25 s: holding the colour
+        Assert.Equal(new Color(1f, 0.9f, 0.6f, 1f), camera.Overlay);
+        for (int i = 0; i < 40 && fade.Enabled; i++) host.Step();
+        Assert.False(fade.Enabled);
+        Assert.Equal(0f, camera.Overlay.a);
+    }
+
+    [Fact]
+    public void TheGlowDistanceCullsTheTransparentEffectsLayerOfTheCamera()
+    {
+        var camera = fade.GetComponent<Camera>();
+        fade.distances[4] = 80f;
+        fade.TransparentFXCullingDistance = 200f;
+        Assert.Equal(200f, camera.LayerCullDistances[1]);
+        Assert.Equal(80f, camera.LayerCullDistances[4]);
+        Assert.Equal(0f, camera.LayerCullDistances[0]);
+    }
 }

@@ -175,6 +175,17 @@ public sealed class GameCameraTests : IDisposable
         Assert.True(Vector3.Distance(settled, cam.Transform.Position) < 0.01f);
     }
 
+    [Fact]
+    public void AShakeEndsWhenItsMagnitudeRunsOutNotLaterThanItsDuration()
+    {
+        cam.StartReset(true);
+        cam.Shake(0.3f, 0.3f, 1f, 0f);
+        int frames = 0;
+        while (cam.IsCameraShaking && frames < 60) { Follow(1); frames++; }
+        Assert.InRange(frames, 17, 19);   // 0.3 s at 60 frames a second
+        Assert.True(cam.CameraShakeMagnitude <= 0.02f);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1f, 0f)]
