@@ -10,7 +10,7 @@ public sealed class FrameLoop
 {
     readonly SceneRenderer _renderer = new();
     readonly IGraphicsDevice _graphics;
-    readonly IAudioDevice _audio;
+    IAudioDevice _audio;
     bool _focused = true;
     bool _quit;
 
@@ -22,7 +22,21 @@ public sealed class FrameLoop
         WorldState = world ?? WorldState.Current;
         using (WorldState.Enter())
         {
-            Audio.Device = _audio;
+            Engine.Audio.Device = _audio;
+            _audio.SetMasterVolume(AudioListener.Volume);
+        }
+    }
+
+    /// <summary>The device the world's sounds play on.</summary>
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>Plays the world's sounds on another device from now on (sources that sound keep sounding on the old one).</summary>
+    public void UseAudio(IAudioDevice audio)
+    {
+        _audio = audio ?? new SilentAudioDevice();
+        using (WorldState.Enter())
+        {
+            Engine.Audio.Device = _audio;
             _audio.SetMasterVolume(AudioListener.Volume);
         }
     }

@@ -4,7 +4,8 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Runs the frame loop without a window: a fixed step of real time per frame, a fake wall clock,
-/// no drawing and no sound. Tests and benchmarks drive the game through it.
+/// no drawing, and sound on a silent device unless one is given (a <see cref="VirtualAudioDevice"/> lets a test hear
+/// what plays). Tests and benchmarks drive the game through it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -12,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
 
     public FrameLoop Loop { get; }
     public NullGraphicsDevice Graphics { get; }
+    /// <summary>The device the game's sounds go to.</summary>
+    public IAudioDevice Audio => Loop.Audio;
     public FakeClock Clock { get; }
     public InputState Input { get; } = new();
     /// <summary>Real seconds per frame.</summary>
@@ -24,13 +27,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// A fresh world. The data folder, when given, holds preferences and player files; without one the host
-    /// uses a scratch folder of its own (deleted on dispose), never the player's real files.
+    /// uses a scratch folder of its own (deleted on dispose), never the player's real files. Sound goes to
+    /// <paramref name="audio"/>, else nowhere.
     /// </summary>
     /// <remarks>
     /// The host's world (see <see cref="WorldState.ForNewHost"/>) becomes the current one of the calling flow, so the
     /// code that made the host reaches it between frames; each frame runs in it wherever it is stepped from.
     /// </remarks>
-    public HeadlessHost(double frameStep = 1.0 / 60.0, string dataFolder = null, DateTime? utcNow = null)
+    public HeadlessHost(double frameStep = 1.0 / 60.0, string dataFolder = null, DateTime? utcNow = null, IAudioDevice audio = null)
     {
         FrameStep = frameStep;
         WorldState = WorldState.ForNewHost();
@@ -45,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
         Preferences.UseFolder(dataFolder);
         DataFolderPath = DataFolder.Path;
         Graphics = new NullGraphicsDevice();
-        Loop = new FrameLoop(Graphics, new SilentAudioDevice(), WorldState);
+        Loop = new FrameLoop(Graphics, audio ?? new SilentAudioDevice(), WorldState);
     }
 
     /// <summary>Everything this host's game keeps: its engine state and its singletons.</summary>
@@ -110,6 +114,9 @@ public sealed class HeadlessHost : IDisposable
         Input.PointerPosition = up;
         Input.PointerDown = false;
     }
+
+    /// <summary>Plays the game's sounds on the given device from now on.</summary>
+    public void UseAudio(IAudioDevice audio) => Loop.UseAudio(audio);
 
     public void Quit() => Loop.Quit();
 

@@ -9,7 +9,7 @@ using Switchback.UI;
 namespace Switchback.Boot;
 
 /// <summary>
-/// Builds the game scene "Merge": the screens, the sound player, the top-run tracker, the player character with its model and the ground under it, the run
+/// Builds the game scene "Merge": the screens, the sound option (it restores the saved volume), the sound player, the top-run tracker, the player character with its model and the ground under it, the run
 /// camera rig, and the run controller with its states, the revive and the cut-scene holder. The environments
 /// bring their own track, ground, light and fog.
 /// </summary>
@@ -32,6 +32,7 @@ public static class GameScene
     public static Game BuildContents()
     {
         BuildScreens();
+        new GameObject("Settings").AddComponent<Settings>();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         new GameObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
         var character = BuildCharacter();

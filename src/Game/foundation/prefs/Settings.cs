@@ -2,7 +2,10 @@ using Switchback.Engine;
 
 namespace Switchback.Foundation;
 
-/// <summary>The master sound volume option, kept in the preferences and applied to the listener.</summary>
+/// <summary>
+/// The master sound volume option, kept in the preferences and applied to the listener. The game scene holds one
+/// component, which gives the listener the saved volume back after start-up silenced it.
+/// </summary>
 public sealed class Settings : Behaviour
 {
     /// <summary>What this type keeps per world (see PerWorld).</summary>
@@ -46,6 +49,13 @@ public sealed class Settings : Behaviour
         _optionsLoaded = true;
     }
 
-
-    protected override void Awake() => LoadOptionsIfNeeded();
+    /// <summary>
+    /// A created component restores the listener from the option: start-up silences the listener until then, and
+    /// the option may have been read before that (it is loaded only once), so it is applied here in any case.
+    /// </summary>
+    protected override void Awake()
+    {
+        LoadOptionsIfNeeded();
+        AudioListener.Volume = _optionSoundVolume;
+    }
 }

@@ -4,13 +4,16 @@ namespace Switchback.Run;
 
 // Music: the current track, switching, fading in, cross-fading, and ducking the music under a sound.
 // One fade runs at a time (isFading); a further request while it runs becomes an immediate switch or a plain restart.
+// The last request wins: an immediate switch during a fade-in or a cross-fade ends that fade (its track is not
+// switched to later) and brings the new track up from the volume it took over to its full volume. A duck keeps
+// running on whatever track is current, as a fraction of that track's full volume.
 public sealed partial class AudioPlayer
 {
-    enum FadeMode { None, Duck, FadeIn, Cross }
+    enum FadeMode { None, Duck, FadeIn, Cross, Rise }
 
     FadeMode _fadeMode;
     int _phase;
-    float _factor, _start, _pauseLeft, _down, _pause, _up, _full;
+    float _factor, _start, _startFraction, _riseFrom, _pauseLeft, _down, _pause, _up, _full;
     SoundChannel _crossTarget;
 
     /// <summary>Switches to the named track at once, without fading; a track that is already current is left alone.</summary>
@@ -42,13 +45,29 @@ public sealed partial class AudioPlayer
             else currentMusicMaxVolume = source.Volume;
             currentMusicAudioSource = source;
             channel.Play();
+            TakeOverFade(source);
         }
         else
         {
             // Already sounding (started on its own): it simply becomes the current track.
             currentMusicAudioSource = source;
             currentMusicMaxVolume = source.Volume;
+            TakeOverFade(source);
         }
+    }
+
+    /// <summary>
+    /// After an immediate switch: a fade-in or cross-fade still running is given up (the switch was asked later),
+    /// and the new track rises from the volume it took over to its full volume in the fade's rise time.
+    /// </summary>
+    void TakeOverFade(AudioSource source)
+    {
+        if (_fadeMode != FadeMode.FadeIn && _fadeMode != FadeMode.Cross && _fadeMode != FadeMode.Rise) return;
+        _crossTarget = null;
+        _fadeMode = FadeMode.Rise;
+        _riseFrom = source.Volume;
+        _factor = 0f;
+        if (_up <= 0f) _up = 0.5f;
     }
 
     public void PlayMusicFade(AudioSource source, float fadeupTime)
@@ -110,6 +129,7 @@ public sealed partial class AudioPlayer
     void BeginDownPauseUp(FadeMode mode, float fadeDownTime, float pauseTime, float fadeupTime)
     {
         _start = currentMusicAudioSource.Volume;
+        _startFraction = FractionOfFull(_start);
         isFading = true;
         _fadeMode = mode;
         _phase = 0;
@@ -130,6 +150,9 @@ public sealed partial class AudioPlayer
         t = Mathf.Clamp01(t);
         return a + (b - a) * (t * t * (3f - 2f * t));
     }
+
+    /// <summary>The share of the current track's full volume that <paramref name="volume"/> is (1 for a track whose full volume is 0).</summary>
+    float FractionOfFull(float volume) => currentMusicMaxVolume > 0f ? Mathf.Clamp01(volume / currentMusicMaxVolume) : 1f;
 
     static float Advance(float factor, float dt, float duration) => duration > 0f ? factor + dt / duration : 1f;
 
@@ -158,13 +181,18 @@ public sealed partial class AudioPlayer
             case FadeMode.Duck:
                 StepDuck(dt);
                 break;
+            case FadeMode.Rise:
+                _factor = Advance(_factor, dt, _up);
+                if (_factor >= 1f) { SetMusicVolume(currentMusicMaxVolume); EndFade(); }
+                else SetMusicVolume(SmoothStep(_riseFrom, currentMusicMaxVolume, _factor));
+                break;
             case FadeMode.Cross:
                 StepCross(dt);
                 break;
         }
     }
 
-    /// <summary>The first phase of a duck or a cross fade: down to silence, then on to the pause.</summary>
+    /// <summary>The first phase of a cross fade: down to silence, then on to the pause.</summary>
     void StepFadeOut(float dt)
     {
         _factor = Advance(_factor, dt, _down);
@@ -179,7 +207,11 @@ public sealed partial class AudioPlayer
         switch (_phase)
         {
             case 0:
-                StepFadeOut(dt);
+                _factor = Advance(_factor, dt, _down);
+                if (_factor < 1f) { SetMusicVolume(SmoothStep(_startFraction, 0f, _factor) * currentMusicMaxVolume); break; }
+                SetMusicVolume(0f);
+                _pauseLeft = _pause;
+                _phase = 1;
                 break;
             case 1:
                 _pauseLeft -= dt;
@@ -188,8 +220,10 @@ public sealed partial class AudioPlayer
                 _phase = 2;
                 break;
             default:
+                // Back up to the share of its full volume the music had when the duck began; the track may have
+                // been switched meanwhile, so the share is taken of whichever track is current now.
                 _factor = Advance(_factor, dt, _up);
-                SetMusicVolume(SmoothStep(0f, _start, _factor));
+                SetMusicVolume(SmoothStep(0f, _startFraction, _factor) * currentMusicMaxVolume);
                 if (_factor >= 1f) EndFade();
                 break;
         }

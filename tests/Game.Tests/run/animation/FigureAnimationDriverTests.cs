@@ -8,14 +8,14 @@ namespace Switchback.Tests.Run.Animation;
 public sealed class FigureAnimationDriverTests : IDisposable
 {
     readonly CharacterRig _rig = new(frameStep: 1.0 / 60.0);
-    readonly FakeAudioDevice _device;
+    readonly VirtualAudioDevice _device = new();
     readonly CharacterModel _model;
 
     Character C => _rig.Character;
 
     public FigureAnimationDriverTests()
     {
-        _device = new FakeAudioDevice().Install();
+        _rig.Fixture.Host.UseAudio(_device);
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         _model = C.characterRoot.GameObject.AddComponent<CharacterModel>();
         C.characterModel = _model;

@@ -7,12 +7,13 @@ namespace Switchback.Tests.Run.Audio;
 public sealed class AudioPlayerTests : IDisposable
 {
     const float Frame = 1f / 60f;
-    readonly HeadlessHost _host = new(frameStep: Frame);
-    readonly FakeAudioDevice _device = new FakeAudioDevice().Install();
+    readonly VirtualAudioDevice _device = new();
+    readonly HeadlessHost _host;
     readonly AudioPlayer _audio;
 
     public AudioPlayerTests()
     {
+        _host = new HeadlessHost(frameStep: Frame, audio: _device);
         _audio = new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
     }
 
@@ -74,7 +75,7 @@ public sealed class AudioPlayerTests : IDisposable
         _audio.StopSound("tamsor_Hr_flyPack_mainLOOP");
 
         Assert.False(_audio.IsPlaying("tamsor_Hr_flyPack_mainLOOP"));
-        Assert.Empty(_device.Playing);
+        Assert.Empty(_device.Sounding);
     }
 
     [Fact]
@@ -260,7 +261,7 @@ public sealed class AudioPlayerTests : IDisposable
             stats.coins += 1;
             stats.coins = 0; // the reset at a run's start is no pickup
 
-            var pitches = _device.Plays.FindAll(p => p.clip == "tamsor_Hr_coin").ConvertAll(p => p.pitch);
+            var pitches = _device.Plays.FindAll(p => p.Clip == "tamsor_Hr_coin").ConvertAll(p => p.Pitch);
             // Each pooled copy starts at the source's pitch, then plays at the chime's: take every second entry.
             var chimes = new List<float>();
             for (int i = 1; i < pitches.Count; i += 2) chimes.Add(pitches[i]);

@@ -21,10 +21,12 @@ public sealed class BootedGame : IDisposable
     public readonly HeadlessHost Host;
     public readonly MemoryLogSink Log = new();
 
-    public BootedGame(IServicesBridge bridge)
+    /// <param name="audio">The device the game plays its sounds on (none: a silent one).</param>
+    /// <param name="beforeStart">Runs in the fresh world before the game starts (to store preferences, say).</param>
+    public BootedGame(IServicesBridge bridge, IAudioDevice audio = null, Action beforeStart = null)
     {
         Directory.CreateDirectory(_folder);
-        Host = new HeadlessHost(dataFolder: _folder);
+        Host = new HeadlessHost(dataFolder: _folder, audio: audio);
         RandomSource.Shared = new RandomSource(17);
         Engine.Log.AddSink(Log);
         TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -35,6 +37,7 @@ public sealed class BootedGame : IDisposable
         LoadScene.finished = false;
         ScreenTemplates.Register();
         InRunTemplates.Restore();
+        beforeStart?.Invoke();
         GameBoot.Start();
     }
 
