@@ -1,7 +1,6 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
-using Switchback.Tests.Run.Audio;
 
 namespace Switchback.Tests.Run.Powerups;
 
@@ -15,7 +14,7 @@ sealed class PowerupScope : IDisposable
     public const float Duration = 10f;
 
     public HeadlessHost Host { get; } = new(frameStep: Frame);
-    public FakeAudioDevice Device { get; } = new FakeAudioDevice().Install();
+    public VirtualAudioDevice Device { get; } = new();
     public AudioPlayer Audio { get; }
     public CharacterRenderingEffects Effects { get; }
     public CharacterAttachmentCollection Collection { get; }
@@ -25,6 +24,7 @@ sealed class PowerupScope : IDisposable
     {
         foreach (var type in new[] { PropType.coinmagnet, PropType.doubleMultiplier, PropType.shield, PropType.supershoes })
             Upgrades.upgrades[type] = new Upgrade { durations = new List<float> { Duration } };
+        Host.UseAudio(Device);
         Audio = new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         Effects = new GameObject("Effects").AddComponent<CharacterRenderingEffects>();
         Collection = new CharacterAttachmentCollection();
