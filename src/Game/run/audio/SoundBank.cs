@@ -10,14 +10,6 @@ namespace Switchback.Run;
 /// </summary>
 public static class SoundBank
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Stumble sounds by stumble type (normal, bush, side), male and female.</summary>
     public static readonly string[] StumblesMan = { "stumble_man", "stumble_bush_man", "stumble_side_man" };
     public static readonly string[] StumblesWoman = { "stumble_woman", "stumble_bush_woman", "stumble_side_woman" };
@@ -34,9 +26,6 @@ public static class SoundBank
 
     /// <summary>The music tracks: the menu's and one per sub-environment.</summary>
     public static readonly string[] MusicNames = { "Start_station_bg", "Mine_bg", "MineCavern_bg", "Rock_bg", "Forest_bg", "ForestDeepwood_bg" };
-
-    static Dictionary<string, AudioClip> _clips => WS._clips;
-    static readonly object _gate = new();
 
     sealed record Entry(string Name, Func<float[]> Make, float Volume, float PitchSpread, bool Loop);
 
@@ -101,19 +90,22 @@ public static class SoundBank
         new("ForestDeepwood_bg", () => Song(100, 3, new[] { 0, 9, 4, 5 }, 5), 0.28f, 0f, true),
     };
 
-    /// <summary>The generated clip of a name, or none for a name the bank does not make.</summary>
-    public static AudioClip Get(string name)
+    // Every clip by name, each made on its first use. The table itself never changes, so lookups need no lock;
+    // two worlds asking for the same clip at once wait only for that one clip, made once for both.
+    static readonly Dictionary<string, Lazy<AudioClip>> Clips = Index();
+
+    static Dictionary<string, Lazy<AudioClip>> Index()
     {
-        lock (_gate)
-        {
-            if (_clips.TryGetValue(name, out var clip)) return clip;
-            var entry = Find(Sounds, name) ?? Find(Music, name);
-            if (entry == null) return null;
-            clip = new AudioClip(name, entry.Make(), Rate);
-            _clips.Add(name, clip);
-            return clip;
-        }
+        var clips = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        foreach (var entries in new[] { Sounds, Music })
+            foreach (var entry in entries)
+                clips.TryAdd(entry.Name, new Lazy<AudioClip>(() => new AudioClip(entry.Name, entry.Make(), Rate), LazyThreadSafetyMode.ExecutionAndPublication));
+        return clips;
     }
+
+    /// <summary>The generated clip of a name, or none for a name the bank does not make.</summary>
+    public static AudioClip Get(string name) =>
+        name != null && Clips.TryGetValue(name, out var clip) ? clip.Value : null;
 
     /// <summary>The number of clips the bank makes.</summary>
     public static int ClipCount => Sounds.Length + Music.Length;
@@ -134,12 +126,6 @@ public static class SoundBank
             Get(Music[i].Name);
             yield return null;
         }
-    }
-
-    static Entry Find(Entry[] entries, string name)
-    {
-        for (int i = 0; i < entries.Length; i++) if (entries[i].Name == name) return entries[i];
-        return null;
     }
 
     public static void FillSounds(List<AudioPlayer.AudioClipInfo> list) => Fill(list, Sounds);
