@@ -2,7 +2,7 @@ namespace Switchback.Foundation;
 
 /// <summary>
 /// What the profile and the meta game ask of the screens: popups by id, the celebration of an unlocked
-/// character or hoverboard, and whether the pause screen is on top. The screen controller implements it.
+/// character or hoverboard, the payout of a celebration reward, and whether the pause screen is on top. The screen controller implements it.
 /// </summary>
 public interface IScreenQueue
 {
@@ -20,4 +20,7 @@ public interface IScreenQueue
 
     /// <summary>Queues the celebration of a character (outfit) that became the player's.</summary>
     void AddUnlockForCharacterToReward(Characters.CharacterType characterType, int themeIndex);
+
+    /// <summary>Pays one celebration reward and saves the profile.</summary>
+    void PayoutCelebrationReward(CelebrationReward reward);
 }

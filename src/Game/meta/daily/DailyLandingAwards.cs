@@ -75,5 +75,34 @@ public static class DailyLandingAwards
         return id >= 1 && id <= list.Length ? list[id - 1] : null;
     }
 
+    /// <summary>The authoring copy's file name, written under "Text" in the data folder.</summary>
+    public const string SaveFileName = "dailyLanding.txt";
+
+    /// <summary>
+    /// Writes the table, in the file's own format, as "Text/dailyLanding.txt" in the data folder (an authoring
+    /// aid). False when there is no table or the file cannot be written (one error line says why).
+    /// </summary>
+    public static bool SaveFile()
+    {
+        var list = awards;
+        if (list.Length == 0) return false;
+        var items = new string[list.Length];
+        for (int i = 0; i < list.Length; i++) items[i] = (list[i] ?? new DailyLandingAward()).ToJson();
+        string text = JsonSerializer.Serialize(items, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        string folder = System.IO.Path.Combine(DataFolder.Path, "Text");
+        string file = System.IO.Path.Combine(folder, SaveFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(file, text + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Daily-login table not written to \"" + file + "\": " + e.Message);
+            return false;
+        }
+    }
+
     static void Fail(string what) => Log.Error("Daily-login table \"" + path + "\" not loaded: " + what);
 }

@@ -12,7 +12,7 @@ namespace Switchback.Meta;
 /// never paid twice: collecting pays it only while it is still queued. Lives on a persistent object
 /// "FreeRewardManager" made on first use.
 /// </summary>
-public sealed class FreeRewardManager : Behaviour, IDailyLandingPayout
+public sealed partial class FreeRewardManager : Behaviour, IDailyLandingPayout
 {
     DailyLandingAward[] IDailyLandingPayout.Awards => DailyLandingAwards.awards;
 

@@ -133,6 +133,28 @@ public static class RewardManager
     /// </summary>
     public static void RewardPayedOut(CelebrationReward reward) => PendingStore.RemovePendingReward(reward);
 
+    /// <summary>
+    /// Pays, in queue order, every waiting reward that is not a chest or a super chest, through the screens'
+    /// payout (directly without screens). Each leaves the queue as it is paid, so none is paid twice, and the
+    /// queue is saved with the balances.
+    /// </summary>
+    public static void PayoutNonChestRewards()
+    {
+        var waiting = GetWeeklyHuntRewardsToUnlock();
+        var screens = Seat<IScreenQueue>.Current;
+        bool paid = false;
+        for (int i = 0; i < waiting.Length; i++)
+        {
+            var reward = waiting[i];
+            if (reward == null || IsRewardChest(reward)) continue;
+            RewardPayedOut(reward);
+            if (screens != null) screens.PayoutCelebrationReward(reward);
+            else CelebrationPayout.Pay(reward);
+            paid = true;
+        }
+        if (paid) PendingStore.SaveIfDirty();
+    }
+
     /// <summary>The queued reward with the id, or null.</summary>
     public static CelebrationReward FindQueued(long uid)
     {

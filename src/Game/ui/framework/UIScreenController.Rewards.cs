@@ -27,26 +27,13 @@ public sealed partial class UIScreenController
         QueueChest();
     }
 
-    /// <summary>Pays one celebration reward: coins (also counted as earned coins for the tasks), keys or power-ups.</summary>
+    /// <summary>Pays one celebration reward (coins, also counted as earned coins for the tasks, keys or power-ups) and saves.</summary>
     public void PayoutCelebrationReward(CelebrationReward reward)
     {
         if (reward == null) return;
-        var player = PlayerInfo.Instance;
-        switch (reward.rewardType)
-        {
-            case CelebrationRewardType.coins:
-                player.amountOfCoins = Wallet.Sum(player.amountOfCoins, reward.amount);
-                TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, reward.amount, -1);
-                break;
-            case CelebrationRewardType.keys:
-                player.amountOfKeys = Wallet.Sum(player.amountOfKeys, reward.amount);
-                break;
-            case CelebrationRewardType.powerup:
-                player.IncreaseUpgradeAmount(reward.powerupType, reward.amount);
-                break;
-        }
+        CelebrationPayout.Pay(reward);
         OnCelebrationRewardPaid?.Invoke(reward);
-        player.SaveIfDirty();
+        PlayerInfo.Instance.SaveIfDirty();
     }
 
     static CelebrationReward HelmetUnlock(Helmets.HelmType helmType) => new()
