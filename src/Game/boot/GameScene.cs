@@ -9,7 +9,7 @@ using Switchback.UI;
 namespace Switchback.Boot;
 
 /// <summary>
-/// Builds the game scene "Merge": the screens, the sound option (it restores the saved volume), the sound player, the top-run tracker, the player character with its model and the ground under it, the run
+/// Builds the game scene "Merge": the screens and the chest models, the sound option (it restores the saved volume), the sound player, the top-run tracker, the player character with its model and the ground under it, the run
 /// camera rig, and the run controller with its states, the revive and the cut-scene holder. The environments
 /// bring their own track, ground, light and fog.
 /// </summary>
@@ -52,6 +52,7 @@ public static class GameScene
         root.AddComponent<UIModelController>();
         root.AddComponent<Meta.CharacterScreenManager>();
         root.SetActive(true);
+        ChestModelFactory.Create();
     }
 
     static Character BuildCharacter()

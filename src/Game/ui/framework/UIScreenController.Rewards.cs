@@ -36,6 +36,23 @@ public sealed partial class UIScreenController
         PlayerInfo.Instance.SaveIfDirty();
     }
 
+    /// <summary>
+    /// While the celebration popup is not in the game, the rewards waiting for it are paid without it (the
+    /// non-chest ones first, in queue order, then the chests' prizes), each once, and saved: none waits for a
+    /// popup that cannot come.
+    /// </summary>
+    public void PayPendingRewardsWithoutCelebration()
+    {
+        if (RewardManager.rewardsToUnlockCount == 0 || UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + CelebrationPopupId)) return;
+        RewardManager.PayoutNonChestRewards();
+        var chests = RewardManager.GetWeeklyHuntRewardsToUnlock();
+        for (int i = 0; i < chests.Length; i++)
+        {
+            RewardManager.RewardPayedOut(chests[i]);
+            PayoutCelebrationReward(chests[i]);
+        }
+    }
+
     static CelebrationReward HelmetUnlock(Helmets.HelmType helmType) => new()
     {
         CelebrationRewardOrigin = CelebrationRewardOrigin.HelmetUnlock,

@@ -98,6 +98,7 @@ public sealed class MainScreen : UIBaseScreen
         _shownFrame = Time.FrameCount;
         FreshMap();
         var player = PlayerInfo.Instance;
+        if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
         if (player.tutorialCompleted && ShowDailyPart(player)) return;
         if (_tutorial != null) StopCoroutine(_tutorial);
         _tutorial = StartCoroutine(CheckTutorial());

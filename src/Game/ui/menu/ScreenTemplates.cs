@@ -19,5 +19,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + GameOverDoubleConfirmPopup.ScreenId, GameOverDoubleConfirmPopup.Build);
         add(UIScreenLibrary.PopupsFolder + RowListCheckPopup.ScreenId, RowListCheckPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NotEnoughCurencyPopup.ScreenId, NotEnoughCurencyPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + GetFreeRewardPopup.ScreenId, GetFreeRewardPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + DailyLandingPopup.ScreenId, DailyLandingPopup.Build);
     }
 }

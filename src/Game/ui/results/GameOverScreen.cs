@@ -146,6 +146,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
     void ContinueAfterScore()
     {
         var ui = UIScreenController.Instance;
+        ui?.PayPendingRewardsWithoutCelebration();
         if (ui != null && RewardManager.rewardsToUnlockCount > 0 && PopupInGame(UIScreenController.CelebrationPopupId))
             ui.QueuePopup(UIScreenController.CelebrationPopupId);
         else if (ui != null && GameStats.Instance.chestPickups > 0 && PopupInGame(UIScreenController.BoxOpenPopupId))

@@ -1,0 +1,169 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Tests.Foundation.Profile;
+using Switchback.UI;
+
+namespace Switchback.Tests.UI.Rewards;
+
+/// <summary>The daily-login popup, its day cells and the free-reward popup that pays the day, played through frames.</summary>
+public sealed class RewardPopupsTests : IDisposable
+{
+    readonly ProfileOperationsHost _p = new(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc));
+    readonly UIScreenController _ui;
+    PlayerInfo Player => _p.Profile;
+
+    public RewardPopupsTests()
+    {
+        TextAssets.Root = null;
+        ChestsData.LoadFile();
+        var week = new DailyLandingAward[7];
+        for (int i = 0; i < 7; i++) week[i] = new DailyLandingAward { Amount = 100 * (i + 1) };
+        week[1] = new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Keys, Amount = 5 };
+        week[4] = new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Chest, chestType = ChestType.Normal };
+        DailyLandingAwards.awards = week;
+        _ui = new GameObject("UI").AddComponent<UIScreenController>();
+    }
+
+    public void Dispose() => _p.Dispose();
+
+    DailyLandingPopup Daily => (DailyLandingPopup)_ui.GetScreenFromCache(DailyLandingPopup.ScreenId);
+    GetFreeRewardPopup Reward => (GetFreeRewardPopup)_ui.GetScreenFromCache(GetFreeRewardPopup.ScreenId);
+
+    /// <summary>The cells as a word: E earlier (checked), T today, t today collected (checked), L later.</summary>
+    string Cells() => string.Concat(Daily.helps.Select(c => c.State switch
+    {
+        DailyLandingCellState.Earlier => 'E',
+        DailyLandingCellState.Today => c.checkMskSpr.GameObject.ActiveSelf ? 't' : 'T',
+        _ => 'L',
+    }));
+
+    void CollectToday()
+    {
+        _ui.QueuePopup(DailyLandingPopup.ScreenId);
+        Assert.Equal(DailyLandingPopup.ScreenId, _ui.GetCurrentPopupName());
+        Assert.True(Daily.getGo.GameObject.ActiveSelf);
+        Daily.OnReceiceClick();
+        Assert.Equal(GetFreeRewardPopup.ScreenId, _ui.GetCurrentPopupName());
+        Reward.GetBtnOnClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.GetCurrentPopupName() == DailyLandingPopup.ScreenId, 300));
+        Assert.False(Daily.getGo.GameObject.ActiveSelf);
+        Daily.OnCloseClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
+    }
+
+    [Fact]
+    public void EachDayIsCollectedOncePaidWhenItsSlotFliesAndTheRowFollowsTheStreak()
+    {
+        int keys = Player.amountOfKeys;
+        _ui.QueuePopup(DailyLandingPopup.ScreenId);
+        Assert.Equal("TLLLLLL", Cells());
+        Daily.OnCloseClick();   // cannot be closed before collecting
+        Assert.Equal(DailyLandingPopup.ScreenId, _ui.GetCurrentPopupName());
+        Daily.OnReceiceClick();
+        Daily.OnReceiceClick();   // a second tap pays nothing more
+        Assert.Equal(0, Player.amountOfCoins);   // paid as the slot is collected
+        Reward.GetBtnOnClick();
+        Reward.GetBtnOnClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.GetCurrentPopupName() == DailyLandingPopup.ScreenId, 300));
+        Assert.Equal(100, Player.amountOfCoins);
+        Assert.Equal("tLLLLLL", Cells());
+        Assert.Empty(RewardManager.GetWeeklyHuntRewardsToUnlock());
+        Daily.OnCloseClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
+
+        _p.Clock.Advance(TimeSpan.FromDays(1));
+        CollectToday();
+        Assert.Equal((100, 5), (Player.amountOfCoins, Player.amountOfKeys - keys));
+        _ui.QueuePopup(DailyLandingPopup.ScreenId);
+        Assert.Equal("EtLLLLL", Cells());
+        Assert.False(Daily.helps[4].rewardLbl.GameObject.ActiveSelf);   // a chest shows no amount
+        Assert.Equal("700", Daily.helps[6].rewardLbl.Text);
+
+        _p.Reload();
+        Assert.Equal((100, 5), (Player.amountOfCoins, Player.amountOfKeys - keys));
+    }
+
+    [Fact]
+    public void TodaysAwardLeftInItsSlotIsPaidOnceAfterARestart()
+    {
+        _ui.QueuePopup(DailyLandingPopup.ScreenId);
+        Daily.OnReceiceClick();   // the game is killed before the slot is collected
+        _p.Reload();
+        Assert.False(Player.DailyLandingPayOut());
+        _ui.PayPendingRewardsWithoutCelebration();
+        Assert.Equal(100, Player.amountOfCoins);
+        Reward.GetBtnOnClick();   // the old slot, collected late, pays nothing more
+        _p.Host.Step(120);
+        Assert.Equal(100, Player.amountOfCoins);
+        Assert.Equal(1, _p.Deeds.Count(d => d == TaskTarget.EarnCoin));
+    }
+
+    [Fact]
+    public void TwoSlotsCloseTheRewardPopupButNotThePopupBehindIt()
+    {
+        int keys = Player.amountOfKeys;
+        _ui.QueuePopup(DailyLandingPopup.ScreenId);
+        FreeRewardManager.Instance.SetRewardType(RewardType.coins, RewardType.keys, "l", "r", "", "", 30, 2, null);
+        Assert.Equal((30, 2), (Player.amountOfCoins, Player.amountOfKeys - keys));
+        Assert.True(Reward.fly_left.isRewardShowing && Reward.fly_right.isRewardShowing && !Reward.fly_mid.isRewardShowing);
+        Reward.GetBtnOnClick();
+        _p.Host.Step(150);
+        Assert.Equal(DailyLandingPopup.ScreenId, _ui.GetCurrentPopupName());
+        Assert.Equal((30, 2), (Player.amountOfCoins, Player.amountOfKeys - keys));
+    }
+
+    [Fact]
+    public void TheExperienceCountUpAddsUpToTheBottleAndTheBarStartsBeforeIt()
+    {
+        int exp = ChestsData.GetPrizeEntryTemplate(PrizeEntryType.SEB).ExpPoint;
+        FreeRewardManager.Instance.SetRewardType(RewardType.seb, "m", "get_exp_test", 3, true, null);   // paid at once
+        Assert.Equal((1, 0), (Reward.oriLevel, Reward.oriExp));   // the bar starts from before the bottles
+        Reward.GetBtnOnClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 300));
+        int level = 1, left = 3 * exp;
+        while (LevelRule.ExpThreshold(level) <= left) { left -= (int)LevelRule.ExpThreshold(level); level++; }
+        Assert.Equal((level, left), (Reward.oriLevel, Reward.oriExp));   // the count-up added exactly the bottles
+        Assert.Equal(3 * exp, Player.amountOfExp + ExpSpentOnLevels(Player.amountOfLevel));
+        Assert.True(_p.Sent("get_exp_test"));
+    }
+
+    static int ExpSpentOnLevels(int level)
+    {
+        int spent = 0;
+        for (int l = 1; l < level; l++) spent += (int)LevelRule.ExpThreshold(l);
+        return spent;
+    }
+
+    [Fact]
+    public void EveryChestKindHasAModelPairWithALidThatOpens()
+    {
+        var factory = ChestModelFactory.Create();
+        Assert.Same(factory, ChestModelFactory.Instance);
+        foreach (var kind in ChestModelFactory.ModelledKinds)
+        {
+            var cell = factory.GetChestInCell(kind);
+            var open = factory.GetChestForOpen(kind);
+            Assert.NotNull(cell);
+            Assert.NotNull(open);
+            Assert.NotSame(cell, open);
+            Assert.False(cell.ActiveInHierarchy);   // templates stay hidden
+            var copy = GameObject.Instantiate(open);
+            Assert.True(copy.ActiveInHierarchy);
+            var motion = copy.GetComponent<ChestModelMotion>();
+            Assert.Same(copy.Transform.Find(ChestModels.LidName), motion.lid);
+            var renderers = new List<MeshRenderer>();
+            copy.GetComponentsInChildren(renderers);
+            Assert.True(renderers.Count >= 3);
+            motion.Open();
+            _p.Host.Step(30);
+            Assert.Equal(motion.openAngle, motion.LidAngle);
+        }
+        Assert.Null(factory.GetChestInCell(ChestType.None));
+
+        factory.chestSelections.Add(new ChestModelFactory.ChestSelection { chestType = ChestType.Gold });
+        factory.Index();
+        Assert.True(_p.Log.Contains(ChestModelFactory.DuplicateMessage + " (Gold)", LogLevel.Error));
+        Assert.NotNull(factory.GetChestInCell(ChestType.Gold));   // the first listing stays
+    }
+}
