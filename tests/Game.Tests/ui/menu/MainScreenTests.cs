@@ -71,13 +71,13 @@ public sealed class MainScreenTests : ReviveScope
         PlayerInfo.Instance.firstInstallDate = host.Clock.UtcNow;
         OpenMenu();
         Assert.Equal(1, Preferences.GetInt(MainScreen.NewPlayBackMainTimesKey, 0));
-        Assert.False(log.Contains("Screen 'DailyRewardsPopup'"));
+        Assert.NotEqual(MainScreen.DailyRewardsPopup, ui.GetCurrentPopupName());
 
         ui.SwitchScreen(IngameScreen.ScreenId);
         host.Step(3);
         OpenMenu();
         Assert.Equal(2, Preferences.GetInt(MainScreen.NewPlayBackMainTimesKey, 0));
-        Assert.True(log.Contains("Screen 'DailyRewardsPopup'"));   // asked for; its popup is not in the game yet
+        Assert.Equal(MainScreen.DailyRewardsPopup, ui.GetCurrentPopupName());
     }
 
     [Fact]

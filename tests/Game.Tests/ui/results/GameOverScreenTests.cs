@@ -20,9 +20,9 @@ public sealed class GameOverScreenTests : ResultsScope
         Assert.Equal(2900, PlayerInfo.Instance.highestScore);
         Assert.True(screen.hightScoreTip.ActiveSelf);
         Assert.Contains("2900", screen.bestScoreLabel.Text);
-        Assert.Equal(pending + 1, RewardManager.rewardsToUnlockCount);   // the high-score reward waits
-        // No celebration popup in the game yet: straight on to the coin panel.
-        Assert.True(screen.showGo.ActiveSelf);
+        // No celebration popup in the game yet: the high-score reward is taken out of the queue at once.
+        Assert.Equal(pending, RewardManager.rewardsToUnlockCount);
+        Assert.True(screen.showGo.ActiveSelf);   // straight on to the coin panel
 
         double start = host.RealTime;
         host.StepUntil(() => host.RealTime - start > 2.7, 400);   // entry 0.3 s + wait 0.2 s + count 2.325 s
