@@ -38,8 +38,8 @@ public static class GameScene
         var character = BuildCharacter();
         var ground = new GameObject("TrackGround").AddComponent<TrackGround>();
         ground.character = character;
-        BuildCamera(character);
-        return BuildRun();
+        var cutSceneCamera = BuildCamera(character);
+        return BuildRun(cutSceneCamera, BuildMineCamera());
     }
 
     static void BuildScreens()
@@ -81,7 +81,8 @@ public static class GameScene
         return character;
     }
 
-    static void BuildCamera(Character character)
+    /// <summary>The run camera rig; answers the run camera's cut-scene child.</summary>
+    static Transform BuildCamera(Character character)
     {
         var rig = new GameObject("CameraRig");
         rig.AddComponent<CameraAnimation>();
@@ -98,9 +99,33 @@ public static class GameScene
         // A roll lowers the camera; a jump keeps the run's framing, so the camera does not rise with the figure.
         gameCamera.useRollParameters = true;
         gameCamera.useJumpParameters = false;
+
+        // The cut-scenes' camera rides on the run camera and takes the view while one plays.
+        var cut = new GameObject(TimeLineCtl.CutSceneCameraName, cam.Transform);
+        var cutCamera = cut.AddComponent<Camera>();
+        cutCamera.Enabled = false;
+        cutCamera.NearClip = camera.NearClip;
+        cutCamera.FarClip = camera.FarClip;
+        cutCamera.Background = camera.Background;
+        return cut.Transform;
     }
 
-    static Game BuildRun()
+    /// <summary>The mine entry's camera, hidden until its cut-scene: placed at the mine piece's marker, its lens moved by the cut-scene.</summary>
+    static GameObject BuildMineCamera()
+    {
+        var go = new GameObject("MineCamera");
+        var lens = new GameObject("Lens", go.Transform);
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 1500;
+        camera.Depth = 2f;
+        camera.Background = new Color(0.06f, 0.05f, 0.05f);
+        go.SetActive(false);
+        return go;
+    }
+
+    static Game BuildRun(Transform cutSceneCamera, GameObject mineCamera)
     {
         var go = new GameObject("Game");
         go.SetActive(false);
@@ -114,7 +139,8 @@ public static class GameScene
         go.AddComponent<SpringJump>();
         go.AddComponent<BoundJump>();
         go.AddComponent<Revive>();
-        go.AddComponent<TimeLineCtl>();
+        var cutScenes = go.AddComponent<TimeLineCtl>();
+        CutSceneTimelines.Stage(cutScenes, cutSceneCamera, mineCamera);
         var game = go.AddComponent<Game>();
         go.SetActive(true);
         return game;

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Foundation;
 
 namespace Switchback.Run;
 
@@ -40,6 +41,8 @@ public sealed class FigureAnimationDriver : Behaviour
     readonly Action<string> _onHitCliff, _onFallIntoCliff;
     readonly Action<Character.CriticalHitType> _onCriticalHit;
     readonly Action<float, Action<float>> _onLean;
+    readonly Action<SwipeDir> _onWallStart, _onWallEnd;
+    WallWalking _wallWalking;
 
     public FigureAnimationDriver()
     {
@@ -49,6 +52,7 @@ public sealed class FigureAnimationDriver : Behaviour
         _onRunHua = OnRunHua; _onGrounded = OnGroundedChanged; _onStumble = OnStumble; _onHitCliff = OnHitCliff;
         _onFallIntoCliff = OnFallIntoCliff; _onCriticalHit = OnCriticalHit; _onLean = OnLean;
         _onSprintStart = OnSprintStart; _onSprintEnd = OnSprintEnd;
+        _onWallStart = OnWallRunStart; _onWallEnd = OnWallRunEnd;
     }
 
     AnimationPlayer Player => _player ??= _model != null ? _model.characterAnimation : null;
@@ -83,6 +87,8 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_revive != null) _revive.OnRevive += _onRevive;
         _sprint = Sprint.Instance;
         if (_sprint != null) { _sprint.OnSprintStart += _onSprintStart; _sprint.OnSprintEnd += _onSprintEnd; }
+        _wallWalking = WallWalking.Instance;
+        if (_wallWalking != null) { _wallWalking.OnJumpAheadStart += _onWallStart; _wallWalking.OnLeaveWall += _onWallEnd; }
     }
 
     void Unhook()
@@ -100,6 +106,7 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_flypack != null) { _flypack.OnStart -= _onFlyStart; _flypack.OnStop -= _onFlyStop; }
         if (_revive != null) _revive.OnRevive -= _onRevive;
         if (_sprint != null) { _sprint.OnSprintStart -= _onSprintStart; _sprint.OnSprintEnd -= _onSprintEnd; }
+        if (_wallWalking != null) { _wallWalking.OnJumpAheadStart -= _onWallStart; _wallWalking.OnLeaveWall -= _onWallEnd; }
     }
 
     protected override void Update()
@@ -312,7 +319,18 @@ public sealed class FigureAnimationDriver : Behaviour
         Player?.CrossFade(Hangtime, 0.3f);
     }
 
-    void OnRunHua(bool entering) => Player?.CrossFade(entering ? RunSlide : Run, 0.05f);
+    void OnRunHua(bool entering)
+    {
+        Player?.CrossFade(entering ? RunSlide : Run, 0.05f);
+        var cutScenes = TimeLineCtl.Instance;
+        if (cutScenes == null) return;
+        if (entering) cutScenes.Director_Hua_start();
+        else cutScenes.Director_Hua_end();
+    }
+
+    // The wall run's cut-scenes frame the jump onto the wall and the way off it.
+    void OnWallRunStart(SwipeDir dir) => TimeLineCtl.Instance?.Director_Wall_Start(dir == SwipeDir.Right);
+    void OnWallRunEnd(SwipeDir dir) => TimeLineCtl.Instance?.Director_Wall_End(dir == SwipeDir.Right);
 
     void OnGroundedChanged(bool grounded)
     {

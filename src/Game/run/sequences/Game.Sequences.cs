@@ -216,7 +216,9 @@ public sealed partial class Game
         rootTrack = null;
         currentThread = FreshThread(TopMenu());
         characterState = null;
-        TimeLineCtl.Instance?.ResetTimeLine();
+        var cutScenes = TimeLineCtl.Instance;
+        cutScenes?.StopMineEntry();
+        cutScenes?.ResetTimeLine();
         if (sprint != null) sprint.headStart = false;
     }
 }
