@@ -14,8 +14,10 @@ public static class LaunchOptions
 {
     public const string ExitAfterVariable = "SWITCHBACK_EXIT_AFTER";
     public const string ScreenshotVariable = "SWITCHBACK_SCREENSHOT";
+    public const string FrameProfileVariable = "SWITCHBACK_FRAME_PROFILE";
 
-    /// <summary>Reads SWITCHBACK_EXIT_AFTER (seconds) and SWITCHBACK_SCREENSHOT (a PNG path).</summary>
+    /// <summary>Reads SWITCHBACK_EXIT_AFTER (seconds), SWITCHBACK_SCREENSHOT (a PNG path) and SWITCHBACK_FRAME_PROFILE
+    /// (a file that gets the time of each phase of the first frames).</summary>
     public static WindowHostOptions FromEnvironment(Func<string, string> env)
     {
         var options = new WindowHostOptions();
@@ -35,6 +37,7 @@ public static class LaunchOptions
                 throw new LaunchOptionsException(ScreenshotVariable + " names a folder that does not exist: " + dir);
             options.ScreenshotPath = full;
         }
+        options.Profile = FrameProfile.FromVariable(env(FrameProfileVariable));
         return options;
     }
 

@@ -9,6 +9,9 @@ try
     var options = LaunchOptions.FromEnvironment(Environment.GetEnvironmentVariable);
     using var backend = new RaylibBackend(576, 1024);
     var host = new WindowHost(backend);
+    if (options.Profile != null)
+        options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
+            + " colliders " + Physics.ColliderCount + " contacts " + Physics.ContactCount;
     Application.Version = LaunchOptions.AppVersion();
     host.Run(GameBoot.Start, options);
     return 0;

@@ -47,11 +47,15 @@ public sealed class FrameLoop
     public Canvas2D Canvas => _renderer.Canvas;
     public bool HasQuit => _quit;
 
+    /// <summary>Times the phases of each frame while set (a developer's tool; see <see cref="FrameProfile"/>).</summary>
+    public FrameProfile Profile { get; set; }
+
     /// <summary>Runs one frame at the given real time (seconds since start) with the given input.</summary>
     public void Step(double realNow, InputState input)
     {
         if (_quit) return;
         using var entered = WorldState.Enter();
+        FrameBudget.BeginFrame();
         Time.BeginFrame(realNow);
         Screen.Width = _graphics.Width;
         Screen.Height = _graphics.Height;
@@ -61,17 +65,28 @@ public sealed class FrameLoop
             if (input.WindowFocused != _focused) SetFocus(input.WindowFocused);
         }
 
+        var profile = Profile;
+        if (profile != null && !profile.Active) profile = null;
         World.BeginFrame();
         SceneManager.Step();
+        profile?.Mark(FramePhase.Scenes);
         World.RunStarts();
+        profile?.Mark(FramePhase.Starts);
         World.RunUpdates();
+        profile?.Mark(FramePhase.Updates);
         World.Routines.Run(endOfFrame: false);
+        profile?.Mark(FramePhase.Routines);
         Physics.Step();
+        profile?.Mark(FramePhase.Physics);
         World.RunLateUpdates();
-        _renderer.Render(_graphics);
+        profile?.Mark(FramePhase.LateUpdates);
+        _renderer.Render(_graphics, profile);
         World.Routines.Run(endOfFrame: true);
         World.EndFrame();
+        profile?.Mark(FramePhase.EndOfFrame);
         _audio.Update();
+        profile?.Mark(FramePhase.Audio);
+        FrameBudget.EndFrame();
     }
 
     /// <summary>Tells behaviours that the application lost or regained focus (and paused or resumed).</summary>

@@ -7,6 +7,8 @@ public sealed class WindowHostOptions
     public double? ExitAfterSeconds;
     /// <summary>A PNG written just before that quit.</summary>
     public string ScreenshotPath;
+    /// <summary>Times the phases of the first frames (a developer's tool); none by default.</summary>
+    public FrameProfile Profile;
 }
 
 /// <summary>Runs the frame loop in a backend's window until it is closed or the game quits.</summary>
@@ -41,9 +43,14 @@ public sealed class WindowHost
         while (true)
         {
             if (fps != Application.TargetFrameRate) { fps = Application.TargetFrameRate; _backend.SetTargetFrameRate(fps); }
+            var profile = options.Profile;
+            profile?.Begin();
             _backend.PollInput(_input);
+            profile?.Mark(FramePhase.Present);
             double now = _backend.RealTime - start;
+            Loop.Profile = profile;
             Loop.Step(now, _input);
+            profile?.End();
             bool timeUp = options.ExitAfterSeconds is double limit && now >= limit;
             if (timeUp && !string.IsNullOrEmpty(options.ScreenshotPath))
             {
@@ -53,5 +60,6 @@ public sealed class WindowHost
             if (timeUp || _backend.CloseRequested || Application.QuitRequested) break;
         }
         Loop.Quit();
+        options.Profile?.Dispose();
     }
 }

@@ -48,6 +48,7 @@ public sealed class WorldState
     internal readonly WidgetTree.State widgetTree = new();
     internal readonly GlyphWidths.State glyphs = new();
     internal readonly RandomSource.State random = new();
+    internal readonly FrameBudget.State budget = new();
 
     public WorldState()
     {
@@ -87,6 +88,20 @@ public sealed class WorldState
         }
         world._hosted = true;
         world.MakeCurrent();
+        return world;
+    }
+
+    /// <summary>
+    /// A world for work done on another thread beside the current one (content built ahead while the game loads): it
+    /// shares the current world's log sinks and resources folder and nothing else. Nothing is made current: the
+    /// worker enters it (<see cref="Enter"/>) around its work.
+    /// </summary>
+    public static WorldState ForWorker()
+    {
+        var current = Current;
+        var world = new WorldState();
+        lock (current.log.Sinks) world.log.Sinks.AddRange(current.log.Sinks);
+        world.textAssets.Root = current.textAssets.Root;
         return world;
     }
 

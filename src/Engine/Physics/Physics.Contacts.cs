@@ -47,7 +47,7 @@ public static partial class Physics
         public Pair[] Enters = new Pair[32];
         public int EnterCount;
         public int Stamp;
-        public bool RulesChanged, RemovalsPending, Stepping;
+        public bool RulesChanged, RemovalsPending, Stepping, Suspended;
         public readonly uint[] Ignore = new uint[32];
         public SolidShape[] Solids = new SolidShape[32];
     }
@@ -85,6 +85,16 @@ public static partial class Physics
 
     /// <summary>Pairs of colliders currently in contact.</summary>
     public static int ContactCount => _contactCount;
+
+    /// <summary>
+    /// While set, the frame's contact step is skipped: no contact begins or ends (a loading screen laying thousands
+    /// of pieces out of sight to warm them). Colliders still come and go; the next step after it is cleared sees them.
+    /// </summary>
+    public static bool Suspended
+    {
+        get => S.Suspended;
+        set => S.Suspended = value;
+    }
 
     // --- registry ------------------------------------------------------------------------------
 
@@ -182,7 +192,7 @@ public static partial class Physics
     /// <summary>Finds the contacts of this frame and tells the listeners: first every ended contact, then every new one.</summary>
     internal static void Step()
     {
-        if (_stepping) return;
+        if (_stepping || S.Suspended) return;
         _stepping = true;
         try
         {

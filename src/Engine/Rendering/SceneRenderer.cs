@@ -9,7 +9,7 @@ internal sealed class SceneRenderer
 {
     public readonly Canvas2D Canvas = new();
 
-    public void Render(IGraphicsDevice device)
+    public void Render(IGraphicsDevice device, FrameProfile profile = null)
     {
         Canvas.Device = device;
         Camera.SortByDepth();
@@ -36,6 +36,7 @@ internal sealed class SceneRenderer
             }
             device.End3D();
         }
+        profile?.Mark(FramePhase.Draw3D);
 
         Canvas.Clear();
         var drawables = World.Drawables;
@@ -45,7 +46,9 @@ internal sealed class SceneRenderer
             catch (Exception e) { Log.Exception(e, "Drawing " + drawables[i]); }
         }
         Canvas.Sort(); // devices receive the commands from the lowest depth up
+        profile?.Mark(FramePhase.Canvas);
         device.Draw2D(Canvas);
         device.EndFrame();
+        profile?.Mark(FramePhase.Draw2D);
     }
 }

@@ -9,7 +9,9 @@ namespace Switchback.Boot;
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
 /// holds their activation until all have loaded, activates them together while the bar fills, warms the piece
-/// pools a slice per frame as the bar runs to its end, sets <see cref="finished"/> and removes itself.
+/// pools a slice per frame as the bar runs to its end, sets <see cref="finished"/> and removes itself. The sceneries of
+/// the environments are built on worker threads meanwhile, and every frame's share of the work stays within the
+/// frame's budget (<see cref="FrameBudget"/>), so that the window keeps drawing.
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
@@ -60,6 +62,7 @@ public sealed class LoadScene : Behaviour
     IEnumerator Load()
     {
         Log.Info("LoadStart:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        BuildSceneriesAhead();
         ao = SceneManager.LoadSceneAsync(GameSceneName, additive: true);
         SetBar(0);
         if (ao != null) { ao.AllowSceneActivation = false; aoList.Add(ao); }
@@ -133,12 +136,19 @@ public sealed class LoadScene : Behaviour
         }
 
         aoList.Clear();
-        // The bar runs to its end while the piece pools warm up behind it, a few pieces per frame; it holds full
-        // until the warm-up is done.
+        // The bar runs to its end while the piece pools warm up behind it, within each frame's budget; the warm-up is
+        // done by the frame that fills the bar.
         var warmUp = BeginTrackWarmUp();
+        // The laid pieces show every alternative at once, thousands of overlapping triggers: the contact step would
+        // cost more than the frame while they lie out, and nothing is there to touch them.
+        Physics.Suspended = warmUp != null;
         while (shown <= target || warmUp != null)
         {
-            if (warmUp != null && !StepTrackWarmUp(warmUp)) warmUp = null;
+            if (warmUp != null && !StepTrackWarmUp(warmUp, shown <= target ? (target - shown) / 4 + 1 : 0))
+            {
+                warmUp = null;
+                Physics.Suspended = false;
+            }
             if (shown <= target)
             {
                 shown += 4;
@@ -158,6 +168,15 @@ public sealed class LoadScene : Behaviour
         texture?.Unload();
     }
 
+    // The environments' sceneries are built on worker threads while the scenes load (they wait for them).
+    static void BuildSceneriesAhead()
+    {
+        var init = GlobalInit.Instance;
+        if (init == null) return;
+        if (init.debug) SceneryAhead.Start(new[] { init.envType_debug });
+        else SceneryAhead.Start(init.envTypes);
+    }
+
     /// <summary>
     /// The warm-up of the piece pools, so that no run makes what a piece builds on its first laying: every pooled
     /// piece is laid once out of sight, <see cref="WarmUpPiecesPerFrame"/> at a time. None without loaded tracks.
@@ -169,17 +188,29 @@ public sealed class LoadScene : Behaviour
         return TrackPoolWarmUp.Steps(rounds: 1, WarmUpPiecesPerFrame);
     }
 
-    // One slice of the warm-up; false once it is over (done or failed). The menu stage's root piece, parked by it,
-    // is then put back in place.
-    static bool StepTrackWarmUp(IEnumerator<int> warmUp)
+    /// <summary>Frames before the end of the bar from which the warm-up may take more of each frame, a millisecond more a frame.</summary>
+    public const int WarmUpCatchUpFrames = 20;
+
+    // One slice of the warm-up, within the frame's budget; false once it is over (done or failed). The warm-up keeps
+    // pace with the bar: in the bar's last frames it may take more of each frame, and in the frame that fills the bar
+    // (none left) it runs to its end, so that the bar never waits on it. The menu stage's root piece, parked by it, is
+    // then put back in place.
+    static bool StepTrackWarmUp(IEnumerator<int> warmUp, int barFramesLeft)
     {
         bool more;
-        try { more = warmUp.MoveNext(); }
+        double budget = FrameBudget.Milliseconds;
+        if (barFramesLeft < WarmUpCatchUpFrames) FrameBudget.Milliseconds = budget + (WarmUpCatchUpFrames - barFramesLeft);
+        try
+        {
+            do more = warmUp.MoveNext();
+            while (more && barFramesLeft <= 1);
+        }
         catch (Exception e)
         {
             Log.Exception(e, "Warming the piece pools failed; runs may build pieces as they go");
             more = false;
         }
+        finally { FrameBudget.Milliseconds = budget; }
         if (more) return true;
         var hub = World.FindObjectOfType<TrackController>();
         var root = World.FindObjectOfType<Game>()?.RootPiece;
@@ -212,7 +243,11 @@ public sealed class LoadScene : Behaviour
         _hiddenCameras.Clear();
     }
 
-    protected override void OnDestroy() => ShowWorld();
+    protected override void OnDestroy()
+    {
+        Physics.Suspended = false;
+        ShowWorld();
+    }
 
     void SetBar(float value)
     {

@@ -65,6 +65,17 @@ public sealed class PieceFactory
         _ => PieceDecor.Plain,
     };
 
+    /// <summary>What the static scenery of a piece is built from: pieces of equal requests share their meshes.</summary>
+    public static SceneryRequest SceneryOf(TrackPieceType type, int sub, int index, int nextSub = 1, EnvType nextEnv = EnvType.None)
+    {
+        int variants = type == TrackPieceType.ZStaight ? 4 : 2;
+        return new SceneryRequest
+        {
+            Form = FormOf(type), Length = LengthOf(type), Sub = sub, Variant = index % variants, Decor = DecorOf(type),
+            NextSub = nextSub, PortalTo = nextEnv,
+        };
+    }
+
     /// <summary>Makes one parked piece under <paramref name="pool"/>.</summary>
     public TrackPiece Build(Transform pool, TrackPieceType type, int sub, int index, int nextSub = 1, EnvType nextEnv = EnvType.None)
     {
@@ -76,12 +87,7 @@ public sealed class PieceFactory
         _made++;
 
         // Static scenery, shared by every piece that looks the same.
-        int variants = type == TrackPieceType.ZStaight ? 4 : 2;
-        var req = new SceneryRequest
-        {
-            Form = form, Length = length, Sub = sub, Variant = index % variants, Decor = DecorOf(type),
-            NextSub = nextSub, PortalTo = nextEnv,
-        };
+        var req = SceneryOf(type, sub, index, nextSub, nextEnv);
         var scenery = new GameObject("Scenery", go.Transform) { Layer = TrackPiece.TrackLayer };
         SurfaceBuilders.Attach(PieceScenery.Get(_kit, req), _kit, scenery.Transform, TrackPiece.TrackLayer);
 

@@ -61,14 +61,37 @@ public static class PieceScenery
     {
         var key = (kit.Env, req.ToString());
         WS._asked.Add(key);
-        Mesh[] meshes;
         lock (_cache)
-            if (_cache.TryGetValue(key, out meshes)) return meshes;
+            if (_cache.TryGetValue(key, out var meshes)) return meshes;
+        return Make(kit.Look, req, key);
+    }
+
+    /// <summary>True once the scenery of a request has been built, by any world or worker.</summary>
+    public static bool IsMade(EnvType env, SceneryRequest req)
+    {
+        var key = (env, req.ToString());
+        lock (_cache) return _cache.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// Builds the scenery of a request unless it is made already (for a worker that builds ahead of the loading scenes;
+    /// it runs in a world of its own, whose builders it uses).
+    /// </summary>
+    public static void MakeAhead(EnvironmentLook look, SceneryRequest req)
+    {
+        var key = (look.Env, req.ToString());
+        lock (_cache)
+            if (_cache.ContainsKey(key)) return;
+        Make(look, req, key);
+    }
+
+    static Mesh[] Make(EnvironmentLook look, SceneryRequest req, (EnvType Env, string Name) key)
+    {
         var geo = PieceGeometry.Create(req.Form, req.Length);
         var b = _builders;
         b.Clear();
-        Build(b, kit.Look, geo, req);
-        meshes = b.Build(kit.Env + "/" + req);
+        Build(b, look, geo, req);
+        var meshes = b.Build(key.Env + "/" + key.Name);
         // Another world may have built the same scenery meanwhile: every world then shares the first one kept.
         lock (_cache)
             return _cache.TryAdd(key, meshes) ? meshes : _cache[key];

@@ -65,7 +65,7 @@ public static class TrackPoolWarmUp
                         else TrackPieceConnectionMode.AttachPiece(line[line.Count - 1], piece, false);
                         line.Add(piece);
                         laid++;
-                        if (line.Count - sliceStart < perStep) continue;
+                        if (line.Count - sliceStart < perStep && !FrameBudget.Spent) continue;
                         sliceStart = line.Count;
                         yield return laid;
                     }
@@ -85,23 +85,25 @@ public static class TrackPoolWarmUp
                 hub.FinishLayingRoutines();
                 yield return laid;
                 if (every)
-                    for (int start = 0; start < line.Count; start += perStep)
+                    for (int i = 0, inSlice = 0; i < line.Count; i++)
                     {
-                        MakeRoomToHideObstacles(line, start, Math.Min(line.Count, start + perStep));
+                        MakeRoomToHideObstacles(line, i, i + 1);
+                        if (++inSlice < perStep && !FrameBudget.Spent && i < line.Count - 1) continue;
+                        inSlice = 0;
                         yield return laid;
                     }
 
                 // Parked again a slice at a time.
-                for (int start = 0; start < line.Count; start += perStep)
+                for (int i = 0, inSlice = 0; i < line.Count; i++)
                 {
-                    int end = Math.Min(line.Count, start + perStep);
-                    for (int i = start; i < end; i++)
+                    var piece = line[i];
+                    if (!Component.IsNullOrDestroyed(piece))
                     {
-                        var piece = line[i];
-                        if (Component.IsNullOrDestroyed(piece)) continue;
                         piece.Deactivate();
                         hub.activeTrackPieces.Remove(piece);
                     }
+                    if (++inSlice < perStep && !FrameBudget.Spent && i < line.Count - 1) continue;
+                    inSlice = 0;
                     yield return laid;
                 }
                 hub.DeactivateTrackPieces();
