@@ -38,6 +38,7 @@ public sealed class WindowHost
         using (Loop.WorldState.Enter())
         {
             Application.WindowOpenBeforeStart = start;
+            FrameBudget.Milliseconds = FrameBudget.DefaultMilliseconds;
             boot?.Invoke();
         }
         while (true)

@@ -9,8 +9,8 @@ namespace Switchback.Track;
 /// Builds the scene of one environment: its <c>Track</c> root with the lane markers 20 apart, and under it one
 /// pool per piece type holding the pieces the choice rules can ask for, in every sub-environment of the
 /// environment's record (portals only where the sub-environment may end the environment). The scene is built
-/// over several frames, within a share of each frame (<see cref="FrameBudget"/>), so the loading bar moves
-/// and the window keeps drawing. "Snow" has no content yet: a bare root.
+/// over several frames, a bounded amount of work per frame (<see cref="WorkPerFrame"/>, or the frame's time,
+/// <see cref="FrameBudget"/>), so the loading bar moves and the window keeps drawing. "Snow" has no content yet: a bare root.
 /// </summary>
 public static class EnvironmentScene
 {
@@ -20,9 +20,9 @@ public static class EnvironmentScene
     public const float DefaultAhead = 700f, DefaultCleanUp = 2000f;
 
     /// <summary>
-    /// The estimate of the frames of building, for the loading bar: a piece costs <see cref="PieceWork"/>, and a scenery
-    /// that no earlier piece shares <see cref="SceneryWork"/> more, of the work of one frame. A frame in fact builds
-    /// until the frame's budget (<see cref="FrameBudget"/>) is spent.
+    /// Work done in one frame of building: a piece costs <see cref="PieceWork"/>, and a scenery that no earlier piece
+    /// shares <see cref="SceneryWork"/> more. A frame ends once it has spent this much, or, where the host gives frames a
+    /// time limit (<see cref="FrameBudget"/>), once that time is spent.
     /// </summary>
     public const int WorkPerFrame = 12, PieceWork = 1, SceneryWork = 6;
 
@@ -128,7 +128,7 @@ public static class EnvironmentScene
         {
             var p = plan[i];
             // A scenery the workers are still building is waited for; the frame's own work stays within its budget.
-            while (spent > 0 && FrameBudget.Spent
+            while (spent > 0 && (FrameBudget.Timed ? FrameBudget.Spent : spent >= WorkPerFrame)
                    || SceneryAhead.Pending(env, PieceFactory.SceneryOf(p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv)))
             {
                 spent = 0;
