@@ -39,6 +39,7 @@ public static class GameScene
         var ground = new GameObject("TrackGround").AddComponent<TrackGround>();
         ground.character = character;
         var cutSceneCamera = BuildCamera(character);
+        BuildChaser();
         return BuildRun(cutSceneCamera, BuildMineCamera());
     }
 
@@ -123,6 +124,19 @@ public static class GameScene
         camera.Background = new Color(0.06f, 0.05f, 0.05f);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The chasing guards, hidden and idle until a chase is staged (the developer key of the controls table).</summary>
+    static void BuildChaser()
+    {
+        var go = new GameObject("Boss");
+        var loop = go.AddComponent<AudioSource>();
+        loop.Loop = true;
+        var boss = go.AddComponent<Boss>();
+        boss.audioSource = loop;
+        GuardSquad.Build(boss);
+        boss.HideUntilStaged();
+        go.AddComponent<ChaserDeveloperKey>().boss = boss;
     }
 
     static Game BuildRun(Transform cutSceneCamera, GameObject mineCamera)

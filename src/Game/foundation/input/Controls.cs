@@ -28,6 +28,7 @@ public static class Controls
         new(GameAction.DeveloperFlyThrough, "developer fly-through along the endless track", PointerGesture.None, false, KeyCode.F4),
         new(GameAction.DeveloperRowList, "developer check of a 500-row scroll list", PointerGesture.None, false, KeyCode.F5),
         new(GameAction.DeveloperRowListClose, "close the row list", PointerGesture.None, false, KeyCode.X),
+        new(GameAction.DeveloperChaser, "developer chaser: the guards close in, and fall back", PointerGesture.None, false, KeyCode.F6),
     };
 
     static readonly ControlBinding[] _byAction = BuildIndex();

@@ -25,4 +25,6 @@ public enum GameAction
     DeveloperRowList,
     /// <summary>Developer: closes the 500-row list check.</summary>
     DeveloperRowListClose,
+    /// <summary>Developer: the chasing guards close in, and fall back again.</summary>
+    DeveloperChaser,
 }
