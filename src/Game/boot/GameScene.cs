@@ -17,6 +17,8 @@ public static class GameScene
 {
     public const string Name = "Merge";
     public const string PlayerTag = "Player";
+    /// <summary>Where the video box drops on the menu stage, from the stage's place: beside the figure, on the right.</summary>
+    public static readonly Vector3 FreeViewBoxPlace = new(11f, 0f, 12f);
 
     /// <summary>Registers the scene: the sound bank's clips are made first, one per frame of loading, then the objects.</summary>
     public static void Register() => SceneManager.Register(Name, Build, SoundBank.ClipCount + 1);
@@ -53,7 +55,8 @@ public static class GameScene
         root.AddComponent<UIModelController>();
         root.AddComponent<Meta.CharacterScreenManager>();
         root.SetActive(true);
-        ChestModelFactory.Create();
+        var chests = ChestModelFactory.Create();
+        FreeViewBox.Create(Game.StagePosition + FreeViewBoxPlace, chests);
     }
 
     static Character BuildCharacter()

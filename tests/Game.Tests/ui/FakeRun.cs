@@ -62,6 +62,7 @@ public sealed class FakeRun : IRunLink
     }
 
     public bool IsInGame { get; set; } = true;
+    public bool IsInTopMenu { get; set; }
     public bool IsWallWalking { get; set; }
     /// <summary>The collider taken for the figure's body.</summary>
     public Collider Figure { get; set; }

@@ -83,6 +83,7 @@ public sealed partial class Game : IRunLink
     }
 
     bool IRunLink.IsInGame => IsInGame.Value;
+    bool IRunLink.IsInTopMenu => IsInTopMenu.Value;
     bool IRunLink.IsWallWalking => IsInWallWalkingMode;
 
     bool IRunLink.IsFigure(Collider collider)

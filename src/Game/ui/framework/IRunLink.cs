@@ -64,6 +64,9 @@ public interface IRunLink
     /// <summary>True from a run's start until it ends.</summary>
     bool IsInGame { get; }
 
+    /// <summary>True while the world shows the menu stage between runs.</summary>
+    bool IsInTopMenu { get; }
+
     /// <summary>True while the figure runs along a wall.</summary>
     bool IsWallWalking { get; }
 

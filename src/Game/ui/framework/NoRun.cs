@@ -36,6 +36,7 @@ public sealed class NoRun : IRunLink
     }
 
     public bool IsInGame => false;
+    public bool IsInTopMenu => false;
     public bool IsWallWalking => false;
     public bool IsFigure(Collider collider) => false;
     public Tutorial CurrentLesson { set { } }

@@ -99,7 +99,8 @@ public sealed class MainScreen : UIBaseScreen
         FreshMap();
         var player = PlayerInfo.Instance;
         if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
-        if (player.tutorialCompleted && ShowDailyPart(player)) return;
+        // The daily part waits for the end of the menu lessons, which need screens that are not all in the game yet.
+        if ((player.tutorialCompleted || !TutorialScreensInGame) && ShowDailyPart(player)) return;
         if (_tutorial != null) StopCoroutine(_tutorial);
         _tutorial = StartCoroutine(CheckTutorial());
         GC.Collect();

@@ -21,5 +21,6 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + NotEnoughCurencyPopup.ScreenId, NotEnoughCurencyPopup.Build);
         add(UIScreenLibrary.PopupsFolder + GetFreeRewardPopup.ScreenId, GetFreeRewardPopup.Build);
         add(UIScreenLibrary.PopupsFolder + DailyLandingPopup.ScreenId, DailyLandingPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + WatchFreeViewPopup.ScreenId, WatchFreeViewPopup.Build);
     }
 }

@@ -88,6 +88,7 @@ public sealed class ChestModelFactory : Behaviour
                 chestForOpen = ChestModels.Build(kind, templates.Transform, kind + "ForOpen"),
             });
         }
+        factory.Index();   // at once: a scene being built wakes its objects only when it is activated
         go.SetActive(true);
         return factory;
     }

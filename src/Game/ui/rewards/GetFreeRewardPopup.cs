@@ -143,7 +143,14 @@ public sealed class GetFreeRewardPopup : UIBaseScreen
     {
         var group = ScreenParts.Group(parent, name);
         var g = group.Transform;
-        var slot = new RewardItemAndFly { root = group };
+        // The menu's coin and key counters stand 405 design units above the slots' icons, at x 20 and 172.
+        var slot = new RewardItemAndFly
+        {
+            root = group,
+            coinFlyTarget = new Vector3(20 - offset.X, 405, 0),
+            keyFlyTarget = new Vector3(172 - offset.X, 405, 0),
+            flyTarget = new Vector3(80 - offset.X, 170, 0),
+        };
         ScreenParts.Plate(g, "Back", new Vector2(170, 200), new Vector2(0.5f, 0.5f), offset, new Color(0.10f, 0.27f, 0.47f, 0.18f), 18, 3);
         slot.coinIcon = ScreenParts.Icon(g, "Coin", UIIcons.Coin, new Vector2(110, 110), offset + new Vector2(0, -20), 4);
         slot.keyIcon = ScreenParts.Icon(g, "Key", UIIcons.Key, new Vector2(110, 110), offset + new Vector2(0, -20), 4);

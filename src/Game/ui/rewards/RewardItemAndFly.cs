@@ -18,8 +18,8 @@ public sealed class RewardItemAndFly
     public GameObject root;
     public Picture coinIcon, keyIcon, headstartIcon, scoreboosterIcon, symbolIcon, helmetIcon, sebIcon, mebIcon, lebIcon;
     public Label amountOfItemLbl;
-    /// <summary>Where the icon flies to, in the slot's own design units (y up).</summary>
-    public Vector3 flyTarget = new(0, 520, 0);
+    /// <summary>Where the icon flies to, in the slot's own design units (y up): coins and keys to their counters, the rest up.</summary>
+    public Vector3 flyTarget = new(0, 520, 0), coinFlyTarget = new(0, 520, 0), keyFlyTarget = new(0, 520, 0);
     /// <summary>Seconds the icon flies.</summary>
     public float fly_duration = 1f;
     public bool isRewardShowing;
@@ -107,6 +107,12 @@ public sealed class RewardItemAndFly
     {
         var icon = _flying;
         var from = _flyingHome;
+        var to = PopupData?.rewardType switch
+        {
+            RewardType.coins => coinFlyTarget,
+            RewardType.keys => keyFlyTarget,
+            _ => flyTarget,
+        };
         float t = 0f;
         while (t < 1f && fly_duration > 0f)
         {
@@ -114,7 +120,7 @@ public sealed class RewardItemAndFly
             if (icon != null)
             {
                 float e = t * t * (3f - 2f * t);
-                icon.Transform.LocalPosition = Vector3.Lerp(from, flyTarget, e);
+                icon.Transform.LocalPosition = Vector3.Lerp(from, to, e);
                 float s = 1f - 0.6f * e;
                 icon.Transform.LocalScale = new Vector3(s, s, 1f);
             }
