@@ -1,5 +1,6 @@
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Meta;
 
 namespace Switchback.UI;
 
@@ -221,11 +222,8 @@ public sealed partial class UIScreenController : IScreenQueue
     /// </summary>
     void ActivateAnchors(bool active) { }
 
-    /// <summary>
-    /// Chooses the run's chest kind for the chest-opening popup of the results. The chest shop is not in the
-    /// game yet, so the popup opens its default kind.
-    /// </summary>
-    internal void ChooseRunChest() { }
+    /// <summary>Chooses the run's chest for the chest-opening popup of the results.</summary>
+    internal void ChooseRunChest() => ShopManager.Instance.chestType = ChestType.Game;
 
     static string QueuePeek(List<string> list) => list.Count > 0 ? list[0] : "";
 

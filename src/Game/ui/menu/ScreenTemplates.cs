@@ -22,5 +22,6 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + GetFreeRewardPopup.ScreenId, GetFreeRewardPopup.Build);
         add(UIScreenLibrary.PopupsFolder + DailyLandingPopup.ScreenId, DailyLandingPopup.Build);
         add(UIScreenLibrary.PopupsFolder + WatchFreeViewPopup.ScreenId, WatchFreeViewPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + OpenBoxPopup.ScreenId, OpenBoxPopup.Build);
     }
 }

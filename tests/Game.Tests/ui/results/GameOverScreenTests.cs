@@ -176,6 +176,7 @@ public sealed class GameOverScreenTests : ResultsScope
     {
         Popup(UIScreenController.CelebrationPopupId);
         if (chestPopupInGame) Popup(UIScreenController.BoxOpenPopupId);
+        else UIScreenLibrary.Unregister(UIScreenLibrary.PopupsFolder + UIScreenController.BoxOpenPopupId);
         GameStats.Instance.chestPickups = chests ? 1 : 0;
         PlayerInfo.Instance.amountOfCoins = 0;
 

@@ -166,4 +166,71 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.True(_p.Log.Contains(ChestModelFactory.DuplicateMessage + " (Gold)", LogLevel.Error));
         Assert.NotNull(factory.GetChestInCell(ChestType.Gold));   // the first listing stays
     }
+
+    /// <summary>A run chest of three prizes: 10 to 19 coins, 1 key, 100 coins; each pool holds one prize.</summary>
+    static void RunChestOfThree()
+    {
+        ChestsData.chests = new()
+        {
+            [ChestType.Game] = new Chest
+            {
+                type = ChestType.Game, unlockType = UnlockType.free, entryCount = 3,
+                PrizeEntryses =
+                {
+                    new PrizeEntryPool { prizeEntries = { new PrizeEntry(PrizeEntryType.Coin, 1, 10, 20) } },
+                    new PrizeEntryPool { prizeEntries = { new PrizeEntry(PrizeEntryType.Key, 1, 1, 1) } },
+                    new PrizeEntryPool { prizeEntries = { new PrizeEntry(PrizeEntryType.Coin, 1, 100, 100) } },
+                },
+            },
+        };
+    }
+
+    OpenBoxPopup OpenRunChest(int pickups)
+    {
+        GameStats.Instance.chestPickups = pickups;
+        _ui.ChooseRunChest();
+        _ui.QueuePopup(OpenBoxPopup.ScreenId);
+        return (OpenBoxPopup)_ui.GetScreenFromCache(OpenBoxPopup.ScreenId);
+    }
+
+    [Theory]
+    [InlineData(0b101, new[] { PrizeEntryType.SEB, PrizeEntryType.Coin }, 1, 100, 0)]   // the first run chest: its bottle, then slot 2
+    [InlineData(0b010, new[] { PrizeEntryType.Key }, 0, 0, 1)]                        // slot 0 not reached: no bottle
+    [InlineData(0b1110_0000, new PrizeEntryType[0], 0, 0, 0)]                          // slots beyond the chest's prizes
+    public void TheRunsChestPaysTheCollectedSlotsBeforeItShowsThem(int pickups, PrizeEntryType[] kinds, int bottles, int coins, int keys)
+    {
+        RunChestOfThree();
+        int keysBefore = Player.amountOfKeys, expBefore = Player.amountOfExp;
+        var popup = OpenRunChest(pickups);
+        Assert.Equal(kinds, popup.Revealed.Select(e => e.itemType));
+        Assert.Equal((coins, keys), (Player.amountOfCoins, Player.amountOfKeys - keysBefore));   // paid before the reveal
+        int exp = ChestsData.GetPrizeEntryTemplate(PrizeEntryType.SEB)?.ExpPoint ?? 0;
+        if (bottles > 0) Assert.True(Player.amountOfExp > expBefore || Player.amountOfLevel > 1 || exp == 0);
+        Assert.False(Player.IsDirty);   // and saved
+        Assert.Equal(1, Player.amountOfGameChestesOpened);
+
+        popup.OnOkClick();
+        _p.Host.Step(60);
+        Assert.True(_ui.IsPopupQueueEmpty());
+        Assert.Equal((coins, keys), (Player.amountOfCoins, Player.amountOfKeys - keysBefore));   // nothing more on closing
+    }
+
+    [Fact]
+    public void TheOpeningShowsTheRunChestModelAndTakesItAwayWhenItCloses()
+    {
+        RunChestOfThree();
+        ChestModelFactory.Create();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.GameObject.Tag = "MainCamera";
+        var popup = OpenRunChest(0b111);
+        _p.Host.Step(2);
+        Assert.NotNull(popup.CurrentChestBox);
+        Assert.Equal("GameForOpen", popup.CurrentChestBox.Name);
+        Assert.True(_p.Host.StepUntil(() => popup.okButton.GameObject.ActiveSelf, 300));
+        Assert.True(popup.CurrentChestBox.GetComponent<ChestModelMotion>().IsOpen);
+        Assert.Equal("+1 key", popup.prizeLbls[1].Text);
+        popup.OnOkClick();
+        _p.Host.Step(30);
+        Assert.Null(popup.CurrentChestBox);
+    }
 }
