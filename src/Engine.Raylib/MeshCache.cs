@@ -64,6 +64,9 @@ internal sealed unsafe class MeshCache : IDisposable
         return e.Failed || e.PartCount == 0 ? null : e;
     }
 
+    /// <summary>True when the mesh's current version is uploaded (or failed, or has nothing to draw).</summary>
+    public bool IsReady(Mesh mesh) => _byId.TryGetValue(mesh.Id, out var e) && e.Version == mesh.Version;
+
     /// <summary>Frees the copies of meshes that were collected or have not been drawn for a long while.</summary>
     public void Collect(int frame)
     {

@@ -58,6 +58,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
     }
 
+    /// <summary>Time each frame may spend on uploads ahead of first draws (<see cref="Prepare"/>); at least one is made.</summary>
+    public const double PrepareMillisecondsPerFrame = 3;
+
+    long _prepareFrameStart;
+    int _prepareFrame = -1;
+
+    /// <summary>
+    /// Uploads a mesh and its material's texture ahead of their first draw, within <see cref="PrepareMillisecondsPerFrame"/>
+    /// a frame; what is not reached waits for the next frame.
+    /// </summary>
+    public void Prepare(Mesh mesh, Material material)
+    {
+        if (mesh == null || material == null) return;
+        var texture = material.MainTexture;
+        if (_meshes.IsReady(mesh) && _textures.IsReady(texture)) return;
+        if (_prepareFrame != _frame)
+        {
+            _prepareFrame = _frame;
+            _prepareFrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_prepareFrameStart).TotalMilliseconds >= PrepareMillisecondsPerFrame) return;
+        _textures.Get(texture);
+        _meshes.Get(mesh, _frame);
+    }
+
     public void Begin3D(in CameraView view, in SceneLighting lighting)
     {
         if (_in3D) End3D();

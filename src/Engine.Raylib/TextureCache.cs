@@ -51,6 +51,10 @@ internal sealed unsafe class TextureCache : IDisposable
         return e.Failed || e.Gpu.Id == 0 ? _white : e.Gpu;
     }
 
+    /// <summary>True when there is nothing to upload for the texture (none, unloaded, or its current version is up).</summary>
+    public bool IsReady(Texture2D texture) =>
+        texture == null || texture.Unloaded || _byId.TryGetValue(texture.Id, out var e) && e.Version == texture.Version;
+
     /// <summary>Frees the copies of textures marked unloaded or collected.</summary>
     public void Collect()
     {
@@ -85,7 +89,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 e.Failed = true;
                 return;
             }
-            e.Gpu = Rl.LoadTexture(texture.FilePath);
+            e.Gpu = texture.Smooth ? LoadWithMipmaps(Rl.LoadImage(texture.FilePath)) : Rl.LoadTexture(texture.FilePath);
             if (e.Gpu.Id == 0)
             {
                 Log.Error("Texture file could not be read: " + texture.FilePath);
@@ -115,7 +119,7 @@ internal sealed unsafe class TextureCache : IDisposable
                         Mipmaps = 1,
                         Format = PixelFormat.UncompressedR8G8B8A8,
                     };
-                    e.Gpu = Rl.LoadTextureFromImage(img);
+                    e.Gpu = texture.Smooth ? LoadWithMipmaps(Rl.ImageCopy(img)) : Rl.LoadTextureFromImage(img);
                     if (e.Gpu.Id == 0) { e.Failed = true; return; }
                 }
             }
@@ -123,12 +127,23 @@ internal sealed unsafe class TextureCache : IDisposable
         ApplySampling(texture, ref e.Gpu);
     }
 
+    // The mipmap chain is made on the CPU and uploaded with the picture: asking the GL driver for it stalls the frame
+    // (with a software renderer, for tens of milliseconds a texture). Takes over the image.
+    static RlTexture LoadWithMipmaps(Image image)
+    {
+        if (image.Data == null) return default;
+        Rl.ImageMipmaps(ref image);
+        var gpu = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        return gpu;
+    }
+
     static void ApplySampling(Texture2D texture, ref RlTexture gpu)
     {
         if (texture.Smooth)
         {
-            // Mipmaps keep scrolled and distant surfaces from shimmering.
-            Rl.GenTextureMipmaps(ref gpu);
+            // Mipmaps keep scrolled and distant surfaces from shimmering (an updated picture needs them anew).
+            if (gpu.Mipmaps <= 1) Rl.GenTextureMipmaps(ref gpu);
             Rl.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else Rl.SetTextureFilter(gpu, TextureFilter.Point);

@@ -17,6 +17,11 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask = -1;
     /// <summary>
+    /// While set the camera draws nothing: the device is only handed what it would draw, to make it ready (uploaded) a
+    /// little each frame before its first real draw (a world kept hidden behind a loading screen).
+    /// </summary>
+    public bool PreparesOnly;
+    /// <summary>
     /// Cameras draw from the lowest depth up. A camera that clears hides every camera below it, so of the enabled
     /// cameras only the highest one that clears draws, with the ones above it layered over it.
     /// </summary>

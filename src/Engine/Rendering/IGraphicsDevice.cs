@@ -45,6 +45,11 @@ public interface IGraphicsDevice
     /// <summary>Draws a mesh with the world matrix (System.Numerics row-vector convention, engine axes).</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material);
     void End3D();
+    /// <summary>
+    /// Makes a mesh and its material's texture ready to draw ahead of their first draw (outside the 3D passes); a
+    /// device may spread that work over frames and skip what is ready. Devices without such work do nothing.
+    /// </summary>
+    void Prepare(Mesh mesh, Material material) { }
     /// <summary>Executes the canvas's commands in depth order.</summary>
     void Draw2D(Canvas2D canvas);
     void EndFrame();
@@ -61,14 +66,17 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int Width { get; set; } = 576;
     public int Height { get; set; } = 1024;
     public int MeshesDrawn { get; private set; }
+    /// <summary>Meshes handed over to be made ready in the last frame (see <see cref="IGraphicsDevice.Prepare"/>).</summary>
+    public int MeshesPrepared { get; private set; }
     public int CommandsDrawn { get; private set; }
     /// <summary>Views drawn in the last frame.</summary>
     public int ViewsDrawn { get; private set; }
     /// <summary>The last view drawn.</summary>
     public CameraView LastView { get; private set; }
-    public void BeginFrame(Color clear) { MeshesDrawn = 0; CommandsDrawn = 0; ViewsDrawn = 0; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; CommandsDrawn = 0; ViewsDrawn = 0; }
     public void Begin3D(in CameraView view, in SceneLighting lighting) { ViewsDrawn++; LastView = view; }
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
+    public void Prepare(Mesh mesh, Material material) => MeshesPrepared++;
     public void End3D() { }
     public void Draw2D(Canvas2D canvas) => CommandsDrawn += canvas.Count;
     public void EndFrame() { }

@@ -23,6 +23,11 @@ internal sealed class SceneRenderer
         {
             var cam = cameras[c];
             var view = cam.View;
+            if (cam.PreparesOnly)
+            {
+                Prepare(device, view.CullingMask, renderers);
+                continue;
+            }
             device.Begin3D(view, lighting);
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -50,5 +55,16 @@ internal sealed class SceneRenderer
         device.Draw2D(Canvas);
         device.EndFrame();
         profile?.Mark(FramePhase.Draw2D);
+    }
+
+    static void Prepare(IGraphicsDevice device, int mask, List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            device.Prepare(r.Mesh, r.Material);
+        }
     }
 }

@@ -5,8 +5,9 @@ namespace Switchback.Engine;
 /// <summary>
 /// The time a frame may give to work spread over many frames (scenes built while the loading screen draws, pools
 /// warmed behind it): such work checks <see cref="Spent"/> between its small steps and goes on in the next frame once
-/// the frame has run for <see cref="Milliseconds"/>. The clock starts when the frame loop begins a frame; outside a
-/// frame the budget counts as spent, so such work does one step at a time. A world has no time limit until its host
+/// such work has run for <see cref="Milliseconds"/> in this frame. The clock starts at the frame's first ask, so that
+/// work done at the end of a frame gets the same share as work done at its start; outside a frame the budget counts
+/// as spent, so such work does one step at a time. A world has no time limit until its host
 /// sets one (the window does): headless frames keep only the work's own counted limits, the same on every machine.
 /// </summary>
 public static class FrameBudget
@@ -16,6 +17,7 @@ public static class FrameBudget
 
     internal sealed class State
     {
+        public bool InFrame;
         public long FrameStart = -1;
         public double Milliseconds = double.PositiveInfinity;
     }
@@ -32,27 +34,47 @@ public static class FrameBudget
     /// <summary>True when the host has set a time limit (the window); headless worlds have none.</summary>
     public static bool Timed => !double.IsPositiveInfinity(S.Milliseconds);
 
-    /// <summary>Milliseconds since the frame loop began this frame.</summary>
+    /// <summary>Milliseconds of this frame's budget used since the frame's first ask (0 before it; infinite outside a frame).</summary>
     public static double Elapsed
     {
         get
         {
-            long start = S.FrameStart;
-            return start < 0 ? double.PositiveInfinity : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var s = S;
+            if (!s.InFrame) return double.PositiveInfinity;
+            return s.FrameStart < 0 ? 0 : Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds;
         }
     }
 
-    /// <summary>True once this frame has run for its budget (always outside a frame).</summary>
+    /// <summary>True once this frame's spread work has run for its budget since its first ask (always outside a frame).</summary>
     public static bool Spent
     {
         get
         {
             var s = S;
-            return s.FrameStart < 0 || Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds >= s.Milliseconds;
+            if (!s.InFrame) return true;
+            if (s.FrameStart < 0)
+            {
+                s.FrameStart = Stopwatch.GetTimestamp();
+                return false;
+            }
+            return Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds >= s.Milliseconds;
         }
     }
 
-    internal static void BeginFrame() => S.FrameStart = Stopwatch.GetTimestamp();
+    /// <summary>Starts this frame's clock now unless it runs already (before a first slice of work, so that it counts too).</summary>
+    public static void Start() => _ = Spent;
 
-    internal static void EndFrame() => S.FrameStart = -1;
+    internal static void BeginFrame()
+    {
+        var s = S;
+        s.InFrame = true;
+        s.FrameStart = -1;
+    }
+
+    internal static void EndFrame()
+    {
+        var s = S;
+        s.InFrame = false;
+        s.FrameStart = -1;
+    }
 }

@@ -168,11 +168,12 @@ public sealed class LoadScene : Behaviour
         texture?.Unload();
     }
 
-    // The environments' sceneries are built on worker threads while the scenes load (they wait for them).
+    // In the window the environments' sceneries are built on worker threads while the scenes load (they wait for
+    // them). Headless frames build them in turn, so that loading takes the same frames on every machine.
     static void BuildSceneriesAhead()
     {
         var init = GlobalInit.Instance;
-        if (init == null) return;
+        if (init == null || !FrameBudget.Timed) return;
         if (init.debug) SceneryAhead.Start(new[] { init.envType_debug });
         else SceneryAhead.Start(init.envTypes);
     }
@@ -200,6 +201,7 @@ public sealed class LoadScene : Behaviour
         bool more;
         double budget = FrameBudget.Milliseconds;
         if (barFramesLeft < WarmUpCatchUpFrames) FrameBudget.Milliseconds = budget + (WarmUpCatchUpFrames - barFramesLeft);
+        FrameBudget.Start();
         try
         {
             do more = warmUp.MoveNext();
@@ -219,8 +221,10 @@ public sealed class LoadScene : Behaviour
     }
 
     // The loading screen covers the whole window: until it goes, the game scene's cameras draw nothing behind it
-    // (drawing thousands of parked pieces each frame would slow every frame of the bar).
-    readonly List<(Camera camera, int mask)> _hiddenCameras = new();
+    // (drawing thousands of laid pieces each frame would slow every frame of the bar). They only hand the device what
+    // they would draw, which it uploads a little each frame, so that neither the menu's first frame nor the first run
+    // uploads all of it at once.
+    readonly List<Camera> _hiddenCameras = new();
 
     void HideWorld(SceneLoadOperation op)
     {
@@ -228,18 +232,15 @@ public sealed class LoadScene : Behaviour
         {
             var camera = Camera.GetCamera(i);
             if (camera.GameObject.Scene != SceneManager.GetSceneByName(GameSceneName)) continue;
-            _hiddenCameras.Add((camera, camera.CullingMask));
-            camera.CullingMask = 0;
+            _hiddenCameras.Add(camera);
+            camera.PreparesOnly = true;
         }
     }
 
     void ShowWorld()
     {
         for (int i = 0; i < _hiddenCameras.Count; i++)
-        {
-            var (camera, mask) = _hiddenCameras[i];
-            if (!Component.IsNullOrDestroyed(camera) && camera.CullingMask == 0) camera.CullingMask = mask;
-        }
+            if (!Component.IsNullOrDestroyed(_hiddenCameras[i])) _hiddenCameras[i].PreparesOnly = false;
         _hiddenCameras.Clear();
     }
 

@@ -106,6 +106,14 @@ public class RenderingTests : HostedTest
         Host.Step();
         Assert.Equal(1, Host.Graphics.MeshesDrawn);
 
+        // A camera that only prepares draws nothing and hands over what it would draw, by the same rules.
+        camera.PreparesOnly = true;
+        Host.Step();
+        Assert.Equal(0, Host.Graphics.MeshesDrawn);
+        Assert.Equal(0, Host.Graphics.ViewsDrawn);
+        Assert.Equal(1, Host.Graphics.MeshesPrepared);
+        camera.PreparesOnly = false;
+
         camera.Enabled = false;
         Host.Step();
         Assert.Equal(0, Host.Graphics.MeshesDrawn);

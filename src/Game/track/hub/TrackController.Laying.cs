@@ -56,17 +56,24 @@ public sealed partial class TrackController
     /// <summary>Runs every laying routine to its end now, without waiting for frames (the pool warm-up).</summary>
     internal void FinishLayingRoutines()
     {
-        for (int guard = 0; _laying.Count > 0 && guard < 100000; guard++)
+        for (int guard = 0; guard < 100000 && AdvanceLayingRoutines(); guard++) { }
+    }
+
+    /// <summary>
+    /// Advances every laying routine once, without waiting for a frame; false once none is left (the pool warm-up
+    /// runs them to their end this way, over as many frames as it likes).
+    /// </summary>
+    internal bool AdvanceLayingRoutines()
+    {
+        for (int i = 0; i < _laying.Count; i++)
         {
-            for (int i = 0; i < _laying.Count; i++)
-            {
-                var job = _laying[i];
-                if (job.Step()) continue;
-                _laying.RemoveAt(i);
-                i--;
-                Release(job);
-            }
+            var job = _laying[i];
+            if (job.Step()) continue;
+            _laying.RemoveAt(i);
+            i--;
+            Release(job);
         }
+        return _laying.Count > 0;
     }
 
     /// <summary>Ends the laying routine of one piece, if it has one.</summary>

@@ -82,7 +82,8 @@ public static class TrackPoolWarmUp
                 }
                 // Their laying runs to its end with the whole line out, so that as many laying routines are made as
                 // a whole line uses; then each piece, with every alternative shown, hides what a revive could hide.
-                hub.FinishLayingRoutines();
+                for (int guard = 0; guard < 100000 && hub.AdvanceLayingRoutines(); guard++)
+                    if (FrameBudget.Spent) yield return laid;
                 yield return laid;
                 if (every)
                     for (int i = 0, inSlice = 0; i < line.Count; i++)
@@ -112,7 +113,10 @@ public static class TrackPoolWarmUp
                 line.Clear();
             }
         }
-        SwitchOffIdleCoins();
+        var coins = CoinPool.Instance;
+        if (coins != null)
+            for (int i = 0; i < coins.coins.Count; i++)
+                if (SwitchOff(coins.coins[i]) && FrameBudget.Spent) yield return laid;
         yield return laid;
     }
 
@@ -130,17 +134,12 @@ public static class TrackPoolWarmUp
     }
 
     // Showing every alternative at once takes many more coins than a run holds out: the idle ones wait switched off
-    // (the pool switches a coin on again as it hands it out), so that they cost nothing per frame.
-    static void SwitchOffIdleCoins()
+    // (the pool switches a coin on again as it hands it out), so that they cost nothing per frame. True when it did.
+    static bool SwitchOff(TrackObject coin)
     {
-        var pool = CoinPool.Instance;
-        if (pool == null) return;
-        var idle = pool.coins;
-        for (int i = 0; i < idle.Count; i++)
-        {
-            var coin = idle[i];
-            if (!Component.IsNullOrDestroyed(coin) && coin.GameObject.ActiveSelf) coin.GameObject.SetActive(false);
-        }
+        if (Component.IsNullOrDestroyed(coin) || !coin.GameObject.ActiveSelf) return false;
+        coin.GameObject.SetActive(false);
+        return true;
     }
 
     static void ShowEveryAlternative(Track track, bool on)

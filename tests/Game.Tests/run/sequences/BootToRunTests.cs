@@ -27,10 +27,11 @@ public sealed class BootToRunTests : IDisposable
         Assert.True(_host.StepUntil(() => SceneManager.GetSceneByName(LoadScene.GameSceneName) != null, 600));
         var camera = Camera.Main;
         Assert.NotNull(camera);
-        Assert.Equal(0, camera.CullingMask); // nothing of the world is drawn while the loading screen covers it
+        Assert.True(camera.PreparesOnly, "nothing of the world is drawn while the loading screen covers it");
 
         Assert.True(_host.StepUntil(() => UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 6000));
         _host.Step(5);
+        Assert.False(camera.PreparesOnly);
         Assert.Equal(-1, camera.CullingMask);
         Assert.True(Game.Instance.RootPiece.IsActive, "the menu's root piece is back in place after the warm-up");
         Assert.Single(_log.Lines, l => l.Message.StartsWith("Menu ready after ", StringComparison.Ordinal));
