@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Track;
 
 namespace Switchback.Run;
 
@@ -54,6 +55,8 @@ public sealed class BoundJump : CharacterState
         if (game == null || character == null || jumpDistance <= 0f) yield break;
         isActive = true;
         game.stats.pickedUpPowerups += 1;
+        CoinLineManager.Instance?.ToggleLines(true);
+        character.ShowBlobShadow(false);
         character.inAirJump = false;
         character.IsGrounded.Value = false;
         game.attachment.PauseInFlypackMode();

@@ -48,11 +48,17 @@ public sealed class SpringJump : CharacterState
     public PropType powerType = PropType.springJump;
     public ActiveProp Powerup;
     public int rows = 5, startRowPosition = 1, endRowPosition = 1;
-    /// <summary>The mystery box (none in this game yet).</summary>
+    /// <summary>The mystery box: a template until the state starts, then the copy it shows at the end of a jump.</summary>
     public GameObject mysteryBox;
     public pickupWeight[] weightList = Array.Empty<pickupWeight>();
+    /// <summary>The pickups inside the mystery box.</summary>
+    public readonly List<IPickup> list = new();
     public bool reachedHangtime;
+    /// <summary>The box's pickups, each repeated as often as its upgrade's spawn weight.</summary>
+    public readonly List<IPickup> weightedList = new();
     public bool willShowPickup = true;
+    /// <summary>Draws the box's lane and its pickup; the run's shared source unless a test sets one.</summary>
+    public RandomSource random;
 
     public event Action OnStart;
     public event Action OnHangtime;
@@ -67,11 +73,47 @@ public sealed class SpringJump : CharacterState
 
     public bool WillShowPickup { set => willShowPickup = value; }
 
+    /// <summary>Where the mystery box waits while no jump shows it.</summary>
+    public static readonly Vector3 BoxParking = new(0f, -200f, 0f);
+
     protected override void Start()
     {
         coinsManager ??= JumpCoinsManager.Instance;
         DormantStageMenu.Hook(_onStageMenu ??= HandleOnStageMenu);
+        MakeMysteryBox();
     }
+
+    /// <summary>
+    /// Replaces the box template by its copy, parked below the world, and weighs its pickups: each entry of
+    /// <see cref="weightList"/> adds the box's pickup of that name as often as its upgrade's spawn weight.
+    /// </summary>
+    public void MakeMysteryBox()
+    {
+        if (mysteryBox == null) return;
+        mysteryBox = GameObject.Instantiate(mysteryBox);
+        mysteryBox.Transform.Position = BoxParking;
+        list.Clear();
+        mysteryBox.GetComponentsInChildren(list, true);
+        weightedList.Clear();
+        for (int i = 0; i < weightList.Length; i++)
+        {
+            var entry = weightList[i];
+            if (entry == null) continue;
+            var pickup = FindInBox(entry.pickupName);
+            if (pickup == null || !Upgrades.TryGet(entry.type, out var upgrade)) continue;
+            for (int n = 0; n < upgrade.spawnProbability; n++) weightedList.Add(pickup);
+        }
+    }
+
+    IPickup FindInBox(string name)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].GameObject.Name == name) return list[i];
+        return null;
+    }
+
+    /// <summary>The lane of the box, -20, 0 or +20 across the track.</summary>
+    public static float BoxLaneX(int lane) => (lane - 1) * 20f;
 
     protected override void OnDestroy() => DormantStageMenu.Unhook(_onStageMenu);
 
@@ -82,22 +124,27 @@ public sealed class SpringJump : CharacterState
         if (game == null || character == null || jumpDistance <= 0f) yield break;
         isActive = true;
         CoinLineManager.Instance?.ToggleLines(true);
+        character.ShowBlobShadow(false);
         character.inAirJump = false;
         character.IsGrounded.Value = false;
         game.stats.pickedUpPowerups += 1;
         game.attachment.PauseInFlypackMode();
         character.StopStumble();
+        if (character.characterController != null) character.characterController.Enabled = false;
         NotifyOnStart();
 
         for (int i = startRowPosition + 1; i < endRowPosition; i++)
             coinsManager?.placeRow(character.z + jumpDistance / rows * i, jumpCurve.Evaluate(i / (float)rows) * jumpHeight);
 
+        var rng = random ?? RandomSource.Shared;
+        float boxX = BoxLaneX(rng.Range(0, 3));
         float startZ = character.z;
         float startHeight = character.Transform.Position.Y;
         float endZ = startZ + jumpDistance;
         StartCoroutine(RemovePickups(endZ));
-        float speed = game.currentSpeed;
         var track = game.trackController;
+        if (mysteryBox != null && willShowPickup) ShowBox(track, boxX, endZ, rng);
+        float speed = game.currentSpeed;
         while (character.z < endZ && isActive)
         {
             game.HandleControls();
@@ -118,6 +165,16 @@ public sealed class SpringJump : CharacterState
         if (isActive) EndSpring();
     }
 
+    /// <summary>Shows the box at the end of the jump, high over its lane, with one pickup drawn by weight inside.</summary>
+    void ShowBox(TrackController track, float x, float endZ, RandomSource rng)
+    {
+        float height = jumpCurve.Evaluate(1f) * jumpHeight;
+        mysteryBox.Transform.Position = (track != null ? track.GetPosition(x, endZ + 20f) : new Vector3(x, 0f, endZ + 20f)) + Vector3.UnitY * height;
+        mysteryBox.SetActive(true);
+        for (int i = 0; i < list.Count; i++) list[i].Deactivate();
+        if (weightedList.Count > 0) weightedList[rng.Range(0, weightedList.Count)].Activate();
+    }
+
     /// <summary>Ends the jump: the running state takes over and the paused power-ups resume.</summary>
     public void EndSpring()
     {
@@ -125,6 +182,7 @@ public sealed class SpringJump : CharacterState
         var character = Character.Instance;
         isActive = false;
         NotifyOnStop();
+        if (character != null && character.characterController != null) character.characterController.Enabled = true;
         game?.ChangeState(game.running);
         if (character != null) character.verticalSpeed = 0f;
         game?.attachment.Resume();
@@ -154,9 +212,13 @@ public sealed class SpringJump : CharacterState
         ResetPickup();
     }
 
+    /// <summary>The box hidden and parked, every pickup in it collectable again.</summary>
     public void ResetPickup()
     {
-        if (mysteryBox != null) mysteryBox.SetActive(false);
+        if (mysteryBox == null) return;
+        mysteryBox.SetActive(false);
+        mysteryBox.Transform.Position = BoxParking;
+        for (int i = 0; i < list.Count; i++) list[i].Activate();
     }
 
     public void HandleOnStageMenu()

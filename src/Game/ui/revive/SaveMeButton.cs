@@ -124,6 +124,7 @@ public sealed class SaveMeButton : Behaviour
         bridge.AnalyticsEvent(ShowVideoEvent, AnalyticsParameters);
         bridge.AnalyticsEvent("show_video_all_success", AnalyticsParameters);
         SaveMeManager.IncrementNumberOfUsedKeys();
+        SaveMeManager.IncrementNumberOfFreeVideo();
         saveMePopup.CompleteRevive();
     }
 

@@ -5,8 +5,9 @@ namespace Switchback.UI;
 
 /// <summary>
 /// The revive state of one run, shared by the death state, the revive offer, the run controller and
-/// the not-enough-currency popup: the key price of the next revive, how many offers were shown in this
-/// run and the two purchase flags. Everything is static and reset by every way of starting a run.
+/// the not-enough-currency popup: the key price of the next revive, how many offers were shown and how
+/// many revives were paid with a video in this run, and the two purchase flags. Everything is static and
+/// reset by every way of starting a run.
 /// </summary>
 public static class SaveMeManager
 {
@@ -15,6 +16,7 @@ public static class SaveMeManager
     {
         public int _numberOfKeysToSaveMe = StartKeyPrice;
         public int _numberInCurrentRun;
+        public int _numberOfFreeVideoInCurrentRun;
         public bool IS_PURCHASE_RUNNING_INGAME;
         public bool IS_PURCHASE_MADE_FROM_INGAME;
     }
@@ -33,6 +35,9 @@ public static class SaveMeManager
     /// <summary>Revive offers shown in the current run.</summary>
     public static ref int _numberInCurrentRun => ref WS._numberInCurrentRun;
 
+    /// <summary>Revives paid with a rewarded video in the current run.</summary>
+    public static ref int _numberOfFreeVideoInCurrentRun => ref WS._numberOfFreeVideoInCurrentRun;
+
     /// <summary>True while the revive offer is open; the run controller then holds the run clock.</summary>
     public static ref bool IS_PURCHASE_RUNNING_INGAME => ref WS.IS_PURCHASE_RUNNING_INGAME;
 
@@ -49,6 +54,13 @@ public static class SaveMeManager
         if (_numberInCurrentRun < int.MaxValue) _numberInCurrentRun++;
     }
 
+    /// <summary>Counts one more revive paid with a video in this run (a negative count becomes 0 instead).</summary>
+    public static void IncrementNumberOfFreeVideo()
+    {
+        if (_numberOfFreeVideoInCurrentRun < 0) { _numberOfFreeVideoInCurrentRun = 0; return; }
+        if (_numberOfFreeVideoInCurrentRun < int.MaxValue) _numberOfFreeVideoInCurrentRun++;
+    }
+
     /// <summary>Doubles the key price; at or below 0 it becomes 2, an overflow becomes the largest int.</summary>
     public static void IncrementNumberOfUsedKeys()
     {
@@ -58,11 +70,12 @@ public static class SaveMeManager
         else _numberOfKeysToSaveMe = (int)doubled;
     }
 
-    /// <summary>Key price back to 2 and the offers of this run back to 0.</summary>
+    /// <summary>Key price back to 2, the offers and the video revives of this run back to 0.</summary>
     public static void ResetSaveMeForNewRun()
     {
         _numberOfKeysToSaveMe = StartKeyPrice;
         _numberInCurrentRun = 0;
+        _numberOfFreeVideoInCurrentRun = 0;
     }
 
     /// <summary>True while the death state may still queue "SaveMePopup" in this run.</summary>

@@ -25,15 +25,18 @@ public sealed class SaveMeManagerTests : ReviveScope
         SaveMeManager.IncrementNumberOfUsedKeys();
         SaveMeManager.IncrementNumber();
         SaveMeManager.IncrementNumber();
-        Assert.Equal(2, SaveMeManager._numberInCurrentRun);
+        SaveMeManager.IncrementNumberOfFreeVideo();
+        Assert.Equal((2, 1), (SaveMeManager._numberInCurrentRun, SaveMeManager._numberOfFreeVideoInCurrentRun));
 
         SaveMeManager.ResetSaveMeForNewRun();
         Assert.Equal(2, SaveMeManager.GetNumberOfKeysToSaveMe());
-        Assert.Equal(0, SaveMeManager._numberInCurrentRun);
+        Assert.Equal((0, 0), (SaveMeManager._numberInCurrentRun, SaveMeManager._numberOfFreeVideoInCurrentRun));
 
         SaveMeManager._numberInCurrentRun = -4;
+        SaveMeManager._numberOfFreeVideoInCurrentRun = -3;
         SaveMeManager.IncrementNumber();
-        Assert.Equal(0, SaveMeManager._numberInCurrentRun);
+        SaveMeManager.IncrementNumberOfFreeVideo();
+        Assert.Equal((0, 0), (SaveMeManager._numberInCurrentRun, SaveMeManager._numberOfFreeVideoInCurrentRun));
     }
 
     [Theory]

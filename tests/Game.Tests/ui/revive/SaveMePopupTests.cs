@@ -45,6 +45,7 @@ public sealed class SaveMePopupTests : ReviveScope
         Assert.Equal("2", popup.saveMeButton.saveMePrice.Text);
         popup.saveMeButton.OnClick();
         Assert.Equal((18, 1, 4), (PlayerInfo.Instance.amountOfKeys, run.Revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
+        Assert.Equal(0, SaveMeManager._numberOfFreeVideoInCurrentRun);   // paid with keys, not with a video
         host.Step(30);
 
         popup = Offer();   // second offer: video and keys
@@ -53,6 +54,7 @@ public sealed class SaveMePopupTests : ReviveScope
         Assert.Equal(new[] { SaveMeButton.ReviveRewardId }, bridge.VideosAsked);
         bridge.Raise(AdEventKind.VideoFinished, SaveMeButton.ReviveRewardId);
         Assert.Equal((18, 2, 8), (PlayerInfo.Instance.amountOfKeys, run.Revives, SaveMeManager.GetNumberOfKeysToSaveMe()));
+        Assert.Equal(1, SaveMeManager._numberOfFreeVideoInCurrentRun);
         host.Step(30);
 
         popup = Offer();
