@@ -43,6 +43,9 @@ public sealed class FigureAnimationDriver : Behaviour
     readonly Action<float, Action<float>> _onLean;
     readonly Action<SwipeDir> _onWallStart, _onWallEnd;
     WallWalking _wallWalking;
+    readonly Func<GameObject, bool, float> _onEnterTramcar;
+    readonly Action<bool> _onExitTramcar;
+    Tramcar _tramcar;
 
     public FigureAnimationDriver()
     {
@@ -53,6 +56,7 @@ public sealed class FigureAnimationDriver : Behaviour
         _onFallIntoCliff = OnFallIntoCliff; _onCriticalHit = OnCriticalHit; _onLean = OnLean;
         _onSprintStart = OnSprintStart; _onSprintEnd = OnSprintEnd;
         _onWallStart = OnWallRunStart; _onWallEnd = OnWallRunEnd;
+        _onEnterTramcar = OnEnterTramcar; _onExitTramcar = OnExitTramcar;
     }
 
     AnimationPlayer Player => _player ??= _model != null ? _model.characterAnimation : null;
@@ -89,6 +93,9 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_sprint != null) { _sprint.OnSprintStart += _onSprintStart; _sprint.OnSprintEnd += _onSprintEnd; }
         _wallWalking = WallWalking.Instance;
         if (_wallWalking != null) { _wallWalking.OnJumpAheadStart += _onWallStart; _wallWalking.OnLeaveWall += _onWallEnd; }
+        _tramcar = Tramcar.Instance;
+        _tramcar.OnEnterTramcar += _onEnterTramcar;
+        _tramcar.OnExitTramcar += _onExitTramcar;
     }
 
     void Unhook()
@@ -107,6 +114,7 @@ public sealed class FigureAnimationDriver : Behaviour
         if (_revive != null) _revive.OnRevive -= _onRevive;
         if (_sprint != null) { _sprint.OnSprintStart -= _onSprintStart; _sprint.OnSprintEnd -= _onSprintEnd; }
         if (_wallWalking != null) { _wallWalking.OnJumpAheadStart -= _onWallStart; _wallWalking.OnLeaveWall -= _onWallEnd; }
+        if (_tramcar != null) { _tramcar.OnEnterTramcar -= _onEnterTramcar; _tramcar.OnExitTramcar -= _onExitTramcar; }
     }
 
     protected override void Update()
@@ -335,6 +343,42 @@ public sealed class FigureAnimationDriver : Behaviour
     void OnGroundedChanged(bool grounded)
     {
         if (_model != null && _model.meshBlobShadow != null) _model.meshBlobShadow.Enabled = grounded;
+    }
+
+    /// <summary>
+    /// The figure reached the tramcar: the lean is allowed where the car allows it, the mine entry is told, and the
+    /// figure hops in (a figure in the air boards as it is). Boarding takes no extra time: the car is taken at once.
+    /// </summary>
+    float OnEnterTramcar(GameObject car, bool canLean)
+    {
+        _character.InMine = canLean;
+        _canLean = canLean;
+        _game?.SetToMine(true);
+        var p = Player;
+        if (p == null) return 0f;
+        if (_character.IsFalling || _character.IsJumping)
+        {
+            p.CrossFade(Hangtime, 0.2f);
+            return -1f;
+        }
+        p.CrossFade(Landing, 0.05f);
+        QueueRun(0.1f);
+        return 0f;
+    }
+
+    /// <summary>
+    /// The ride ended: no more lean; unless the run is being left, the figure jumps out of the car. A ride ended by
+    /// the traversal to the next environment lands the figure running there instead: the traversal places it.
+    /// </summary>
+    void OnExitTramcar(bool stopNoEnding)
+    {
+        _character.InMine = false;
+        _canLean = false;
+        EndLean();
+        if (stopNoEnding) return;
+        Player?.CrossFade(Run, 0.2f);
+        if (_game != null && _game.CharacterState != null && _game.CharacterState == _game.traversingCity) return;
+        _character.Jump();
     }
 
     void OnLean(float offset, Action<float> slope)

@@ -191,14 +191,20 @@ public sealed partial class Character
         OnOutLean?.Invoke();
     }
 
-    /// <summary>Shifts the controller, the body capsule and the tramcar capsule sideways by 3 × <paramref name="v"/>.</summary>
+    /// <summary>
+    /// Shifts the controller, the body capsule and the tramcar capsule sideways by 3 × <paramref name="v"/> from
+    /// their saved centres. Only the sideways place changes: a squeezed (rolling) figure keeps its lowered centres,
+    /// so a lean ending in a roll does not sink the figure into the track.
+    /// </summary>
     public void Slope(float v)
     {
-        var shift = new Vector3(3f * v, 0f, 0f);
-        if (characterController != null) characterController.Center = characterControllerCenter + shift;
-        if (characterCollider != null) characterCollider.Center = characterColliderCenter + shift;
-        if (tramcarCapsuleCollider != null) tramcarCapsuleCollider.Center = tramcarColliderCenter + shift;
+        float shift = 3f * v;
+        if (characterController != null) characterController.Center = Sideways(characterController.Center, characterControllerCenter, shift);
+        if (characterCollider != null) characterCollider.Center = Sideways(characterCollider.Center, characterColliderCenter, shift);
+        if (tramcarCapsuleCollider != null) tramcarCapsuleCollider.Center = Sideways(tramcarCapsuleCollider.Center, tramcarColliderCenter, shift);
     }
+
+    static Vector3 Sideways(Vector3 current, Vector3 saved, float shift) => new(saved.X + shift, current.Y, current.Z);
 
     // ---- falling after death ----
 

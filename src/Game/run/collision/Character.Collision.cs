@@ -190,6 +190,14 @@ public sealed partial class Character
             return;
         }
 
+        // 10. The tramcar's start marker.
+        var marker = go.GetComponent<TramcarPickup>();
+        if (marker != null)
+        {
+            marker.NotifyTake();
+            return;
+        }
+
         // 11. Chests.
         var chest = go.GetComponent<ChestPickup>();
         if (chest != null)

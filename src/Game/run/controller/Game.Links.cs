@@ -26,6 +26,7 @@ public sealed partial class Game : IRunLink
         RunModes.Current = this;
         LevelRule.ExpCoefficientSource = _expSource;
         RunLink.Current = this;
+        TramcarRide.Current = Tramcar.Instance;
         OnIntroRun += RunLink.RaiseIntroRun;
         OnGameEnded += RunLink.RaiseGameEnded;
         var cutScenes = TimeLineCtl.Instance;
@@ -42,6 +43,7 @@ public sealed partial class Game : IRunLink
         if (RunModes.Current == this) RunModes.Current = null;
         if (LevelRule.ExpCoefficientSource == _expSource) LevelRule.ExpCoefficientSource = null;
         if (RunLink.Current == this) RunLink.Current = null;
+        if (TramcarRide.Current == Tramcar.Instance) TramcarRide.Current = null;
         if (_movingTargetSet) MovingO.characterController = null;
         _movingTargetSet = false;
     }

@@ -159,10 +159,13 @@ public sealed class CharacterModel : Behaviour
 
     public void RemoveRaft() { }
 
-    /// <summary>Copies the tramcar model under the model (or makes an empty node), far above, turned a quarter about the vertical.</summary>
+    /// <summary>
+    /// Makes the tramcar copy: the template's when one is set, else the car built from primitives; a root object
+    /// 1000 units up, turned a quarter about the vertical, at unit scale.
+    /// </summary>
     public GameObject AddTramcarModel()
     {
-        currentTramcar = tramcarTemplate != null ? GameObject.Instantiate(tramcarTemplate, Transform) : new GameObject("Tramcar", Transform);
+        currentTramcar = tramcarTemplate != null ? GameObject.Instantiate(tramcarTemplate) : TramcarModel.Build();
         currentTramcar.Transform.LocalPosition = new Vector3(0, 1000, 0);
         currentTramcar.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
         currentTramcar.Transform.LocalScale = Vector3.One;

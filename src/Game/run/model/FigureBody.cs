@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Track;
 
 namespace Switchback.Run;
 
@@ -94,7 +95,17 @@ public sealed class FigureBody
             out Rig.HipR, out Rig.KneeR, out _footR, out _thighR, out _shinR, out _shoeR, out _soleR);
         Foot = _footR;
 
+        // The tramcar bone faces the car's length along the figure; its volume stands in for the body during a ride.
         Tramcar = Node("BoneTramcar", Avatar);
+        Tramcar.LocalRotation = Rotations.Euler(0, 90, 0);
+        var carVolume = new GameObject("TramcarCollider", Tramcar);
+        var capsule = carVolume.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Height = 11f;
+        capsule.Radius = 2.8f;
+        capsule.Center = new Vector3(0f, 5.5f, 0f);
+        capsule.Enabled = false;
+        carVolume.AddComponent<OnTriggerObject>();
         HelmetRoot = Node("BoneHelmet", Avatar);
         BoardObject = new GameObject("Hoverboard", HelmetRoot);
         var deck = Part("Deck", BoardObject.Transform, Primitives.Cube, BoardTop);

@@ -15,7 +15,6 @@ public class TraversingCity : CharacterState
     sealed class WorldStatics
     {
         public TraversingCity instance;
-        public Action StopActiveRide = () => { };
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -36,9 +35,6 @@ public class TraversingCity : CharacterState
     public object ao;
     public float progress;
     public string nextCitySceneName;
-
-    /// <summary>Stops a ride that is active when the environment changes; the ride sets it when it is in the game.</summary>
-    internal static ref Action StopActiveRide => ref WS.StopActiveRide;
 
     public static TraversingCity Instance => StateLookup.Find(ref instance);
 
@@ -80,7 +76,8 @@ public class TraversingCity : CharacterState
 
         f = 0f;
         trackController?.ChangeToNextEnvironment(false);
-        StopActiveRide?.Invoke();
+        var tramcar = Tramcar.Instance;
+        if (tramcar.isActive) tramcar.Stop = StopFlag.STOP;
         yield return null;
         f += Time.DeltaTime;
 

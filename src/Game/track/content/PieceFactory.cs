@@ -99,6 +99,7 @@ public sealed class PieceFactory
         data.EstimateLength = geo.Length;
 
         AddContents(go.Transform, type, geo, sub);
+        if (_kit.Env == EnvType.Mine) AddMineRide(go.Transform, type, sub, nextSub, length);
 
         var piece = go.AddComponent<TrackPiece>();
         piece.trackPieceType = type;
@@ -131,6 +132,26 @@ public sealed class PieceFactory
             t.LocalRotation = Rotations.Euler(0, points[i].Yaw, 0);
             into.Add(t);
         }
+    }
+
+    /// <summary>Length of track between the mine entry and the waiting car.</summary>
+    public const float StationRunUp = 175f;
+
+    /// <summary>
+    /// The mine's tramcar: the gates into a deeper sub-environment are stations (the car waits near the gate's
+    /// far end), the gates back out end the ride.
+    /// </summary>
+    static void AddMineRide(Transform piece, TrackPieceType type, int sub, int nextSub, float length)
+    {
+        if (type != TrackPieceType.SubEnvTransition && type != TrackPieceType.SubEnvTransitionSlop) return;
+        bool hill = type == TrackPieceType.SubEnvTransitionSlop;
+        float Y(float z) => hill ? PieceGeometry.HillProfile(z, length) : 0f;
+        if (nextSub > sub)
+        {
+            float carZ = length - (hill ? 10f : 30f), entryZ = carZ - StationRunUp;
+            RideAnchors.MineStation(piece, entryZ, Y(entryZ), carZ, Y(carZ));
+        }
+        else RideAnchors.MineExit(piece, 40f, Y(40f));
     }
 
     void AddContents(Transform piece, TrackPieceType type, PieceGeometry geo, int sub)

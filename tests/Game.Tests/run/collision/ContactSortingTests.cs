@@ -178,6 +178,18 @@ public sealed class ContactSortingTests : IDisposable
         Assert.Equal(C.characterControllerCenter, rig.Controller.Center);
     }
 
+    [Fact]
+    public void The_tramcar_end_reached_in_a_roll_keeps_the_figure_squeezed_and_on_the_track()
+    {
+        C.SqueezeCollider.Add(this);   // rolling, outside a ride
+        var squeezed = rig.Controller.Center;
+        Assert.True(squeezed.Y < C.characterControllerCenter.Y);
+        C.OnCharacterColliderEnter(CharacterRig.Volume("EndTramcar"));
+        Assert.Equal(squeezed, rig.Controller.Center);   // not lifted back to the standing centre with the squeezed height
+        C.SqueezeCollider.Remove(this);
+        Assert.Equal(C.characterControllerCenter, rig.Controller.Center);
+    }
+
     [Theory]
     [InlineData(1f, "EnterRunHua:True")]
     [InlineData(0f, "")]

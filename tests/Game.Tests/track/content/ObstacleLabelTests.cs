@@ -81,6 +81,15 @@ public sealed class ObstacleLabelTests
                     Assert.True(go.GetComponentInParent<TrackPiece>(includeInactive: true).IsSquare);
                     Assert.Equal(TrackPiece.TrackLayer, go.Transform.Parent.GameObject.Layer);
                     continue;
+                case RideAnchors.MarkerName:
+                case RideAnchors.EntryName:
+                case RideAnchors.EndLeanName:
+                    // The mine's tramcar: pass volumes the ride reads, never obstacles.
+                    Assert.Equal(EnvType.Mine, env);
+                    Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                    Assert.Equal(layers.Default, go.Layer);
+                    Assert.Null(go.GetComponent<FlagObject>());
+                    continue;
                 default:
                     if (go.GetComponent<LessonSpot>() != null)
                     {
