@@ -62,8 +62,11 @@ public sealed partial class Character
     public IEnumerator ChangeTrackForCar(float duration)
     {
         StopAllCoroutines();
-        return new LaneMove(this, queuedOnFigure: true).Set(1 - TrackIndexTarget, duration, false);
+        return _carLaneMove.Set(1 - TrackIndexTarget, duration, false);
     }
+
+    // The tramcar's move, made with the figure (a ride allocates nothing); the ride steps one at a time.
+    LaneMove _carLaneMove;
 
     // The figure's lane routine and its move are made once and started again for every lane change. A change asked
     // for from within the routine's own step (a lane-change listener) gets a routine of its own.

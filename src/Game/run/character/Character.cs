@@ -186,6 +186,7 @@ public sealed partial class Character : Behaviour
     public Character()
     {
         _slope = Slope;
+        _carLaneMove = new LaneMove(this, queuedOnFigure: true);
     }
 
     /// <summary>The character of the scene, looked up on first use; null outside the game scene.</summary>

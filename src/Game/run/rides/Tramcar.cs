@@ -99,7 +99,7 @@ public sealed class Tramcar : ICharacterAttachment, ITramcarRide
         Paused = false;
     }
 
-    public IEnumerator Begain() => Ride();
+    public IEnumerator Begain() => _routine.Restart();
 
     public void Pause() => Paused = true;
 
@@ -111,52 +111,126 @@ public sealed class Tramcar : ICharacterAttachment, ITramcarRide
         Paused = false;
     }
 
-    IEnumerator Ride()
+    /// <summary>The phases of the ride routine, one step per frame.</summary>
+    enum Phase { Start, ToMiddle, Approach, Boarding, Riding, Done }
+
+    /// <summary>
+    /// The ride routine, made once and started again for every ride (a ride allocates nothing). Each step is one
+    /// frame: into the middle lane, up to the car, the boarding wait, the ride, the leaving.
+    /// </summary>
+    sealed class RideRoutine : IEnumerator
     {
-        var game = Game.Instance;
-        if (game == null || !Resolve()) yield break;
-        GaveUp = false;
-        character.StopStumble();
-        Paused = false;
-        Stop = StopFlag.DONT_STOP;
-        game.HandlePause(true);
+        readonly Tramcar _t;
+        Phase _phase;
+        IEnumerator _move;
+        int _tries;
+        float _boardUntil;
 
-        // Into the middle lane, one step a frame; a move that finds no lane gives up trying.
-        for (int tries = 0; character.TrackIndexTarget != 1 && Stop == StopFlag.DONT_STOP && tries < 3; tries++)
+        public RideRoutine(Tramcar tramcar) { _t = tramcar; }
+
+        public RideRoutine Restart()
         {
-            var move = character.ChangeTrackForCar(LaneChangeSeconds);
-            while (move.MoveNext()) yield return null;
+            _phase = Phase.Start;
+            _move = null;
+            _tries = 0;
+            return this;
         }
 
-        // Up to the car. No car ahead (passed, or never placed): the steering goes back and the ride ends here.
-        while (Stop == StopFlag.DONT_STOP)
+        public object Current => null;
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            if (!CarAhead())
+            var t = _t;
+            var game = Game.Instance;
+            while (true)
             {
-                GaveUp = true;
-                game.HandlePause(false);
-                Log.Info("Tramcar: no car ahead of the figure; the ride gives up");
-                yield break;
+                switch (_phase)
+                {
+                    case Phase.Start:
+                        if (game == null || !t.Resolve()) return Finish();
+                        t.GaveUp = false;
+                        t.character.StopStumble();
+                        t.Paused = false;
+                        t.Stop = StopFlag.DONT_STOP;
+                        game.HandlePause(true);
+                        _phase = Phase.ToMiddle;
+                        continue;
+
+                    case Phase.ToMiddle:
+                        // Into the middle lane, one step a frame; a move that finds no lane gives up trying.
+                        if (_move != null)
+                        {
+                            if (_move.MoveNext()) return true;
+                            _move = null;
+                        }
+                        if (t.character.TrackIndexTarget != 1 && t.Stop == StopFlag.DONT_STOP && _tries < 3)
+                        {
+                            _tries++;
+                            _move = t.character.ChangeTrackForCar(LaneChangeSeconds);
+                            continue;
+                        }
+                        _phase = Phase.Approach;
+                        continue;
+
+                    case Phase.Approach:
+                        // Up to the car. No car ahead (passed, or never placed): the steering goes back, the ride ends.
+                        if (t.Stop == StopFlag.DONT_STOP)
+                        {
+                            if (!t.CarAhead())
+                            {
+                                t.GaveUp = true;
+                                game.HandlePause(false);
+                                Log.Info("Tramcar: no car ahead of the figure; the ride gives up");
+                                return Finish();
+                            }
+                            float reach = 2f * game.currentSpeed * Time.DeltaTime;
+                            if (Vector3.Distance(t.currentTramcar.Position, t.character.Transform.Position) > reach) return true;
+                        }
+                        // Reached (or asked to stop on the way: the car is boarded and left at once).
+                        t.isActive = true;
+                        _boardUntil = 0f;
+                        if (t.Stop == StopFlag.DONT_STOP)
+                        {
+                            float seconds = t.OnEnterTramcar?.Invoke(t.currentTramcar.GameObject, t.canLean) ?? 0f;
+                            if (seconds > 0f) _boardUntil = Time.GameTime + seconds;
+                        }
+                        _phase = Phase.Boarding;
+                        continue;
+
+                    case Phase.Boarding:
+                        if (_boardUntil > 0f && Time.GameTime < _boardUntil && t.Stop == StopFlag.DONT_STOP) return true;
+                        game?.HandlePause(false);
+                        t.TakeSeat();
+                        _phase = Phase.Riding;
+                        continue;
+
+                    case Phase.Riding:
+                        if (t.Stop == StopFlag.DONT_STOP) return true;
+                        t.Leave();
+                        return Finish();
+
+                    default:
+                        return false;
+                }
             }
-            float reach = 2f * game.currentSpeed * Time.DeltaTime;
-            if (Vector3.Distance(currentTramcar.Position, character.Transform.Position) <= reach) break;
-            yield return null;
         }
 
-        // Reached (or asked to stop on the way: the car is boarded and left at once).
-        isActive = true;
-        if (Stop == StopFlag.DONT_STOP)
+        bool Finish()
         {
-            float t = OnEnterTramcar?.Invoke(currentTramcar.GameObject, canLean) ?? 0f;
-            if (t > 0f)
-            {
-                float until = Time.GameTime + t;
-                while (Time.GameTime < until && Stop == StopFlag.DONT_STOP) yield return null;
-            }
+            _phase = Phase.Done;
+            return false;
         }
+    }
 
-        // On board: the car under the figure, the car's volume in place of the figure's.
-        game.HandlePause(false);
+    readonly RideRoutine _routine;
+
+    public Tramcar() { _routine = new RideRoutine(this); }
+
+    /// <summary>On board: the car under the figure on its tramcar bone, the car's volume in place of the figure's.</summary>
+    void TakeSeat()
+    {
         var bone = characterModel != null ? characterModel.BoneTramcar : null;
         if (bone != null)
         {
@@ -165,10 +239,6 @@ public sealed class Tramcar : ICharacterAttachment, ITramcarRide
             currentTramcar.LocalRotation = Quaternion.Identity;
         }
         SetBodyCollider(false);
-
-        while (Stop == StopFlag.DONT_STOP) yield return null;
-
-        Leave();
     }
 
     /// <summary>The end of a ride: the car parked far above, the figure's own volume back, jumping allowed.</summary>
