@@ -27,6 +27,8 @@ public sealed partial class Game : IRunLink
         LevelRule.ExpCoefficientSource = _expSource;
         RunLink.Current = this;
         TramcarRide.Current = Tramcar.Instance;
+        MineRide.Current = Tramcar.Instance;
+        TramcarRide.MineEntered += _onMineEntered ??= PlayMineEntry;
         OnIntroRun += RunLink.RaiseIntroRun;
         OnGameEnded += RunLink.RaiseGameEnded;
         var cutScenes = TimeLineCtl.Instance;
@@ -36,6 +38,11 @@ public sealed partial class Game : IRunLink
         if (_movingTargetSet) MovingO.characterController = controller.Transform;
     }
 
+    Action _onMineEntered;
+
+    /// <summary>A mine entry of the track was entered (its ride boards): its cut-scene plays.</summary>
+    static void PlayMineEntry() => TimeLineCtl.Instance?.Director_MineInto_start();
+
     void LeaveSeats()
     {
         if (RunView.Current == _runView) RunView.Current = null;
@@ -44,6 +51,8 @@ public sealed partial class Game : IRunLink
         if (LevelRule.ExpCoefficientSource == _expSource) LevelRule.ExpCoefficientSource = null;
         if (RunLink.Current == this) RunLink.Current = null;
         if (TramcarRide.Current == Tramcar.Instance) TramcarRide.Current = null;
+        if (MineRide.Current == Tramcar.Instance) MineRide.Current = null;
+        if (_onMineEntered != null) TramcarRide.MineEntered -= _onMineEntered;
         if (_movingTargetSet) MovingO.characterController = null;
         _movingTargetSet = false;
     }

@@ -10,9 +10,10 @@ namespace Switchback.Run;
 /// starts the ride (<see cref="Board"/>): the figure is steered into the middle lane with the player's swipes held,
 /// runs up to the car, boards it and rides it, leaning where the car allows, until something asks the ride to stop;
 /// then the car is parked far above and the figure jumps out. An approach that finds no car ahead (the car was
-/// passed or never placed) gives up and hands the steering back.
+/// passed or never placed) gives up and hands the steering back. It is the ride of the track's start markers
+/// (<see cref="TramcarRide"/>) and of the mine entry's cut-scene (<see cref="MineRide"/>).
 /// </summary>
-public sealed class Tramcar : ICharacterAttachment, ITramcarRide
+public sealed class Tramcar : ICharacterAttachment, ITramcarRide, IMineRide
 {
     /// <summary>Where the car waits while no anchor holds it.</summary>
     public static readonly Vector3 Parking = new(0f, 1000f, 0f);

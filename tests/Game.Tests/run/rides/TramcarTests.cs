@@ -219,4 +219,26 @@ public sealed class TramcarTests : StateScope
         Assert.True(host.StepUntil(() => !Riding, 120), "the car never met the marker");
         Assert.Equal("exit False", _events[^1]);
     }
+
+    [Fact]
+    public void The_mine_entry_of_a_piece_boards_the_waiting_car_and_plays_its_cut_scene()
+    {
+        Assert.Same(_car, MineRide.Current);
+        _car.SetTramcarActive(Anchor(200f), canLean: true);
+        var entry = new GameObject(RideAnchors.EntryName);
+        entry.Transform.Position = Anchor(40f).Position;
+        var box = entry.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new System.Numerics.Vector3(0f, 10f, 0f);
+        box.Size = new System.Numerics.Vector3(80f, 20f, 6f);
+        entry.AddComponent<TramcarBoarding>();
+
+        Assert.True(host.StepUntil(() => Riding, 120), "the entry never boarded");
+        Assert.True(TimeLineCtl.Instance.IsMineIntoPlaying);
+        Assert.True(host.StepUntil(() => _car.isActive, 300), "the figure never reached the car");
+        Assert.True(host.StepUntil(() => !TimeLineCtl.Instance.IsMineIntoPlaying, 400), "the cut-scene never ended");
+        Assert.True(_car.isActive);
+        Assert.False(character.characterCollider.Enabled, "the car's volume carries the figure after the cut-scene");
+        Assert.True(game.IsInRunningMode && !game.running.Pause);
+    }
 }
