@@ -19,7 +19,10 @@ public abstract class PlayableBehaviour
     public virtual void ProcessFrame(PlayableDirector director, float localTime) { }
 }
 
-/// <summary>A track of event clips: each clip's behaviour is made when the graph starts and hears its hooks.</summary>
+/// <summary>
+/// A track of event clips: each clip's behaviour is made when its graph first starts and hears the hooks of every
+/// play after (made once, so that playing a cut-scene allocates nothing).
+/// </summary>
 public sealed class EventTrack : TimelineTrack
 {
     /// <summary>Adds an event clip made from <paramref name="asset"/>.</summary>
@@ -35,7 +38,7 @@ public sealed class EventTrack : TimelineTrack
         for (int i = 0; i < ClipCount; i++)
         {
             var clip = GetClip(i);
-            clip.behaviour = clip.asset?.CreateBehaviour();
+            clip.behaviour ??= clip.asset?.CreateBehaviour();
             clip.behaviour?.OnGraphStart(director);
         }
     }
@@ -48,10 +51,7 @@ public sealed class EventTrack : TimelineTrack
     {
         for (int i = 0; i < ClipCount; i++)
         {
-            var clip = GetClip(i);
-            var b = clip.behaviour;
-            clip.behaviour = null;
-            b?.OnGraphStop(director);
+            GetClip(i).behaviour?.OnGraphStop(director);
         }
     }
 }

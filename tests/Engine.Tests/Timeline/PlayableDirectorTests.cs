@@ -61,8 +61,8 @@ public class PlayableDirectorTests : HostedTest
 
         d.Stop();                          // not on: nothing
         Assert.Equal(1, stoppedEvents);
-        d.Play();                          // a new graph, a new behaviour
-        Assert.Equal(2, rec.Made);
+        d.Play();                          // a new graph, the same behaviour
+        Assert.Equal(1, rec.Made);
         d.Stop();
         Assert.Equal(new[] { "start", "play@0.5", "pause@1", "stop", "start", "stop" }, rec.Seen);
     }
