@@ -42,7 +42,7 @@ public static class GameScene
         ground.character = character;
         var cutSceneCamera = BuildCamera(character);
         BuildChaser();
-        return BuildRun(cutSceneCamera, BuildMineCamera());
+        return BuildRun(cutSceneCamera, BuildMineCamera(), character);
     }
 
     static void BuildScreens()
@@ -142,7 +142,7 @@ public static class GameScene
         go.AddComponent<ChaserDeveloperKey>().boss = boss;
     }
 
-    static Game BuildRun(Transform cutSceneCamera, GameObject mineCamera)
+    static Game BuildRun(Transform cutSceneCamera, GameObject mineCamera, Character character)
     {
         var go = new GameObject("Game");
         go.SetActive(false);
@@ -157,7 +157,7 @@ public static class GameScene
         go.AddComponent<BoundJump>();
         go.AddComponent<Revive>();
         var cutScenes = go.AddComponent<TimeLineCtl>();
-        CutSceneTimelines.Stage(cutScenes, cutSceneCamera, mineCamera);
+        CutSceneTimelines.Stage(cutScenes, cutSceneCamera, mineCamera, character != null ? character.Transform : null);
         var game = go.AddComponent<Game>();
         go.SetActive(true);
         return game;

@@ -144,6 +144,27 @@ public class PlayableDirectorTests : HostedTest
     }
 
     [Fact]
+    public void AnAimedKeyTurnsTheCameraToItsSubjectWhereverTheSubjectGoes()
+    {
+        var rig = new GameObject("rig").Transform;
+        rig.Rotation = Rotations.Euler(0f, 90f, 0f);
+        var lens = new GameObject("lens", rig).Transform;
+        var subject = new GameObject("subject").Transform;
+        var asset = new TimelineAsset();
+        asset.Add(new CameraTrack(lens) { aimAt = subject, aimOffset = new Vector3(0f, 2f, 0f) })
+            .Key(CameraKey.Aimed(0f, Vector3.Zero))
+            .Key(CameraKey.Aimed(2f, new Vector3(0f, 0f, 10f)));
+        var d = Director(asset);
+        foreach (var at in new[] { new Vector3(50f, 0f, 0f), new Vector3(-20f, 5f, 40f) })
+        {
+            subject.Position = at;
+            if (!d.IsPlaying) d.Play(); else d.Advance(0.5f);
+            var toSubject = Vector3.Normalize(at + new Vector3(0f, 2f, 0f) - lens.Position);
+            Assert.True(Vector3.Dot(lens.Forward, toSubject) > 0.999f);
+        }
+    }
+
+    [Fact]
     public void AStartHookThatStopsItsOwnDirectorEndsThePlayCleanly()
     {
         var asset = new TimelineAsset();

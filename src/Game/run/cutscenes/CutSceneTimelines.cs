@@ -18,34 +18,37 @@ public static class CutSceneTimelines
 {
     public const float SwingIn = 0.55f, SwingOut = 0.6f, MineEntryLength = 2.8f;
 
-    /// <summary>Makes the ten directors of <paramref name="holder"/>; a missing camera leaves its tracks out.</summary>
-    public static void Stage(TimeLineCtl holder, Transform cutSceneCamera, GameObject mineCamera)
+    /// <summary>
+    /// Makes the ten directors of <paramref name="holder"/>; a missing camera leaves its tracks out. The cameras keep
+    /// <paramref name="figure"/> in frame. The run camera stands about 26 ahead of the figure's height line and 21
+    /// above it in its own space, so the poses below are offsets from there toward the figure.
+    /// </summary>
+    public static void Stage(TimeLineCtl holder, Transform cutSceneCamera, GameObject mineCamera, Transform figure)
     {
         var cut = cutSceneCamera != null ? cutSceneCamera.GameObject.GetComponent<Camera>() : null;
         var root = holder.Transform;
 
-        holder.Wall_right = Swing(root, "Wall_right", cutSceneCamera, cut, WallPose(right: true));
-        holder.Wall_left = Swing(root, "Wall_left", cutSceneCamera, cut, WallPose(right: false));
+        holder.Wall_right = Swing(root, "Wall_right", cutSceneCamera, cut, figure, new Vector3(0f, 6f, 6f), WallPose(right: true));
+        holder.Wall_left = Swing(root, "Wall_left", cutSceneCamera, cut, figure, new Vector3(0f, 6f, 6f), WallPose(right: false));
         holder.Wall_rightend = Back(root, "Wall_rightend", cutSceneCamera, cut);
         holder.Wall_leftend = Back(root, "Wall_leftend", cutSceneCamera, cut);
-        holder.Hua_strat = Swing(root, "Hua_strat", cutSceneCamera, cut,
-            new CameraKey(SwingIn, new Vector3(9f, -11f, 24f), Rotations.Euler(-9f, -7f, 0f)));
+        // The slide: low beside the figure, looking along the slide ahead of it.
+        holder.Hua_strat = Swing(root, "Hua_strat", cutSceneCamera, cut, figure, new Vector3(0f, 4f, 14f),
+            CameraKey.Aimed(SwingIn, new Vector3(12f, -13f, 10f)));
         holder.Hua_end = Back(root, "Hua_end", cutSceneCamera, cut);
-        holder.PH_strat = Swing(root, "PH_strat", cutSceneCamera, cut,
-            new CameraKey(SwingIn + 0.25f, new Vector3(0f, 16f, -14f), Rotations.Euler(9f, 0f, 0f)));
+        // The single chain: high and further back, the chain ahead of the figure in view.
+        holder.PH_strat = Swing(root, "PH_strat", cutSceneCamera, cut, figure, new Vector3(0f, 0f, 30f),
+            CameraKey.Aimed(SwingIn + 0.25f, new Vector3(0f, 14f, -8f)));
         holder.PH_end = Back(root, "PH_end", cutSceneCamera, cut);
 
         var lens = mineCamera != null && mineCamera.Transform.ChildCount > 0 ? mineCamera.Transform.GetChild(0) : null;
         holder.otherCam = mineCamera;
-        holder.MineInto = MineEntry(root, "MineInto", lens, lowered: 0f);
-        holder.MineInto_women = MineEntry(root, "MineInto_women", lens, lowered: 0.8f);
+        holder.MineInto = MineEntry(root, "MineInto", lens, figure, lowered: 0f);
+        holder.MineInto_women = MineEntry(root, "MineInto_women", lens, figure, lowered: 0.8f);
     }
 
-    static CameraKey WallPose(bool right)
-    {
-        float side = right ? -1f : 1f;   // away from the wall
-        return new CameraKey(SwingIn, new Vector3(16f * side, -6f, 12f), Rotations.Euler(2f, -14f * side, 7f * side));
-    }
+    /// <summary>Out to the side away from the wall, lower and closer, looking across at the figure on the wall.</summary>
+    static CameraKey WallPose(bool right) => CameraKey.Aimed(SwingIn, new Vector3(right ? -20f : 20f, -9f, 6f));
 
     static PlayableDirector Director(Transform root, string name, TimelineAsset asset)
     {
@@ -56,12 +59,12 @@ public static class CutSceneTimelines
     }
 
     /// <summary>Takes the view at its start and swings the cut-scene camera from the run camera's place to <paramref name="pose"/>.</summary>
-    static PlayableDirector Swing(Transform root, string name, Transform camera, Camera cut, CameraKey pose)
+    static PlayableDirector Swing(Transform root, string name, Transform camera, Camera cut, Transform figure, Vector3 aimOffset, CameraKey pose)
     {
         var asset = new TimelineAsset(name);
         asset.Add(new EventTrack { name = "view" }).AddEvent(0f, pose.Time, new PlayableEventAsset_Start());
         if (camera != null)
-            asset.Add(new CameraTrack(camera, cut) { name = "camera" })
+            asset.Add(new CameraTrack(camera, cut) { name = "camera", aimAt = figure, aimOffset = aimOffset })
                 .Key(new CameraKey(0f, Vector3.Zero, Quaternion.Identity))
                 .Key(pose);
         return Director(root, name, asset);
@@ -79,14 +82,15 @@ public static class CutSceneTimelines
         return Director(root, name, asset);
     }
 
-    static PlayableDirector MineEntry(Transform root, string name, Transform lens, float lowered)
+    /// <summary>The mine camera's lens drifts in and across at its marker, keeping the figure in frame as it boards.</summary>
+    static PlayableDirector MineEntry(Transform root, string name, Transform lens, Transform figure, float lowered)
     {
         var asset = new TimelineAsset(name);
         asset.Add(new EventTrack { name = "mine camera" }).AddEvent(0f, MineEntryLength, new PlayableEventAsset_OtherCam_Start());
         if (lens != null)
-            asset.Add(new CameraTrack(lens) { name = "lens" })
-                .Key(new CameraKey(0f, new Vector3(-4f, 2f - lowered, -6f), Rotations.Euler(6f, 10f, 0f)))
-                .Key(new CameraKey(MineEntryLength, new Vector3(3f, 1f - lowered, 8f), Rotations.Euler(9f, -6f, 0f)));
+            asset.Add(new CameraTrack(lens) { name = "lens", aimAt = figure, aimOffset = new Vector3(0f, 6f - lowered, 0f) })
+                .Key(CameraKey.Aimed(0f, new Vector3(-5f, 2f - lowered, -6f)))
+                .Key(CameraKey.Aimed(MineEntryLength, new Vector3(4f, 1f - lowered, 8f)));
         return Director(root, name, asset);
     }
 }
