@@ -48,7 +48,7 @@ public sealed class ChestModelMotion : Behaviour
         {
             float step = swingSpeed * dt;
             _angle = _angle < _target ? MathF.Min(_target, _angle + step) : MathF.Max(_target, _angle - step);
-            if (lid != null) lid.LocalRotation = Rotations.Euler(-_angle, 0, 0);
+            if (lid != null) lid.LocalRotation = Rotations.Euler(_angle, 0, 0);
         }
         if (_appear < 1f)
         {

@@ -18,7 +18,9 @@ public sealed class OpenBoxPopup : UIBaseScreen
     public const string ScreenId = UIScreenController.BoxOpenPopupId;
     public const int MaxRows = 8;
     /// <summary>How far in front of the camera the chest stands, and how far below its line of sight.</summary>
-    public const float ModelDistance = 30f, ModelDrop = 4f;
+    public const float ModelDistance = 32f, ModelDrop = 2.5f;
+    /// <summary>Degrees the chest is turned from facing the camera, so it shows a side as well.</summary>
+    public const float ModelYaw = 22f;
 
     public Label titleLbl, okLbl;
     public Label[] prizeLbls = Array.Empty<Label>();
@@ -127,8 +129,8 @@ public sealed class OpenBoxPopup : UIBaseScreen
         var t = cam.Transform;
         var flatForward = Vector3.Normalize(new Vector3(t.Forward.X, 0, t.Forward.Z));
         _currentChestBox.Transform.Position = t.Position + t.Forward * ModelDistance - Vector3.UnitY * ModelDrop;
-        // The chest's front (its -z) towards the camera, tipped a little so the lid shows.
-        _currentChestBox.Transform.Rotation = Rotations.LookRotation(flatForward, Vector3.UnitY);
+        // The chest's front (its -z) towards the camera, turned a little so a side shows too.
+        _currentChestBox.Transform.Rotation = Rotations.LookRotation(flatForward, Vector3.UnitY) * Rotations.Euler(0, ModelYaw, 0);
         _currentChestBox.GetComponent<ChestModelMotion>()?.ResetPose();
     }
 

@@ -13,7 +13,7 @@ namespace Switchback.Tests.Meta.Shop;
 /// </summary>
 public sealed class LedgerPropertyTests
 {
-    enum Kind { BuyChest, OpenChest, PayNow, Daily, Collect, Celebrate, NextDay, Reload, BuyTier }
+    enum Kind { BuyChest, OpenChest, PayNow, Daily, Collect, Celebrate, NextDay, Reload, BuyTier, PayNonChest, Wheel }
 
     sealed record Step(Kind Kind, int A, int B)
     {
@@ -123,6 +123,20 @@ public sealed class LedgerPropertyTests
                             else keys = Add(keys, paid.Amount);
                         }
                     }
+                    break;
+                case Kind.PayNonChest:
+                    foreach (var r in RewardManager.GetWeeklyHuntRewardsToUnlock())
+                        if (!RewardManager.IsRewardChest(r) && pending.Remove(r.Uid, out var due))
+                        {
+                            if (due.Coins) coins = Add(coins, due.Amount);
+                            else keys = Add(keys, due.Amount);
+                        }
+                    RewardManager.PayoutNonChestRewards();
+                    break;
+                case Kind.Wheel:
+                    // The wheel pays its prize itself; showing it pays nothing more.
+                    FreeRewardManager.Instance.SetWheelReward(new WheelReward { type = (WheelRewardType)(step.A % 2), count = step.B }, "lottery", true, null);
+                    FreeRewardManager.CollectReward(FreeRewardManager.Instance.GetRewardPopupData());
                     break;
                 case Kind.NextDay:
                     p.Clock.Advance(TimeSpan.FromHours(6 + step.A * 8));

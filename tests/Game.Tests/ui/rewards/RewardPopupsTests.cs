@@ -233,4 +233,26 @@ public sealed class RewardPopupsTests : IDisposable
         _p.Host.Step(30);
         Assert.Null(popup.CurrentChestBox);
     }
+
+    [Fact]
+    public void TheVideoBoxOfferPaysABottleAndFourKeysPerVideoWatched()
+    {
+        Player.watchFreeVideoTime = 2;
+        int keys = Player.amountOfKeys, exp = Player.amountOfExp;
+        _ui.PushPopup(WatchFreeViewPopup.ScreenId);
+        var offer = (WatchFreeViewPopup)_ui.GetScreenFromCache(WatchFreeViewPopup.ScreenId);
+        Assert.Equal((Switchback.Foundation.LevelExpManager.PrizeEntryType.SEB, 1), (offer.prizeEntry.itemType, offer.prizeEntry.min));   // below level 5
+
+        offer.OnAdEvent(Switchback.Online.AdEventKind.VideoFinished, RewardIds.OneMoreChest, "", "");   // another offer's video
+        Assert.Equal((keys, 2), (Player.amountOfKeys, Player.watchFreeVideoTime));
+
+        offer.OnAdEvent(Switchback.Online.AdEventKind.VideoFinished, RewardIds.VideoBox, "", "");
+        Assert.Equal((keys + 4, 1), (Player.amountOfKeys, Player.watchFreeVideoTime));
+        Assert.True(Player.amountOfExp > exp || Player.amountOfLevel > 1);
+        Assert.Equal(GetFreeRewardPopup.ScreenId, _ui.GetCurrentPopupName());
+        Assert.False(Player.IsDirty);
+        Reward.GetBtnOnClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.GetCurrentPopupName() != GetFreeRewardPopup.ScreenId, 300));
+        Assert.Equal(keys + 4, Player.amountOfKeys);   // collecting only shows what was paid
+    }
 }
