@@ -4,7 +4,7 @@ namespace Switchback.UI;
 
 /// <summary>
 /// Icons the screens draw in code from the palette: the coin, the key, the level star and the clock
-/// ring. Made once on first use and shared.
+/// ring and the chest. Made once on first use and shared.
 /// </summary>
 public static class UIIcons
 {
@@ -19,6 +19,7 @@ public static class UIIcons
         public Texture2D _play;
         public Texture2D _gold;
         public Texture2D _panelDark;
+        public Texture2D _chest;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -31,6 +32,7 @@ public static class UIIcons
     static ref Texture2D _play => ref WS._play;
     static ref Texture2D _gold => ref WS._gold;
     static ref Texture2D _panelDark => ref WS._panelDark;
+    static ref Texture2D _chest => ref WS._chest;
 
     /// <summary>A gold coin with a darker rim and a raised inner disc.</summary>
     public static Texture2D Coin => _coin ??= Draw(48, "icon coin", (x, y, s) =>
@@ -52,6 +54,24 @@ public static class UIIcons
         if (x >= 24 && x <= 44 && y >= 21 && y <= 27) return c;
         if ((x >= 34 && x <= 37 || x >= 40 && x <= 44) && y >= 27 && y <= 33) return c;
         return default;
+    });
+
+    /// <summary>A wooden chest with a rounded lid, gold bands and a gold lock.</summary>
+    public static Texture2D Chest => _chest ??= Draw(48, "icon chest", (x, y, s) =>
+    {
+        var wood = new Color(0.60f, 0.37f, 0.20f, 1f);
+        var lid = new Color(0.70f, 0.45f, 0.25f, 1f);
+        var gold = UIPalette.Gold;
+        var dark = new Color(0.20f, 0.12f, 0.06f, 1f);
+        bool body = x >= 5 && x <= 42 && y >= 22 && y <= 41;
+        float ex = (x + 0.5f - 24f) / 19f, ey = (y + 0.5f - 22f) / 13f;
+        bool top = y < 22 && y >= 8 && ex * ex + ey * ey <= 1f;
+        if (!body && !top) return default;
+        if (x >= 20 && x <= 27 && y >= 19 && y <= 29) return x >= 23 && x <= 24 && y >= 23 && y <= 26 ? dark : gold;
+        if (y >= 20 && y <= 23) return gold;
+        if ((x >= 11 && x <= 14) || (x >= 33 && x <= 36)) return gold;
+        if (y == 41 || x == 5 || x == 42) return dark;
+        return top ? lid : wood;
     });
 
     /// <summary>A five-pointed gold star for the player level.</summary>

@@ -127,7 +127,7 @@ public sealed class DailyLandingPopup : UIBaseScreen
         return award.type switch
         {
             DailyLandingAward.DailyLandingRewardType.Keys => UIIcons.Key,
-            DailyLandingAward.DailyLandingRewardType.Chest => UIIcons.GoldButton,
+            DailyLandingAward.DailyLandingRewardType.Chest => UIIcons.Chest,
             DailyLandingAward.DailyLandingRewardType.Character => UIIcons.Star,
             _ => UIIcons.Coin,
         };
