@@ -3,9 +3,11 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Online;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Boot;
 
+[CasesSideBySide]
 public sealed class StartupTests : IDisposable
 {
     readonly string _data = Path.Combine(Path.GetTempPath(), "sb-startup-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using Switchback.Run;
 using Switchback.Tests.Run.Controller;
 using Switchback.Tests.Run.Sequences;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Foundation.Input;
 
@@ -14,6 +15,7 @@ namespace Switchback.Tests.Foundation.Input;
 /// The controls in the booted game, through the same input path as the window: keys and clicks arrive as the
 /// backend reports them, taps and clicks shorter than a frame included.
 /// </summary>
+[CasesSideBySide]
 public sealed class BootedControlsTests : IDisposable
 {
     readonly BootedGame _game = new(new DesktopServicesBridge());

@@ -1,9 +1,11 @@
 using System.Buffers.Binary;
 using System.Text;
 using Trevask.Common;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Foundation.Profile;
 
+[CasesSideBySide]
 public class FileUtilDamagedCopyTests
 {
     const int DigestAt = 4, PayloadLengthAt = 24, PayloadAt = 28;

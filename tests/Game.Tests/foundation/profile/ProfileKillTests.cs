@@ -13,7 +13,7 @@ namespace Switchback.Tests.Foundation.Profile;
 public sealed class ProfileKillTests
 {
     const int Kills = 240;
-    const int Workers = 8;
+    const int Workers = 16;
     const int MaxSavesPerChild = 2000;
 
     [Fact]

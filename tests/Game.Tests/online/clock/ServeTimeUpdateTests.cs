@@ -2,9 +2,11 @@ using Switchback.Engine;
 using Switchback.Online;
 using Switchback.Online.Network;
 using Switchback.Tests.Online.Network;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Online.Clock;
 
+[CasesSideBySide]
 public sealed class ServeTimeUpdateTests : IDisposable
 {
     readonly OnlineTestRig _rig = new();

@@ -3,9 +3,11 @@ using Switchback.Engine;
 using Switchback.Online;
 using Switchback.Online.Network;
 using Switchback.Tests.Online.Network;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Online.Login;
 
+[CasesSideBySide]
 public sealed class SecondManagerTests : IDisposable
 {
     readonly OnlineTestRig _rig = new();

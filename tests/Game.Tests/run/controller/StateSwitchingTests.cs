@@ -1,9 +1,11 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Controller;
 
+[CasesSideBySide]
 public sealed class StateSwitchingTests : RunScope
 {
     ProbeState Probe()

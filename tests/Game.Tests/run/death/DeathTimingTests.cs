@@ -1,9 +1,11 @@
 using Switchback.Engine;
 using Switchback.Run;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Death;
 
+[CasesSideBySide]
 public sealed class DeathTimingTests : DeathScope
 {
     const float Frame = 1f / 60f;

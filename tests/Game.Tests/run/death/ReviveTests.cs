@@ -2,9 +2,11 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Death;
 
+[CasesSideBySide]
 public sealed class ReviveTests : DeathScope
 {
     void CrashAndWaitForOffer(Character.CriticalHitType hit = Character.CriticalHitType.Train)

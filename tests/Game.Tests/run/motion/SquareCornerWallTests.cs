@@ -3,6 +3,7 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run;
 
@@ -11,6 +12,7 @@ namespace Switchback.Tests.Run;
 /// the way a one-way corner does not go, ends against the corner's scenery wall with a scenery crash; taking the
 /// turn meets nothing.
 /// </summary>
+[CasesSideBySide]
 public sealed class SquareCornerWallTests : IDisposable
 {
     CharacterRig rig;

@@ -7,10 +7,12 @@ using Switchback.Run;
 using Switchback.Tests.Run.Controller;
 using Switchback.Track;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Sequences;
 
 /// <summary>The game as the window runs it: start-up, loading, the main menu, a run to its crash and back to the menu.</summary>
+[CasesSideBySide]
 public sealed class BootToRunTests : IDisposable
 {
     readonly RunBridge _bridge = new();

@@ -2,9 +2,11 @@ using Switchback.Engine;
 using Switchback.Run;
 using Switchback.Tests.Run.Death;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Sequences;
 
+[CasesSideBySide]
 public sealed class GameOverTests : DeathScope
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Tests.Run.Controller;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Sequences;
 
+[CasesSideBySide]
 public sealed class MegaheadstartTests : RunScope
 {
     int _heard;

@@ -2,9 +2,11 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
 
+[CasesSideBySide]
 public sealed class FlypackStateTests : StateScope
 {
     readonly List<string> _events = new();

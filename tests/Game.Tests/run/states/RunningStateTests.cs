@@ -2,9 +2,11 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.UI;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
 
+[CasesSideBySide]
 public sealed class RunningStateTests : StateScope
 {
     readonly List<SwipeDir> _announced = new();

@@ -1,9 +1,11 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
 
+[CasesSideBySide]
 public sealed class SprintStateTests : StateScope
 {
     int _starts, _ends;

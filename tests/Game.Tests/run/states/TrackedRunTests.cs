@@ -2,10 +2,12 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
 
 /// <summary>Runs on the shipped mine track.</summary>
+[CasesSideBySide]
 public sealed class TrackedRunTests : StateScope
 {
     public TrackedRunTests() : base(withTrack: true) { }

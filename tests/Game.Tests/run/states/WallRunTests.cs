@@ -2,9 +2,11 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
 
+[CasesSideBySide]
 public sealed class WallRunTests : StateScope
 {
     readonly List<string> _events = new();

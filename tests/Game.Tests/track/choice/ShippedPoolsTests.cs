@@ -2,6 +2,7 @@ using Switchback.Boot;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Track;
 
@@ -9,6 +10,7 @@ namespace Switchback.Tests.Track;
 /// The shipped environment scenes under a long run (the level speed climbing to its top, jetpack stretches, chests,
 /// junction exits taken at random, portals followed): every choice of the next piece finds a free pooled piece.
 /// </summary>
+[CasesSideBySide]
 public sealed class ShippedPoolsTests
 {
     /// <summary>The track fixture at 60 frames a second with the player at a level and the shipped environment scenes loaded.</summary>

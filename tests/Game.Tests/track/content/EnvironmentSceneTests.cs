@@ -3,9 +3,11 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
 using TrackEnvironment = Switchback.Track.Environment;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Track.Content;
 
+[CasesSideBySide]
 public sealed class EnvironmentSceneTests
 {
     public static TheoryData<EnvType> Shipped => new() { EnvType.Mine, EnvType.Rock, EnvType.Forest };

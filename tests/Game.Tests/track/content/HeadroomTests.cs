@@ -1,10 +1,12 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Track.Content;
 
 /// <summary>Nothing of a piece's scenery hangs over the lanes between a train's roof and the headroom.</summary>
+[CasesSideBySide]
 public sealed class HeadroomTests
 {
     [Theory]

@@ -1,10 +1,12 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Track;
+using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Track.Content;
 
 /// <summary>Every collider on the shipped pieces carries the name, tag and layer the run's collision sorting reads.</summary>
+[CasesSideBySide]
 public sealed class ObstacleLabelTests
 {
     public static TheoryData<EnvType> Shipped => new() { EnvType.Mine, EnvType.Rock, EnvType.Forest };
