@@ -109,15 +109,51 @@ public sealed class SideBySideFramework : XunitTestFramework
             }
             var arguments = CreateTestClassConstructorArguments();
 
-            // Each case waits for a slot of its own, in the order given, and runs on a thread of the pool.
-            var running = new List<Task<RunSummary>>();
+            // Every test method starts at once (the runner reports each one started once); each of its cases then
+            // waits for a slot of its own.
+            var methods = new List<List<IXunitTestCase>>();
+            var byMethod = new Dictionary<ITestMethod, List<IXunitTestCase>>(TestMethodComparer.Instance);
             foreach (var testCase in ordered)
             {
-                var one = new[] { testCase };
+                if (!byMethod.TryGetValue(testCase.TestMethod, out var cases))
+                {
+                    byMethod.Add(testCase.TestMethod, cases = new List<IXunitTestCase>());
+                    methods.Add(cases);
+                }
+                cases.Add(testCase);
+            }
+            var running = new List<Task<RunSummary>>();
+            foreach (var cases in methods)
+            {
+                var method = cases[0].TestMethod;
+                running.Add(new MethodRunner(method, Class, (IReflectionMethodInfo)method.Method, cases, DiagnosticMessageSink, MessageBus,
+                    new ExceptionAggregator(Aggregator), CancellationTokenSource, arguments, _slots).RunAsync());
+            }
+            var summary = new RunSummary();
+            foreach (var task in running) summary.Aggregate(await task);
+            return summary;
+        }
+    }
+
+    sealed class MethodRunner : XunitTestMethodRunner
+    {
+        readonly SemaphoreSlim _slots;
+
+        public MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases,
+            IMessageSink diagnosticMessageSink, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource,
+            object[] constructorArguments, SemaphoreSlim slots)
+            : base(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
+            => _slots = slots;
+
+        protected override async Task<RunSummary> RunTestCasesAsync()
+        {
+            var running = new List<Task<RunSummary>>();
+            foreach (var testCase in TestCases)
+            {
                 await _slots.WaitAsync(CancellationTokenSource.Token);
                 running.Add(Task.Run(async () =>
                 {
-                    try { return await RunTestMethodAsync(testCase.TestMethod, (IReflectionMethodInfo)testCase.TestMethod.Method, one, arguments); }
+                    try { return await RunTestCaseAsync(testCase); }
                     finally { _slots.Release(); }
                 }));
             }

@@ -21,25 +21,21 @@ namespace Switchback.Run;
 /// </summary>
 public sealed class RunControls
 {
-    /// <summary>What this type keeps per world (see PerWorld).</summary>
-    sealed class WorldStatics
-    {
-        public Action PauseKey = PressPauseButton;
-    }
-
-    static WorldStatics WS => PerWorld.Get<WorldStatics>();
-
     /// <summary>Depth, in world units in front of the camera, at which a gesture's travel is measured.</summary>
     public const float MeasureDepth = 2f;
 
-    /// <summary>What P does in a run: by default the in-run display's pause button (see <see cref="PressPauseButton"/>).</summary>
-    internal static ref Action PauseKey => ref WS.PauseKey;
-
     readonly Swipe _swipe = new();
+    readonly Action _pauseKey;
     float _lastTapTime = float.NegativeInfinity;
 
     /// <summary>The swipe of each steering action, in the order its key presses are handed on.</summary>
     static readonly GameAction[] SteeringActions = { GameAction.Jump, GameAction.Roll, GameAction.LaneLeft, GameAction.LaneRight };
+
+    /// <summary>A reader whose pause key presses the in-run display's pause button (see <see cref="PressPauseButton"/>).</summary>
+    public RunControls() : this(PressPauseButton) { }
+
+    /// <summary>A reader whose pause key does <paramref name="pauseKey"/> instead (a test's own).</summary>
+    internal RunControls(Action pauseKey) => _pauseKey = pauseKey;
 
     /// <summary>The gesture being read, or null.</summary>
     public Swipe currentSwipe { get; private set; }
@@ -64,7 +60,7 @@ public sealed class RunControls
                 HandleTouch(state, phase, position, Time.GameTime, distanceMin);
             if (state != null) HandleKeys(state);
         }
-        if (Controls.KeyPressed(GameAction.Pause)) PauseKey?.Invoke();
+        if (Controls.KeyPressed(GameAction.Pause)) _pauseKey?.Invoke();
         if (inMine && state != null) state.HandleLean(LeanOffset(Input.Acceleration.X, curve));
     }
 

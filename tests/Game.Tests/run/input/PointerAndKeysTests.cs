@@ -10,21 +10,17 @@ namespace Switchback.Tests.Run.Input;
 public sealed class PointerAndKeysTests : IDisposable
 {
     readonly HeadlessHost host = new();
-    readonly RunControls controls = new();
+    readonly RunControls controls;
     readonly RecordingState state;
     int _pauses;
 
     public PointerAndKeysTests()
     {
+        controls = new RunControls(() => _pauses++);
         state = new GameObject("state").AddComponent<RecordingState>();
-        RunControls.PauseKey = () => _pauses++;
     }
 
-    public void Dispose()
-    {
-        RunControls.PauseKey = RunControls.PressPauseButton;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>One frame: the engine takes the host's input, then a steering state reads it.</summary>
     void Frame(bool blocked = false, bool inMine = false)
