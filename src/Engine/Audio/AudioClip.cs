@@ -1,21 +1,50 @@
 namespace Switchback.Engine;
 
-/// <summary>A sound held as mono float samples (-1..1), usually generated in code.</summary>
+/// <summary>
+/// A sound held as mono float samples (-1..1), usually generated in code. A clip may be made lazily: its length is
+/// known at once, its samples are made the first time they are read (by whichever thread reads first; the others wait).
+/// </summary>
 public sealed class AudioClip
 {
     static int _nextId;
 
+    readonly Lazy<float[]> _samples;
+    readonly int _sampleCount;
+
     public readonly int Id = Interlocked.Increment(ref _nextId);
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    public float[] Samples => _samples.Value;
+    public int SampleCount => _sampleCount;
+    public float Length => _sampleCount / (float)SampleRate;
+    /// <summary>Whether the samples exist already (a lazy clip's are made on first read).</summary>
+    public bool IsMade => _samples.IsValueCreated;
 
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        _samples = new Lazy<float[]>(samples);
+        _sampleCount = samples.Length;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> fills when they are first read.</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Name = name;
+        _sampleCount = Math.Max(0, sampleCount);
+        SampleRate = sampleRate;
+        int count = _sampleCount;
+        _samples = new Lazy<float[]>(() =>
+        {
+            var made = make() ?? Array.Empty<float>();
+            if (made.Length == count) return made;
+            var fitted = new float[count];
+            Array.Copy(made, fitted, Math.Min(count, made.Length));
+            return fitted;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
@@ -20,13 +19,12 @@ public static class GameScene
     /// <summary>Where the video box drops on the menu stage, from the stage's place: beside the figure, on the right.</summary>
     public static readonly Vector3 FreeViewBoxPlace = new(11f, 0f, 12f);
 
-    /// <summary>Registers the scene: the sound bank's clips are made first, one per frame of loading, then the objects.</summary>
-    public static void Register() => SceneManager.Register(Name, Build, SoundBank.ClipCount + 1);
+    /// <summary>Registers the scene. Its sounds are made on a worker meanwhile, so they add nothing to the loading.</summary>
+    public static void Register() => SceneManager.Register(Name, Build);
 
-    static IEnumerator Build(Scene scene)
+    static void Build(Scene scene)
     {
-        var clips = SoundBank.MakeAll();
-        while (clips.MoveNext()) yield return null;
+        SoundBank.MakeInBackground();
         BuildContents();
     }
 

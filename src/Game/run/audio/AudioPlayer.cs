@@ -68,6 +68,7 @@ public sealed partial class AudioPlayer : Behaviour
         if (ReferenceEquals(PerWorld<AudioPlayer>.Value, this))
         {
             Switchback.Track.TrackSound.Player = PlaySound;
+            Switchback.Track.TrackSound.Clips = ClipOf;
             TrackMusic.Install();
             if (GetComponent<CoinSoundPlayer>() == null) GameObject.AddComponent<CoinSoundPlayer>();
         }
@@ -78,6 +79,7 @@ public sealed partial class AudioPlayer : Behaviour
         if (!ReferenceEquals(PerWorld<AudioPlayer>.Value, this)) return;
         PerWorld<AudioPlayer>.Value = null;
         if (Switchback.Track.TrackSound.Player?.Target == (object)this) Switchback.Track.TrackSound.Player = null;
+        if (Switchback.Track.TrackSound.Clips?.Target == (object)this) Switchback.Track.TrackSound.Clips = null;
     }
 
 
@@ -115,6 +117,9 @@ public sealed partial class AudioPlayer : Behaviour
 
     /// <summary>The first sound source whose clip is called <paramref name="name"/> (exact), or none.</summary>
     public AudioSource GetAudioSource(string name) => FindChannel(_soundChannels, name)?.Source;
+
+    /// <summary>The clip of the named sound, or none.</summary>
+    public AudioClip ClipOf(string name) => GetAudioSource(name)?.Clip;
 
     /// <summary>The first music source whose clip is called <paramref name="name"/> (exact), or none.</summary>
     public AudioSource GetMusicSource(string name) => FindChannel(_musicChannels, name)?.Source;

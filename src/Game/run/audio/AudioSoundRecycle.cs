@@ -42,20 +42,22 @@ public sealed class AudioSoundRecycle : Behaviour
     /// <summary>A copy that now plays, or none when every copy is in use or there is nothing to copy.</summary>
     public AudioRecycleItem Retain()
     {
+        var item = Take();
+        item?.Retain();
+        return item;
+    }
+
+    /// <summary>The copy a request gets: a new one while the pool can grow, else the first free one, else none.</summary>
+    AudioRecycleItem Take()
+    {
         if (recycleItems.Count < max && origGo != null)
         {
             var item = NewRecycleItem(MakeCopy(active: true));
-            item.Retain();
             recycleItems.Add(item);
             return item;
         }
         for (int i = 0; i < recycleItems.Count; i++)
-        {
-            var item = recycleItems[i];
-            if (item.IsUsing()) continue;
-            item.Retain();
-            return item;
-        }
+            if (!recycleItems[i].IsUsing()) return recycleItems[i];
         return null;
     }
 
@@ -86,12 +88,11 @@ public sealed class AudioSoundRecycle : Behaviour
 
     internal AudioRecycleItem Play(float pitch, Vector3 position)
     {
-        var item = Retain();
+        var item = Take();
         if (item == null) return null;
         item.audio.Transform.Position = position;
         item.audio.Pitch = pitch;
-        // Played again with the pitch asked for (Retain played it with the copy's own).
-        item.audio.Play();
+        item.Retain();
         item.remaining = SoundChannel.ClipSeconds(item.audio);
         return item;
     }

@@ -96,6 +96,97 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>A drum kick: a sine dropping from about 150 to 45 Hz with a short click.</summary>
+    public static void Kick(float[] buf, float start, float volume)
+    {
+        Tone(buf, start, 0.22f, 150f, 45f, volume, Wave.Sine, 0.001f, 0.16f);
+        Noise(buf, start, 0.012f, 3000f, 1500f, volume * 0.25f, 0.0005f, 0.008f, 7);
+    }
+
+    /// <summary>A snare: a short tone body under a band of noise.</summary>
+    public static void Snare(float[] buf, float start, float volume, int seed)
+    {
+        Tone(buf, start, 0.09f, 240f, 170f, volume * 0.45f, Wave.Triangle, 0.001f, 0.07f);
+        Noise(buf, start, 0.16f, 5200f, 3000f, volume * 0.55f, 0.001f, 0.14f, seed);
+    }
+
+    /// <summary>A closed hi-hat: a few milliseconds of bright noise.</summary>
+    public static void Hat(float[] buf, float start, float volume, int seed, float length = 0.04f)
+    {
+        HighNoise(buf, start, length, volume, seed);
+    }
+
+    /// <summary>Noise with its low end taken away (white noise minus its low-passed self).</summary>
+    static void HighNoise(float[] buf, float start, float length, float volume, int seed)
+    {
+        int s0 = (int)(start * Rate), n = (int)(length * Rate);
+        uint state = (uint)(seed * 747796405 + 2891336453);
+        float low = 0f;
+        float a = 1f - MathF.Exp(-2f * MathF.PI * 4000f / Rate);
+        for (int i = 0; i < n; i++)
+        {
+            int k = s0 + i;
+            if (k < 0) continue;
+            if (k >= buf.Length) break;
+            state = state * 1664525u + 1013904223u;
+            float white = (state >> 8) / 8388608f - 1f;
+            low += a * (white - low);
+            float t = i / (float)Rate;
+            buf[k] += (white - low) * MathF.Exp(-t * 60f) * volume;
+        }
+    }
+
+    /// <summary>A plucked note: a soft square-ish tone whose brightness and level decay over its length.</summary>
+    public static void Pluck(float[] buf, float start, float length, float freq, float volume)
+    {
+        int s0 = (int)(start * Rate), n = (int)(length * Rate);
+        for (int i = 0; i < n; i++)
+        {
+            int k = s0 + i;
+            if (k < 0) continue;
+            if (k >= buf.Length) break;
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t / 0.003f) * MathF.Exp(-t * 4f / length) * MathF.Min(1f, (n - i) / (Rate * 0.01f));
+            float ph = t * freq * MathF.PI * 2f;
+            float bright = MathF.Exp(-t * 6f);
+            float w = MathF.Sin(ph) + bright * (0.33f * MathF.Sin(3f * ph) + 0.2f * MathF.Sin(5f * ph)) + 0.25f * MathF.Sin(2f * ph);
+            buf[k] += w * env * volume * 0.6f;
+        }
+    }
+
+    /// <summary>A soft breathy lead: a sine with a little of its octave and a slow vibrato, swelling in.</summary>
+    public static void Flute(float[] buf, float start, float length, float freq, float volume)
+    {
+        int s0 = (int)(start * Rate), n = (int)(length * Rate);
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int k = s0 + i;
+            if (k < 0) continue;
+            if (k >= buf.Length) break;
+            float t = i / (float)Rate;
+            float f = freq * (1f + 0.006f * MathF.Sin(t * 2f * MathF.PI * 5f) * MathF.Min(1f, t * 4f));
+            phase += f / Rate;
+            float p = (float)(phase * Math.PI * 2.0);
+            float env = MathF.Min(1f, t / 0.04f) * MathF.Min(1f, (n - i) / (Rate * 0.05f)) * (0.85f + 0.15f * MathF.Exp(-t * 3f));
+            buf[k] += (MathF.Sin(p) + 0.18f * MathF.Sin(2f * p) + 0.06f * MathF.Sin(3f * p)) * env * volume * 0.7f;
+        }
+    }
+
+    /// <summary>Adds a fading copy of the buffer to itself every <paramref name="delay"/> seconds, wrapping round (for loops).</summary>
+    public static void Echo(float[] buf, float delay, float feedback, int repeats)
+    {
+        int d = (int)(delay * Rate);
+        if (d <= 0 || buf.Length == 0) return;
+        var dry = (float[])buf.Clone();
+        float g = feedback;
+        for (int r = 1; r <= repeats; r++, g *= feedback)
+        {
+            int shift = d * r;
+            for (int i = 0; i < buf.Length; i++) buf[(i + shift) % buf.Length] += dry[i] * g;
+        }
+    }
+
     static float Envelope(float t, float length, float attack, float release)
     {
         float e = 1f;

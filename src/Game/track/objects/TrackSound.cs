@@ -2,8 +2,9 @@ using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
-/// The game's sound service as the track objects and the screens use it: a sound played by name. The sound
-/// service takes this role once it exists (assign <see cref="Player"/>); until then they are silent.
+/// The game's sound service as the track objects and the screens use it: a sound played by name, and the clip of a
+/// name for a component that plays on a source of its own. The sound service takes this role once it exists
+/// (assign <see cref="Player"/> and <see cref="Clips"/>); until then they are silent.
 /// </summary>
 public static class TrackSound
 {
@@ -11,6 +12,7 @@ public static class TrackSound
     sealed class WorldStatics
     {
         public Action<string, bool> Player;
+        public Func<string, AudioClip> Clips;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -18,5 +20,11 @@ public static class TrackSound
     /// <summary>Plays a named sound; the flag restarts it when it is already playing.</summary>
     public static ref Action<string, bool> Player => ref WS.Player;
 
+    /// <summary>Finds the clip of a named sound.</summary>
+    public static ref Func<string, AudioClip> Clips => ref WS.Clips;
+
     public static void PlaySound(string name, bool restart) => Player?.Invoke(name, restart);
+
+    /// <summary>The clip the sound service plays under a name, or none (no service, or no such sound).</summary>
+    public static AudioClip Clip(string name) => Clips?.Invoke(name);
 }

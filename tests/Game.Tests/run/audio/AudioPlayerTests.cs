@@ -228,7 +228,7 @@ public sealed class AudioPlayerTests : IDisposable
         var source = _audio.GetAudioSource("tamsor_Hr_coin");
         for (int i = 0; i < 25; i++) _audio.PlaySound("tamsor_Hr_coin", 1f + i * 0.06f, Vector3.Zero);
 
-        Assert.Equal(20, _device.PlaysOf("tamsor_Hr_coin") / 2); // each copy starts, then plays at its pitch
+        Assert.Equal(20, _device.PlaysOf("tamsor_Hr_coin"));
         var pool = _audio.audioSoundRecycles.Find(p => p.origGo == source);
         Assert.Equal(20, pool.recycleItems.Count);
 
@@ -261,10 +261,7 @@ public sealed class AudioPlayerTests : IDisposable
             stats.coins += 1;
             stats.coins = 0; // the reset at a run's start is no pickup
 
-            var pitches = _device.Plays.FindAll(p => p.Clip == "tamsor_Hr_coin").ConvertAll(p => p.Pitch);
-            // Each pooled copy starts at the source's pitch, then plays at the chime's: take every second entry.
-            var chimes = new List<float>();
-            for (int i = 1; i < pitches.Count; i += 2) chimes.Add(pitches[i]);
+            var chimes = _device.Plays.FindAll(p => p.Clip == "tamsor_Hr_coin").ConvertAll(p => p.Pitch);
             Assert.Equal(4, chimes.Count);
             Assert.Equal(1f, chimes[0], 3);
             Assert.Equal(MathF.Pow(2f, 1f / 12f), chimes[1], 3);
@@ -294,4 +291,104 @@ public sealed class AudioPlayerTests : IDisposable
 
         Assert.Equal(1, _device.PlaysOf("prop_boom"));
     }
+
+    [Fact]
+    public void The_last_music_request_wins_over_a_cross_fade_still_running()
+    {
+        _audio.PlayMusic("Start_station_bg", 0.1f);
+        StepSeconds(0.3f);
+        _audio.PlayMusic("Mine_bg", 0.5f, 0.5f, 0.5f);
+        StepSeconds(0.3f);
+
+        _audio.PlayMusic("Rock_bg", 0.5f, 0.5f, 0.5f); // while the first cross-fade runs: an immediate switch
+        StepSeconds(3f);
+
+        var rock = _audio.GetMusicSource("Rock_bg");
+        Assert.Same(rock, _audio.currentMusicAudioSource);
+        Assert.False(_audio.IsMusicPlaying("Mine_bg"));
+        Assert.False(_audio.IsMusicPlaying("Start_station_bg"));
+        Assert.False(_audio.isFading);
+        Assert.Equal(_audio.currentMusicMaxVolume, rock.Volume, 4);
+        Assert.Equal(rock.Volume, _device.GetVoice(LastVoiceOf("Rock_bg")).Volume, 4);
+    }
+
+    [Fact]
+    public void A_switch_during_a_duck_brings_the_new_track_back_to_its_own_full_volume()
+    {
+        _audio.PlayMusic("Start_station_bg", 0.1f);
+        StepSeconds(0.3f);
+        var rock = _audio.GetMusicSource("Rock_bg");
+        rock.Volume = 0.2f;
+        _audio.PlaySound("ChristmasGameStart", 0.5f, 1f, 1f);
+        StepSeconds(0.2f);
+
+        _audio.PlayMusic("Rock_bg", 0.5f, 0.5f, 0.5f); // the duck runs: an immediate switch
+        StepSeconds(3f);
+
+        Assert.Same(rock, _audio.currentMusicAudioSource);
+        Assert.Equal(0.2f, rock.Volume, 4);
+        Assert.False(_audio.isFading);
+    }
+
+    [Fact]
+    public void A_track_whose_volume_is_zero_never_divides_by_zero()
+    {
+        var silent = _audio.GetMusicSource("Mine_bg");
+        silent.Volume = 0f;
+        _audio.PlayMusic("Mine_bg", 0.2f);
+        StepSeconds(0.5f);
+        _audio.PlaySound("tamsor_Hr_unlock", 0.2f, 0.2f, 0.2f);
+        StepSeconds(0.1f);
+        _audio.PlayMusic("Rock_bg", 0.3f, 0.3f, 0.3f); // during the duck: an immediate switch from the silent track
+        StepSeconds(3f);
+        _audio.PlayMusic("Mine_bg", 0.3f, 0.3f, 0.3f);
+        StepSeconds(3f);
+
+        foreach (var source in _audio.musicSrcs) Assert.False(float.IsNaN(source.Volume) || float.IsInfinity(source.Volume), source.Clip.Name);
+        foreach (var play in _device.Plays) Assert.False(float.IsNaN(play.Volume), play.Clip);
+        Assert.Same(silent, _audio.currentMusicAudioSource);
+        Assert.Equal(0f, silent.Volume);
+        Assert.False(_audio.isFading);
+    }
+
+    [Fact]
+    public void Music_halted_in_the_background_plays_again_on_return()
+    {
+        _audio.PlayMusic("Forest_bg", 0.1f);
+        StepSeconds(0.5f);
+
+        _host.Loop.SetFocus(false);
+        Assert.True(_audio.audioPlayPaused);
+        Assert.Null(_device.SoundingClip("Forest_bg"));
+
+        _host.Loop.SetFocus(true);
+        Assert.False(_audio.audioPlayPaused);
+        Assert.NotNull(_device.SoundingClip("Forest_bg"));
+        Assert.Same(_audio.GetMusicSource("Forest_bg"), _audio.currentMusicAudioSource);
+    }
+
+    [Fact]
+    public void Going_to_the_background_without_music_changes_nothing()
+    {
+        _host.Loop.SetFocus(false);
+        _host.Loop.SetFocus(true);
+
+        Assert.False(_audio.audioPlayPaused);
+        Assert.Empty(_device.Plays);
+    }
+
+    [Fact]
+    public void The_volume_option_sets_the_loudness_of_everything_that_plays()
+    {
+        _audio.PlayMusic("Start_station_bg", 0.1f);
+        StepSeconds(0.3f);
+        float full = _device.LoudnessOf("Start_station_bg");
+
+        Switchback.Foundation.Settings.optionSoundVolume = 0.25f;
+
+        Assert.Equal(0.25f, _device.MasterVolume, 4);
+        Assert.Equal(full * 0.25f, _device.LoudnessOf("Start_station_bg"), 4);
+    }
+
+    int LastVoiceOf(string clip) => _device.Plays.FindLast(p => p.Clip == clip).Voice;
 }

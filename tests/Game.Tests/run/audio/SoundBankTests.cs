@@ -12,7 +12,7 @@ public sealed class SoundBankTests
         "ChristmasGameStart", "tamsor_deat combo", "tamsor_Hr_ChestOpen", "tamsor_Hr_unlock", "kapai_open", "prop_fly",
         "prop_boom", "prop_box_fall_sfx", "Get_reward_sfx", "show_reward", "lottery_sprit", "chilun",
         "tamsor_Hr_flyPack_mainLOOP", "jump_man", "jump_woman", "roll_man", "roll_woman", "dodgeLeft_man", "dodgeRight_woman",
-        "landing_man", "stumble_bush_woman", "scoreSound", "countdown_beep", "countdown_go",
+        "landing_man", "stumble_bush_woman", "scoreSound", "score_vip", "countdown_beep", "countdown_go", "guard_proximity_loop",
         "Start_station_bg", "Mine_bg", "MineCavern_bg", "Rock_bg", "Forest_bg", "ForestDeepwood_bg",
     };
 
@@ -25,6 +25,7 @@ public sealed class SoundBankTests
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, 0.02f, 30f);
+        Assert.Equal(clip.SampleCount, clip.Samples.Length);
         float peak = 0f;
         foreach (float s in clip.Samples)
         {
@@ -49,9 +50,34 @@ public sealed class SoundBankTests
         SoundBank.FillMusic(music);
         SoundBank.FillSounds(sounds);
 
-        Assert.All(music, m => { Assert.True(m.loop); Assert.Equal(1f, m.minPitch); Assert.InRange(m.maxVolume, 0.1f, 0.4f); });
+        Assert.All(music, m => { Assert.True(m.loop); Assert.Equal(1f, m.minPitch); Assert.InRange(m.maxVolume, 0.1f, 0.5f); });
         Assert.All(sounds, s => Assert.InRange(s.maxVolume, 0.2f, 0.7f));
         Assert.Contains(sounds, s => s.loop && s.Clip.Name == "tamsor_Hr_flyPack_mainLOOP");
+    }
+
+    [Fact]
+    public void Every_tune_has_a_melody_of_eight_bars_in_eighths_and_a_chord_per_bar()
+    {
+        foreach (var tune in MusicTracks.Tunes)
+        {
+            Assert.Equal(MusicTracks.Bars * 8, tune.Melody.Replace(" ", "").Length);
+            Assert.Equal(MusicTracks.Bars, tune.Chords.Length);
+        }
+    }
+
+    [Fact]
+    public void Music_is_clearly_louder_than_a_whisper_and_never_clips()
+    {
+        foreach (var name in SoundBank.MusicNames)
+        {
+            var s = SoundBank.Get(name).Samples;
+            double sum = 0;
+            float peak = 0f;
+            foreach (float x in s) { sum += x * x; peak = MathF.Max(peak, MathF.Abs(x)); }
+            float rms = (float)Math.Sqrt(sum / s.Length);
+            Assert.InRange(peak, 0.5f, 0.95f);
+            Assert.True(rms > 0.08f, name + " rms " + rms);
+        }
     }
 
     [Fact]
