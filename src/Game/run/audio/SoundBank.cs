@@ -138,11 +138,14 @@ public static class SoundBank
             if (_backgroundStarted) return;
             _backgroundStarted = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        // A thread of its own at a low priority: it holds no pool thread that loading work waits for.
+        var worker = new Thread(static () =>
         {
             for (int i = 0; i < MusicNames.Length; i++) _ = Clips[MusicNames[i]].Samples;
             for (int i = 0; i < Sounds.Length; i++) _ = Clips[Sounds[i].Name].Samples;
-        }, null);
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound synthesis" };
+        worker.Start();
     }
 
     public static void FillSounds(List<AudioPlayer.AudioClipInfo> list)
