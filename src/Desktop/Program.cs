@@ -11,7 +11,8 @@ try
     var host = new WindowHost(backend);
     if (options.Profile != null)
         options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
-            + " colliders " + Physics.ColliderCount + " contacts " + Physics.ContactCount;
+            + " colliders " + Physics.ColliderCount + " contacts " + Physics.ContactCount
+            + (LoadingState.Finished ? " loaded" : "") + (Switchback.Run.Game.Instance is { IsInRunningMode: true } ? " running" : "");
     Application.Version = LaunchOptions.AppVersion();
     host.Run(GameBoot.Start, options);
     return 0;
