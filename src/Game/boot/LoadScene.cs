@@ -139,12 +139,13 @@ public sealed class LoadScene : Behaviour
         // The bar runs to its end while the piece pools warm up behind it, within each frame's budget; the warm-up is
         // done by the frame that fills the bar.
         var warmUp = BeginTrackWarmUp();
+        var pace = new WarmUpPace(TrackPoolWarmUp.PiecesToLay(WarmUpRounds));
         // The laid pieces show every alternative at once, thousands of overlapping triggers: the contact step would
         // cost more than the frame while they lie out, and nothing is there to touch them.
         Physics.Suspended = warmUp != null;
         while (shown <= target || warmUp != null)
         {
-            if (warmUp != null && !StepTrackWarmUp(warmUp, shown <= target ? (target - shown) / 4 + 1 : 0))
+            if (warmUp != null && !StepTrackWarmUp(warmUp, shown <= target ? (target - shown) / 4 + 1 : 0, pace))
             {
                 warmUp = null;
                 Physics.Suspended = false;
@@ -186,22 +187,48 @@ public sealed class LoadScene : Behaviour
     {
         var hub = World.FindObjectOfType<TrackController>();
         if (hub == null || hub.trackDict == null || hub.trackDict.Count == 0) return null;
-        return TrackPoolWarmUp.Steps(rounds: 1, WarmUpPiecesPerFrame);
+        return TrackPoolWarmUp.Steps(WarmUpRounds, WarmUpPiecesPerFrame);
     }
 
-    /// <summary>Frames before the end of the bar from which the warm-up may take more of each frame, a millisecond more a frame.</summary>
-    public const int WarmUpCatchUpFrames = 20;
+    /// <summary>
+    /// How much of a frame the warm-up may take so that it ends with the bar: from the time it has taken for the
+    /// pieces laid so far, the time the rest will take, spread over the bar's frames left; never less than the frame
+    /// budget, never more than <see cref="MaxMilliseconds"/>. Laying is counted as <see cref="LayShare"/> of the work
+    /// (the rest parks the pieces again).
+    /// </summary>
+    sealed class WarmUpPace
+    {
+        public const double MaxMilliseconds = 25, LayShare = 0.6;
+        readonly int _toLay;
+        double _spent;
+
+        public WarmUpPace(int toLay) => _toLay = toLay;
+
+        public void Spent(double ms) => _spent += ms;
+
+        public double Budget(double least, int laid, int barFramesLeft)
+        {
+            if (_toLay <= 0 || laid <= 0 || barFramesLeft <= 0) return least;
+            double done = Math.Min(1.0, laid / (double)_toLay) * LayShare;
+            double need = _spent / done * (1 - done) / barFramesLeft;
+            return Math.Clamp(need, least, Math.Max(least, MaxMilliseconds));
+        }
+    }
+
+    /// <summary>Rounds of the warm-up that choose as a run does, after the one that shows every alternative.</summary>
+    public const int WarmUpRounds = 1;
 
     // One slice of the warm-up, within the frame's budget; false once it is over (done or failed). The warm-up keeps
-    // pace with the bar: in the bar's last frames it may take more of each frame, and in the frame that fills the bar
-    // (none left) it runs to its end, so that the bar never waits on it. The menu stage's root piece, parked by it, is
-    // then put back in place.
-    static bool StepTrackWarmUp(IEnumerator<int> warmUp, int barFramesLeft)
+    // pace with the bar: when it falls behind, it takes more of each frame (see WarmUpPace), and in the frame that
+    // fills the bar (none left) it runs to its end, so that the bar never waits on it. The menu stage's root piece,
+    // parked by it, is then put back in place.
+    static bool StepTrackWarmUp(IEnumerator<int> warmUp, int barFramesLeft, WarmUpPace pace)
     {
         bool more;
         double budget = FrameBudget.Milliseconds;
-        if (barFramesLeft < WarmUpCatchUpFrames) FrameBudget.Milliseconds = budget + (WarmUpCatchUpFrames - barFramesLeft);
+        if (FrameBudget.Timed) FrameBudget.Milliseconds = pace.Budget(budget, warmUp.Current, barFramesLeft);
         FrameBudget.Start();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             do more = warmUp.MoveNext();
@@ -212,7 +239,11 @@ public sealed class LoadScene : Behaviour
             Log.Exception(e, "Warming the piece pools failed; runs may build pieces as they go");
             more = false;
         }
-        finally { FrameBudget.Milliseconds = budget; }
+        finally
+        {
+            FrameBudget.Milliseconds = budget;
+            pace.Spent(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
         if (more) return true;
         var hub = World.FindObjectOfType<TrackController>();
         var root = World.FindObjectOfType<Game>()?.RootPiece;

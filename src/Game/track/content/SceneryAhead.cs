@@ -6,8 +6,8 @@ using Switchback.Foundation;
 namespace Switchback.Track;
 
 /// <summary>
-/// Builds the static sceneries of the environments to be loaded on worker threads, each worker in a world of its
-/// own, while the loading screen draws: the environment scenes then find their meshes made and each frame of loading
+/// Builds the static sceneries of the environments to be loaded (and the track's pictures) on worker threads, each
+/// worker in a world of its own, while the loading screen draws: the environment scenes then find their meshes made and each frame of loading
 /// stays short. The sceneries are queued in the order the scenes ask for them (the environments taking turns, as
 /// their scenes load side by side). A scene asks <see cref="Pending"/> before a piece and waits a frame while its
 /// scenery is still on the way; once the workers are done (or have failed) it builds what is missing itself.
@@ -39,12 +39,15 @@ public static class SceneryAhead
         var queue = Queue(envs);
         if (queue.IsEmpty) return;
         int workers = Math.Clamp(System.Environment.ProcessorCount / 2, 1, MaxWorkers);
-        var tasks = new Task[workers];
+        var tasks = new Task[workers + 1];
         for (int i = 0; i < workers; i++)
         {
             var world = WorldState.ForWorker();
             tasks[i] = Task.Run(() => Work(world, queue));
         }
+        // The track's pictures too, which the first scene asks for before its first piece.
+        var pictures = WorldState.ForWorker();
+        tasks[workers] = Task.Run(() => MakeTextures(pictures));
         ws.Work = Task.WhenAll(tasks);
     }
 
@@ -80,6 +83,13 @@ public static class SceneryAhead
             if (!any) break;
         }
         return queue;
+    }
+
+    static void MakeTextures(WorldState world)
+    {
+        using var entered = world.Enter();
+        try { TrackTextures.MakeAhead(); }
+        catch (Exception e) { Log.Exception(e, "Making the track's pictures ahead failed"); }
     }
 
     static void Work(WorldState world, ConcurrentQueue<(EnvironmentLook Look, SceneryRequest Request)> queue)

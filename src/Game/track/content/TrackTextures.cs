@@ -35,23 +35,47 @@ public static class TrackTextures
     static ref Texture2D _panel => ref WS._panel;
     static ref Texture2D _bark => ref WS._bark;
 
-    public static Texture2D Gravel => _gravel ??= Make("Gravel", GravelPixel);
-    public static Texture2D Wood => _wood ??= Make("Wood", WoodPixel);
-    public static Texture2D Rock => _rock ??= Make("Rock", RockPixel);
-    public static Texture2D Foliage => _foliage ??= Make("Foliage", FoliagePixel);
-    public static Texture2D Ground => _ground ??= Make("Ground", GroundPixel);
-    public static Texture2D Metal => _metal ??= Make("Metal", MetalPixel);
-    public static Texture2D Panel => _panel ??= Make("Panel", PanelPixel);
-    public static Texture2D Bark => _bark ??= Make("Bark", BarkPixel);
+    public static Texture2D Gravel => _gravel ??= Make("Gravel");
+    public static Texture2D Wood => _wood ??= Make("Wood");
+    public static Texture2D Rock => _rock ??= Make("Rock");
+    public static Texture2D Foliage => _foliage ??= Make("Foliage");
+    public static Texture2D Ground => _ground ??= Make("Ground");
+    public static Texture2D Metal => _metal ??= Make("Metal");
+    public static Texture2D Panel => _panel ??= Make("Panel");
+    public static Texture2D Bark => _bark ??= Make("Bark");
 
-    static Texture2D Make(string name, Func<int, int, float> value)
+    // The grey levels of each picture are read-only content, made once per process (by a loading worker ahead of
+    // time, or by the first world that asks); each world makes its own textures from them.
+    static readonly Dictionary<string, Lazy<byte[]>> _levels = new()
+    {
+        ["Gravel"] = Levels(GravelPixel), ["Wood"] = Levels(WoodPixel), ["Rock"] = Levels(RockPixel),
+        ["Foliage"] = Levels(FoliagePixel), ["Ground"] = Levels(GroundPixel), ["Metal"] = Levels(MetalPixel),
+        ["Panel"] = Levels(PanelPixel), ["Bark"] = Levels(BarkPixel),
+    };
+
+    static Lazy<byte[]> Levels(Func<int, int, float> value) => new(() =>
+    {
+        var levels = new byte[Size * Size];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                levels[y * Size + x] = (byte)(Math.Clamp(value(x, y), 0f, 1f) * 255);
+        return levels;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Computes every picture's grey levels now (a loading worker does, so that the scenes find them made).</summary>
+    public static void MakeAhead()
+    {
+        foreach (var levels in _levels.Values) _ = levels.Value;
+    }
+
+    static Texture2D Make(string name)
     {
         var t = new Texture2D(Size, Size, name) { Repeat = true, Smooth = true };
+        var levels = _levels[name].Value;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                float v = Math.Clamp(value(x, y), 0f, 1f);
-                byte b = (byte)(v * 255);
+                byte b = levels[y * Size + x];
                 t.SetPixel(x, y, new Color32(b, b, b, 255));
             }
         t.Apply();

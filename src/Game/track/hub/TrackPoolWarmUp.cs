@@ -28,6 +28,19 @@ public static class TrackPoolWarmUp
         return laid;
     }
 
+    /// <summary>The layings a warm-up of <paramref name="rounds"/> rounds makes: each pooled piece once per round and once more.</summary>
+    public static int PiecesToLay(int rounds = 1)
+    {
+        var hub = TrackController.Instance;
+        if (hub == null || hub.trackDict == null) return 0;
+        int pieces = 0;
+        foreach (var track in hub.trackDict.Values)
+            foreach (var pool in track.TrackPieces.Values)
+                for (int i = 0; i < pool.Count; i++)
+                    if (!Component.IsNullOrDestroyed(pool[i])) pieces++;
+        return pieces * (Math.Max(1, rounds) + 1);
+    }
+
     /// <summary>
     /// The warm-up of <see cref="Run"/> in slices: each step lays, or parks again, at most
     /// <paramref name="piecesPerStep"/> pieces and yields the number laid so far. Each track is still laid as one
@@ -84,12 +97,12 @@ public static class TrackPoolWarmUp
                 // a whole line uses; then each piece, with every alternative shown, hides what a revive could hide.
                 for (int guard = 0; guard < 100000 && hub.AdvanceLayingRoutines(); guard++)
                     if (FrameBudget.Spent) yield return laid;
-                yield return laid;
+                if (!FrameBudget.Timed || FrameBudget.Spent) yield return laid;
                 if (every)
                     for (int i = 0, inSlice = 0; i < line.Count; i++)
                     {
                         MakeRoomToHideObstacles(line, i, i + 1);
-                        if (++inSlice < perStep && !FrameBudget.Spent && i < line.Count - 1) continue;
+                        if (!SliceEnds(++inSlice, perStep, i == line.Count - 1)) continue;
                         inSlice = 0;
                         yield return laid;
                     }
@@ -103,7 +116,7 @@ public static class TrackPoolWarmUp
                         piece.Deactivate();
                         hub.activeTrackPieces.Remove(piece);
                     }
-                    if (++inSlice < perStep && !FrameBudget.Spent && i < line.Count - 1) continue;
+                    if (!SliceEnds(++inSlice, perStep, i == line.Count - 1)) continue;
                     inSlice = 0;
                     yield return laid;
                 }
@@ -118,6 +131,14 @@ public static class TrackPoolWarmUp
             for (int i = 0; i < coins.coins.Count; i++)
                 if (SwitchOff(coins.coins[i]) && FrameBudget.Spent) yield return laid;
         yield return laid;
+    }
+
+    // A slice ends when it is full or the frame's time is spent; at the end of a pass only then too where frames are
+    // timed (the next pass goes on in the same frame), and always where they are not.
+    static bool SliceEnds(int inSlice, int perStep, bool lastOfPass)
+    {
+        if (inSlice >= perStep || FrameBudget.Spent) return true;
+        return lastOfPass && !FrameBudget.Timed;
     }
 
     // Each piece, with all its contents shown, hides and shows again everything the revive could hide on it: the
