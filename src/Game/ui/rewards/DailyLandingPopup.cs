@@ -56,6 +56,8 @@ public sealed class DailyLandingPopup : UIBaseScreen
 
     void OnCollected()
     {
+        // A chest or character day was granted as a celebration; while no celebration shows it, it is paid now.
+        if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
         for (int i = 0; i < helps.Length; i++) helps[i]?.Refresh();
         ShowCollected(true);
     }

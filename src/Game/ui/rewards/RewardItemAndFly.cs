@@ -60,7 +60,7 @@ public sealed class RewardItemAndFly
             RewardType.leb => ChestsData.GetPrizeEntryTemplate(PrizeEntryType.LEB),
             _ => null,
         };
-        if (amountOfItemLbl != null)
+        if (amountOfItemLbl != null && popupData.rewardType != RewardType.notset)
         {
             amountOfItemLbl.Text = "x" + popupData.num.ToString(System.Globalization.CultureInfo.InvariantCulture);
             Show(amountOfItemLbl, true);

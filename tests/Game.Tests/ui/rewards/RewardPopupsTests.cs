@@ -79,9 +79,25 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.Equal("EtLLLLL", Cells());
         Assert.False(Daily.helps[4].rewardLbl.GameObject.ActiveSelf);   // a chest shows no amount
         Assert.Equal("700", Daily.helps[6].rewardLbl.Text);
+        Daily.OnCloseClick();
+        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
 
+        for (int day = 3; day <= 4; day++)
+        {
+            _p.Clock.Advance(TimeSpan.FromDays(1));
+            CollectToday();
+        }
+        long Wealth() => (long)Player.amountOfCoins + Player.amountOfKeys + Player.GetUpgradeAmount(PropType.headstart2000) + Player.GetUpgradeAmount(PropType.scorebooster);
+        long before = Wealth();
+        _p.Clock.Advance(TimeSpan.FromDays(1));
+        CollectToday();
+        // Day 5 is a chest: its prize is paid as soon as its slot is collected, and nothing waits.
+        Assert.Empty(RewardManager.GetWeeklyHuntRewardsToUnlock());
+        Assert.True(Wealth() > before);
+
+        int coins = Player.amountOfCoins, keysNow = Player.amountOfKeys;
         _p.Reload();
-        Assert.Equal((100, 5), (Player.amountOfCoins, Player.amountOfKeys - keys));
+        Assert.Equal((coins, keysNow), (Player.amountOfCoins, Player.amountOfKeys));
     }
 
     [Fact]
