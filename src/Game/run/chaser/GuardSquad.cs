@@ -24,7 +24,8 @@ public static class GuardSquad
         outfits = new[] { new OutfitColors("2A3A5C", "1A2236", "121212", "1C2741", "1C2741", "1B1B1B") },
     };
 
-    static readonly Vector3[] Places = { new(-3.5f, 0f, 0f), new(4.5f, 0f, -7f) };
+    // Side by side behind the figure, the second half a step back: at the closest both show at the foot of the run view.
+    static readonly Vector3[] Places = { new(-4.5f, 0f, 0f), new(5f, 0f, -1.5f) };
 
     /// <summary>Builds the guards under <paramref name="boss"/> and hands them to it: its guard transforms and clip player.</summary>
     public static void Build(Boss boss)
