@@ -118,7 +118,7 @@ public static class GameScene
         var go = new GameObject("MineCamera");
         var lens = new GameObject("Lens", go.Transform);
         var camera = lens.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = 44f;
         camera.NearClip = 0.5f;
         camera.FarClip = 1500;
         camera.Depth = 2f;
