@@ -144,6 +144,21 @@ public sealed class BossTests : RunScope
     }
 
     [Fact]
+    public void NoCatchDuringTheJetpack()
+    {
+        boss.caughtSets = new[] { new Boss.CatchAnimationSet { death = "nan_Death_01", avatar = "caught_man", guard = GuardClips.Catch } };
+        var figure = character.characterModel.characterAnimation;
+        figure.Play("nan_Death_01");
+        int catches = 0;
+        boss.OnCatchPlayer += (_, _, _) => catches++;
+        game.ChangeState(game.flypack);
+        Assert.True(game.IsInFlypackMode);
+        boss.CatchPlayer(figure);
+        Assert.Equal(0, catches);
+        Assert.False(boss.IsCaught);
+    }
+
+    [Fact]
     public void TheMishapsCountForTheRunAndEndInTheirClips()
     {
         boss.ShowEnemies(true);
