@@ -89,6 +89,17 @@ public sealed class FakeRun : IRunLink
     }
 
     /// <summary>Counts the decline; the run can then no longer be revived.</summary>
+    /// <summary>Hoverboard rides asked for, and what the next ask answers.</summary>
+    public int HoverboardsStarted;
+    public bool HoverboardStarts = true;
+
+    public bool StartHoverboard()
+    {
+        if (!HoverboardStarts) return false;
+        HoverboardsStarted++;
+        return true;
+    }
+
     public void SkipRevive()
     {
         Skips++;

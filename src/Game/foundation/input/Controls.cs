@@ -23,7 +23,7 @@ public static class Controls
         new(GameAction.LeanRight, "lean right (in the mine)", PointerGesture.TiltRight, true, KeyCode.E),
         new(GameAction.Pause, "pause, and resume", PointerGesture.None, false, KeyCode.P),
         new(GameAction.Back, "back (asks before quitting)", PointerGesture.None, false, KeyCode.Escape),
-        new(GameAction.Hoverboard, "hoverboard (no ride starts yet)", PointerGesture.DoubleClick, false),
+        new(GameAction.Hoverboard, "hoverboard (or its button in a run)", PointerGesture.DoubleClick, false, KeyCode.H),
         new(GameAction.DeveloperMessages, "developer message overlay", PointerGesture.None, false, KeyCode.F3),
         new(GameAction.DeveloperFlyThrough, "developer fly-through along the endless track", PointerGesture.None, false, KeyCode.F4),
         new(GameAction.DeveloperRowList, "developer check of a 500-row scroll list", PointerGesture.None, false, KeyCode.F5),

@@ -29,6 +29,9 @@ public sealed partial class Game : IRunLink
         TramcarRide.Current = Tramcar.Instance;
         MineRide.Current = Tramcar.Instance;
         TramcarRide.MineEntered += _onMineEntered ??= PlayMineEntry;
+        var helmet = Helmet.Instance;
+        helmet.OnStartHelmet += RunLink.RaiseStartHelmet;
+        helmet.OnHardReset += RunLink.RaiseHelmetHardReset;
         OnIntroRun += RunLink.RaiseIntroRun;
         OnGameEnded += RunLink.RaiseGameEnded;
         var cutScenes = TimeLineCtl.Instance;
@@ -53,6 +56,9 @@ public sealed partial class Game : IRunLink
         if (TramcarRide.Current == Tramcar.Instance) TramcarRide.Current = null;
         if (MineRide.Current == Tramcar.Instance) MineRide.Current = null;
         if (_onMineEntered != null) TramcarRide.MineEntered -= _onMineEntered;
+        var helmet = Helmet.Instance;
+        helmet.OnStartHelmet -= RunLink.RaiseStartHelmet;
+        helmet.OnHardReset -= RunLink.RaiseHelmetHardReset;
         if (_movingTargetSet) MovingO.characterController = null;
         _movingTargetSet = false;
     }

@@ -19,6 +19,7 @@ public sealed partial class Game
     {
         if (characterState == null) return;
         this.type = type;
+        if (HoverboardTakesCrash()) return;
         AudioPlayer.Instance?.PlaySound(DeathSound, true);
         dieType = type == Character.CriticalHitType.Scene || type == Character.CriticalHitType.Fall ? DieType.FixedPoint : DieType.Hit;
         characterState.HandleCriticalHit(dieType);

@@ -114,6 +114,7 @@ public sealed class RunControls
             var action = SteeringActions[i];
             for (int n = Controls.KeyPresses(action); n > 0; n--) state.HandleSwipe(SwipeOf(action));
         }
+        if (Controls.KeyPressed(GameAction.Hoverboard)) state.HandleDoubleTap();
     }
 
     /// <summary>The swipe a steering action sends; none for any other action.</summary>

@@ -135,16 +135,17 @@ public sealed class CharacterModel : Behaviour
     /// <summary>The hoverboard's place (under the feet).</summary>
     public Transform GetHelmetRoot() => _body?.HelmetRoot;
 
-    /// <summary>Puts a hoverboard under the figure's feet (the figure's own board, coloured by kind); returns the board.</summary>
-    public GameObject SetNewHelmet(GameObject helmet, GameObject template, string name)
-    {
-        EnsureBuilt();
-        _body.BoardTop.Color = BoardColor(name);
-        _body.SetBoard(true);
-        return _body.BoardObject;
-    }
+    /// <summary>Puts a hoverboard under the figure's feet: the board of the kind the name stands for; returns the board.</summary>
+    public GameObject SetNewHelmet(GameObject helmet, GameObject template, string name) => AddHelmetModel(HoverboardModel.KindOf(name));
 
     public GameObject AddHelmetModel(GameObject template) => SetNewHelmet(null, template, template?.Name);
+
+    /// <summary>Puts the board of a catalog kind under the figure's feet; returns the board.</summary>
+    public GameObject AddHelmetModel(Helmets.HelmType kind)
+    {
+        EnsureBuilt();
+        return _body.ShowBoardKind(kind == Helmets.HelmType.notset ? Helmets.HelmType.normal : kind);
+    }
 
     public void AddModuleHelmetModel(GameObject template) { }
 
@@ -240,13 +241,4 @@ public sealed class CharacterModel : Behaviour
     bool HasBody => currentRender != null && characterAnimation != null;
 
     protected override void Update() => _performance.Step(characterAnimation, Time.DeltaTime);
-
-    static Color BoardColor(string name)
-    {
-        if (string.IsNullOrEmpty(name)) return Color.FromHex("2BB7E0");
-        int h = 0;
-        for (int i = 0; i < name.Length; i++) h = h * 31 + name[i];
-        Color[] palette = { Color.FromHex("2BB7E0"), Color.FromHex("F25F5C"), Color.FromHex("FFE066"), Color.FromHex("70C1B3"), Color.FromHex("9B5DE5"), Color.FromHex("F15BB5"), Color.FromHex("00BB7F") };
-        return palette[(h & 0x7fffffff) % palette.Length];
-    }
 }

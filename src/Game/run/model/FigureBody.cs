@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.Track;
 
 namespace Switchback.Run;
@@ -108,25 +109,7 @@ public sealed class FigureBody
         carVolume.AddComponent<OnTriggerObject>();
         HelmetRoot = Node("BoneHelmet", Avatar);
         BoardObject = new GameObject("Hoverboard", HelmetRoot);
-        var deck = Part("Deck", BoardObject.Transform, Primitives.Cube, BoardTop);
-        deck.LocalScale = new Vector3(3.4f, 0.35f, 8.5f);
-        deck.LocalPosition = new Vector3(0, -BoardLift * 0.5f, 0.3f);
-        Board = deck.GameObject.GetComponent<MeshRenderer>();
-        var nose = Part("DeckNose", BoardObject.Transform, Primitives.Cylinder, BoardTop);
-        nose.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
-        nose.LocalPosition = new Vector3(0, -BoardLift * 0.5f, 4.55f);
-        var tail = Part("DeckTail", BoardObject.Transform, Primitives.Cylinder, BoardTop);
-        tail.LocalScale = new Vector3(3.4f, 0.35f, 3.4f);
-        tail.LocalPosition = new Vector3(0, -BoardLift * 0.5f, -3.95f);
-        var stripe = Part("DeckStripe", BoardObject.Transform, Primitives.Cube, Accent);
-        stripe.LocalScale = new Vector3(0.7f, 0.38f, 9f);
-        stripe.LocalPosition = new Vector3(0, -BoardLift * 0.5f + 0.02f, 0.3f);
-        for (int i = 0; i < 2; i++)
-        {
-            var glow = Part(i == 0 ? "GlowFront" : "GlowBack", BoardObject.Transform, Primitives.Cube, Sole);
-            glow.LocalScale = new Vector3(2.6f, 0.12f, 0.6f);
-            glow.LocalPosition = new Vector3(0, -BoardLift * 0.5f - 0.22f, i == 0 ? 2.8f : -2.4f);
-        }
+        BoardObject.Transform.LocalPosition = new Vector3(0, -BoardLift * 0.5f + HoverboardModel.DeckThick * 0.5f, 0);
         BoardObject.SetActive(false);
 
         var shadow = new GameObject("BlobShadow", Root);
@@ -240,6 +223,34 @@ public sealed class FigureBody
             Outfit = outfit;
         }
         else if (Outfit < 0 && look.outfits.Length > 0) ApplyLook(look, 0);
+    }
+
+    readonly Dictionary<Helmets.HelmType, GameObject> _boards = new();
+
+    /// <summary>The board of that kind under the feet (built the first time it is shown), the others hidden.</summary>
+    public GameObject ShowBoardKind(Helmets.HelmType kind)
+    {
+        if (!_boards.TryGetValue(kind, out var board))
+        {
+            board = HoverboardModel.Build(BoardObject.Transform, kind, out var deck);
+            _boards[kind] = board;
+            CollectRenderers(board);
+        }
+        foreach (var pair in _boards) pair.Value.SetActive(pair.Key == kind);
+        Board = board.Transform.Find("Deck")?.GameObject.GetComponent<MeshRenderer>();
+        BoardKind = kind;
+        SetBoard(true);
+        return board;
+    }
+
+    /// <summary>The kind of board last shown.</summary>
+    public Helmets.HelmType BoardKind { get; private set; } = Helmets.HelmType.notset;
+
+    void CollectRenderers(GameObject board)
+    {
+        var found = new List<MeshRenderer>();
+        board.GetComponentsInChildren(found, true);
+        _renderers.AddRange(found);
     }
 
     /// <summary>Puts the figure on its hoverboard (raised by <see cref="BoardLift"/>) or takes it off.</summary>

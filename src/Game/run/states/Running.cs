@@ -213,6 +213,9 @@ public partial class Running : CharacterState
 
     public override void HandleLean(float offset) => character?.Lean(offset);
 
+    /// <summary>The hoverboard's gesture (a double tap, or its key): a ride starts when one may.</summary>
+    public override void HandleDoubleTap() => Game.Instance?.StartHoverboard();
+
     public override void HandleCriticalHit(DieType dieType)
     {
         if (dieType != DieType.FixedPoint) characterCamera?.Shake(0.15f, 0.3f, 1f, 0f);

@@ -108,4 +108,7 @@ public interface IRunLink
 
     /// <summary>Declines the pending revive: the death state goes on to the results.</summary>
     void SkipRevive();
+
+    /// <summary>Starts a hoverboard ride (the in-run hoverboard button); false when none may start now.</summary>
+    bool StartHoverboard();
 }

@@ -52,4 +52,5 @@ public sealed class NoRun : IRunLink
     public bool TryRevive() => false;
     public bool HasRevive => false;
     public void SkipRevive() { }
+    public bool StartHoverboard() => false;
 }

@@ -14,6 +14,7 @@ public static class RunLink
         public Action OnIntroRun;
         public Action OnGameEnded;
         public Action OnTramcarTutorial;
+        public Action OnStartHelmet, OnHelmetHardReset;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -34,6 +35,13 @@ public static class RunLink
     /// <summary>Raised when the mine-entry cut-scene ends before the lean was taught.</summary>
     public static event Action OnTramcarTutorial { add => WS.OnTramcarTutorial += value; remove => WS.OnTramcarTutorial -= value; }
 
+    /// <summary>Raised when a hoverboard ride starts.</summary>
+    public static event Action OnStartHelmet { add => WS.OnStartHelmet += value; remove => WS.OnStartHelmet -= value; }
+    /// <summary>Raised when a hoverboard ride ends without bursting, and when the board is made free again.</summary>
+    public static event Action OnHelmetHardReset { add => WS.OnHelmetHardReset += value; remove => WS.OnHelmetHardReset -= value; }
+
+    public static void RaiseStartHelmet() => WS.OnStartHelmet?.Invoke();
+    public static void RaiseHelmetHardReset() => WS.OnHelmetHardReset?.Invoke();
     public static void RaiseIntroRun() => WS.OnIntroRun?.Invoke();
     public static void RaiseGameEnded() => WS.OnGameEnded?.Invoke();
     public static void RaiseTramcarTutorial() => WS.OnTramcarTutorial?.Invoke();
@@ -45,5 +53,7 @@ public static class RunLink
         WS.OnIntroRun = null;
         WS.OnGameEnded = null;
         WS.OnTramcarTutorial = null;
+        WS.OnStartHelmet = null;
+        WS.OnHelmetHardReset = null;
     }
 }

@@ -6,8 +6,9 @@ using Switchback.Foundation;
 namespace Switchback.UI;
 
 /// <summary>
-/// The in-run hoverboard button: it slides in and out over half a second and shows how many hoverboards
-/// the player owns. Pressing it starts no ride: hoverboard rides are not started from the in-run display.
+/// The in-run hoverboard button: it slides in at the start of a run while the player owns hoverboards, shows
+/// how many, starts a ride when pressed, slides out while the ride runs and comes back when the ride ends
+/// without bursting and a board is left.
 /// </summary>
 public sealed class HelmetButtonHelp : Behaviour
 {
@@ -21,7 +22,8 @@ public sealed class HelmetButtonHelp : Behaviour
     public AnimatingState animatingState = AnimatingState.OffScreen;
     float _current;
     bool _isActive;
-    Action _updateLabels;
+    Action _updateLabels, _onStartHelmet, _onHardReset, _clicked;
+    Button _button;
 
     /// <summary>True while the button is offered in this run.</summary>
     public bool IsActive
@@ -41,17 +43,33 @@ public sealed class HelmetButtonHelp : Behaviour
         var profile = PlayerInfo.Instance;
         profile.onPowerupAmountChanged -= _updateLabels ??= UpdateLabels;
         profile.onPowerupAmountChanged += _updateLabels;
+        RunLink.OnStartHelmet += _onStartHelmet ??= OnStartHelmet;
+        RunLink.OnHelmetHardReset += _onHardReset ??= OnHardReset;
+        HookButton();
         UpdateLabels();
     }
 
     protected override void OnDisable()
     {
         if (_updateLabels != null) PlayerInfo.Instance.onPowerupAmountChanged -= _updateLabels;
+        RunLink.OnStartHelmet -= _onStartHelmet;
+        RunLink.OnHelmetHardReset -= _onHardReset;
+        if (_button != null) _button.Clicked -= _clicked;
+        _button = null;
+    }
+
+    /// <summary>Hears the presses of the button on <see cref="target"/> (once).</summary>
+    void HookButton()
+    {
+        if (_button != null || target == null) return;
+        _button = target.GameObject.GetComponent<Button>();
+        if (_button != null) _button.Clicked += _clicked ??= OnClick;
     }
 
     /// <summary>Offers the button when the menu tutorial is done and a hoverboard is owned.</summary>
     public void Show()
     {
+        HookButton();
         if (PlayerInfo.Instance.tutorialStep != 0 && Owned > 0)
         {
             IsActive = true;
@@ -83,8 +101,12 @@ public sealed class HelmetButtonHelp : Behaviour
         animatingState = AnimatingState.AnimatingOut;
     }
 
-    /// <summary>The button's press handler; it does nothing beyond being pressable.</summary>
-    public void OnClick() { }
+    /// <summary>The button's press: a hoverboard ride starts when the run is running and one may start.</summary>
+    public void OnClick()
+    {
+        if (!IsActive || animatingState == AnimatingState.OffScreen || animatingState == AnimatingState.AnimatingOut) return;
+        RunLink.Current.StartHoverboard();
+    }
 
     /// <summary>Shows the hoverboards owned; with none left the button goes.</summary>
     public void UpdateLabels()

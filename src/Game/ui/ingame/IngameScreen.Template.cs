@@ -31,7 +31,7 @@ public sealed partial class IngameScreen
         BuildLeanTip(screen, go.Transform);
         BuildPowerupSlots(go.Transform);
         screen.slideinPowerupHelper = BuildSlideins(go.Transform);
-        BuildHelmetButton(go.Transform);
+        screen.helmetButton = BuildHelmetButton(go.Transform);
         return screen;
     }
 
@@ -300,7 +300,7 @@ public sealed partial class IngameScreen
         return button;
     }
 
-    static void BuildHelmetButton(Transform parent)
+    static HelmetButtonHelp BuildHelmetButton(Transform parent)
     {
         var edge = Edge("HelmetEdge", parent, AnchorSide.BottomRight);
         var go = new GameObject("HelmetButton", edge.Transform);
@@ -313,6 +313,10 @@ public sealed partial class IngameScreen
         var bubble = Box("AmountBubble", face.Transform, new Vector2(50, 50), new Vector2(0.5f, 0.5f), new Vector2(-50, -50), UIPalette.Gold, 25, HudDepth + 8);
         helper.amountLbl = Text("Amount", bubble.Transform, 28, UIPalette.Ink, HudDepth + 9);
         helper.target = face.Transform;
+        var press = face.GameObject.AddComponent<Button>();
+        press.Size = new Vector2(120, 120);
+        press.Depth = HudDepth + 10;
         face.GameObject.SetActive(false);
+        return helper;
     }
 }

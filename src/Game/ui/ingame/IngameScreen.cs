@@ -42,6 +42,8 @@ public sealed partial class IngameScreen : UIBaseScreen
     public DigitLabel coinLabel;
     public Transform _multiplier;
     public SlideinPowerupHelper slideinPowerupHelper;
+    /// <summary>The hoverboard button, offered at the start of every run while boards are owned.</summary>
+    public HelmetButtonHelp helmetButton;
     public IngameChestPickedHelper chestPickedHelper;
     public Label countdownStartingLabel;
     public Label countdownLabel;
@@ -392,6 +394,11 @@ public sealed partial class IngameScreen : UIBaseScreen
     {
         lastKnowDigits = digits = 0;
         if (!RunLink.Current.IsReadyForSlideinPowerups) slideinPowerupHelper?.HidePowerups(true);
+        if (helmetButton != null)
+        {
+            helmetButton.Init();
+            helmetButton.Show();
+        }
         StartTrialBar();
         if (topLeft != null) topLeft.PixelOffset = Vector2.Zero;
         if (topRight != null) topRight.PixelOffset = Vector2.Zero;

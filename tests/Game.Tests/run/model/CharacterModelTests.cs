@@ -133,10 +133,30 @@ public sealed class CharacterModelTests : ResourcesTestScope
         var board = model.SetNewHelmet(null, null, "bolt");
 
         Assert.True(model.IsWearingHelmet);
-        Assert.Same(model.BoneHelmet, board.Transform.Parent);
+        Assert.Same(model.BoneHelmet, board.Transform.Parent.Parent);   // the kind's board in the hoverboard place
         Assert.True(board.Transform.Position.Y < 1f);
         model.DeleteHelmModels();
         Assert.False(model.IsWearingHelmet);
+    }
+
+    [Fact]
+    public void Each_hoverboard_kind_of_the_catalog_has_its_own_board_under_the_feet()
+    {
+        var model = NewModel();
+        var colours = new HashSet<Color>();
+        foreach (Helmets.HelmType kind in Enum.GetValues<Helmets.HelmType>())
+        {
+            if (kind == Helmets.HelmType.notset) continue;
+            var board = model.AddHelmetModel(kind);
+            Assert.Equal(kind, model.Figure.BoardKind);
+            Assert.True(board.ActiveSelf && model.IsWearingHelmet);
+            Assert.True(board.Transform.Position.Y < model.BoneFoot.Position.Y, kind + " floats under the feet");
+            Assert.True(colours.Add(model.Figure.Board.Material.Color), kind + " looks like another board");
+            Assert.Same(board, model.AddHelmetModel(kind));   // made once
+        }
+        Assert.Equal(7, colours.Count);
+        Assert.Equal(Helmets.HelmType.miami, HoverboardModel.KindOf("board_miami"));
+        Assert.Equal(Helmets.HelmType.normal, HoverboardModel.KindOf("bolt"));
     }
 
     [Fact]
