@@ -184,6 +184,8 @@ public sealed partial class Helmet : ICharacterAttachment
     void End()
     {
         IsActive = false;
+        // The board is gone: its slot in the in-run display goes with it.
+        if (Powerup != null && Powerup.timeLeft > 0f) Powerup.timeLeft = 0f;
         var figure = Figure;
         if (figure != null) figure.immuneToCriticalHit = false;
         isInCooldown = true;

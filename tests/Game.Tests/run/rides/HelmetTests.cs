@@ -42,6 +42,7 @@ public sealed class HelmetTests : StateScope
         Assert.False(_board.IsActive);
         Assert.True(_board.isInCooldown);
         Assert.False(character.characterModel.IsWearingHelmet, "the board burst");
+        Assert.Equal(0f, _board.Powerup.timeLeft);   // and its slot in the in-run display goes
         Assert.Contains("jump", _events);
         Assert.DoesNotContain("hard reset", _events);
         Crash();   // while the board bursts, before the track is cleared
@@ -131,5 +132,8 @@ public sealed class HelmetTests : StateScope
         Press(KeyCode.H);
         Assert.True(_board.IsActive);
         Assert.Equal(2, Owned);
+        StepSeconds(1f);
+        var figure = character.characterModel.Figure;
+        Assert.True(figure.Board != null && figure.Board.GameObject.ActiveInHierarchy && figure.Board.Enabled, "the board shows under the figure");
     }
 }
