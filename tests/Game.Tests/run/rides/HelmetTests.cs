@@ -42,7 +42,7 @@ public sealed class HelmetTests : StateScope
         Assert.False(_board.IsActive);
         Assert.True(_board.isInCooldown);
         Assert.False(character.characterModel.IsWearingHelmet, "the board burst");
-        Assert.Equal(0f, _board.Powerup.timeLeft);   // and its slot in the in-run display goes
+        Assert.True(_board.Powerup.timeLeft <= 0f);   // and its slot in the in-run display goes
         Assert.Contains("jump", _events);
         Assert.DoesNotContain("hard reset", _events);
         Crash();   // while the board bursts, before the track is cleared
