@@ -184,4 +184,22 @@ public sealed class ChestTablesTests : IDisposable
         Assert.True(otherFirst);
         Assert.Equal(1, player.amountOfGameChestesOpened);
     }
+
+    [Theory]
+    [InlineData(PrizeEntryType.Coin, ChestType.Normal, 120, 0, true, "get_coins_shop_chest")]
+    [InlineData(PrizeEntryType.Coin, ChestType.Game, 40, 0, true, "get_coins_game_chest")]
+    [InlineData(PrizeEntryType.Key, ChestType.Gold, 0, 3, false, "get_gems_shop_chest")]
+    [InlineData(PrizeEntryType.Key, ChestType.Game, 0, 3, false, "get_gems_game_chest")]
+    public void ACoinPrizeIsReportedAsEarnedAndAKeyPrizeIsNot(PrizeEntryType kind, ChestType chest, int coins, int keys, bool earned, string statistic)
+    {
+        var deeds = new List<TaskTarget>();
+        TasksManager.Instance.onPlayerDidThis = (target, _, _) => deeds.Add(target);
+        var player = PlayerInfo.Instance;
+        int coinsBefore = player.amountOfCoins, keysBefore = player.amountOfKeys;
+        ChestPayout.PayoutReward(new PrizeEntry(kind, 1, coins + keys, coins + keys), chest);
+        Assert.Equal((coins, keys), (player.amountOfCoins - coinsBefore, player.amountOfKeys - keysBefore));
+        Assert.Equal(earned, deeds.Contains(TaskTarget.EarnCoin));
+        Assert.True(_p.Log.Contains("statistics: " + statistic));
+        Assert.False(player.IsDirty);
+    }
 }

@@ -20,8 +20,11 @@ public sealed class PurchaseHandlerTests : IDisposable
         public void PurchaseSuccessful() => Calls.Add("success");
     }
 
+    readonly List<TaskTarget> _deeds = new();
+
     public PurchaseHandlerTests()
     {
+        TasksManager.Instance.onPlayerDidThis = (target, _, _) => _deeds.Add(target);
         TextAssets.Root = null;
         Upgrades.LoadFile();
         ChestsData.LoadFile();
@@ -56,6 +59,15 @@ public sealed class PurchaseHandlerTests : IDisposable
         Assert.Equal((coinsAfter, keysAfter), (Player.amountOfCoins, Player.amountOfKeys));
         Assert.Equal(outcome == "failure", NotEnoughShown);
         Assert.Equal(statistic == null ? Array.Empty<string>() : new[] { statistic }, Statistics().Where(s => s.StartsWith("spend_")).ToArray());
+        // A spend in coins is reported as coins, one in keys as keys only: keys give no coin report.
+        var spends = _deeds.Where(d => d is TaskTarget.SpendCoin or TaskTarget.SpendKeys).ToArray();
+        var paidIn = ChestsData.GetChest(chest).unlockType switch
+        {
+            UnlockType.coin => TaskTarget.SpendCoin,
+            UnlockType.key => TaskTarget.SpendKeys,
+            _ => (TaskTarget?)null,
+        };
+        Assert.Equal(outcome == "success" && paidIn != null ? new[] { paidIn.Value } : Array.Empty<TaskTarget>(), spends);
         if (outcome == "failure")
         {
             var data = InAppManager.instance.GetPopupData();
