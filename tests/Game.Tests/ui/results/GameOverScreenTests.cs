@@ -197,4 +197,27 @@ public sealed class GameOverScreenTests : ResultsScope
         CountUpToTheEnd(screen);
         Assert.Equal(20, PlayerInfo.Instance.amountOfCoins);
     }
+
+    [Fact]
+    public void TheRunsChestOpensAfterTheScoreAndTheCoinsComeWhenItCloses()
+    {
+        TextAssets.Root = null;
+        ChestsData.LoadFile();
+        GameStats.Instance.chestPickups = 1;
+        PlayerInfo.Instance.amountOfCoins = 0;
+        PlayerInfo.Instance.amountOfGameChestesOpened = 1;   // not the first run chest: a rolled prize
+        var screen = EndRun(score: 10, coins: 10);
+        Assert.Equal(UIScreenController.BoxOpenPopupId, ui.GetCurrentPopupName());
+        var open = (OpenBoxPopup)Cached(UIScreenController.BoxOpenPopupId);
+        var prize = Assert.Single(open.Revealed);
+        Assert.False(screen.showGo.ActiveSelf);
+        int paid = prize.itemType == PrizeEntryType.Coin ? prize.min : 0;
+        Assert.Equal(paid, PlayerInfo.Instance.amountOfCoins);   // paid before it is shown
+
+        open.OnOkClick();
+        host.Step(2);
+        Assert.True(screen.showGo.ActiveSelf);
+        CountUpToTheEnd(screen);
+        Assert.Equal(paid + 20, PlayerInfo.Instance.amountOfCoins);
+    }
 }
