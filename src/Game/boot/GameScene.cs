@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
@@ -19,28 +20,44 @@ public static class GameScene
     /// <summary>Where the video box drops on the menu stage, from the stage's place: beside the figure, on the right.</summary>
     public static readonly Vector3 FreeViewBoxPlace = new(11f, 0f, 12f);
 
-    /// <summary>Registers the scene. Its sounds are made on a worker meanwhile, so they add nothing to the loading.</summary>
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>Frames the scene is built over: its parts one a frame, so that no frame of the loading bar builds it all.</summary>
+    public const int BuildSteps = 4;
 
-    static void Build(Scene scene)
+    /// <summary>Registers the scene. Its sounds are made on a worker meanwhile, so they add nothing to the loading.</summary>
+    public static void Register() => SceneManager.Register(Name, Build, BuildSteps);
+
+    static IEnumerator Build(Scene scene)
     {
         SoundBank.MakeInBackground();
-        BuildContents();
+        return BuildParts(null);
     }
 
     /// <summary>Builds every object of the scene into the scene being made (tests call it directly).</summary>
     public static Game BuildContents()
     {
+        var built = new Game[1];
+        var parts = BuildParts(built);
+        while (parts.MoveNext()) { }
+        return built[0];
+    }
+
+    // The scene's parts, a frame between them (nothing of it wakes before the scene is activated).
+    static IEnumerator BuildParts(Game[] built)
+    {
         BuildScreens();
+        yield return null;
         new GameObject("Settings").AddComponent<Settings>();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         new GameObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
         var character = BuildCharacter();
         var ground = new GameObject("TrackGround").AddComponent<TrackGround>();
         ground.character = character;
+        yield return null;
         var cutSceneCamera = BuildCamera(character);
         BuildChaser();
-        return BuildRun(cutSceneCamera, BuildMineCamera(), character);
+        yield return null;
+        var game = BuildRun(cutSceneCamera, BuildMineCamera(), character);
+        if (built != null) built[0] = game;
     }
 
     static void BuildScreens()
