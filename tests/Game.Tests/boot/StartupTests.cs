@@ -18,7 +18,6 @@ public sealed class StartupTests : IDisposable
     {
         _host = new HeadlessHost(dataFolder: _data);
         Log.AddSink(_log);
-        Strings.ResetForTests();
         LoadScene.finished = false;
         Application.SystemLocale = "en_US.UTF-8";
     }

@@ -14,7 +14,6 @@ public sealed class TasksManagerTests : IDisposable
     public TasksManagerTests()
     {
         Log.AddSink(_log);
-        TasksManager.ResetForTests();
         TasksData.taskTemplates = new Dictionary<TaskType, TaskTemplate>(); // no task counts these deeds
         _tasks = TasksManager.Instance;
         _log.Clear();
@@ -23,7 +22,6 @@ public sealed class TasksManagerTests : IDisposable
     public void Dispose()
     {
         _tasks.EndRun();
-        TasksManager.ResetForTests();
         TasksData.taskTemplates = _templates;
         Log.RemoveSink(_log);
         _host.Dispose();

@@ -11,14 +11,12 @@ public sealed class ExitDialogTests : IDisposable
 
     public ExitDialogTests()
     {
-        Strings.ResetForTests();
         Strings.Language = "english";
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Strings.ResetForTests();
     }
 
     /// <summary>Stands for the run controller: the back key asks the bridge for the exit dialog.</summary>

@@ -14,7 +14,6 @@ public sealed class TutorialTests : IDisposable
 
     public TutorialTests()
     {
-        PlayerInfo.ResetForTests();
         Time.TimeScale = 1f;
         RunLink.Current = _run;
         _figure = new GameObject("Figure").AddComponent<CapsuleCollider>();
@@ -26,8 +25,6 @@ public sealed class TutorialTests : IDisposable
         Tutorial.NoPause = false;
         Tutorial.TutorialOutCtl = false;
         Time.TimeScale = 1f;
-        RunLink.Reset();
-        PlayerInfo.ResetForTests();
         _host.Dispose();
     }
 

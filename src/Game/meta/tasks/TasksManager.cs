@@ -50,9 +50,6 @@ public sealed partial class TasksManager : ITaskProgress
     /// <summary>The engine, created on first use and kept for the process.</summary>
     public static TasksManager Instance => PerWorld<TasksManager>.GetOrCreate(static () => new TasksManager());
 
-    /// <summary>Forgets the engine so the next <see cref="Instance"/> is a fresh one (tests only).</summary>
-    internal static void ResetForTests() => PerWorld<TasksManager>.Set(null);
-
     /// <summary>Test hook: hears every report (deed, amount, task skipped) in call order. The game never sets it.</summary>
     internal Action<TaskTarget, int, int> onPlayerDidThis;
     /// <summary>Test hook: hears every progress reset in call order. The game never sets it.</summary>

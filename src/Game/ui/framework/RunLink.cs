@@ -45,15 +45,4 @@ public static class RunLink
     public static void RaiseIntroRun() => WS.OnIntroRun?.Invoke();
     public static void RaiseGameEnded() => WS.OnGameEnded?.Invoke();
     public static void RaiseTramcarTutorial() => WS.OnTramcarTutorial?.Invoke();
-
-    /// <summary>Back to no run and no listeners (tests).</summary>
-    internal static void Reset()
-    {
-        _current = NoRun.Instance;
-        WS.OnIntroRun = null;
-        WS.OnGameEnded = null;
-        WS.OnTramcarTutorial = null;
-        WS.OnStartHelmet = null;
-        WS.OnHelmetHardReset = null;
-    }
 }

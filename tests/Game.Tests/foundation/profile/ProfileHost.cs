@@ -21,14 +21,12 @@ public sealed class ProfileHost : IDisposable
         TextAssets.Root = null;
         Host = new HeadlessHost(dataFolder: Folder, utcNow: utcNow);
         DataFolder.Use(Folder);
-        PlayerInfo.ResetForTests();
         Engine.Log.AddSink(Log);
     }
 
     public void Dispose()
     {
         Engine.Log.RemoveSink(Log);
-        PlayerInfo.ResetForTests();
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

@@ -32,10 +32,7 @@ public abstract class TaskEngineScope : IDisposable
         Directory.CreateDirectory(folder);
         host = new HeadlessHost(dataFolder: folder);
         Log.AddSink(log);
-        PlayerInfo.ResetForTests();
-        Strings.ResetForTests();
         Strings.Language = Strings.English;
-        TasksManager.ResetForTests();
         TasksManager.sameLaneTimeStamp = -1f;
         LevelRule.ExpCoefficientSource = null;
         LevelExpManager.levelExpDatas = new();
@@ -50,7 +47,6 @@ public abstract class TaskEngineScope : IDisposable
     public virtual void Dispose()
     {
         UnregisterScreens();
-        TasksManager.ResetForTests();
         TasksManager.sameLaneTimeStamp = -1f;
         TasksData.taskTemplates = _templates;
         TasksData.singleuseTasks = _story;
@@ -58,8 +54,6 @@ public abstract class TaskEngineScope : IDisposable
         Achievements.SetTables(_achievements, _infos);
         LevelExpManager.levelExpDatas = _levels;
         LevelRule.ExpCoefficientSource = null;
-        PlayerInfo.ResetForTests();
-        Strings.ResetForTests();
         Log.RemoveSink(log);
         host.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

@@ -250,8 +250,6 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void Coins_chime_higher_in_a_quick_streak_and_start_low_again_after_a_pause()
     {
-        Switchback.Foundation.PlayerInfo.ResetForTests();
-        Switchback.Meta.TasksManager.ResetForTests();
         var stats = Switchback.Foundation.GameStats.Instance;
         stats.Reset();
         try
@@ -271,8 +269,6 @@ public sealed class AudioPlayerTests : IDisposable
         finally
         {
             stats.Reset();
-            Switchback.Foundation.PlayerInfo.ResetForTests();
-            Switchback.Meta.TasksManager.ResetForTests();
         }
     }
 

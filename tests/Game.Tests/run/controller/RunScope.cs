@@ -30,9 +30,6 @@ public abstract class RunScope : IDisposable
         host = new HeadlessHost(dataFolder: folder);
         Log.AddSink(log);
         Time.TimeScale = 1f;
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
-        SaveMeManager.ResetAll();
         LoadScene.finished = true;
         _bridgeBefore = ServicesBridge.Instance;
         ServicesBridge.Instance = bridge;
@@ -84,8 +81,6 @@ public abstract class RunScope : IDisposable
         ServicesBridge.Instance = bridgeBefore;
         GameStats.Instance.PAUSEPOWERUPS = false;
         GameStats.Instance.ClearPowerups();
-        SaveMeManager.ResetAll();
-        RunLink.Reset();
         UIScreenController.isGetBtnPressed = false;
         Tutorial.NoPause = false;
         LoadScene.finished = false;
@@ -93,8 +88,6 @@ public abstract class RunScope : IDisposable
         TrackRunner.Current = null;
         RunModes.Current = null;
         LevelRule.ExpCoefficientSource = null;
-        TasksManager.ResetForTests();
-        PlayerInfo.ResetForTests();
         Time.TimeScale = 1f;
     }
 }

@@ -30,9 +30,6 @@ public sealed class BootedGame : IDisposable
         RandomSource.Shared = new RandomSource(17);
         Engine.Log.AddSink(Log);
         TextAssets.Root = Path.Combine(AppContext.BaseDirectory, "resources");
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
-        SaveMeManager.ResetAll();
         ServicesBridge.Instance = bridge;
         LoadScene.finished = false;
         ScreenTemplates.Register();

@@ -40,7 +40,6 @@ public sealed class TrackFixture : IDisposable
     {
         Host = new HeadlessHost(frameStep);
         Engine.Log.AddSink(Log);
-        PlayerInfo.ResetForTests();
         player?.Invoke(PlayerInfo.Instance);
         RandomSource.Shared = new RandomSource(seed);
         TrackDatas.ClearEnvironments();
@@ -64,7 +63,6 @@ public sealed class TrackFixture : IDisposable
         Engine.Log.RemoveSink(Log);
         Host.Dispose();
         TrackDatas.ClearEnvironments();
-        PlayerInfo.ResetForTests();
     }
 
     /// <summary>The shipped environments Mine, Rock and Forest, each with full pools.</summary>

@@ -21,7 +21,6 @@ public abstract class ScreenControllerScope : IDisposable
     {
         Log.AddSink(log);
         Time.TimeScale = 1f;
-        RunLink.Reset();
         RunLink.Current = run;
     }
 
@@ -57,7 +56,6 @@ public abstract class ScreenControllerScope : IDisposable
     {
         foreach (var path in _registered) UIScreenLibrary.Unregister(path);
         ScreenTemplates.Register();   // the game's own screens back under ids a test borrowed
-        RunLink.Reset();
         UIScreenController.RecordRunInProfile = () => PlayerInfo.Instance.RunCompleted();
         UIScreenController.isGetBtnPressed = false;
         Tutorial.NoPause = false;

@@ -38,14 +38,11 @@ public abstract class InRunScope : IDisposable
     {
         host = new HeadlessHost(dataFolder: dataFolder);
         Log.AddSink(log);
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
         GameStats.Instance.Reset();
         GameStats.Instance.ClearPowerups();
         RunProfile.Current = profile;
         InRunTemplates.Restore();
         ScreenTemplates.Register(); // the revive offer and results, which some tests replace
-        RunLink.Reset();
         RunLink.Current = run;
         Time.TimeScale = 1f;
     }
@@ -64,13 +61,10 @@ public abstract class InRunScope : IDisposable
 
     public virtual void Dispose()
     {
-        RunLink.Reset();
         InRunTemplates.Restore();
         RunProfile.Current = null;
         GameStats.Instance.Reset();
         GameStats.Instance.ClearPowerups();
-        PlayerInfo.ResetForTests();
-        TasksManager.ResetForTests();
         ServicesBridge.Instance = null;
         Time.TimeScale = 1f;
         Log.RemoveSink(log);

@@ -12,14 +12,12 @@ public sealed class FooterAndSliderTests : IDisposable
 
     public FooterAndSliderTests()
     {
-        PlayerInfo.ResetForTests();
         Log.AddSink(_log);
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        PlayerInfo.ResetForTests();
         _host.Dispose();
     }
 

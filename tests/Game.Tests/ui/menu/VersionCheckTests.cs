@@ -17,7 +17,6 @@ public sealed class VersionCheckTests : IDisposable
         ServicesBridge.Instance = _bridge;
         Application.Version = "1.4.0";
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        PlayerInfo.ResetForTests();
         PlayerInfo.Instance.updateFromLastApp = false;
     }
 
@@ -25,7 +24,6 @@ public sealed class VersionCheckTests : IDisposable
     {
         ServicesBridge.Instance = new DesktopServicesBridge();
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        PlayerInfo.ResetForTests();
         _host.Dispose();
     }
 

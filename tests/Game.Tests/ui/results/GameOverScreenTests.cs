@@ -37,7 +37,7 @@ public sealed class GameOverScreenTests : ResultsScope
         Assert.True(screen.selectUI.downGo.ActiveSelf);
         Assert.Equal(300, screen.PaidCoins);
 
-        PlayerInfo.ResetForTests();   // the next start reads the stored profile
+        using var next = new HeadlessHost(dataFolder: host.DataFolderPath);   // the next start reads the stored profile
         Assert.Equal(2900, PlayerInfo.Instance.highestScore);
         Assert.Equal(400, PlayerInfo.Instance.amountOfCoins);
     }

@@ -10,13 +10,7 @@ public sealed class NewHighScoreHandlerTests : IDisposable
 {
     readonly HeadlessHost _host = new();
 
-    public NewHighScoreHandlerTests() => PlayerInfo.ResetForTests();
-
-    public void Dispose()
-    {
-        PlayerInfo.ResetForTests();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     static Label NewLabel(GameObject parent, string name) => new GameObject(name, parent.Transform).AddComponent<Label>();
 

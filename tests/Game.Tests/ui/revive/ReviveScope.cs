@@ -19,8 +19,6 @@ public abstract class ReviveScope : ScreenControllerScope
     {
         // Earlier tests may have put test screens under the same ids and taken them away again.
         ScreenTemplates.Register();
-        PlayerInfo.ResetForTests();
-        SaveMeManager.ResetAll();
         ServicesBridge.Instance = bridge;
         run.CanRevive = true;
         GameStats.Instance.reviveCount = 0;
@@ -30,10 +28,8 @@ public abstract class ReviveScope : ScreenControllerScope
     public override void Dispose()
     {
         ServicesBridge.Instance = _previousBridge;
-        SaveMeManager.ResetAll();
         GameStats.Instance.reviveCount = 0;
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        PlayerInfo.ResetForTests();
         base.Dispose();
     }
 

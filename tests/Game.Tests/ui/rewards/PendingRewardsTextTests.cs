@@ -12,13 +12,7 @@ public sealed class PendingRewardsTextTests : IDisposable
 
     readonly HeadlessHost _host = new();
 
-    public PendingRewardsTextTests() => PlayerInfo.ResetForTests();
-
-    public void Dispose()
-    {
-        PlayerInfo.ResetForTests();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(Coins250 + ";" + Keys5, "42,43")]

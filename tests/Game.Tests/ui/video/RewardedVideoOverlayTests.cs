@@ -21,7 +21,6 @@ public sealed class RewardedVideoOverlayTests : IDisposable
     public void Dispose()
     {
         DesktopVideoSettings.Current = null;
-        RunLink.Reset();
         Time.TimeScale = 1f;
         Log.RemoveSink(_log);
         _host.Dispose();
