@@ -74,6 +74,16 @@ public sealed class Tramcar : ICharacterAttachment, ITramcarRide, IMineRide
         this.canLean = canLean;
     }
 
+    /// <summary>A car still waiting at the anchor, with no ride under way, is hidden (its piece is put away).</summary>
+    public void ReleaseAnchor(Transform anchor)
+    {
+        if (anchor == null || currentTramcar == null || currentTramcar.GameObject.IsDestroyed) return;
+        if (isActive || currentTramcar.Parent != null) return;
+        var attachments = Game.Instance?.attachment;
+        if (attachments != null && attachments.IsActive(this)) return;
+        if (System.Numerics.Vector3.DistanceSquared(currentTramcar.Position, anchor.Position) < 1f) SetTramcarDeActive();
+    }
+
     /// <summary>Hides the car.</summary>
     public void SetTramcarDeActive()
     {

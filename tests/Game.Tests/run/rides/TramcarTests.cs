@@ -197,6 +197,14 @@ public sealed class TramcarTests : StateScope
         Assert.Equal("exit False", _events[^1]);
         nextPickup.NotifyTake();   // once only
         Assert.False(nextPickup.canPickup);
+
+        // A car left waiting at a marker whose piece is put away goes with it; one in use elsewhere stays.
+        marker.GetComponent<TrackObject>().Activate();
+        Assert.True(_car.currentTramcar.GameObject.ActiveSelf);
+        next.GetComponent<TrackObject>().Deactivate();
+        Assert.True(_car.currentTramcar.GameObject.ActiveSelf);
+        marker.GetComponent<TrackObject>().Deactivate();
+        Assert.False(_car.currentTramcar.GameObject.ActiveSelf);
     }
 
     [Fact]

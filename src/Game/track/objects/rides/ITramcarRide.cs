@@ -17,6 +17,9 @@ public interface ITramcarRide
     /// <summary>Ends a ride that is on, through its normal ending.</summary>
     void EndRide();
 
+    /// <summary>The piece of an anchor is put away: a car still waiting there, with no ride on, is hidden.</summary>
+    void ReleaseAnchor(Transform anchor);
+
     /// <summary>Starts the ride toward the waiting car, unless one is already under way.</summary>
     void Board();
 }

@@ -54,7 +54,12 @@ public sealed class TramcarPickup : Behaviour
         if (ride != null && !ride.IsActive) ride.SetTramcarActive(Transform, canLean);
     }
 
-    public void OnDeactivate() => canPickup = false;
+    /// <summary>The piece is put away: no longer takeable, and a car left waiting at this marker goes with it.</summary>
+    public void OnDeactivate()
+    {
+        canPickup = false;
+        TramcarRide.Current?.ReleaseAnchor(Transform);
+    }
 
     /// <summary>The figure touched the marker: a ride that is on ends here.</summary>
     public void NotifyTake()
