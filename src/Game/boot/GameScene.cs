@@ -96,8 +96,35 @@ public static class GameScene
         character.characterController = controller;
         character.characterCollider = body;
         character.characterModel = characterModel;
+        BuildPowerupParts(character);
         go.SetActive(true);
         return character;
+    }
+
+    /// <summary>
+    /// The figure's parts for the power-ups: the short-range magnet volume (the three lanes, roof high, some way
+    /// ahead), the long-range one (further ahead), the long-range magnet, the pickup effects and the power-up looks.
+    /// </summary>
+    static void BuildPowerupParts(Character character)
+    {
+        var root = character.Transform;
+        character.coinMagnetCollider = MagnetVolume(root, "CoinMagnet", new Vector3(0f, 20f, 35f), new Vector3(76f, 60f, 80f));
+        character.coinMagnetLongCollider = MagnetVolume(root, "CoinMagnetLong", new Vector3(0f, 30f, 100f), new Vector3(90f, 80f, 210f));
+        var longMagnet = character.coinMagnetLongCollider.GameObject.AddComponent<LongMagnet>();
+        longMagnet.coinMagnetCollider = character.coinMagnetLongCollider;
+        character.CharacterPickupParticleSystem = new GameObject("PickupParticles", root).AddComponent<CharacterPickupParticles>();
+        new GameObject("PowerupEffects", root).AddComponent<CharacterRenderingEffects>();
+    }
+
+    static Track.OnTriggerObject MagnetVolume(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name, parent);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = center;
+        box.Size = size;
+        box.Enabled = false;
+        return go.AddComponent<Track.OnTriggerObject>();
     }
 
     /// <summary>The run camera rig; answers the run camera's cut-scene child.</summary>
@@ -126,6 +153,7 @@ public static class GameScene
         cutCamera.NearClip = camera.NearClip;
         cutCamera.FarClip = camera.FarClip;
         cutCamera.Background = camera.Background;
+        FlightLooks.Build(cam.Transform);
         return cut.Transform;
     }
 
@@ -173,6 +201,9 @@ public static class GameScene
         go.AddComponent<Revive>();
         var cutScenes = go.AddComponent<TimeLineCtl>();
         CutSceneTimelines.Stage(cutScenes, cutSceneCamera, mineCamera, character != null ? character.Transform : null);
+        // The coins of the jetpack flight and the coin rows that the flight clears away.
+        new GameObject("InAirCoinsManager").AddComponent<Track.InAirCoinsManager>();
+        new GameObject("CoinLineManager").AddComponent<Track.CoinLineManager>();
         var game = go.AddComponent<Game>();
         go.SetActive(true);
         return game;

@@ -70,7 +70,6 @@ public sealed partial class AudioPlayer : Behaviour
             Switchback.Track.TrackSound.Player = PlaySound;
             Switchback.Track.TrackSound.Clips = ClipOf;
             TrackMusic.Install();
-            if (GetComponent<CoinSoundPlayer>() == null) GameObject.AddComponent<CoinSoundPlayer>();
         }
     }
 

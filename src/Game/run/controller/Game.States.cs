@@ -11,6 +11,18 @@ public sealed partial class Game
     public const string MineStartPlaceName = "ToMineStartPlace";
 
     /// <summary>A sprint pickup: a normal sprint (a running head start becomes one), counted.</summary>
+    /// <summary>A power-up pickup: the magnet, the multiplier or the shield starts (or starts over).</summary>
+    public void AddPowerup(PropType type)
+    {
+        if (attachment == null) return;
+        switch (type)
+        {
+            case PropType.coinmagnet: attachment.Add(attachment.CoinMagnet); break;
+            case PropType.doubleMultiplier: attachment.Add(attachment.DoubleScoreMultiplier); break;
+            case PropType.shield: attachment.Add(attachment.Shield); break;
+        }
+    }
+
     public void PickupSprint()
     {
         StartSprint();

@@ -82,13 +82,13 @@ public sealed class CoinPulls
     public void Update()
     {
         if (_count == 0) return;
-        var game = Game.Instance;
+        var character = Character.Instance;
+        var game = character != null && character.game != null ? character.game : Game.Instance;
         if (game == null || game.isDead || !game.IsInGame.Value)
         {
             Cancel();
             return;
         }
-        var character = Character.Instance;
         var foot = character?.characterModel?.footJoint;
         float now = Time.GameTime;
         for (int i = 0; i < _count; i++)

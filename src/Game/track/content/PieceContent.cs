@@ -158,8 +158,17 @@ public static class PieceContent
                     break;
                 }
             }
+            // Every layout keeps its third lane open at both ends: a power-up may wait at the start, a rarer
+            // pickup at the end.
+            PickupFactory.SpawnPoint(alt, new Vector3(X(lanes[2]), 0, PowerupZ));
+            PickupFactory.Bonus(alt, new Vector3(X(lanes[2]), 0, length - BonusFromEnd));
         }
     }
+
+    /// <summary>Where a straight's power-up spawn point stands, from the piece's start.</summary>
+    public const float PowerupZ = 12f;
+    /// <summary>How far before a straight's end its rarer pickup stands.</summary>
+    public const float BonusFromEnd = 8f;
 
     /// <summary>Coins along a curved or raised path: a row of single coins in one lane, one alternative per lane.</summary>
     public static void CoinsAlong(Transform piece, TrackCurve curve, float s0, float s1, string name = "Coins")

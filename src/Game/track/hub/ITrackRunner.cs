@@ -23,6 +23,15 @@ public interface ITrackRunner
 
     /// <summary>The character ran through a portal's gate: change to the hub's next environment (nothing by default).</summary>
     void PickupTransition() { }
+
+    /// <summary>A power-up pickup was collected: start (or restart) the run's power-up of that type (nothing by default).</summary>
+    void AddPowerup(Foundation.PropType type) { }
+
+    /// <summary>The sprint pickup was collected: the figure sprints (nothing by default).</summary>
+    void PickupSprint() { }
+
+    /// <summary>The jetpack pickup was collected: the flight starts (nothing by default).</summary>
+    void PickupFlypack() { }
 }
 
 /// <summary>Where the hub finds the run.</summary>

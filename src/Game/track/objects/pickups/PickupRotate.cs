@@ -4,8 +4,8 @@ using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
-/// Spins an item about the vertical axis while its piece is awake, stepped by the coin pool each frame. Items laid
-/// at different distances turn out of step, in a travelling wave.
+/// Spins an item about the vertical axis while its piece is awake, stepped by the coin pool each frame, and with a
+/// bob height set also bobs it up and down. Items laid at different distances turn out of step, in a travelling wave.
 /// </summary>
 public sealed class PickupRotate : BaseO
 {
@@ -17,6 +17,13 @@ public sealed class PickupRotate : BaseO
     public float rotatePhase = 0.9f;
     /// <summary>The distance to the character when activated.</summary>
     public float z;
+    /// <summary>How far the item bobs above and below where it was laid (0: it does not bob).</summary>
+    public float bobHeight;
+    /// <summary>Bobs per second.</summary>
+    public float bobSpeed = 1.2f;
+
+    Vector3 _restPosition;
+    bool _restKnown;
 
     protected override void Awake()
     {
@@ -26,6 +33,11 @@ public sealed class PickupRotate : BaseO
 
     public override void OnActivate()
     {
+        if (!_restKnown && target != null)
+        {
+            _restPosition = target.LocalPosition;
+            _restKnown = true;
+        }
         var character = RunView.Current?.CharacterController;
         z = character != null ? Vector3.Distance(Transform.Position, character.Position) : 0f;
         CoinPool.Instance?.AddActiveRotatePickups(this);
@@ -44,5 +56,10 @@ public sealed class PickupRotate : BaseO
         if (target == null) return;
         float degrees = Time.GameTime * speed + z * rotatePhase;
         target.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        if (bobHeight != 0f)
+        {
+            float phase = (Time.GameTime * bobSpeed + z * rotatePhase / 360f) * MathF.Tau;
+            target.LocalPosition = _restPosition + new Vector3(0f, MathF.Sin(phase) * bobHeight, 0f);
+        }
     }
 }

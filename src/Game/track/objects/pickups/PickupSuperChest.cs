@@ -1,0 +1,17 @@
+using Switchback.Foundation;
+using Switchback.Meta;
+
+namespace Switchback.Track;
+
+/// <summary>The super chest on the track: a super chest reward waits for the end of the run; the chest hides.</summary>
+public sealed class PickupSuperChest : IPickup
+{
+    public override void NotifyPickup(PickupParticles particles)
+    {
+        if (!canPickup) return;
+        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
+        GameStats.Instance.superChestPickups += 1;
+        particles?.PickedupPowerUp();
+        base.NotifyPickup(particles);
+    }
+}
