@@ -9,7 +9,7 @@ namespace Switchback.Bench;
 /// <summary>
 /// The real game scene and a real run: once the top menu shows, the play button; then a scripted player that
 /// presses one swipe key every <see cref="PressEvery"/> frames (lane changes, jumps and rolls, through the engine's
-/// input as the keyboard sends them), swipes the way of every square corner that holds the figure, takes the revive
+/// input as the keyboard sends them), changes lane toward a pickup laid ahead, swipes the way of every square corner that holds the figure, takes the revive
 /// at once after every crash so that the run goes on, and
 /// presses play again should a run end all the same. The run starts past the tutorial. The loading screen warms
 /// the piece pools; with <c>warmPools</c> they are warmed once more in the top menu before the first run.
@@ -18,6 +18,8 @@ public sealed class RunFrames
 {
     /// <summary>Frames between two key presses (0.75 s).</summary>
     public const int PressEvery = 45;
+    /// <summary>Frames between two lane changes toward a pickup.</summary>
+    public const int SteerEvery = 20;
 
     static readonly KeyCode[] Script =
     {
@@ -30,7 +32,8 @@ public sealed class RunFrames
     bool _started;
     int _frame, _next;
     KeyCode _held = KeyCode.None;
-    int _crashes, _revives, _runs, _envChanges, _presses, _turns;
+    int _crashes, _revives, _runs, _envChanges, _presses, _turns, _steers, _lastSteer;
+    int _powerupsBefore;
     int _crashesBefore, _revivesBefore, _runsBefore, _envBefore;
     float _metersBefore;
     // Crashes by the kind of hit (measured part only).
@@ -102,9 +105,41 @@ public sealed class RunFrames
             _turns++;
             return;
         }
+        if (SteerToPickup(keys, game)) return;
         if (_frame % PressEvery != 0) return;
         Press(keys, Script[_next]);
         _next = (_next + 1) % Script.Length;
+    }
+
+    // A pickup laid ahead in another lane draws the player over, one lane change at a time, so that the run collects
+    // power-ups as a player would.
+    bool SteerToPickup(bool[] keys, Game game)
+    {
+        if (_frame - _lastSteer < SteerEvery || !game.IsInRunningMode) return false;
+        var character = game.character;
+        var pool = CoinPool.Instance;
+        if (character == null || pool == null) return false;
+        var at = character.Transform.Position;
+        var forward = character.Transform.Forward;
+        var right = character.Transform.Right;
+        var spinning = pool.activeRotatePickups;
+        for (int i = 0; i < spinning.Count; i++)
+        {
+            var spin = spinning[i];
+            if (spin == null || !spin.Enabled || !spin.GameObject.ActiveInHierarchy) continue;
+            var pickup = spin.GetComponent<IPickup>();
+            if (pickup == null || !pickup.canPickup) continue;
+            var offset = spin.Transform.Position - at;
+            float ahead = System.Numerics.Vector3.Dot(offset, forward);
+            if (ahead < 30f || ahead > 110f) continue;
+            float side = System.Numerics.Vector3.Dot(offset, right);
+            if (MathF.Abs(side) < 8f) return false;
+            Press(keys, side > 0f ? KeyCode.Right : KeyCode.Left);
+            _lastSteer = _frame;
+            _steers++;
+            return true;
+        }
+        return false;
     }
 
     void Press(bool[] keys, KeyCode key)
@@ -143,7 +178,16 @@ public sealed class RunFrames
         _runsBefore = _runs;
         _envBefore = _envChanges;
         _metersBefore = GameStats.Instance.meters;
+        _powerupsBefore = PowerupsTaken();
         _measuring = true;
+    }
+
+    // Pickups collected in this run (the counters start again with every run; the bench revives instead).
+    static int PowerupsTaken()
+    {
+        var s = GameStats.Instance;
+        return s.coinMagnetsPickups + s.doubleMultiplierPickups + s.shieldPickups + s.sprintPickups + s.flypackPickups
+            + s.superShoesPickups + s.saveMeSymbolPickup + s.superChestPickups;
     }
 
     string Report()
@@ -153,6 +197,7 @@ public sealed class RunFrames
             if (_hits[i] > 0) hits += (hits.Length > 0 ? ", " : "") + _hits[i] + " " + (Character.CriticalHitType)i;
         return $"measured: {_crashes - _crashesBefore} crashes{(hits.Length > 0 ? " (" + hits + ")" : "")}, {_revives - _revivesBefore} revives, "
             + $"{_runs - _runsBefore} new runs, {_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
-            + $"{_presses} key presses in all ({_turns} at square corners), pools warmed again in the menu: {(_warmPools ? "yes" : "no")}";
+            + $"{_presses} key presses in all ({_turns} at square corners, {_steers} toward pickups), {PowerupsTaken() - _powerupsBefore} pickups taken, "
+            + $"pools warmed again in the menu: {(_warmPools ? "yes" : "no")}";
     }
 }

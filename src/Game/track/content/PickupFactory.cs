@@ -99,19 +99,29 @@ public static class PickupFactory
         return spawn;
     }
 
+    /// <summary>Layings in which a straight's end offers the jetpack, and the sneakers (one each).</summary>
+    public const int BonusOneIn = 16;
+    /// <summary>Of the layings left for the super chest, the share that has it.</summary>
+    public const int SuperChestOneIn = 4;
+
     /// <summary>
-    /// A rarer pickup at a local position: the jetpack, the super shoes or the super chest, each on one laying
-    /// in <paramref name="oneIn"/>, else nothing.
+    /// A rarer pickup at a local position: the jetpack or the super shoes, each on one laying in
+    /// <see cref="BonusOneIn"/>, the super chest on one in <see cref="BonusOneIn"/> × <see cref="SuperChestOneIn"/>,
+    /// else nothing.
     /// </summary>
-    public static RandomizerTarget Bonus(Transform parent, Vector3 at, int oneIn = 18)
+    public static RandomizerTarget Bonus(Transform parent, Vector3 at)
     {
         var go = new GameObject("bonus", parent);
         go.Transform.LocalPosition = at;
         var pick = go.AddComponent<RandomizerTarget>();
         pick.Targets.Add(Make(PickupKind.Flypack, go.Transform, Vector3.Zero).GameObject);
         pick.Targets.Add(Make(PickupKind.SuperShoes, go.Transform, Vector3.Zero).GameObject);
-        pick.Targets.Add(Make(PickupKind.SuperChest, go.Transform, Vector3.Zero).GameObject);
-        while (pick.Targets.Count < oneIn) pick.Targets.Add(null);
+        var chestSlot = new GameObject("superchest", go.Transform);
+        var chest = chestSlot.AddComponent<RandomizerTarget>();
+        chest.Targets.Add(Make(PickupKind.SuperChest, chestSlot.Transform, Vector3.Zero).GameObject);
+        while (chest.Targets.Count < SuperChestOneIn) chest.Targets.Add(null);
+        pick.Targets.Add(chestSlot);
+        while (pick.Targets.Count < BonusOneIn) pick.Targets.Add(null);
         return pick;
     }
 }

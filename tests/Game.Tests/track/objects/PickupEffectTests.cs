@@ -153,4 +153,27 @@ public sealed class PickupEffectTests : TrackScene
         Assert.NotEqual(y0, near.target.LocalPosition.Y);
         Assert.InRange(near.target.LocalPosition.Y, PickupFactory.Height - 1f, PickupFactory.Height + 1f);
     }
+
+    [Fact]
+    public void A_straights_end_offers_the_jetpack_and_the_sneakers_now_and_then_and_the_super_chest_more_rarely()
+    {
+        Transform bonus = null;
+        var piece = MakePiece("piece", TrackPieceType.ZStaight, root => bonus = PickupFactory.Bonus(root, new Vector3(20f, 0f, 200f)).Transform);
+        var shown = new Dictionary<string, int>();
+        var pickups = new List<IPickup>();
+        const int layings = 3200;
+        for (int laying = 0; laying < layings; laying++)
+        {
+            RunToEnd(piece.Node.PerformRecursiveRandomizer(piece.GameObject, true));
+            pickups.Clear();
+            bonus.GameObject.GetComponentsInChildren(pickups, includeInactive: true);
+            foreach (var pickup in pickups)
+                if (pickup.GameObject.ActiveInHierarchy) shown[pickup.Name] = shown.GetValueOrDefault(pickup.Name) + 1;
+        }
+        int Shown(PickupKind kind) => shown.GetValueOrDefault(PickupFactory.NameOf(kind));
+        float expected = layings / (float)PickupFactory.BonusOneIn;
+        Assert.InRange(Shown(PickupKind.Flypack), expected * 0.7f, expected * 1.3f);
+        Assert.InRange(Shown(PickupKind.SuperShoes), expected * 0.7f, expected * 1.3f);
+        Assert.InRange(Shown(PickupKind.SuperChest), expected / PickupFactory.SuperChestOneIn * 0.5f, expected / PickupFactory.SuperChestOneIn * 1.5f);
+    }
 }

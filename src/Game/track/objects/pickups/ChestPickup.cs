@@ -57,6 +57,7 @@ public sealed class ChestPickup : BaseO
             stats.AddScoreForPickup(PropType.chest);
         }
         if (hub != null) hub.nextChestIndex = index + 1;
+        particles?.PickedupPowerUp();
         OnDeactivate();
     }
 }
