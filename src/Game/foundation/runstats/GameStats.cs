@@ -29,7 +29,9 @@ public sealed partial class GameStats
     float _metersLastUsedForScore;
 
     bool _pausePowerups;
-    readonly List<ActiveProp> _listOfActivePowerups = new();
+    readonly List<ActiveProp> _listOfActivePowerups = new(16);
+    // The entry of each power-up type, handed out again whenever the type registers anew.
+    readonly ActiveProp[] _entries = new ActiveProp[(int)PropType._notset + 1];
     readonly Dictionary<PropType, bool> _taskEachPowerupPickupStatus = new();
 
     /// <summary>After every per-frame score step that added metres.</summary>
@@ -133,17 +135,17 @@ public sealed partial class GameStats
     public int CoinToScoreConversion(int coins) => coins * RunProfile.Current.rawMultiplier * 2;
 
     /// <summary>
-    /// A power-up begins: a fresh entry with the catalog duration at the player's tier (none for the long
-    /// head start) replaces any entry of the same type, the pickup scores, and the active count is reported.
+    /// A power-up begins: its type's entry, filled afresh with the catalog duration at the player's tier (none for
+    /// the long head start), replaces any entry of the same type, the pickup scores, and the active count is reported.
     /// </summary>
     public ActiveProp RegisterPowerup(PropType type)
     {
-        var prop = new ActiveProp
-        {
-            type = type,
-            timeActivated = Time.GameTime,
-            timeLeft = type == PropType.headstart2000 ? 0f : RunProfile.Current.GetPowerupDuration(type),
-        };
+        // Each type has one owner, so its entry is reused: a pickup in a run allocates nothing.
+        int slot = (int)type;
+        var prop = (uint)slot < (uint)_entries.Length ? _entries[slot] ??= new ActiveProp() : new ActiveProp();
+        prop.type = type;
+        prop.timeActivated = Time.GameTime;
+        prop.timeLeft = type == PropType.headstart2000 ? 0f : RunProfile.Current.GetPowerupDuration(type);
         for (int i = _listOfActivePowerups.Count - 1; i >= 0; i--)
             if (_listOfActivePowerups[i].type == type) _listOfActivePowerups.RemoveAt(i);
         AddScoreForPickup(type);

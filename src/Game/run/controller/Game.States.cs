@@ -36,11 +36,27 @@ public sealed partial class Game
         ChangeState(sprint);
     }
 
-    /// <summary>A jetpack pickup: the flight starts, counted.</summary>
+    /// <summary>
+    /// A jetpack pickup: the flight starts, counted. Not while a portal to the next environment is laid ahead: the
+    /// flight would carry the figure over its gate, past the change of environment, onto track it cannot stand on.
+    /// </summary>
     public void PickupFlypack()
     {
+        if (PortalAhead()) return;
         StartFlypack();
         GameStats.Instance.flypackPickups += 1;
+    }
+
+    bool PortalAhead()
+    {
+        var pieces = trackController != null ? trackController.activeTrackPieces : null;
+        if (pieces == null || character == null) return false;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (!IsNullOrDestroyed(piece) && piece.trackPieceType == TrackPieceType.EnvTransition && piece.lastZ > character.z) return true;
+        }
+        return false;
     }
 
     public void StartFlypack()

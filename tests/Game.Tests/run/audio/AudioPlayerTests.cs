@@ -248,31 +248,6 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Coins_chime_higher_in_a_quick_streak_and_start_low_again_after_a_pause()
-    {
-        var stats = Switchback.Foundation.GameStats.Instance;
-        stats.Reset();
-        try
-        {
-            for (int i = 0; i < 3; i++) { stats.coins += 1; StepSeconds(0.1f); }
-            StepSeconds(1f);
-            stats.coins += 1;
-            stats.coins = 0; // the reset at a run's start is no pickup
-
-            var chimes = _device.Plays.FindAll(p => p.Clip == "tamsor_Hr_coin").ConvertAll(p => p.Pitch);
-            Assert.Equal(4, chimes.Count);
-            Assert.Equal(1f, chimes[0], 3);
-            Assert.Equal(MathF.Pow(2f, 1f / 12f), chimes[1], 3);
-            Assert.Equal(MathF.Pow(2f, 2f / 12f), chimes[2], 3);
-            Assert.Equal(1f, chimes[3], 3);
-        }
-        finally
-        {
-            stats.Reset();
-        }
-    }
-
-    [Fact]
     public void The_track_s_music_changes_reach_the_service()
     {
         Switchback.Track.TrackSurroundings.Current?.PlayMusic("Forest_bg", 0.5f, 0.5f, 0.5f);

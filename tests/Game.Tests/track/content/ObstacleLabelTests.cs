@@ -93,6 +93,13 @@ public sealed class ObstacleLabelTests
                     Assert.Null(go.GetComponent<FlagObject>());
                     continue;
                 default:
+                    if (go.GetComponent<IPickup>() != null)
+                    {
+                        // A pickup: touched and collected, never an obstacle, and left standing when the way ahead is cleared.
+                        Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                        Assert.Null(go.GetComponent<FlagObject>());
+                        continue;
+                    }
                     if (go.GetComponent<LessonSpot>() != null)
                     {
                         // A lesson of the tutorial: a pass volume that teaches, never an obstacle.
