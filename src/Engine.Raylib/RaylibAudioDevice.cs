@@ -151,6 +151,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return v.HasSound && (v.Loop || Rl.IsSoundPlaying(v.Sound));
     }
 
+    /// <summary>The position of a streamed (looping) voice; a sound's position is not known.</summary>
+    public float GetTime(int voice)
+    {
+        if (!IsAvailable || !_voices.TryGetValue(voice, out var v) || !v.Playing || !v.HasMusic) return 0f;
+        return Rl.GetMusicTimePlayed(v.Music);
+    }
+
+    public void Seek(int voice, float seconds)
+    {
+        if (!IsAvailable || !_voices.TryGetValue(voice, out var v) || !v.Playing || !v.HasMusic) return;
+        float length = Rl.GetMusicTimeLength(v.Music);
+        if (length > 0f) Rl.SeekMusicStream(v.Music, seconds % length);
+    }
+
     public void Update()
     {
         if (!IsAvailable) return;

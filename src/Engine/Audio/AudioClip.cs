@@ -62,6 +62,12 @@ public interface IAudioDevice
     bool IsPlaying(int voice);
     /// <summary>Called once per frame so looping voices can be kept going.</summary>
     void Update();
+
+    /// <summary>Seconds into its clip the voice plays now (0 where the device cannot tell).</summary>
+    float GetTime(int voice) => 0f;
+
+    /// <summary>Moves a playing voice to a time in its clip (ignored where the device cannot).</summary>
+    void Seek(int voice, float seconds) { }
 }
 
 /// <summary>Plays nothing.</summary>

@@ -19,6 +19,13 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => _voice != 0 && Audio.Device.IsPlaying(_voice);
 
+    /// <summary>The play position in seconds of the clip; setting it moves a playing source there.</summary>
+    public float Time
+    {
+        get => _voice != 0 ? Audio.Device.GetTime(_voice) : 0f;
+        set { if (_voice != 0) Audio.Device.Seek(_voice, Math.Max(0f, value)); }
+    }
+
     public void Play()
     {
         if (Clip == null) return;

@@ -75,6 +75,18 @@ public sealed class VirtualAudioDevice : IAudioDevice
         }
     }
 
+    public float GetTime(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Playing || v.Clip.Length <= 0f) return 0f;
+        float t = v.Elapsed * v.Pitch;
+        return v.Loop ? t % v.Clip.Length : Math.Min(t, v.Clip.Length);
+    }
+
+    public void Seek(int voice, float seconds)
+    {
+        if (_voices.TryGetValue(voice, out var v) && v.Playing) v.Elapsed = seconds / Math.Max(0.01f, v.Pitch);
+    }
+
     /// <summary>The state of a voice the device has heard of, or none.</summary>
     public VoiceState GetVoice(int voice) => _voices.TryGetValue(voice, out var v) ? v : null;
 

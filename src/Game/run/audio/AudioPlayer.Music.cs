@@ -277,14 +277,17 @@ public sealed partial class AudioPlayer
             if (current == null) return;
             Log.Info("Stop Music");
             audioPlayPaused = true;
-            currentMusicAudioSourceTime = 0f; // the mix keeps no play position; the track starts again on return
+            currentMusicAudioSourceTime = current.Source.Time;
             if (current.Playing) current.Stop();
         }
         else if (audioPlayPaused)
         {
             Log.Info("Replay Music");
             audioPlayPaused = false;
-            MusicChannelOf(currentMusicAudioSource)?.Play();
+            var current = MusicChannelOf(currentMusicAudioSource);
+            if (current == null) return;
+            current.Play();
+            current.Source.Time = currentMusicAudioSourceTime;
         }
     }
 }

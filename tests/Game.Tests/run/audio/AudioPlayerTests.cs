@@ -323,19 +323,25 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Music_halted_in_the_background_plays_again_on_return()
+    public void Music_halted_in_the_background_plays_again_on_return_where_it_was()
     {
         _audio.PlayMusic("Forest_bg", 0.1f);
-        StepSeconds(0.5f);
+        StepSeconds(2.5f);
+        var forest = _audio.GetMusicSource("Forest_bg");
+        float at = forest.Time;
+        Assert.InRange(at, 2f, 3f);
 
-        _host.Loop.SetFocus(false);
+        _host.Input.WindowFocused = false;
+        StepSeconds(1f);
         Assert.True(_audio.audioPlayPaused);
         Assert.Null(_device.SoundingClip("Forest_bg"));
 
-        _host.Loop.SetFocus(true);
+        _host.Input.WindowFocused = true;
+        _host.Step();
         Assert.False(_audio.audioPlayPaused);
         Assert.NotNull(_device.SoundingClip("Forest_bg"));
-        Assert.Same(_audio.GetMusicSource("Forest_bg"), _audio.currentMusicAudioSource);
+        Assert.Same(forest, _audio.currentMusicAudioSource);
+        Assert.Equal(at, forest.Time, 1); // within the frame that brought it back
     }
 
     [Fact]
