@@ -262,31 +262,14 @@ public sealed partial class Helmet : ICharacterAttachment
         helm = null;
     }
 
-    /// <summary>A coin entering the board's magnet volume flies to the figure.</summary>
+    /// <summary>
+    /// A coin entering the board's magnet volume flies to the figure as the coin magnet's coins do (through the run's
+    /// shared coin flights, so a ride allocates nothing per coin) and counts as a magnet coin.
+    /// </summary>
     void CoinTriggerHit(Collider collider)
     {
         var coin = collider != null ? collider.GameObject.GetComponent<Coin>() : null;
         if (coin == null) return;
-        if (coin.pickupCollider != null) coin.pickupCollider.Enabled = false;
-        collider.Enabled = false;
-        CoroutineC.StartCoroutineC(Pull(coin));
-    }
-
-    IEnumerator Pull(Coin coin)
-    {
-        var figure = Figure;
-        var game = Game.Instance;
-        if (figure == null || game == null) yield break;
-        var glow = coin.GetComponentInChildren<Glow>(true);
-        if (glow != null)
-        {
-            var controller = figure.characterController != null ? figure.characterController.Transform : figure.Transform;
-            float speed = pullSpeed * MathF.Max(0.01f, game.NormalizedGameSpeed);
-            float wait = System.Numerics.Vector3.Distance(coin.Transform.Position, controller.Position) / speed;
-            for (float t = 0f; t < wait; t += Time.DeltaTime) yield return null;
-        }
-        if (!game.IsInGame.Value || game.isDead) yield break;
-        figure.NotifyPickup(coin);
-        GameStats.Instance.coinsCoinMagnet += 1;
+        CoinPulls.Instance.Pull(coin, pullSpeed, PullKind.CoinMagnet);
     }
 }

@@ -136,4 +136,36 @@ public sealed class HelmetTests : StateScope
         var figure = character.characterModel.Figure;
         Assert.True(figure.Board != null && figure.Board.GameObject.ActiveInHierarchy && figure.Board.Enabled, "the board shows under the figure");
     }
+
+    [Fact]
+    public void A_magnet_board_turns_the_short_range_volume_on_and_pulls_coins_for_the_ride()
+    {
+        var volume = character.coinMagnetCollider;
+        if (volume == null)
+        {
+            var go = new GameObject("magnet", character.Transform);
+            go.AddComponent<SphereCollider>().IsTrigger = true;
+            volume = character.coinMagnetCollider = go.AddComponent<Switchback.Track.OnTriggerObject>();
+        }
+        var sphere = volume.GameObject.GetComponent<Collider>();
+        sphere.Enabled = false;
+        PlayerInfo.Instance.currentHelmet = Helmets.HelmType.snowhelm;   // a magnet board
+        Assert.True(game.StartHoverboard());
+        host.Step();
+        Assert.True(sphere.Enabled);
+
+        var coinObject = new GameObject("coin");
+        coinObject.Transform.Position = character.Transform.Position + new System.Numerics.Vector3(0f, 4f, 30f);
+        var coinCollider = coinObject.AddComponent<SphereCollider>();
+        coinCollider.IsTrigger = true;
+        var coin = coinObject.AddComponent<Switchback.Track.Coin>();
+        coin.pickupCollider = coinCollider;
+        coin.canPickup = true;
+        volume.OnTriggerEnter(coinCollider);
+        Assert.True(CoinPulls.Instance.IsFlying(coin));
+
+        _board.Powerup.timeLeft = 0f;
+        host.Step();
+        Assert.False(sphere.Enabled, "the board's magnet goes with the board");
+    }
 }
