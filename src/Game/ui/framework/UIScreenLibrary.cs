@@ -86,7 +86,9 @@ public static class UIScreenLibrary
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (_builders.TryGetValue(path, out var build)) return build;
-        string id = IdOf(path);
-        return id.Length > 0 && id.Length != path.Length && _builders.TryGetValue(id, out build) ? build : null;
+        // The bare id after the last '/', looked up without making a string of it (checked every frame by some screens).
+        int slash = path.LastIndexOf('/');
+        if (slash < 0 || slash == path.Length - 1) return null;
+        return _builders.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path.AsSpan(slash + 1), out build) ? build : null;
     }
 }
