@@ -8,14 +8,13 @@ namespace Switchback.Tests.Soak;
 /// random player swiping lanes, jumps and rolls at the frame rates of a busy window (about 21 to 30 frames a
 /// second, times wandering by a quarter), reviving after each crash or declining and starting anew: the figure
 /// never stays under the track, no run has to be ended by the last line against a figure under it, and no figure
-/// stands frozen crash after crash. Each half hour is played as three ten-minute games side by side in child
-/// processes: the first with the setting's seed, the others with seeds of their own.
+/// stands frozen crash after crash. The soaks run side by side as child processes (the game keeps one world per
+/// process); each plays its whole half hour in one game, since some faults only show after twenty minutes.
 /// </summary>
 [Trait("Category", "Soak")]
 public sealed class RunSoakTests
 {
     const double Minutes = 30;
-    const int Parts = 3;
 
     static readonly SoakSettings[] Soaks =
     {
@@ -30,18 +29,14 @@ public sealed class RunSoakTests
     [Fact]
     public async Task Half_an_hour_of_random_play_per_setting_keeps_the_figure_on_the_track()
     {
-        var parts = new List<SoakSettings>();
-        foreach (var soak in Soaks)
-            for (int part = 0; part < Parts; part++)
-                parts.Add(soak with { Seed = soak.Seed + 1000 * part, Minutes = soak.Minutes / Parts });
-        var runs = new Task<(int Code, string Output)>[parts.Count];
-        for (int i = 0; i < parts.Count; i++) runs[i] = SoakProcess.Run(parts[i]);
+        var runs = new Task<(int Code, string Output)>[Soaks.Length];
+        for (int i = 0; i < Soaks.Length; i++) runs[i] = SoakProcess.Run(Soaks[i]);
         var results = await Task.WhenAll(runs);
 
         var failed = new StringBuilder();
         foreach (var (code, output) in results)
             if (code != 0 || !output.Contains(" min of game time", StringComparison.Ordinal)) failed.AppendLine("exit code " + code + ":").AppendLine(output);
         Assert.True(failed.Length == 0, failed.ToString());
-        foreach (var (_, output) in results) Assert.Contains(" 10.0 min of game time", output);
+        foreach (var (_, output) in results) Assert.Contains(" 30.0 min of game time", output);
     }
 }
