@@ -155,6 +155,7 @@ public static class World
         FlushDestroyQueue();
         _pendingStart.Compact();
         _appListeners.Compact();
+        WorldState.Current.renderers.All.Compact();
         _inFrame = false;
     }
 

@@ -3,8 +3,10 @@ namespace Switchback.Engine;
 /// <summary>Draws a mesh with a material at its object's place while enabled and active.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    internal sealed class Registry { public readonly List<MeshRenderer> All = new(); }
-    static List<MeshRenderer> _all => WorldState.Current.renderers.All;
+    // In the order they became live; a removal leaves a hole that the end of the frame closes, so switching off
+    // thousands of pooled pieces in one frame stays linear.
+    internal sealed class Registry { public readonly World.BehaviourList All = new(); }
+    static World.BehaviourList _all => WorldState.Current.renderers.All;
 
     public Mesh Mesh;
     public Material Material;
@@ -12,7 +14,8 @@ public sealed class MeshRenderer : Behaviour
     public bool Visible = true;
 
     public static int AllCount => _all.Count;
-    public static MeshRenderer Get(int index) => _all[index];
+    /// <summary>The renderer at the index, or null where one was removed during this frame.</summary>
+    public static MeshRenderer Get(int index) => (MeshRenderer)_all[index];
 
     internal static void Register(MeshRenderer r) => _all.Add(r);
     internal static void Unregister(MeshRenderer r) => _all.Remove(r);

@@ -31,8 +31,8 @@ internal sealed class SceneRenderer
             device.Begin3D(view, lighting);
             for (int i = 0; i < renderers.Count; i++)
             {
-                var r = renderers[i];
-                if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+                var r = (MeshRenderer)renderers[i];
+                if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
                 int layer = r.GameObject.Layer;
                 if ((view.CullingMask & (1 << layer)) == 0) continue;
                 var world = r.Transform.LocalToWorld;
@@ -57,12 +57,12 @@ internal sealed class SceneRenderer
         profile?.Mark(FramePhase.Draw2D);
     }
 
-    static void Prepare(IGraphicsDevice device, int mask, List<MeshRenderer> renderers)
+    static void Prepare(IGraphicsDevice device, int mask, World.BehaviourList renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            var r = (MeshRenderer)renderers[i];
+            if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             device.Prepare(r.Mesh, r.Material);
         }
