@@ -66,6 +66,13 @@ public sealed class AnimationCurve
     /// <summary>Replaces the key at <paramref name="index"/> by a smooth key; see <see cref="MoveKey(int, Keyframe)"/>.</summary>
     public int MoveKey(int index, float time, float value) => Move(index, new Keyframe(time, value), auto: true);
 
+    /// <summary>Removes every key, keeping the room they took for the keys of the next use.</summary>
+    public void Clear()
+    {
+        _keys.Clear();
+        _auto.Clear();
+    }
+
     public void RemoveKey(int index)
     {
         CheckIndex(index);

@@ -93,6 +93,7 @@ public class Flypack : CharacterState
     public override bool PauseActiveModifiers => true;
 
     Routine _fov;
+    readonly ReusableTween _fovTween = new();
     Action<float> _applyRevert, _applyWiden;
     float _fovFrom, _fovTo;
 
@@ -173,6 +174,54 @@ public class Flypack : CharacterState
 
     public override IEnumerator Begin()
     {
+        _step ??= new Step(this);
+        return _step.InStep ? new Step(this) : _step.Rewound();
+    }
+
+    Step _step;
+
+    /// <summary>The flight's step: the take-off, the climb one frame per resume, the cruise likewise, then the landing.</summary>
+    sealed class Step : StateStep
+    {
+        enum Phase { TakeOff, Climb, Cruise, Done }
+
+        readonly Flypack _state;
+        Phase _phase;
+
+        public Step(Flypack state) { _state = state; }
+
+        protected override void Rewind() => _phase = Phase.TakeOff;
+
+        protected override bool Next()
+        {
+            var s = _state;
+            switch (_phase)
+            {
+                case Phase.TakeOff:
+                    s.TakeOff();
+                    _phase = Phase.Climb;
+                    goto case Phase.Climb;
+                case Phase.Climb:
+                    if (s.ClimbFrame()) return true;
+                    s.StartCruise();
+                    _phase = Phase.Cruise;
+                    goto case Phase.Cruise;
+                case Phase.Cruise:
+                    if (s.CruiseFrame()) return true;
+                    _phase = Phase.Done;
+                    s.Land();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    float _startHeight;
+    bool _ceilingBurst;
+
+    void TakeOff()
+    {
         TakeReferences();
         isActive = true;
         flyingDuration = 0f;
@@ -190,7 +239,7 @@ public class Flypack : CharacterState
         if (characterController != null) characterController.DetectCollisions = false;
         SetBodyCollider(false);
 
-        float startHeight = characterTransform != null ? characterTransform.Position.Y : 0f;
+        _startHeight = characterTransform != null ? characterTransform.Position.Y : 0f;
         flyingDuration = Powerup.timeLeft;
         flypackSpeed = (game != null ? game.currentLevelSpeed : 0f) * speedup;
         StartZ = character != null ? character.z : 0f;
@@ -200,53 +249,63 @@ public class Flypack : CharacterState
 
         startTime = Time.GameTime;
         if (game != null) game.currentSpeed = flypackSpeed;
-        bool ceilingBurst = false;
+        _ceilingBurst = false;
+    }
 
-        // The climb.
-        while (flyAheadDuration > 0f && (Time.GameTime - startTime) / flyAheadDuration < 1f)
+    /// <summary>One frame of the climb; false (and nothing done) once the climb is over.</summary>
+    bool ClimbFrame()
+    {
+        if (!(flyAheadDuration > 0f && (Time.GameTime - startTime) / flyAheadDuration < 1f)) return false;
+        float a = (Time.GameTime - startTime) / flyAheadDuration;
+        FollowLandingPiece();
+        game?.HandleControls();
+        character?.characterMoveForward?.MoveForwardMixture();
+        float height = _startHeight + (flyHeight - _startHeight) * Mathf.SmoothStep(0f, 1f, a);
+        SetHeight(height);
+        characterCamera?.OnLateUpdate(false);
+        if (!_ceilingBurst && height > hitCeilingZPosition && character != null && character.IsInsideVantrel)
         {
-            float a = (Time.GameTime - startTime) / flyAheadDuration;
-            FollowLandingPiece();
-            game?.HandleControls();
-            character?.characterMoveForward?.MoveForwardMixture();
-            float height = startHeight + (flyHeight - startHeight) * Mathf.SmoothStep(0f, 1f, a);
-            SetHeight(height);
-            characterCamera?.OnLateUpdate(false);
-            if (!ceilingBurst && height > hitCeilingZPosition && character != null && character.IsInsideVantrel)
-            {
-                ceilingBurst = true;
-                if (ceilingBrickExpolsion != null) ceilingBrickExpolsion.SetActive(true);
-                character.ForceLeaveVantrel();
-            }
-            game?.UpdateMeters();
-            yield return null;
+            _ceilingBurst = true;
+            if (ceilingBrickExpolsion != null) ceilingBrickExpolsion.SetActive(true);
+            character.ForceLeaveVantrel();
         }
+        game?.UpdateMeters();
+        return true;
+    }
 
-        // The cruise covers what the climb left of the flight.
+    // The cruise covers what the climb left of the flight.
+    void StartCruise()
+    {
         SetBodyCollider(true);
         FollowLandingPiece();
         extendedFlyDuration = CruiseDuration(flypackDistance, flypackSpeed, flyAheadDuration);
         startTime = Time.GameTime;
-        while (extendedFlyDuration > 0f)
-        {
-            FollowLandingPiece();
-            float f = (Time.GameTime - startTime) / extendedFlyDuration;
-            if (f >= 1f) break;
-            if (f > 0.8f && !deactivateTurboHeadstart) OnHidTurboHeadstartButtons?.Invoke();
-            if (f > 0.9f && !deactivateTurboHeadstart)
-            {
-                deactivateTurboHeadstart = true;
-                OnDeactivateTurboHeadstart?.Invoke();
-            }
-            game?.HandleControls();
-            character?.characterMoveForward?.MoveForwardMixture();
-            SetHeight(flyHeight);
-            characterCamera?.OnLateUpdate(false);
-            game?.UpdateMeters();
-            yield return null;
-        }
+    }
 
-        // The landing: a fall from the flight height with no initial vertical speed.
+    /// <summary>One frame of the cruise; false once the cruise is over.</summary>
+    bool CruiseFrame()
+    {
+        if (!(extendedFlyDuration > 0f)) return false;
+        FollowLandingPiece();
+        float f = (Time.GameTime - startTime) / extendedFlyDuration;
+        if (f >= 1f) return false;
+        if (f > 0.8f && !deactivateTurboHeadstart) OnHidTurboHeadstartButtons?.Invoke();
+        if (f > 0.9f && !deactivateTurboHeadstart)
+        {
+            deactivateTurboHeadstart = true;
+            OnDeactivateTurboHeadstart?.Invoke();
+        }
+        game?.HandleControls();
+        character?.characterMoveForward?.MoveForwardMixture();
+        SetHeight(flyHeight);
+        characterCamera?.OnLateUpdate(false);
+        game?.UpdateMeters();
+        return true;
+    }
+
+    // The landing: a fall from the flight height with no initial vertical speed.
+    void Land()
+    {
         isActive = false;
         OnStop?.Invoke();
         if (characterController != null) characterController.DetectCollisions = true;
@@ -281,8 +340,7 @@ public class Flypack : CharacterState
         var cam = RunCamera();
         _fovFrom = cam != null ? cam.FieldOfView : target;
         _fovTo = target;
-        if (_fov != null) StopCoroutine(_fov);
-        _fov = GameObject.ActiveInHierarchy ? StartCoroutine(myTween.To(trasitionTime, apply)) : null;
+        _fov = _fovTween.Play(this, _fov, trasitionTime, apply);
     }
 
     Camera RunCamera() => characterCamera != null ? characterCamera.Camera : Camera.Main;

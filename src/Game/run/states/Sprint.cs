@@ -64,6 +64,7 @@ public class Sprint : CharacterState
     public float SprintParticleRate { get; private set; }
 
     Routine _fov;
+    readonly ReusableTween _fovTween = new();
     Action<float> _applyFov, _applyRevert;
     float _fovFrom, _fovTo;
 
@@ -93,6 +94,64 @@ public class Sprint : CharacterState
 
     public override IEnumerator Begin()
     {
+        _step ??= new SprintStep(this);
+        return _step.InStep ? new SprintStep(this) : _step.Rewound();
+    }
+
+    SprintStep _step;
+
+    /// <summary>
+    /// The sprint's step: the start, one frame of the sprint per resume while its time lasts, then one frame of the
+    /// slow-down per resume while that lasts, then the end.
+    /// </summary>
+    sealed class SprintStep : StateStep
+    {
+        enum Phase { Start, Sprinting, Cooling, Done }
+
+        readonly Sprint _state;
+        Phase _phase;
+
+        public SprintStep(Sprint state) { _state = state; }
+
+        protected override void Rewind() => _phase = Phase.Start;
+
+        protected override bool Next()
+        {
+            var s = _state;
+            switch (_phase)
+            {
+                case Phase.Start:
+                    s.StartSprint();
+                    _phase = Phase.Sprinting;
+                    if (s.SprintFrame()) return true;
+                    break;
+                case Phase.Sprinting:
+                    s._time += Time.DeltaTime;
+                    if (s.SprintFrame()) return true;
+                    break;
+                case Phase.Cooling:
+                    s._time += Time.DeltaTime;
+                    if (s.CoolFrame()) return true;
+                    _phase = Phase.Done;
+                    s.EndSprint();
+                    return false;
+                default:
+                    return false;
+            }
+            s.StartCooling();
+            _phase = Phase.Cooling;
+            if (s.CoolFrame()) return true;
+            _phase = Phase.Done;
+            s.EndSprint();
+            return false;
+        }
+    }
+
+    float _time, _startSpeed;
+    bool _reached;
+
+    void StartSprint()
+    {
         TakeReferences();
         isActive = true;
         inColding = false;
@@ -116,42 +175,51 @@ public class Sprint : CharacterState
             TargetSpeed = levelSpeed * speedup;
         }
         SetFOV();
-        float time = 0f;
-        float startSpeed = game != null ? game.currentSpeed : 0f;
+        _time = 0f;
+        _startSpeed = game != null ? game.currentSpeed : 0f;
         OnSprintStart?.Invoke();
+        _reached = false;
+    }
 
-        bool reached = false;
-        while (time < Duration)
+    /// <summary>One frame of the sprint; false (and nothing done) once its time is over.</summary>
+    bool SprintFrame()
+    {
+        if (!(_time < Duration)) return false;
+        // The speed-up; its last step lands on the sprint speed, which then holds.
+        if (!_reached)
         {
-            // The speed-up; its last step lands on the sprint speed, which then holds.
-            if (!reached)
-            {
-                float k = fovTransition > 0f ? Mathf.Clamp01(time / fovTransition) : 1f;
-                if (game != null) game.currentSpeed = Mathf.Lerp(startSpeed, TargetSpeed, k);
-                SprintParticleRate = k;
-                reached = k >= 1f;
-            }
-            Step();
-            characterCamera?.OnLateUpdate(false);
-            game?.UpdateMeters();
-            yield return null;
-            time += Time.DeltaTime;
+            float k = fovTransition > 0f ? Mathf.Clamp01(_time / fovTransition) : 1f;
+            if (game != null) game.currentSpeed = Mathf.Lerp(_startSpeed, TargetSpeed, k);
+            SprintParticleRate = k;
+            _reached = k >= 1f;
         }
+        Step();
+        characterCamera?.OnLateUpdate(false);
+        game?.UpdateMeters();
+        return true;
+    }
 
+    void StartCooling()
+    {
         RevertFOV();
-        time = 0f;
+        _time = 0f;
         inColding = true;
-        while (time < coldDown)
-        {
-            SprintParticleRate = Mathf.Clamp01(0.5f - time / coldDown);
-            Step();
-            if (game != null) game.currentSpeed = Mathf.Lerp(game.currentSpeed, game.currentLevelSpeed, time / coldDown);
-            characterCamera?.OnLateUpdate(false);
-            game?.UpdateMeters();
-            yield return null;
-            time += Time.DeltaTime;
-        }
+    }
 
+    /// <summary>One frame of the slow-down; false (and nothing done) once it is over.</summary>
+    bool CoolFrame()
+    {
+        if (!(_time < coldDown)) return false;
+        SprintParticleRate = Mathf.Clamp01(0.5f - _time / coldDown);
+        Step();
+        if (game != null) game.currentSpeed = Mathf.Lerp(game.currentSpeed, game.currentLevelSpeed, _time / coldDown);
+        characterCamera?.OnLateUpdate(false);
+        game?.UpdateMeters();
+        return true;
+    }
+
+    void EndSprint()
+    {
         OnSprintEnd?.Invoke();
         inColding = false;
         isActive = false;
@@ -196,8 +264,7 @@ public class Sprint : CharacterState
         var cam = RunCamera();
         _fovFrom = cam != null ? cam.FieldOfView : target;
         _fovTo = target;
-        if (_fov != null) StopCoroutine(_fov);
-        _fov = GameObject.ActiveInHierarchy ? StartCoroutine(myTween.To(fovTransition, apply)) : null;
+        _fov = _fovTween.Play(this, _fov, fovTransition, apply);
     }
 
     internal static float RunningFov() => Running.Instance != null ? Running.Instance.cameraFOV : 60f;

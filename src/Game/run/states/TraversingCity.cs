@@ -60,40 +60,79 @@ public class TraversingCity : CharacterState
 
     public override IEnumerator Begin()
     {
-        TakeReferences();
-        progress = 0f;
-        ao = null;
-        var fade = cameraCulling != null ? cameraCulling.SetToAndThenBack() : null;
-        float fadeIn = fade != null ? fade.fadeInDuration : 0f;
-        float hold = fade != null ? fade.onDuration : 0f;
+        _step ??= new Step(this);
+        return _step.InStep ? new Step(this) : _step.Rewound();
+    }
 
-        float f = 0f;
-        while (f < fadeIn)
+    Step _step;
+
+    /// <summary>
+    /// The passage's step, one frame per resume: the fade in waited out, the change of environment, the rest of the
+    /// screen's hold waited out, the figure set up for the new environment, the camera reset, then back to running.
+    /// </summary>
+    sealed class Step : StateStep
+    {
+        enum Phase { Start, FadeIn, Changed, Hold, Placed, Reset, Done }
+
+        readonly TraversingCity _state;
+        Phase _phase;
+        float _fadeIn, _hold, _f;
+
+        public Step(TraversingCity state) { _state = state; }
+
+        protected override void Rewind() => _phase = Phase.Start;
+
+        protected override bool Next()
         {
-            yield return null;
-            f += Time.DeltaTime;
+            var s = _state;
+            switch (_phase)
+            {
+                case Phase.Start:
+                    s.TakeReferences();
+                    s.progress = 0f;
+                    s.ao = null;
+                    var fade = s.cameraCulling != null ? s.cameraCulling.SetToAndThenBack() : null;
+                    _fadeIn = fade != null ? fade.fadeInDuration : 0f;
+                    _hold = fade != null ? fade.onDuration : 0f;
+                    _f = 0f;
+                    if (_f < _fadeIn) return Yield(Phase.FadeIn);
+                    return Change();
+                case Phase.FadeIn:
+                    _f += Time.DeltaTime;
+                    if (_f < _fadeIn) return true;
+                    return Change();
+                case Phase.Changed:
+                case Phase.Hold:
+                    _f += Time.DeltaTime;
+                    if (_f < _hold - 0.1f) return Yield(Phase.Hold);
+                    s.character?.SetWhenEnvironmentChange();
+                    s.position = s.characterTransform != null ? s.characterTransform.Position : Vector3.Zero;
+                    return Yield(Phase.Placed);
+                case Phase.Placed:
+                    s.characterCamera?.StartReset(true);
+                    return Yield(Phase.Reset);
+                case Phase.Reset:
+                    _phase = Phase.Done;
+                    s.game?.ChangeState(s.game.running);
+                    return false;
+                default:
+                    return false;
+            }
         }
 
-        f = 0f;
-        trackController?.ChangeToNextEnvironment(false);
-        var tramcar = Tramcar.Instance;
-        if (tramcar.isActive) tramcar.Stop = StopFlag.STOP;
-        yield return null;
-        f += Time.DeltaTime;
-
-        while (f < hold - 0.1f)
+        bool Yield(Phase next)
         {
-            yield return null;
-            f += Time.DeltaTime;
+            _phase = next;
+            return true;
         }
 
-        character?.SetWhenEnvironmentChange();
-        position = characterTransform != null ? characterTransform.Position : Vector3.Zero;
-        yield return null;
-
-        characterCamera?.StartReset(true);
-        yield return null;
-
-        game?.ChangeState(game.running);
+        bool Change()
+        {
+            _f = 0f;
+            _state.trackController?.ChangeToNextEnvironment(false);
+            var tramcar = Tramcar.Instance;
+            if (tramcar.isActive) tramcar.Stop = StopFlag.STOP;
+            return Yield(Phase.Changed);
+        }
     }
 }

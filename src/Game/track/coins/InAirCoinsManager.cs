@@ -15,12 +15,15 @@ public sealed class InAirCoinsManager : Behaviour
     /// <summary>Distance between coins.</summary>
     public float coinDistance = 30f;
     public CoinPool coinPool;
-    public List<TrackObject> coins = new();
+    /// <summary>The trail's coins; room for a long flight's trail is made up front, so that laying one grows nothing.</summary>
+    public List<TrackObject> coins = new(256);
     /// <summary>Lane curve: x by z.</summary>
     public AnimationCurve curve;
     public TrackController trackController;
 
     [NonSerialized] Routine _laying;
+    [NonSerialized] Routine _layingRoutine;
+    [NonSerialized] LayingStep _layingStep;
 
     /// <summary>Plans a trail from <paramref name="startZ"/> over <paramref name="length"/> at <paramref name="height"/> and starts laying it.</summary>
     public void Spawn(float startZ, float length, float height)
@@ -31,7 +34,9 @@ public sealed class InAirCoinsManager : Behaviour
         int lanes = trackController != null ? trackController.NumberOfTracks : 3;
         if (lanes < 1) lanes = 1;
 
-        curve = new AnimationCurve();
+        // One curve for every trail: its keys go, the room they took stays for the next trail.
+        curve ??= new AnimationCurve();
+        curve.Clear();
         int lane = 1;
         float end = startZ + length;
         for (float z = startZ; z < end;)
@@ -44,24 +49,65 @@ public sealed class InAirCoinsManager : Behaviour
             if (step <= 0f) break;
             z += step;
         }
-        if (_laying != null) _laying.Stop();
-        _laying = StartCoroutine(Laying(startZ, end, height));
+        if (coinDistance > 0f && length > 0f)
+        {
+            float n = length / coinDistance + 1f;
+            if (n > coins.Capacity && n < 1e6f) coins.Capacity = (int)n + 1;
+        }
+        _layingStep ??= new LayingStep(this);
+        _layingStep.Set(startZ, end, height);
+        // The trail's routine is started again for each trail (made the first time).
+        _laying?.Stop();
+        if (_layingRoutine == null) _laying = _layingRoutine = StartCoroutine(_layingStep);
+        else _laying = _layingRoutine.Restart(_layingStep) ? _layingRoutine : null;
     }
 
     float LaneX(int lane) => trackController != null ? trackController.GetTrackX(lane) : lane * 20f;
 
-    IEnumerator Laying(float startZ, float end, float height)
+    /// <summary>
+    /// Lays the trail one coin per resume, from its start to its end <see cref="coinDistance"/> apart; set up again
+    /// for each trail.
+    /// </summary>
+    sealed class LayingStep : IEnumerator
     {
-        if (coinPool == null || coinDistance <= 0f) yield break;
-        for (float z = startZ; z < end; z += coinDistance)
+        readonly InAirCoinsManager _owner;
+        float _z, _end, _height;
+        bool _started;
+
+        public LayingStep(InAirCoinsManager owner) { _owner = owner; }
+
+        public object Current => null;
+
+        public void Set(float startZ, float end, float height)
         {
-            float x = curve.Evaluate(z);
-            Vector3 at = (trackController != null ? trackController.GetPosition(x, z) : new Vector3(x, 0f, z))
-                       + Vector3.UnitY * height;
-            coins.Add(CoinPlacement.PlaceAt(coinPool, "InAirCoinsManager", null, at));
-            yield return null;
+            _z = startZ;
+            _end = end;
+            _height = height;
+            _started = false;
         }
-        _laying = null;
+
+        public void Reset() { }
+
+        public bool MoveNext()
+        {
+            var m = _owner;
+            if (!_started)
+            {
+                _started = true;
+                if (m.coinPool == null || m.coinDistance <= 0f) return false;
+            }
+            else _z += m.coinDistance;
+            if (!(_z < _end))
+            {
+                m._laying = null;
+                return false;
+            }
+            float x = m.curve.Evaluate(_z);
+            var tc = m.trackController;
+            Vector3 at = (tc != null ? tc.GetPosition(x, _z) : new Vector3(x, 0f, _z)) + Vector3.UnitY * _height;
+            m.coins.Add(CoinPlacement.PlaceAt(m.coinPool, "InAirCoinsManager", null, at));
+            return true;
+        }
     }
 
     /// <summary>Stops laying and gives the trail's coins back to the pool.</summary>
