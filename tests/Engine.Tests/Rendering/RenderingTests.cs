@@ -212,4 +212,38 @@ public class RenderingTests : HostedTest
         VectorAssert.Near(new Vector3(1000, 0, 10), upRight, 1e-2f);
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -1), 1000, 1000).Z <= 0);
     }
+
+    sealed class SwitchOff : Behaviour
+    {
+        public List<MeshRenderer> Targets;
+        protected override void Update() { foreach (var t in Targets) t.GameObject.SetActive(false); Targets.Clear(); }
+    }
+
+    [Fact]
+    public void RenderersSwitchedOffDuringAFrameAreNotDrawnAndComeBackWhenSwitchedOn()
+    {
+        var mesh = new Mesh("m") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, Triangles = new[] { 0, 1, 2 } };
+        var material = new Material("paint");
+        var all = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++)
+        {
+            var r = new GameObject("r" + i).AddComponent<MeshRenderer>();
+            r.Mesh = mesh; r.Material = material;
+            all.Add(r);
+        }
+        new GameObject("cam").AddComponent<Camera>();
+        var switcher = new GameObject("switcher").AddComponent<SwitchOff>();
+        switcher.Targets = new List<MeshRenderer> { all[1], all[4] };
+
+        Host.Step(); // the switcher starts
+        Host.Step(); // and switches two off before the frame draws
+        Assert.Equal(4, Host.Graphics.MeshesDrawn);
+        Assert.Equal(4, MeshRenderer.AllCount);
+
+        all[1].GameObject.SetActive(true);
+        GameObject.Destroy(all[4].GameObject);
+        Host.Step();
+        Assert.Equal(5, Host.Graphics.MeshesDrawn);
+        Assert.Equal(5, MeshRenderer.AllCount);
+    }
 }
