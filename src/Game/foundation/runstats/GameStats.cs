@@ -31,7 +31,15 @@ public sealed partial class GameStats
     bool _pausePowerups;
     readonly List<ActiveProp> _listOfActivePowerups = new(16);
     // The entry of each power-up type, handed out again whenever the type registers anew.
-    readonly ActiveProp[] _entries = new ActiveProp[(int)PropType._notset + 1];
+    readonly ActiveProp[] _entries = NewEntries();
+
+    // Every type's entry made up front, so that even a type's first pickup in a run makes none.
+    static ActiveProp[] NewEntries()
+    {
+        var entries = new ActiveProp[(int)PropType._notset + 1];
+        for (int i = 0; i < entries.Length; i++) entries[i] = new ActiveProp();
+        return entries;
+    }
     readonly Dictionary<PropType, bool> _taskEachPowerupPickupStatus = new();
 
     /// <summary>After every per-frame score step that added metres.</summary>

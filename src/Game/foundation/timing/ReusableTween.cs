@@ -15,6 +15,8 @@ public sealed class ReusableTween : IEnumerator
     bool _started;
     float _end, _durationInv, _startMulDurationInv;
 
+    bool _idle;
+
     public object Current => null;
 
     /// <summary>Sets the tween back to its start, for <paramref name="duration"/> seconds reporting to <paramref name="callback"/>.</summary>
@@ -23,11 +25,13 @@ public sealed class ReusableTween : IEnumerator
         _duration = duration;
         _callback = callback;
         _started = false;
+        _idle = false;
         return this;
     }
 
     public bool MoveNext()
     {
+        if (_idle) return false;
         float now = Time.GameTime;
         if (!_started)
         {
@@ -47,6 +51,18 @@ public sealed class ReusableTween : IEnumerator
     }
 
     public void Reset() => _started = false;
+
+    /// <summary>
+    /// Makes the routine <see cref="Play"/> will reuse, up front (while the owner is active): it runs an empty body
+    /// that ends at once, calling nothing. Returns it, or null when the owner is inactive.
+    /// </summary>
+    public Routine Prepare(Behaviour owner)
+    {
+        if (!owner.GameObject.ActiveInHierarchy) return null;
+        _idle = true;
+        _callback = null;
+        return owner.StartCoroutine(this);
+    }
 
     /// <summary>
     /// Stops <paramref name="routine"/> and, when <paramref name="owner"/> is active, runs this tween on it again

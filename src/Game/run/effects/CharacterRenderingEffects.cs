@@ -58,6 +58,7 @@ public sealed class CharacterRenderingEffects : Behaviour
         _shards.spread = bubbleRadius * 1.8f;
         _shards.speckSize = 1.8f;
         _shards.lifetime = 0.45f;
+        _shards.Prepare(); // the shield's first break in a run makes nothing
     }
 
     MeshRenderer Part(string name, Mesh mesh, Material material, Vector3 at, float scale)

@@ -109,6 +109,13 @@ public class Flypack : CharacterState
         _applyWiden = t => SetFieldOfView(Mathf.Lerp(_fovFrom, _fovTo, t));
     }
 
+    // The step, and the routine of the field-of-view tween, are made with the scene: a first pickup makes neither.
+    protected override void Start()
+    {
+        _step ??= new Step(this);
+        _fov ??= _fovTween.Prepare(this);
+    }
+
     protected override void OnDestroy()
     {
         StateLookup.Release(ref instance, this);

@@ -80,6 +80,13 @@ public class Sprint : CharacterState
         };
     }
 
+    // The step, and the routine of the field-of-view tween, are made with the scene: a first pickup makes neither.
+    protected override void Start()
+    {
+        _step ??= new SprintStep(this);
+        _fov ??= _fovTween.Prepare(this);
+    }
+
     protected override void OnDestroy()
     {
         StateLookup.Release(ref _instance, this);

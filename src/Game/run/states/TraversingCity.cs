@@ -43,6 +43,9 @@ public class TraversingCity : CharacterState
         StateLookup.Claim(ref instance, this);
     }
 
+    // The step is made with the scene: a first passage makes none.
+    protected override void Start() => _step ??= new Step(this);
+
     protected override void OnDestroy()
     {
         StateLookup.Release(ref instance, this);

@@ -41,6 +41,19 @@ public sealed class PickupStateReuseTests : StateScope
     }
 
     [Fact]
+    public void Even_a_first_sprint_of_the_run_starts_and_takes_its_first_step_without_allocating()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.PickupSprint();
+        game.CurrentThread.Tick();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.IsInSprintMode);
+        Assert.True(sprint.isActive);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void The_field_of_view_returns_again_without_allocating_and_reaches_the_running_view()
     {
         game.PickupFlypack();

@@ -47,6 +47,9 @@ public sealed class CoinSparkle : Behaviour
         }
     }
 
+    /// <summary>Makes the bursts' specks now (set the colour first) rather than at the first burst.</summary>
+    public void Prepare() => Build();
+
     void Build()
     {
         if (_built) return;
