@@ -95,8 +95,57 @@ public class WallWalking : CharacterState
 
     public override IEnumerator Begin()
     {
+        _step ??= new Step(this);
+        return _step.InStep ? new Step(this) : _step.Rewound();
+    }
+
+    // The step is made with the scene: a first wall run makes none.
+    protected override void Start() => _step ??= new Step(this);
+
+    Step _step;
+
+    /// <summary>The wall run's step: the start, one frame of the jump onto the wall per resume, then one frame along it per resume until its end.</summary>
+    sealed class Step : StateStep
+    {
+        enum Phase { Start, Jump, Along, Done }
+
+        readonly WallWalking _state;
+        Phase _phase;
+
+        public Step(WallWalking state) { _state = state; }
+
+        protected override void Rewind() => _phase = Phase.Start;
+
+        protected override bool Next()
+        {
+            var s = _state;
+            switch (_phase)
+            {
+                case Phase.Start:
+                    if (!s.StartWall()) { _phase = Phase.Done; return false; }
+                    _phase = Phase.Jump;
+                    goto case Phase.Jump;
+                case Phase.Jump:
+                    if (s.JumpFrame()) return true;
+                    s.ReachWall();
+                    _phase = Phase.Along;
+                    goto case Phase.Along;
+                case Phase.Along:
+                    if (s.AlongFrame()) return true;
+                    _phase = Phase.Done;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    float _startHeight, _startX, _endX, _startLane, _endLane, _time;
+
+    bool StartWall()
+    {
         TakeReferences();
-        if (character == null) yield break;
+        if (character == null) return false;
         character.inAirJump = false;
         character.IsGrounded.Value = false;
         character.StopStumble();
@@ -105,48 +154,56 @@ public class WallWalking : CharacterState
         _isActive = true;
         OnStartWall?.Invoke(lastWallDir);
 
-        float startHeight = character.Transform.Position.Y;
-        float startX = character.x;
-        float trackX = trackController != null ? trackController.GetTrackX(character.TrackIndexTarget) : startX;
-        float endX = trackX + deltaX * Side;
-        float startLane = character.trackIndexPosition;
-        float endLane = startLane + deltaX * Side / 20f;
-        float time = 0f;
+        _startHeight = character.Transform.Position.Y;
+        _startX = character.x;
+        float trackX = trackController != null ? trackController.GetTrackX(character.TrackIndexTarget) : _startX;
+        _endX = trackX + deltaX * Side;
+        _startLane = character.trackIndexPosition;
+        _endLane = _startLane + deltaX * Side / 20f;
+        _time = 0f;
         OnJumpAheadStart?.Invoke(lastWallDir);
+        return true;
+    }
 
-        while (time < aheadDuration)
-        {
-            float k = time / aheadDuration;
-            character.x = Mathf.Lerp(startX, endX, k);
-            character.trackIndexPosition = Mathf.Lerp(startLane, endLane, k);
-            character.characterMoveForward?.MoveForwardMixture();
-            SetHeight(startHeight + jumpAC.Evaluate(k) * jumpHeight);
-            characterCamera?.OnLateUpdate(false);
-            time += Time.DeltaTime;
-            game?.UpdateMeters();
-            yield return null;
-        }
+    /// <summary>One frame of the jump onto the wall; false (and nothing done) once it is over.</summary>
+    bool JumpFrame()
+    {
+        if (!(_time < aheadDuration)) return false;
+        float k = _time / aheadDuration;
+        character.x = Mathf.Lerp(_startX, _endX, k);
+        character.trackIndexPosition = Mathf.Lerp(_startLane, _endLane, k);
+        character.characterMoveForward?.MoveForwardMixture();
+        SetHeight(_startHeight + jumpAC.Evaluate(k) * jumpHeight);
+        characterCamera?.OnLateUpdate(false);
+        _time += Time.DeltaTime;
+        game?.UpdateMeters();
+        return true;
+    }
 
-        // The jump ends on the wall's running line (the last step of the loop stops short of it).
-        character.x = endX;
-        character.trackIndexPosition = endLane;
+    // The jump ends on the wall's running line (the last step of the jump stops short of it).
+    void ReachWall()
+    {
+        character.x = _endX;
+        character.trackIndexPosition = _endLane;
         OnJumpAheadEnd?.Invoke(lastWallDir);
-        while (true)
+    }
+
+    /// <summary>One frame along the wall; at the wall's end the figure leaves it and the step ends (false).</summary>
+    bool AlongFrame()
+    {
+        if (character.z >= endZ)
         {
-            if (character.z >= endZ)
-            {
-                EndWallWalking();
-                character.ForceChangeTrack(0, aheadDuration * 2f, true);
-                yield break;
-            }
-            game?.HandleControls();
-            character.characterMoveForward?.MoveForwardMixture();
-            SetHeight(startHeight + jumpHeight);
-            characterCamera?.OnLateUpdate(false);
-            game?.UpdateMeters();
-            if (game != null) game.currentSpeed = Mathf.Lerp(game.currentSpeed, game.currentLevelSpeed, 0.2f);
-            yield return null;
+            EndWallWalking();
+            character.ForceChangeTrack(0, aheadDuration * 2f, true);
+            return false;
         }
+        game?.HandleControls();
+        character.characterMoveForward?.MoveForwardMixture();
+        SetHeight(_startHeight + jumpHeight);
+        characterCamera?.OnLateUpdate(false);
+        game?.UpdateMeters();
+        if (game != null) game.currentSpeed = Mathf.Lerp(game.currentSpeed, game.currentLevelSpeed, 0.2f);
+        return true;
     }
 
     public override void HandleSwipe(SwipeDir swipeDir)

@@ -25,6 +25,25 @@ public sealed class StateChangeReuseTests : RunScope
     }
 
     [Fact]
+    public void A_wall_run_started_again_and_again_allocates_nothing()
+    {
+        game.ChangeState(game.wallWalking);
+        game.CurrentThread.Tick();
+        game.ChangeState(game.running);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            game.ChangeState(game.wallWalking);
+            game.ChangeState(game.running);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(game.IsInRunningMode);
+    }
+
+    [Fact]
     public void A_state_made_current_again_runs_its_step_from_the_start()
     {
         game.ChangeState(game.die);
