@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using static Switchback.Run.ModelParts;
 using Switchback.Foundation;
 
 namespace Switchback.Run;
@@ -144,14 +145,4 @@ public static class HoverboardModel
 
     static Material Mat(string name, string hex) => new(name) { Color = Color.FromHex(hex) };
 
-    static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        return go.Transform;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using static Switchback.Run.ModelParts;
 
 namespace Switchback.Run;
 
@@ -61,14 +62,4 @@ public static class TramcarModel
         return car;
     }
 
-    static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        return go.Transform;
-    }
 }
