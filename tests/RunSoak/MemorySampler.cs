@@ -55,7 +55,7 @@ public sealed class MemorySampler
         long vertices = 0, indices = 0;
         for (int i = 0; i < MeshRenderer.AllCount; i++)
         {
-            var mesh = MeshRenderer.Get(i).Mesh;
+            var mesh = MeshRenderer.Get(i)?.Mesh; // a renderer switched off since the last frame leaves a hole
             if (mesh == null || !_meshes.Add(mesh)) continue;
             vertices += mesh.Vertices.Length;
             indices += mesh.Triangles.Length;
