@@ -70,6 +70,7 @@ public static class GameScene
         root.AddComponent<UIModelController>();
         root.AddComponent<Meta.CharacterScreenManager>();
         root.SetActive(true);
+        Meta.HelmetModelPreviewFactory.Create(static (parent, kind) => HoverboardModel.Build(parent, kind, out _));
         var chests = ChestModelFactory.Create();
         FreeViewBox.Create(Game.StagePosition + FreeViewBoxPlace, chests);
     }

@@ -99,6 +99,7 @@ public sealed class GlobalInit : Behaviour, ITrackSetup
             RunStep("player profile: visit length", () => PlayerClassReport.ReportVisitLength(profile));
             RunStep("player profile: play time at level", () => ProfileStartup.AddVisitToLevelTime(profile));
             RunStep("player profile: day change", () => ProfileStartup.DayChange(profile));
+            RunStep("try-offers", () => TrialManager.Instance.Start());
         }
         finally
         {

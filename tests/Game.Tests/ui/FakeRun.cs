@@ -23,6 +23,7 @@ public sealed class FakeRun : IRunLink
     public string PlayType { get; set; } = "";
     public bool IsRunningOnTutorialTrack { get; set; }
     public bool IsTrialRun { get; set; }
+    public string LastScreenName { get; set; } = "";
     /// <summary>The character's lane; null when there is no character.</summary>
     public float? CharacterLane { get; set; }
     public bool CanRevive { get; set; }

@@ -114,7 +114,7 @@ public sealed partial class PlayerInfo
         IntList(Key.AchievementProgress, static p => p._achievementProgress, static (p, v) => p._achievementProgress = Fit(v, AchievementCount)),
         BoolList(Key.AchievementRewardPayedOut, static p => p._achievementAwardPayedOut, static (p, v) => p._achievementAwardPayedOut = Fit(v, AchievementCount)),
         BoolList(Key.TaskRewardPayedOut, static p => p._taskRewardPayedOut, static (p, v) => p._taskRewardPayedOut = Fit(v, TaskRewardCount)),
-        IntList(Key.CurrentTrialProgress, static p => p._currentTrialProgress, static (p, v) => p._currentTrialProgress = Fit(v, TrialCount)),
+        IntList(Key.CurrentTrialProgress, static p => p._currentTrialProgress, static (p, v) => p._currentTrialProgress = Fit(v, Math.Clamp(v?.Length ?? 0, TrialCount, MaxTrialOffers))),
         Int(Key.CurrentTrialIndex, static p => p._currentTrialIndex, static (p, v) => p._currentTrialIndex = v, -1),
         Int(Key.TotalTrialDays, static p => p._totalTrialDays, static (p, v) => p._totalTrialDays = v, 0),
         // The token array is sized by the character catalog and kept: stored entries are copied into it.

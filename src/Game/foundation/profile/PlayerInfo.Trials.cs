@@ -33,11 +33,27 @@ public sealed partial class PlayerInfo
     /// <summary>One level more (a fill restarts the progress at 0); the level stays within its two digits.</summary>
     static int NextTrialLevelOf(int level) => Math.Min(level + 1, TrialLevelBase - 1);
 
-    /// <summary>The list index of the current try-offer, or -1 when no offer is current.</summary>
+    /// <summary>The most offers the progress list grows to hold.</summary>
+    const int MaxTrialOffers = 64;
+
+    /// <summary>The list index of the current try-offer, or -1 when no offer is current. The list grows to hold the index.</summary>
     int CurrentTrialSlot()
     {
         int i = Seat<ITrialOffers>.Current.CurrentTrialIndex();
-        return i >= 0 && i < _currentTrialProgress.Length ? i : -1;
+        if (i < 0 || i >= MaxTrialOffers) return -1;
+        if (i >= _currentTrialProgress.Length) EnsureTrialProgressSlots(i + 1);
+        return i;
+    }
+
+    /// <summary>
+    /// Makes the progress list hold at least <paramref name="count"/> offers (the list is indexed by offer, so it
+    /// covers every offer of the schedule); entries kept, new ones 0.
+    /// </summary>
+    public void EnsureTrialProgressSlots(int count)
+    {
+        count = Math.Min(count, MaxTrialOffers);
+        if (count <= _currentTrialProgress.Length) return;
+        Array.Resize(ref _currentTrialProgress, count);
     }
 
     /// <summary>

@@ -135,6 +135,12 @@ public sealed partial class Game : IRunLink
     void IRunLink.StartNewRun() => StartNewRun(false);
     void IRunLink.EndTrialRun() => ResetTest(false);
 
+    string IRunLink.LastScreenName
+    {
+        get => lastScreenName ?? "";
+        set => lastScreenName = value;
+    }
+
     void IRunLink.LeaveRun()
     {
         ResetTest(false);

@@ -94,6 +94,9 @@ public interface IRunLink
     /// <summary>Ends a lent run of the try-offer: the remembered character and outfit come back.</summary>
     void EndTrialRun();
 
+    /// <summary>The screen the player left for the main menu through the coin box's home button; the main menu reads it.</summary>
+    string LastScreenName { get; set; }
+
     /// <summary>Leaves the run for the menus: ends a lent run and starts the top-menu sequence.</summary>
     void LeaveRun();
 

@@ -28,6 +28,7 @@ public sealed class NoRun : IRunLink
     public string PlayType => "";
     public bool IsRunningOnTutorialTrack => false;
     public bool IsTrialRun => false;
+    public string LastScreenName { get => ""; set { } }
 
     public bool TryGetCharacterLane(out float lane)
     {

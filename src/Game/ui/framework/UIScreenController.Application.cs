@@ -58,6 +58,7 @@ public sealed partial class UIScreenController
         if (run.HasGame)
         {
             TasksManager.Instance.inRun = false;
+            TrialManager.Instance.End();
             run.LeaveRun();
             run.TriggerPause(false);
         }

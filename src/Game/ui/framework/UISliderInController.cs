@@ -107,6 +107,8 @@ public sealed partial class UISliderInController : Behaviour
     protected override void Start()
     {
         ListenToScreens();
+        _symbolProfile = PlayerInfo.Instance;
+        _symbolProfile.OnSymbolCollected += _onSymbol ??= OnSymbolPickUp;
         if (!hasPreloadAllSlide && !slideInActive && !taskHelperSlide.GameObject.ActiveSelf)
         {
             // Warms the task notice up for two frames so its first real showing does not stall.
@@ -115,6 +117,17 @@ public sealed partial class UISliderInController : Behaviour
             _preloadFrames = 2;
         }
         hasPreloadAllSlide = true;
+    }
+
+    PlayerInfo _symbolProfile;
+    Action<Characters.CharacterType> _onSymbol;
+
+    /// <summary>A token was collected: once the character's tokens reach its price, one more character is owned for the lifetime statistics.</summary>
+    public void OnSymbolPickUp(Characters.CharacterType type)
+    {
+        var player = PlayerInfo.Instance;
+        if (!Characters.TryGetModel(type, out var model) || model == null) return;
+        if (player.GetCollectedSymbols(type) >= model.Price) player.stats[Statistics.Stat.OwnCharacters] += 1;
     }
 
     // The screen controller may come after this object; it is looked for until found.
@@ -138,6 +151,8 @@ public sealed partial class UISliderInController : Behaviour
     protected override void OnDestroy()
     {
         if (!Component.IsNullOrDestroyed(_screens)) _screens.OnChangedScreen -= OnChangedScreen;
+        if (_symbolProfile != null && _onSymbol != null) _symbolProfile.OnSymbolCollected -= _onSymbol;
+        _symbolProfile = null;
         if (PerWorld<UISliderInController>.Value == this) PerWorld<UISliderInController>.Value = null;
     }
 

@@ -12,10 +12,10 @@ public sealed partial class IngameScreen
     int _trialShown = -1;
 
     /// <summary>Whether the run is a lent run of the try-offer with a character (true) or a hoverboard.</summary>
-    static bool IsInTest() => RunLink.Current.IsTrialRun;
+    static bool IsInTest() => TrialManager.Instance.IsInTest();
 
-    static bool IsTestChar => IsInTest() && TrialManager.Instance.currentTrialInfo?.type == TrialType.Character;
-    static bool IsTestHelm => IsInTest() && TrialManager.Instance.currentTrialInfo?.type == TrialType.Helmet;
+    static bool IsTestChar => TrialManager.Instance.IsTestChar;
+    static bool IsTestHelm => TrialManager.Instance.IsTestHelm;
 
     /// <summary>Run start: shows the try-offer bar with the stored progress, or hides it.</summary>
     void StartTrialBar()

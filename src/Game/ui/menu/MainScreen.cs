@@ -20,6 +20,7 @@ public sealed class MainScreen : UIBaseScreen
     public const string DailyRewardsPopup = "DailyRewardsPopup";
     public const string CharacterScreen = "CharacterScreen";
     public const string ShopScreen = "CoinsUI_shop";
+    public const string TrialPopupId = "TryHoverboardPopup";
     public const string NewPlayBackMainTimesKey = "NewPlayBackMainTimes";
     public const string ShowTryCharacterPopupKey = "ShowTryCharacterPopup";
     public const string PreShowRatingLevelKey = "PreShowRatingLevel";
@@ -133,7 +134,9 @@ public sealed class MainScreen : UIBaseScreen
             }
             else ui?.QueuePopup(DailyRewardsPopup);
         }
-        if (player.shouldShowPlayerMenuPopup && !player.hasShownPlayerMenuPopup && ui != null && UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen))
+        bool trialQueued = QueueTrialPopup(ui);
+        TrialManager.Instance.preUseTryRole = false;
+        if (!trialQueued && player.shouldShowPlayerMenuPopup && !player.hasShownPlayerMenuPopup && ui != null && UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen))
         {
             ui.PushScreen(CharacterScreen);
             player.hasShownPlayerMenuPopup = true;
@@ -141,6 +144,30 @@ public sealed class MainScreen : UIBaseScreen
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The try-offer popup of the day: after a visit to the character screen left through the coin box's home
+    /// button (first time only), or once a day; true when it was queued.
+    /// </summary>
+    static bool QueueTrialPopup(UIScreenController ui)
+    {
+        var trials = TrialManager.Instance;
+        if (trials.nothingElse || trials.currentTrialInfo == null || ui == null) return false;
+        bool queued = false;
+        if (RunLink.Current.LastScreenName == CharacterScreen && !Preferences.HasKey(ShowTryCharacterPopupKey))
+        {
+            Preferences.SetInt(ShowTryCharacterPopupKey, 2);
+            ui.QueuePopup(TrialPopupId);
+            queued = true;
+        }
+        if (Preferences.GetInt(ShowTryCharacterPopupKey, -1) == 0)
+        {
+            Preferences.SetInt(ShowTryCharacterPopupKey, 1);
+            ui.QueuePopup(TrialPopupId);
+            queued = true;
+        }
+        return queued;
     }
 
     /// <summary>Sends the player's level once per UTC day.</summary>

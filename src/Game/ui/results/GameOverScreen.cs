@@ -135,6 +135,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         if (bestScoreLabel != null)
             bestScoreLabel.Text = (Strings.Get(LanguageKey.UI_SCREEN_GAME_OVER_BEST) ?? "") + " " + player.highestScore.ToString(CultureInfo.InvariantCulture);
         SubmitScore(final);
+        AddTrialProgress(player, stats);
         SetupBeforeChest();
         ContinueAfterScore();
     }
@@ -186,6 +187,18 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
     /// <summary>Sends a better score to the weekly boards (the online part decides what it sends).</summary>
     public void SubmitScore(int scoreToSubmit) => ServerManager.Instance.UpdateMedals();
 
+    /// <summary>
+    /// A lent run of the try-offer counts toward winning the item: the coins collected on the hoverboard, or the
+    /// run's length in milliseconds with a lent character.
+    /// </summary>
+    static void AddTrialProgress(PlayerInfo player, GameStats stats)
+    {
+        var trials = TrialManager.Instance;
+        if (trials.IsTestHelm) player.IncreaseTrialProgress(stats.coinsWithHelmet);
+        else if (trials.IsTestChar)
+            player.IncreaseTrialProgress((int)Math.Clamp(RunLink.Current.GetStartGameDuration() * 1000.0, 0.0, int.MaxValue));
+    }
+
     public void SetupBeforeChest()
     {
         hasBeenSetupAfterAGame = true;
@@ -200,6 +213,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
     {
         if (!hasBeenSetupAfterAGame) return;
         hasBeenSetupAfterAGame = false;
+        TrialManager.Instance.End();
         RunLink.Current.EndTrialRun();
         var stats = GameStats.Instance;
         int coins = stats.coins;

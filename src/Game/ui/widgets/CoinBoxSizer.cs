@@ -17,7 +17,6 @@ public sealed class CoinBoxSizer : Behaviour
     {
         public int shopBarIndex;
         public Action ResetShopScroll;
-        public string lastScreenName;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -166,8 +165,6 @@ public sealed class CoinBoxSizer : Behaviour
     public static ref int shopBarIndex => ref WS.shopBarIndex;
     /// <summary>The shop's smooth scroll back to its bar, run when the shop is already the top screen.</summary>
     public static ref Action ResetShopScroll => ref WS.ResetShopScroll;
-    /// <summary>The screen the player came from when the box sent them to the main menu.</summary>
-    public static ref string lastScreenName => ref WS.lastScreenName;
 
     public void OnCoinPlusClick() => OpenShop(1);
     public void OnKeyPlusClick() => OpenShop(2);
@@ -187,7 +184,7 @@ public sealed class CoinBoxSizer : Behaviour
         if (!UIScreenController.isInstanced) return;
         var screens = UIScreenController.Instance;
         if (screens == null) return;
-        lastScreenName = screens.GetTopScreenName();
+        RunLink.Current.LastScreenName = screens.GetTopScreenName();
         screens.PushScreen(UIScreenController.MainMenuScreen);
     }
 

@@ -115,4 +115,32 @@ public sealed class MainScreenTests : ReviveScope
         OpenMenu();
         Assert.False(Preferences.HasKey(MainScreen.ShowTryCharacterPopupKey));
     }
+
+    [Fact]
+    public void ComingBackFromTheCharacterScreenThroughTheCoinBoxOffersTheTryOnceAndThenDaily()
+    {
+        var player = PlayerInfo.Instance;
+        player.tutorialCompleted = true;
+        player.gameOverFullAdDate = host.Clock.UtcNow;
+        var trials = TrialManager.Instance;
+        trials.currentTrialInfo = new TrialInfo { type = TrialType.Character, characterType = Characters.CharacterType.frank };
+        trials.preUseTryRole = true;
+        Preferences.DeleteKey(MainScreen.ShowTryCharacterPopupKey);
+
+        var box = new GameObject("Box").AddComponent<CoinBoxSizer>();
+        ui.SwitchScreen(MainScreen.CharacterScreen);
+        host.Step(2);
+        box.ChangeToFrontUI();
+        Assert.Equal(MainScreen.CharacterScreen, run.LastScreenName);
+        host.Step(3);
+
+        Assert.Equal(2, Preferences.GetInt(MainScreen.ShowTryCharacterPopupKey, -1));
+        Assert.False(trials.preUseTryRole);
+
+        Preferences.SetInt(MainScreen.ShowTryCharacterPopupKey, 0);
+        ui.SwitchScreen(IngameScreen.ScreenId);
+        host.Step(3);
+        OpenMenu();
+        Assert.Equal(1, Preferences.GetInt(MainScreen.ShowTryCharacterPopupKey, -1));
+    }
 }
