@@ -92,7 +92,10 @@ public sealed class TrialManager : ITrialOffers
         Next();
     }
 
-    /// <summary>Finds the next valid offer of the rotation; with none, <see cref="nothingElse"/> is set.</summary>
+    /// <summary>
+    /// Finds the next valid offer of the rotation; with none, <see cref="nothingElse"/> is set. The profile keeps the
+    /// new slot until its next save moment.
+    /// </summary>
     public void Next()
     {
         var player = PlayerInfo.Instance;
@@ -104,7 +107,7 @@ public sealed class TrialManager : ITrialOffers
             do
             {
                 bool expired;
-                int s = player.NextTrial();
+                int s = player.currentTrialIndex = SafeAdd(player.currentTrialIndex, 1);
                 if (s < limitNumber)
                 {
                     currentTrialInfo = OfferAtSlot(s);
@@ -135,7 +138,8 @@ public sealed class TrialManager : ITrialOffers
             while (true)
             {
                 count++;
-                int s = player.NextTrial(limitNumber);
+                int s = player.currentTrialIndex + 1 >= limitNumber ? 0 : player.currentTrialIndex + 1;
+                player.currentTrialIndex = s;
                 int o = s >= 0 && s < orders.Length ? orders[s] : -1;
                 currentTrialInfo = o >= 0 && o < limitNumber && o < infos.Length ? infos[o] : null;
                 if (CheckTrialValidly(currentTrialInfo))
