@@ -69,6 +69,7 @@ public sealed partial class AudioPlayer : Behaviour
         {
             Switchback.Track.TrackSound.Player = PlaySound;
             Switchback.Track.TrackSound.Clips = ClipOf;
+            Switchback.Track.TrackSound.Stopper = StopSound;
             TrackMusic.Install();
         }
     }
@@ -79,6 +80,7 @@ public sealed partial class AudioPlayer : Behaviour
         PerWorld<AudioPlayer>.Value = null;
         if (Switchback.Track.TrackSound.Player?.Target == (object)this) Switchback.Track.TrackSound.Player = null;
         if (Switchback.Track.TrackSound.Clips?.Target == (object)this) Switchback.Track.TrackSound.Clips = null;
+        if (Switchback.Track.TrackSound.Stopper?.Target == (object)this) Switchback.Track.TrackSound.Stopper = null;
     }
 
 

@@ -13,6 +13,7 @@ public static class TrackSound
     {
         public Action<string, bool> Player;
         public Func<string, AudioClip> Clips;
+        public Action<string> Stopper;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -23,7 +24,12 @@ public static class TrackSound
     /// <summary>Finds the clip of a named sound.</summary>
     public static ref Func<string, AudioClip> Clips => ref WS.Clips;
 
+    /// <summary>Stops a named sound.</summary>
+    public static ref Action<string> Stopper => ref WS.Stopper;
+
     public static void PlaySound(string name, bool restart) => Player?.Invoke(name, restart);
+
+    public static void StopSound(string name) => Stopper?.Invoke(name);
 
     /// <summary>The clip the sound service plays under a name, or none (no service, or no such sound).</summary>
     public static AudioClip Clip(string name) => Clips?.Invoke(name);

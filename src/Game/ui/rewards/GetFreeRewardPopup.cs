@@ -143,27 +143,55 @@ public sealed class GetFreeRewardPopup : UIBaseScreen
     {
         var group = ScreenParts.Group(parent, name);
         var g = group.Transform;
+        var iconAt = offset + new Vector2(0, -20);
         // The menu's coin and key counters stand 405 design units above the slots' icons, at x 20 and 172.
         var slot = new RewardItemAndFly
         {
             root = group,
-            coinFlyTarget = new Vector3(20 - offset.X, 405, 0),
-            keyFlyTarget = new Vector3(172 - offset.X, 405, 0),
-            flyTarget = new Vector3(80 - offset.X, 170, 0),
+            coinEnd = Anchor(g, "CoinEnd", new Vector3(20 - offset.X, 405, 0)),
+            keyEnd = Anchor(g, "KeyEnd", new Vector3(172 - offset.X, 405, 0)),
+            propEnd = Anchor(g, "PropEnd", new Vector3(80 - offset.X, 170, 0)),
         };
         ScreenParts.Plate(g, "Back", new Vector2(170, 200), new Vector2(0.5f, 0.5f), offset, new Color(0.10f, 0.27f, 0.47f, 0.18f), 18, 3);
-        slot.coinIcon = ScreenParts.Icon(g, "Coin", UIIcons.Coin, new Vector2(110, 110), offset + new Vector2(0, -20), 4);
-        slot.keyIcon = ScreenParts.Icon(g, "Key", UIIcons.Key, new Vector2(110, 110), offset + new Vector2(0, -20), 4);
+        slot.bgPs = At(SparkLooks.Glow(g, "Glow", SparkLooks.Gold, 3, 50f), iconAt);
+        slot.coinIcon = ScreenParts.Icon(g, "Coin", UIIcons.Coin, new Vector2(110, 110), iconAt, 4);
+        slot.keyIcon = ScreenParts.Icon(g, "Key", UIIcons.Key, new Vector2(110, 110), iconAt, 4);
         slot.headstartIcon = PropIcon(g, "Headstart", PropType.headstart2000, offset);
         slot.scoreboosterIcon = PropIcon(g, "Scorebooster", PropType.scorebooster, offset);
-        slot.symbolIcon = ScreenParts.Icon(g, "Symbol", UIIcons.Star, new Vector2(110, 110), offset + new Vector2(0, -20), 4);
+        slot.symbolIcon = ScreenParts.Icon(g, "Symbol", UIIcons.Star, new Vector2(110, 110), iconAt, 4);
         slot.symbolIcon.Color = new Color(0.70f, 0.45f, 0.95f, 1f);
         slot.helmetIcon = PropIcon(g, "Helmet", PropType.helmet, offset);
         slot.sebIcon = Bottle(g, "SEB", 80, offset);
         slot.mebIcon = Bottle(g, "MEB", 95, offset);
         slot.lebIcon = Bottle(g, "LEB", 110, offset);
         slot.amountOfItemLbl = ScreenParts.Text(g, "Amount", "", 40, UIPalette.Deep, new Vector2(160, 50), offset + new Vector2(0, 65), 5);
+        slot.coinPs = At(SparkLooks.Trail(g, "CoinTrail", SparkLooks.Gold, 5), iconAt);
+        slot.keyPs = At(SparkLooks.Trail(g, "KeyTrail", SparkLooks.Cyan, 5), iconAt);
+        slot.propPs = At(SparkLooks.Trail(g, "PropTrail", SparkLooks.Violet, 5), iconAt);
+        slot.coinBoomPs = At(SparkLooks.Burst(g, "CoinBoom", SparkLooks.Gold, 6), iconAt);
+        slot.keyBoomPs = At(SparkLooks.Burst(g, "KeyBoom", SparkLooks.Cyan, 6), iconAt);
+        slot.propBoomPs = At(SparkLooks.Burst(g, "PropBoom", SparkLooks.Violet, 6), iconAt);
+        var helper = group.AddComponent<FlyHelper>();
+        helper.start = Anchor(g, "Start", Vector3.Zero);
+        slot.flyHelper = helper;
+        // A bottle's sparks are pulled into the level bar (at 80, 210 of the sheet, y up).
+        var bottleFly = SparkLooks.MakeFly(g, "ExpFly", new Vector3(80, 210, 0), SparkLooks.Green, 6);
+        At(bottleFly.start, iconAt);
+        slot.fly = bottleFly;
         return slot;
+    }
+
+    static Transform Anchor(Transform parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        return go.Transform;
+    }
+
+    static ScreenSparks At(ScreenSparks sparks, Vector2 offset)
+    {
+        sparks.Offset = offset;
+        return sparks;
     }
 
     static Picture PropIcon(Transform parent, string name, PropType type, Vector2 offset)

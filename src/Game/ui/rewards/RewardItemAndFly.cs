@@ -8,18 +8,24 @@ namespace Switchback.UI;
 
 /// <summary>
 /// One slot of the free-reward popup: shows the slot's reward (its icon and "x" amount) and, when the player
-/// collects, pays what the slot still pays, reports it and flies the icon away; an experience bottle first
-/// counts its experience into the popup's bar and pays when its flight ends. The screen parts are set by the
-/// popup's template; any of them may be missing.
+/// collects, pays what the slot still pays, reports it and flies the icon to its counter (<see cref="flyHelper"/>);
+/// an experience bottle instead bursts into sparks pulled into the popup's level bar (<see cref="fly"/>),
+/// counting its experience into the bar, and pays when they arrive. The screen parts are set by the popup's
+/// template; any of them may be missing.
 /// </summary>
 public sealed class RewardItemAndFly
 {
     /// <summary>The slot's group: hidden while the slot is empty.</summary>
     public GameObject root;
+    /// <summary>The slot's flying item (the shown icon flies) and the experience flight.</summary>
+    public FlyHelper flyHelper;
+    public Fly fly;
     public Picture coinIcon, keyIcon, headstartIcon, scoreboosterIcon, symbolIcon, helmetIcon, sebIcon, mebIcon, lebIcon;
     public Label amountOfItemLbl;
-    /// <summary>Where the icon flies to, in the slot's own design units (y up): coins and keys to their counters, the rest up.</summary>
-    public Vector3 flyTarget = new(0, 520, 0), coinFlyTarget = new(0, 520, 0), keyFlyTarget = new(0, 520, 0);
+    /// <summary>The background glow, the trails of coins, keys and other props, and their bursts.</summary>
+    public ScreenSparks bgPs, coinPs, keyPs, propPs, coinBoomPs, keyBoomPs, propBoomPs;
+    /// <summary>Where the icon flies to: the coin and key counters, and up for the rest.</summary>
+    public Transform coinEnd, keyEnd, propEnd;
     /// <summary>Seconds the icon flies.</summary>
     public float fly_duration = 1f;
     public bool isRewardShowing;
@@ -29,6 +35,7 @@ public sealed class RewardItemAndFly
 
     Picture _flying;
     Vector3 _flyingHome;
+    Action _onFlown;
 
     /// <summary>The slot's record, or null for an empty slot.</summary>
     public FreeRewardPopupData PopupData { get; private set; }
@@ -50,9 +57,27 @@ public sealed class RewardItemAndFly
         if (root != null) root.SetActive(popupData != null);
         if (popupData == null) return;
         isRewardShowing = true;
+        bgPs?.Play();
         _flying = IconOf(popupData.rewardType);
         Show(_flying, true);
         if (_flying != null) _flyingHome = _flying.Transform.LocalPosition;
+        if (flyHelper != null && _flying != null)
+        {
+            flyHelper.item = _flying.Transform;
+            flyHelper.end = popupData.rewardType switch
+            {
+                RewardType.coins => coinEnd,
+                RewardType.keys => keyEnd,
+                _ => propEnd,
+            };
+            var (trail, boom) = popupData.rewardType switch
+            {
+                RewardType.coins => (coinPs, coinBoomPs),
+                RewardType.keys => (keyPs, keyBoomPs),
+                _ => (propPs, propBoomPs),
+            };
+            flyHelper.Selecte(trail, boom);
+        }
         Template = popupData.rewardType switch
         {
             RewardType.seb => ChestsData.GetPrizeEntryTemplate(PrizeEntryType.SEB),
@@ -69,7 +94,7 @@ public sealed class RewardItemAndFly
 
     /// <summary>
     /// The player collects: nothing unless the slot shows a reward. A bottle counts its experience into
-    /// <paramref name="countUpAction"/> while it flies and pays when the flight ends; any other reward pays
+    /// <paramref name="countUpAction"/> while its sparks fly and pays when they arrive; any other reward pays
     /// first, then flies. At the end the reward popup closes (when it is still in front) and the record's
     /// callback runs. The routines run on <paramref name="owner"/>, which must stay enabled until they end.
     /// </summary>
@@ -77,17 +102,20 @@ public sealed class RewardItemAndFly
     {
         if (!isRewardShowing || owner == null) return;
         Show(amountOfItemLbl, false);
+        if (bgPs != null) bgPs.Clear();
         var type = PopupData.rewardType;
         if (type is RewardType.seb or RewardType.meb or RewardType.leb)
         {
-            owner.StartCoroutine(Fly(payAtEnd: true));
+            Show(_flying, false);
+            owner.StartCoroutine(ExperienceFlight());
             int amount = Wallet.Product(Template != null ? Template.ExpPoint : 0, PopupData.num);
             owner.StartCoroutine(CountUp(amount, countUpAction));
         }
         else
         {
             PayReward();
-            owner.StartCoroutine(Fly(payAtEnd: false));
+            if (flyHelper != null && _flying != null) flyHelper.Flying(fly_duration, _onFlown ??= Flown);
+            else owner.StartCoroutine(FlownNextFrame());
         }
     }
 
@@ -97,41 +125,37 @@ public sealed class RewardItemAndFly
     /// <summary>Forgets the record and the template (the popup is hiding).</summary>
     public void Clear()
     {
+        flyHelper?.Cancel();
         RestoreFlying();
         PopupData = null;
         Template = null;
         isRewardShowing = false;
     }
 
-    IEnumerator Fly(bool payAtEnd)
+    IEnumerator ExperienceFlight()
     {
-        var icon = _flying;
-        var from = _flyingHome;
-        var to = PopupData?.rewardType switch
-        {
-            RewardType.coins => coinFlyTarget,
-            RewardType.keys => keyFlyTarget,
-            _ => flyTarget,
-        };
-        float t = 0f;
-        while (t < 1f && fly_duration > 0f)
-        {
-            t = Math.Min(1f, t + Time.UnscaledDeltaTime / fly_duration);
-            if (icon != null)
-            {
-                float e = t * t * (3f - 2f * t);
-                icon.Transform.LocalPosition = Vector3.Lerp(from, to, e);
-                float s = 1f - 0.6f * e;
-                icon.Transform.LocalScale = new Vector3(s, s, 1f);
-            }
-            yield return null;
-        }
-        Show(icon, false);
+        var data = PopupData;
+        if (fly != null) yield return fly.Begain();
+        else yield return new WaitForSecondsRealtime(fly_duration);
+        isRewardShowing = false;
+        CloseRewardPopup();
+        data?.getCallback?.Invoke();
+        FreeRewardManager.CollectReward(data);
+    }
+
+    IEnumerator FlownNextFrame()
+    {
+        yield return null;
+        Flown();
+    }
+
+    void Flown()
+    {
+        Show(_flying, false);
         isRewardShowing = false;
         var data = PopupData;
         CloseRewardPopup();
         data?.getCallback?.Invoke();
-        if (payAtEnd) FreeRewardManager.CollectReward(data);
     }
 
     /// <summary>
