@@ -23,6 +23,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     readonly TextureCache _textures;
     readonly CanvasPainter _painter;
     readonly MeshDrawQueue _queue = new();
+    readonly ParticleDrawQueue _particles = new();
+    Vector3 _cameraForward, _cameraUp;
     int _frame;
     bool _in3D;
     Color _overlay;
@@ -106,6 +108,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Projection = CameraProjection.Perspective,
         };
         _cameraPosition = view.Position;
+        _cameraForward = forward;
+        _cameraUp = up;
         Rl.BeginMode3D(camera);
         _shader.SetScene(view, lighting);
         _in3D = true;
@@ -115,6 +119,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (!_in3D || mesh == null || material == null) return;
         _queue.Add(mesh, world, material, _cameraPosition);
+    }
+
+    public void DrawParticles(in ParticleBatch batch)
+    {
+        if (_in3D) _particles.Add(batch);
     }
 
     public void End3D()
@@ -132,10 +141,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             for (int i = 0; i < _queue.TransparentCount; i++)
             {
                 ref readonly var item = ref _queue.Transparent(i);
+                if (item.Material.Additive) Rl.BeginBlendMode(BlendMode.Additive);
                 Draw(item.Mesh, item.World, item.Material);
+                if (item.Material.Additive) Rl.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
         }
+        _particles.Flush(_cameraPosition, _cameraForward, _cameraUp);
         _queue.Clear();
         Rl.EndMode3D();
         _in3D = false;
@@ -205,6 +217,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _particles.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -50,6 +50,8 @@ public interface IGraphicsDevice
     /// device may spread that work over frames and skip what is ready. Devices without such work do nothing.
     /// </summary>
     void Prepare(Mesh mesh, Material material) { }
+    /// <summary>Draws the live particles of one system as one batch, after the meshes of the view (between Begin3D and End3D).</summary>
+    void DrawParticles(in ParticleBatch batch) { }
     /// <summary>Executes the canvas's commands in depth order.</summary>
     void Draw2D(Canvas2D canvas);
     void EndFrame();
@@ -69,11 +71,15 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     /// <summary>Meshes handed over to be made ready in the last frame (see <see cref="IGraphicsDevice.Prepare"/>).</summary>
     public int MeshesPrepared { get; private set; }
     public int CommandsDrawn { get; private set; }
+    /// <summary>Particle batches handed over in the last frame, and the particles in them.</summary>
+    public int ParticleBatchesDrawn { get; private set; }
+    public int ParticlesDrawn { get; private set; }
     /// <summary>Views drawn in the last frame.</summary>
     public int ViewsDrawn { get; private set; }
     /// <summary>The last view drawn.</summary>
     public CameraView LastView { get; private set; }
-    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; CommandsDrawn = 0; ViewsDrawn = 0; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; CommandsDrawn = 0; ViewsDrawn = 0; ParticleBatchesDrawn = 0; ParticlesDrawn = 0; }
+    public void DrawParticles(in ParticleBatch batch) { ParticleBatchesDrawn++; ParticlesDrawn += batch.Count; }
     public void Begin3D(in CameraView view, in SceneLighting lighting) { ViewsDrawn++; LastView = view; }
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
     public void Prepare(Mesh mesh, Material material) => MeshesPrepared++;

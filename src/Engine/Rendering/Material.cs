@@ -17,6 +17,8 @@ public sealed class Material
     public bool Transparent;
     /// <summary>Ignores the scene's light (sky, glow, effects).</summary>
     public bool Unlit;
+    /// <summary>A transparent material that adds its colour to what lies behind (a flash, a glow) instead of covering it.</summary>
+    public bool Additive;
     /// <summary>Colour added on top of the lit result (glow).</summary>
     public Color Emission = Color.Black;
     public int RenderQueue;
@@ -36,6 +38,7 @@ public sealed class Material
         MainTextureScale = source.MainTextureScale;
         Transparent = source.Transparent;
         Unlit = source.Unlit;
+        Additive = source.Additive;
         Emission = source.Emission;
         RenderQueue = source.RenderQueue;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;

@@ -39,6 +39,7 @@ internal sealed class SceneRenderer
                 if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
                 device.DrawMesh(r.Mesh, world, r.Material);
             }
+            ParticleSystem.DrawAll(device, view.CullingMask);
             device.End3D();
         }
         profile?.Mark(FramePhase.Draw3D);

@@ -15,7 +15,7 @@ public sealed class FigureAnimationDriver : Behaviour
         DodgeLeft = "dodgeLeft", DodgeRight = "dodgeRight", TurnLeft = "turnLeft", TurnRight = "turnRight", Intro = "Intorrun",
         WomanIntro = "WomanIntorrun", Fall = "fall", FallIntoWater = "fallIntoWater", FallInMine = "fallInMine",
         HitMoving = "hitMoving", Fire = "fire", HitOne = "hitMid", HitTwo = "hitUpper", HitThree = "hitLower",
-        ManDeath = "nan_Death_01", WomanDeath = "nv_death_01";
+        ManDeath = "nan_Death_01", WomanDeath = "nv_death_01", LeanLeft = "runL", LeanRight = "runR";
 
     static readonly string[] Jumps = { "jump", "jump2", "jump_salto" };
     static readonly string[] Stumbles = { "stumble", "stumbleLeftSide", "stumbleRightSide", "stumbleLeftCorner", "stumbleRightCorner" };
@@ -31,6 +31,7 @@ public sealed class FigureAnimationDriver : Behaviour
     float _flashTime;
     bool _hooked, _rolling, _canLean, _crashPending;
     float _rollEnd, _lean;
+    AnimationState _leanState;
 
     readonly Action<Character.OnChangeTrackDirection> _onChangeTrack;
     readonly Action _onJump, _onHangtime, _onRoll, _onIntro, _onStage, _onRevive, _onFlyStart, _onFlyStop, _onTurbo, _onHitByTrain, _onOutLean,
@@ -127,7 +128,6 @@ public sealed class FigureAnimationDriver : Behaviour
             var roll = p[Roll];
             if (Time.GameTime >= _rollEnd || roll == null || !roll.enabled) EndRollNow();
         }
-        p.LeanOffset = _lean;
         if (_sprintFlash && _model != null)
         {
             // The invincible sprint blinks, faster after the first seconds.
@@ -284,7 +284,7 @@ public sealed class FigureAnimationDriver : Behaviour
         for (int i = 0; i < p.GetClipCount(); i++)
         {
             var s = p.StateAt(i);
-            if (s.enabled && s.targetWeight > 0f && s.wrapMode == WrapMode.ClampForever) return true;
+            if (s.enabled && s.TargetWeight > 0f && s.wrapMode == WrapMode.ClampForever) return true;
         }
         return false;
     }
@@ -381,13 +381,37 @@ public sealed class FigureAnimationDriver : Behaviour
         _character.Jump();
     }
 
+    /// <summary>The mine's lean: the left or right lean state at the smoothed offset's size, over the run.</summary>
     void OnLean(float offset, Action<float> slope)
     {
         if (!_canLean) return;
         slope?.Invoke(offset);
+        var p = Player;
         float v = _lean + (offset - _lean) * 0.2f;
-        _lean = MathF.Abs(v) < 0.001f ? 0f : v;
+        if (MathF.Abs(v) < 0.001f)
+        {
+            if (_leanState != null) { _leanState.weight = 0f; _leanState.enabled = false; _leanState = null; }
+        }
+        else if (p != null)
+        {
+            if (_leanState == null || MathF.Sign(v) != MathF.Sign(_lean))
+            {
+                if (_leanState != null) _leanState.enabled = false;
+                _leanState = p[v >= 0f ? LeanRight : LeanLeft];
+                if (_leanState != null) _leanState.normalizedTime = 0f;
+            }
+            if (_leanState != null)
+            {
+                _leanState.weight = MathF.Abs(v);
+                _leanState.enabled = true;
+            }
+        }
+        _lean = v;
     }
 
-    void EndLean() => _lean = 0f;
+    void EndLean()
+    {
+        if (_leanState != null) { _leanState.enabled = false; _leanState.weight = 0f; _leanState = null; }
+        _lean = 0f;
+    }
 }

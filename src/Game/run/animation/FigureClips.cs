@@ -1,3 +1,5 @@
+using Switchback.Engine;
+
 namespace Switchback.Run;
 
 /// <summary>
@@ -60,24 +62,84 @@ public static class FigureClips
         new("alert", PoseKind.Alert, 1.6f, WrapMode.Once),
     };
 
-    /// <summary>Every clip of the table, made fresh (one player's set).</summary>
-    public static void AddStandardSet(AnimationPlayer player)
+    /// <summary>The clips of one world, made once per set and name (clips are shared content: events added at run time reach every player).</summary>
+    sealed class Cache
     {
+        public readonly Dictionary<string, AnimationClip> Male = new(StringComparer.Ordinal), Female = new(StringComparer.Ordinal);
+    }
+
+    static Dictionary<string, AnimationClip> SetOf(bool female)
+    {
+        var cache = PerWorld.Get<Cache>();
+        return female ? cache.Female : cache.Male;
+    }
+
+    /// <summary>Every clip of the table in the male or female set, each under its name (a name already held is replaced).</summary>
+    public static void AddStandardSet(AnimationPlayer player, bool female = false)
+    {
+        if (player == null) return;
+        for (int i = 0; i < Table.Length; i++) player.AddClip(ForName(Table[i].Name, female), Table[i].Name);
+    }
+
+    /// <summary>
+    /// Puts the set of a gender on a player that holds the other one, keeping what plays: each playing state goes
+    /// on in the new set at its time and weight. Nothing changes when the player already holds that set.
+    /// </summary>
+    public static void SwitchSet(AnimationPlayer player, bool female)
+    {
+        if (player == null) return;
+        var run = player["run"];
+        if (run != null && ReferenceEquals(run.clip, ForName("run", female))) return;
+        Span<int> playing = stackalloc int[Table.Length];
+        Span<float> times = stackalloc float[Table.Length], targets = stackalloc float[Table.Length];
         for (int i = 0; i < Table.Length; i++)
         {
-            var row = Table[i];
-            player.AddClip(new AnimationClip(row.Name, row.Kind, row.Length, row.Wrap), row.Name);
+            var s = player[Table[i].Name];
+            playing[i] = s != null && s.enabled ? 1 : 0;
+            if (playing[i] == 0) continue;
+            times[i] = s.time; targets[i] = s.TargetWeight;
+        }
+        AddStandardSet(player, female);
+        for (int i = 0; i < Table.Length; i++)
+        {
+            if (playing[i] == 0) continue;
+            var s = player[Table[i].Name];
+            // The new states fade in from the pose the old ones left, so the switch shows no jump.
+            if (targets[i] > 0f) player.CrossFade(Table[i].Name, 0.15f);
+            s.time = times[i];
         }
     }
 
-    /// <summary>The clip for a name: the table's, else one whose movement is guessed from the name.</summary>
-    public static AnimationClip ForName(string name)
+    /// <summary>The clip for a name in a set: the table's, else one whose movement is guessed from the name.</summary>
+    public static AnimationClip ForName(string name, bool female = false)
     {
         name ??= "";
-        for (int i = 0; i < Table.Length; i++)
-            if (Table[i].Name == name) return new AnimationClip(name, Table[i].Kind, Table[i].Length, Table[i].Wrap);
-        var kind = Guess(name);
-        return new AnimationClip(name, kind, DefaultLength(kind), DefaultWrap(kind));
+        var set = SetOf(female);
+        if (set.TryGetValue(name, out var clip)) return clip;
+        var style = female ? FigureStyle.Female : FigureStyle.Male;
+        int row = RowOf(name);
+        clip = row >= 0
+            ? FigureClipLibrary.Make(name, Table[row].Kind, Table[row].Length, Table[row].Wrap, style)
+            : FigureClipLibrary.Make(name, Guess(name), DefaultLength(Guess(name)), DefaultWrap(Guess(name)), style);
+        set[name] = clip;
+        return clip;
+    }
+
+    /// <summary>The movement a clip of that name is made of.</summary>
+    public static PoseKind KindOf(string name)
+    {
+        int row = RowOf(name);
+        return row >= 0 ? Table[row].Kind : Guess(name);
+    }
+
+    /// <summary>The names of the table.</summary>
+    public static int Count => Table.Length;
+    public static string NameAt(int index) => Table[index].Name;
+
+    static int RowOf(string name)
+    {
+        for (int i = 0; i < Table.Length; i++) if (Table[i].Name == name) return i;
+        return -1;
     }
 
     /// <summary>The movement a clip name suggests.</summary>

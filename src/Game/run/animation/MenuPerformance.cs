@@ -1,3 +1,5 @@
+using Switchback.Engine;
+
 namespace Switchback.Run;
 
 /// <summary>

@@ -42,11 +42,19 @@ public static class GuardClips
         catchupGuard = new[] { CatchUp },
     };
 
+    sealed class Cache { public readonly Dictionary<string, AnimationClip> Clips = new(StringComparer.Ordinal); }
+
     /// <summary>The clip of a guard clip name, or null for a name that is not a guard's.</summary>
     public static AnimationClip ForName(string name)
     {
         for (int i = 0; i < Table.Length; i++)
-            if (Table[i].Name == name) return new AnimationClip(name, Table[i].Kind, Table[i].Length, Table[i].Wrap);
+        {
+            if (Table[i].Name != name) continue;
+            var cache = PerWorld.Get<Cache>().Clips;
+            if (!cache.TryGetValue(name, out var clip))
+                cache[name] = clip = FigureClipLibrary.Make(name, Table[i].Kind, Table[i].Length, Table[i].Wrap, FigureStyle.Male);
+            return clip;
+        }
         return null;
     }
 

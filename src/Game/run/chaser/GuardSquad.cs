@@ -43,7 +43,6 @@ public static class GuardSquad
             body.ApplyLook(i == 0 ? GuardLook : SergeantLook, 0);
             Dress(body, gold, leather, lamp);
             var player = body.Avatar.GameObject.AddComponent<AnimationPlayer>();
-            player.Rig = body.Rig;
             animation.Add(player);
             enemies[i] = root;
         }

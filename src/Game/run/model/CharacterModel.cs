@@ -77,7 +77,6 @@ public sealed class CharacterModel : Behaviour
         shieldTransform = _body.Shield;
         meshBlobShadow = _body.BlobShadow;
         characterAnimation = avtar.GameObject.AddComponent<AnimationPlayer>();
-        characterAnimation.Rig = _body.Rig;
         FigureClips.AddStandardSet(characterAnimation);
         wingAnimation = characterAnimation;
         characterAnimation.Sample();

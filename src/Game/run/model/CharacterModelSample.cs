@@ -28,7 +28,6 @@ public sealed class CharacterModelSample : Behaviour
         _boneRightHand = _body.RightHand;
         _boneHelmet = _body.HelmetRoot;
         characterAnimation = _body.Avatar.GameObject.AddComponent<AnimationPlayer>();
-        characterAnimation.Rig = _body.Rig;
         FigureClips.AddStandardSet(characterAnimation);
         characterAnimation.Sample();
     }

@@ -67,7 +67,8 @@ public sealed class FigureBody
     void Create()
     {
         Avatar = Node("Avatar", Root);
-        var pelvis = Rig.Pelvis = Node("Bip01 Pelvis", Avatar);
+        Rig.Root = Node("Bip01", Avatar);
+        var pelvis = Rig.Pelvis = Node("Bip01 Pelvis", Rig.Root);
         _pelvisMesh = Part("Hips", pelvis, Primitives.Cube, Pants);
         var spine = Rig.Spine = Node("Bip01 Spine", pelvis);
         _belly = Part("Belly", spine, Primitives.Cylinder, Top);

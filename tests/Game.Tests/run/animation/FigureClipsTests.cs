@@ -3,20 +3,19 @@ using Switchback.Run;
 
 namespace Switchback.Tests.Run.Animation;
 
-public sealed class AnimationPlayerTests : IDisposable
+public sealed class FigureClipsTests : IDisposable
 {
     const float Frame = 1f / 60f;
     readonly HeadlessHost _host = new(frameStep: Frame);
     readonly AnimationPlayer _player;
     readonly FigureBody _figure;
 
-    public AnimationPlayerTests()
+    public FigureClipsTests()
     {
         var go = new GameObject("Figure");
         _figure = FigureBody.Build(go.Transform);
         _figure.ApplyLook(FigureLooks.All[0], 0);
-        _player = go.AddComponent<AnimationPlayer>();
-        _player.Rig = _figure.Rig;
+        _player = _figure.Avatar.GameObject.AddComponent<AnimationPlayer>();
         FigureClips.AddStandardSet(_player);
     }
 
@@ -40,7 +39,7 @@ public sealed class AnimationPlayerTests : IDisposable
         var state = _player[name];
 
         Assert.NotNull(state);
-        Assert.Equal(kind, state.clip.kind);
+        Assert.Equal(kind, FigureClips.KindOf(name));
         Assert.Equal(wrap, state.wrapMode);
     }
 
@@ -52,7 +51,7 @@ public sealed class AnimationPlayerTests : IDisposable
     [InlineData("", PoseKind.Rest)]
     public void Names_from_data_get_a_movement_guessed_from_their_words(string name, PoseKind kind)
     {
-        Assert.Equal(kind, FigureClips.ForName(name).kind);
+        Assert.Equal(kind, FigureClips.KindOf(name));
     }
 
     [Fact]
@@ -96,12 +95,12 @@ public sealed class AnimationPlayerTests : IDisposable
 
         Seconds(roll * 0.5f);
         Assert.True(_player.IsPlaying("roll"));
-        Assert.Equal(0f, _player["run"].targetWeight);
+        Assert.Equal(0f, _player["run"].TargetWeight);
 
         Seconds(roll * 0.5f + 0.2f);
         Assert.False(_player.IsPlaying("roll"));
         Assert.True(_player.IsPlaying("run"));
-        Assert.Equal(1f, _player["run"].targetWeight);
+        Assert.Equal(1f, _player["run"].TargetWeight);
     }
 
     [Fact]
@@ -143,7 +142,7 @@ public sealed class AnimationPlayerTests : IDisposable
         _player.Play("nan_Death_01");
         Seconds(2f);
         // Lying on the ground: the hips end low, yet above the feet's ground.
-        Assert.InRange(_figure.Rig.Pelvis.LocalPosition.Y, 0.3f, 2.5f);
+        Assert.InRange(_figure.Rig.Pelvis.Position.Y, 0.3f, 2.5f);
     }
 
     [Fact]
