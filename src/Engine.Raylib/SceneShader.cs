@@ -66,7 +66,7 @@ internal sealed unsafe class SceneShader : IDisposable
         SetVec4(_locMaterialColor, new Vector4(c.r, c.g, c.b, c.a));
         var e = material.Emission;
         SetVec3(_locEmission, new Vector3(e.r, e.g, e.b));
-        SetVec2(_locSurface, new Vector2(material.Unlit ? 1f : 0f, material.Transparent ? 1f : 0f));
+        SetVec3(_locSurface, new Vector3(material.Unlit ? 1f : 0f, material.Transparent ? 1f : 0f, material.NoFog ? 1f : 0f));
         var o = material.MainTextureOffset;
         var s = material.MainTextureScale;
         SetVec4(_locTexTransform, new Vector4(o.X, o.Y, s.X, s.Y));

@@ -44,7 +44,7 @@ internal static class SceneShaderSource
         uniform sampler2D texture0;
         uniform vec4 materialColor;
         uniform vec3 emission;
-        uniform vec2 surface;        // x: unlit, y: transparent
+        uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
         uniform vec3 toLight;        // unit vector towards the light
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -71,7 +71,7 @@ internal static class SceneShaderSource
                 rgb *= light;
             }
             rgb += emission;
-            if (fogRange.z > 0.5)
+            if (fogRange.z > 0.5 && surface.z < 0.5)
             {
                 float dist = distance(viewPosition, fragPosition);
                 float span = max(fogRange.y - fogRange.x, 0.0001);

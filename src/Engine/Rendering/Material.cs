@@ -19,6 +19,8 @@ public sealed class Material
     public bool Unlit;
     /// <summary>A transparent material that adds its colour to what lies behind (a flash, a glow) instead of covering it.</summary>
     public bool Additive;
+    /// <summary>Left out of the scene's fog (the sky, which stands behind it).</summary>
+    public bool NoFog;
     /// <summary>Colour added on top of the lit result (glow).</summary>
     public Color Emission = Color.Black;
     public int RenderQueue;
@@ -39,6 +41,7 @@ public sealed class Material
         Transparent = source.Transparent;
         Unlit = source.Unlit;
         Additive = source.Additive;
+        NoFog = source.NoFog;
         Emission = source.Emission;
         RenderQueue = source.RenderQueue;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;

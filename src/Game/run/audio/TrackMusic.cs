@@ -26,6 +26,8 @@ public sealed class TrackMusic : ITrackSurroundings
 
     public void ChangeTintValue(bool indoor) => Sky?.ChangeTintValue(indoor);
 
+    public void ResetSky() => Sky?.ResetSky();
+
     public void PlayMusic(string name, float fadeDownTime, float pauseTime, float fadeupTime) =>
         AudioPlayer.Instance?.PlayMusic(name, fadeDownTime, pauseTime, fadeupTime);
 

@@ -47,6 +47,30 @@ public sealed class GameRunView : IRunView
 
     public float CharacterChangeTrackLength => Game.flypack != null ? Game.flypack.characterChangeTrackLength : 60f;
 
+    public bool IsInGame => Game.IsInGame.Value;
+
+    public float NormalizedGameSpeed => Game.NormalizedGameSpeed;
+
+    public float MinSpeed => Game.speed.min;
+
+    public bool IsGrounded
+    {
+        get
+        {
+            var controller = Game.Charactercontroller;
+            return controller != null && controller.IsGrounded;
+        }
+    }
+
+    public int TrackIndexTarget => Figure != null ? Figure.TrackIndexTarget : 1;
+
+    public float CharacterX => Figure != null ? Figure.x : 20f;
+
+    public float PathHeight => Figure != null && Figure.characterMoveForward != null ? Figure.characterMoveForward.CurrentPosition.Y : 0f;
+
+    public void ShakeCamera(float intensity, float duration, float frequencyMultiplier, float delay) =>
+        GameCamera.Instance?.Shake(intensity, duration, frequencyMultiplier, delay);
+
     public event Action<bool> OnPauseChange
     {
         add => Game.OnPauseChange += value;

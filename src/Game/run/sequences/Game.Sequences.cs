@@ -43,6 +43,7 @@ public sealed partial class Game
         IsInTopMenu.Value = true;
         AudioPlayer.Instance?.PlayMusic(MenuMusic, 1f);
         trackController?.DeactivateTrackPieces();
+        TrackSurroundings.Current?.ResetSky();
         attachment.Resume();
         attachment.StopWithNoEnding();
         attachment.Update();

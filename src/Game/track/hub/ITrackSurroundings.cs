@@ -14,6 +14,9 @@ public interface ITrackSurroundings
     /// <summary>The sky's tint for an indoor (full tint, black) or outdoor sub-environment.</summary>
     void ChangeTintValue(bool indoor);
 
+    /// <summary>Resets the sky and shows the first environment's weather (a new run, the menu).</summary>
+    void ResetSky() { }
+
     /// <summary>Cross-fades to a music track.</summary>
     void PlayMusic(string name, float fadeDownTime, float pauseTime, float fadeupTime);
 }

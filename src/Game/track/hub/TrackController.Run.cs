@@ -17,6 +17,7 @@ public sealed partial class TrackController
         nextChestIndex = 0;
         trackPieces.Initialize(0f);
         showInvincibleRecursiveVisibility = false;
+        TrackSurroundings.Current?.ResetSky();
         SetStartCity();
         var profile = PlayerInfo.Instance;
         forceNextEnvType = ForcedEnvironment(profile.forceNextEnvType);

@@ -194,7 +194,7 @@ public sealed class TrackFlyThrough : Behaviour
     void ShowEnvironmentColours()
     {
         var env = TrackController.Instance.GetCurrentEnvironment();
-        if (env == null || env == _shownEnvironment) return;
+        if (env == null || env == _shownEnvironment || Sky.Current != null) return;
         _shownEnvironment = env;
         _camera.Background = env.MainCamBackCol;
         RenderSettings.FogColor = env.MainCamBackCol;

@@ -49,6 +49,30 @@ public interface IRunView
     /// <summary>The track length the jetpack flight takes for one lane change.</summary>
     float CharacterChangeTrackLength { get; }
 
+    /// <summary>A run is going on (not the menu stage).</summary>
+    bool IsInGame => true;
+
+    /// <summary>The run speed over the run's minimum speed (1 at the start of a run).</summary>
+    float NormalizedGameSpeed => 1f;
+
+    /// <summary>The run's minimum speed.</summary>
+    float MinSpeed => 90f;
+
+    /// <summary>The character stands on the ground (its controller is grounded).</summary>
+    bool IsGrounded => !IsAboveGround;
+
+    /// <summary>The lane the character is heading for.</summary>
+    int TrackIndexTarget => TrackIndex;
+
+    /// <summary>The character's sideways offset from the left lane.</summary>
+    float CharacterX => 20f;
+
+    /// <summary>Height of the path follower's current point.</summary>
+    float PathHeight => 0f;
+
+    /// <summary>Shakes the run camera (after <paramref name="delay"/> seconds when positive).</summary>
+    void ShakeCamera(float intensity, float duration, float frequencyMultiplier, float delay) { }
+
     /// <summary>Raised with true when the game pauses and false when it resumes.</summary>
     event Action<bool> OnPauseChange;
 
@@ -100,6 +124,21 @@ public sealed class MemoryRunView : IRunView
     public float JumpSeconds { get; set; } = 1f;
     public float JumpLength(float speed) => speed * JumpSeconds;
     public float CharacterChangeTrackLength { get; set; } = 60f;
+    public bool IsInGame { get; set; } = true;
+    public float NormalizedGameSpeed { get; set; } = 1f;
+    public float MinSpeed { get; set; } = 90f;
+    /// <summary>Grounded; when unset, not above the ground.</summary>
+    public bool? Grounded { get; set; }
+    public bool IsGrounded => Grounded ?? !IsAboveGround;
+    /// <summary>The lane headed for; when unset, <see cref="TrackIndex"/>.</summary>
+    public int? TargetLane { get; set; }
+    public int TrackIndexTarget => TargetLane ?? TrackIndex;
+    public float CharacterX { get; set; } = 20f;
+    public float PathHeight { get; set; }
+    /// <summary>Camera shakes asked for: intensity, duration, frequency multiplier, delay.</summary>
+    public List<(float Intensity, float Duration, float Frequency, float Delay)> Shakes { get; } = new();
+    public void ShakeCamera(float intensity, float duration, float frequencyMultiplier, float delay) =>
+        Shakes.Add((intensity, duration, frequencyMultiplier, delay));
 
     public event Action<bool> OnPauseChange;
     public event Action<float> OnSpeedChanged;

@@ -85,7 +85,35 @@ public sealed class Environment
         CatalogJson.Float(w, nameof(EnvWheather.aMultiplier), ref result.aMultiplier);
         CatalogJson.Bool(w, nameof(EnvWheather.willRain), ref result.willRain);
         CatalogJson.Bool(w, nameof(EnvWheather.willSnow), ref result.willSnow);
+        if (w.TryGetProperty(SkyGradientKey, out var sky)) result.texture = ReadSkyGradient(sky);
         return result;
+    }
+
+    /// <summary>Key of the sky picture in the weather: colours from the horizon to the zenith.</summary>
+    public const string SkyGradientKey = "skyGradient";
+
+    /// <summary>
+    /// The sky picture from its colours, horizon first: the first half of the picture runs from the first colour to the
+    /// middle one, the second half from there to the last.
+    /// </summary>
+    static Texture2D ReadSkyGradient(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < 2)
+            throw new CatalogDataException("\"" + SkyGradientKey + "\" must list at least two colours, horizon first");
+        var colors = new List<Color>();
+        foreach (var item in v.EnumerateArray())
+        {
+            string hex = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            string digits = hex != null && hex.StartsWith('#') ? hex.Substring(1) : hex;
+            bool ok = digits != null && digits.Length is 6 or 8;
+            if (ok) foreach (char c in digits) ok &= Uri.IsHexDigit(c);
+            if (!ok) throw new CatalogDataException("\"" + SkyGradientKey + "\": " + item + " is not a colour like \"#RRGGBB\"");
+            colors.Add(Color.FromHex(digits));
+        }
+        int mid = colors.Count / 2;
+        var first = ColorGradient.Through(colors.GetRange(0, mid + 1).ToArray());
+        var second = ColorGradient.Through(colors.GetRange(mid, colors.Count - mid).ToArray());
+        return TwoGradientToTexture.Bake(first, second, 64, "Sky");
     }
 
     /// <summary>A colour written as "#RRGGBB" or "#RRGGBBAA".</summary>
