@@ -112,7 +112,7 @@ public sealed class ServeTimeUpdate : Behaviour
     /// <summary>Takes a time server reply: decimal Unix seconds, accepted only when later than the last.</summary>
     public void GetServerTimeListener(string text)
     {
-        Log.Info("GetServerTimeListener:" + text);
+        Log.Info("GetServerTimeListener:" + ReplyLog.Clip(text));
         IsActive = true;
         if (string.IsNullOrEmpty(text)) return;
         if (!long.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,

@@ -30,7 +30,7 @@ public sealed partial class SecondManager
         /// </summary>
         public void GetUserIDListener(string text)
         {
-            Log.Info("GetUserIDListener: " + text);
+            Log.Info("GetUserIDListener: " + ReplyLog.Clip(text));
             if (string.IsNullOrEmpty(text) || !text.Contains("status", StringComparison.Ordinal))
             {
                 NetworkConnect.Instance.ChangeUrl();
@@ -55,12 +55,12 @@ public sealed partial class SecondManager
                     {
                         userId = data.GetString();
                         hasInited = true;
-                        Log.Info("Logged in as " + userId);
+                        Log.Info("Logged in as " + ReplyLog.Clip(userId, 64));
                     }
                     return;
                 }
                 if (root.TryGetProperty("msg", out var msg))
-                    Log.Info(msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText());
+                    Log.Info(ReplyLog.Clip(msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText()));
             }
         }
     }

@@ -83,6 +83,10 @@ public sealed class NetworkRequest : Behaviour
     /// or time-out.
     /// </summary>
     public IEnumerator PostRequest(string url, IEnumerable<KeyValuePair<string, string>> form, Action<string> onCompleted) =>
+        PostRequestRoutine(url, form, onCompleted);
+
+    /// <summary>The form request routine, for other objects to run (the statistics helper).</summary>
+    public static IEnumerator PostRequestRoutine(string url, IEnumerable<KeyValuePair<string, string>> form, Action<string> onCompleted) =>
         Exchange(url, FormFields(form), onCompleted, callOnFailure: true);
 
     /// <summary>The geolocation request: a GET of "/json/" and the address; the listener hears only a successful reply.</summary>

@@ -15,7 +15,6 @@ public sealed class ProfileReports : IProfileReports
 
     public void UploadLevel(int level)
     {
-        var server = ServerManager.Instance.currentServerData;
-        server?.playerLevel.UploadKeyValue_Force(Globals.convertIntToString(level));
+        ServerManager.Instance.UploadPlayerLevel(PlayerLevel.LevelText(level));
     }
 }

@@ -44,7 +44,7 @@ public static class ServerReply
             bool hasMsg = root.TryGetProperty("msg", out var msg);
             if (status != Success)
             {
-                if (hasMsg) Log.Info(msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText());
+                if (hasMsg) Log.Info(ReplyLog.Clip(msg.ValueKind == JsonValueKind.String ? msg.GetString() : msg.GetRawText()));
                 if (status == Refused)
                 {
                     data = hasMsg ? JsonValues.ToObject(msg) : null;

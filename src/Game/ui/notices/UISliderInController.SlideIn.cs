@@ -2,7 +2,7 @@ using Switchback.Foundation;
 
 namespace Switchback.UI;
 
-public sealed partial class UISliderInController : ITaskNotices
+public sealed partial class UISliderInController : ITaskNotices, IOnlineNotices
 {
     /// <summary>The kinds of slide-in notice; each has one reused notice object.</summary>
     public enum SlideInType { TopRunTip = 0, Task = 1, TaskSet = 2, Achievement = 3, Unlock = 4, ErrorMessage = 5 }

@@ -184,8 +184,19 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         });
     }
 
-    /// <summary>Sends a better score to the weekly boards (the online part decides what it sends).</summary>
-    public void SubmitScore(int scoreToSubmit) => ServerManager.Instance.UpdateMedals();
+    /// <summary>
+    /// Sends a better score to the weekly global and VIP boards and rewrites the public profile record. Before the
+    /// login the week's scores do not exist and nothing is sent.
+    /// </summary>
+    public void SubmitScore(int scoreToSubmit)
+    {
+        var server = ServerManager.Instance;
+        var week = server.Score_Week;
+        if (week != null && week.score < scoreToSubmit) server.UploadScore(scoreToSubmit);
+        server.UpdateMedals();
+        var vip = server.Score_Vip;
+        if (vip != null && vip.score < scoreToSubmit) server.UploadScoreVip(scoreToSubmit);
+    }
 
     /// <summary>
     /// A lent run of the try-offer counts toward winning the item: the coins collected on the hoverboard, or the

@@ -259,6 +259,7 @@ public sealed class PlayerInfoPersistenceTests : IDisposable
         var server = new ServerData("u1");
         ServerManager.Instance.currentServerData = server;
         SecondManager.Instance.userId = "u1";
+        server.playerLevel = new PlayerLevel("u1");
         int raised = 0;
         profile.onCoinsChanged += () => raised++;
         profile.onKeysChanged += () => raised++;
@@ -270,12 +271,12 @@ public sealed class PlayerInfoPersistenceTests : IDisposable
             File.WriteAllBytes(_p.File("playerdata.0"), new byte[] { 9 });
             profile.Load();                                     // every copy bad: fresh profile
             Assert.Equal(0, raised);
-            Assert.Null(server.playerLevel.pendingUpload);
+            Assert.Null(server.playerLevel.PendingUpload);
             Assert.False(_p.Log.Contains("level_up", LogLevel.Info));
 
             profile.amountOfLevel = 4;                          // a level-up does announce itself
             Assert.Equal(1, raised);
-            Assert.Equal("4", server.playerLevel.pendingUpload);
+            Assert.Equal("4", server.playerLevel.PendingUpload);
             Assert.True(_p.Log.Contains("level_up", LogLevel.Info));
         }
         finally
