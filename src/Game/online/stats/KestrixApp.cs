@@ -37,12 +37,9 @@ public sealed class KestrixApp
     /// <summary>Sends one event named by the first non-empty of the three names; the listener, when given, gets the reply text.</summary>
     public void Statistics(string event1, string event2, string event3, int version, int number, Action<string> listener = null)
     {
-        if (!Configured())
-        {
-            string name = !string.IsNullOrEmpty(event1) ? event1 : !string.IsNullOrEmpty(event2) ? event2 : event3;
-            if (!string.IsNullOrEmpty(name)) Log.Info("statistics (no service, not sent): " + name);
-            return;
-        }
+        string name = !string.IsNullOrEmpty(event1) ? event1 : !string.IsNullOrEmpty(event2) ? event2 : event3;
+        if (!string.IsNullOrEmpty(name)) Log.Info("statistics: " + name);
+        if (!Configured()) return;
         var connect = NetworkConnect.Instance;
         var form = new OrderedDictionary<string, string>(StringComparer.Ordinal)
         {
