@@ -12,6 +12,12 @@ public interface IScreenQueue
     /// <summary>Shows a popup at once, in front of the queue.</summary>
     void PushPopup(string name);
 
+    /// <summary>Queues a popup to show right after the one in front; one already queued moves there instead of queuing twice.</summary>
+    void QueuePopupRightAfterCurrentActivePopup(string popupName);
+
+    /// <summary>Brings up the celebration popup once: over a popup in front, or queued when none shows.</summary>
+    void QueueChest();
+
     /// <summary>True while the pause screen is the top screen.</summary>
     bool PauseScreenOnTop { get; }
 

@@ -114,7 +114,7 @@ public sealed partial class TasksManager
         if (current + 1 > story)
         {
             RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
-            if (!inRun) Seat<IScreenQueue>.Current?.QueuePopup(CelebrationPopup);
+            if (!inRun) Seat<IScreenQueue>.Current?.QueueChest();
         }
 
         int next = current + 1;
@@ -163,8 +163,7 @@ public sealed partial class TasksManager
             if (!(threshold <= experience)) break;
             level++;
             profile.amountOfLevel = level;
-            KestrixApp.Instance.Statistics("", string.Format(CultureInfo.InvariantCulture, "Lv{0}", level), "player_level", 0, 0);
-            profile.playerLevelTimes = -profile.playOnceTimes;
+            ReportLevel(profile, level);
             experience = (int)(experience - threshold);
             profile.amountOfExp = experience;
             gained = true;
@@ -172,7 +171,19 @@ public sealed partial class TasksManager
         if (!gained) return;
         var screens = Seat<IScreenQueue>.Current;
         if (screens == null) return;
-        if (queue) screens.QueuePopup(LevelUpPopup);
+        if (queue) screens.QueuePopupRightAfterCurrentActivePopup(LevelUpPopup);
         else screens.PushPopup(LevelUpPopup);
+    }
+
+    /// <summary>
+    /// The reports of a level reached: the statistics event, the level record with the whole seconds played at
+    /// the level before, and the level clock started again. The task list's own level step uses it too.
+    /// </summary>
+    public static void ReportLevel(PlayerInfo profile, int newLevel)
+    {
+        var stats = KestrixApp.Instance;
+        stats.Statistics("", string.Format(CultureInfo.InvariantCulture, "Lv{0}", newLevel), "player_level", 0, 0);
+        stats.Level(newLevel, (int)(((long)profile.playerLevelTimes + profile.playOnceTimes) / 1000));
+        profile.playerLevelTimes = -profile.playOnceTimes;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Meta;
 
 namespace Switchback.UI;
 
@@ -58,6 +59,9 @@ internal static class MainScreenTemplate
         hint.Duration = 0.6f;
         hint.Style = TweenStyle.PingPong;
         screen.goAnim = hint;
+
+        screen.GameObject.AddComponent<NotificationController>();
+        SideMenuTemplate.Build(screen, root);
         return screen;
     }
 }

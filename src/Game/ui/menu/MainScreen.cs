@@ -38,6 +38,8 @@ public sealed class MainScreen : UIBaseScreen
     public Transform chestBtn;
     public TweenScale chestAnim;
     public Transform taskBtn;
+    /// <summary>The side menu's achievement and lucky-spin buttons.</summary>
+    public Button achievementBtn, lotteryBtn;
     public MainScreenTopUI topUI;
     public GameObject tutorialRoot;
     public Transform finger;
@@ -98,6 +100,7 @@ public sealed class MainScreen : UIBaseScreen
         base.Show();
         _shownFrame = Time.FrameCount;
         FreshMap();
+        NotificationsObserver.Instance.NotifyNotificationDataChange();
         var player = PlayerInfo.Instance;
         if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
         // The daily part waits for the end of the menu lessons, which need screens that are not all in the game yet.

@@ -24,5 +24,6 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + WatchFreeViewPopup.ScreenId, WatchFreeViewPopup.Build);
         add(UIScreenLibrary.PopupsFolder + OpenBoxPopup.ScreenId, OpenBoxPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
+        ProgressTemplates.AddTo(add);
     }
 }

@@ -27,7 +27,8 @@ public sealed class PauseScreen : UIBaseScreen
     public const int AllTaskSetsDone = 30;
     public static readonly Vector3 TaskListPosition = new(0, 600, 0);
 
-    public PauseTaskPanel taskList;
+    /// <summary>The read-only task list; the pause screen's card around it shows and hides with it.</summary>
+    public TaskList taskList;
 
     /// <summary>True while the pause screen is enabled (a settings popup opened over it knows the run is paused).</summary>
     public static bool IsInPause { get => WS.IsInPause; private set => WS.IsInPause = value; }
@@ -79,36 +80,18 @@ public sealed class PauseScreen : UIBaseScreen
         dim.Color = new Color(0.03f, 0.05f, 0.10f, 0.72f);
 
         // The task panel hangs down from its place near the top.
-        var panelObject = new GameObject("TaskList", go.Transform);
-        var tasks = panelObject.AddComponent<PauseTaskPanel>();
-        var card = Box("Card", panelObject.Transform, new Vector2(620, 420), new Vector2(0.5f, 0f), Vector2.Zero, UIPalette.Paper, 30, 1);
+        var panelObject = new GameObject("Tasks", go.Transform);
+        var card = Box("Card", panelObject.Transform, new Vector2(640, 494), new Vector2(0.5f, 0f), Vector2.Zero, UIPalette.Paper, 30, 1);
         card.BorderWidth = 5;
         card.BorderColor = UIPalette.Deep;
-        tasks.title = Text("Title", card.Transform, 44, UIPalette.Deep, 2, new Border(24, 18, 24, 340));
-        tasks.descriptions = new Label[PauseTaskPanel.Rows];
-        tasks.progressLabels = new Label[PauseTaskPanel.Rows];
-        tasks.ticks = new Widget[PauseTaskPanel.Rows];
-        for (int i = 0; i < PauseTaskPanel.Rows; i++)
-        {
-            var row = Box("Row" + i, card.Transform, new Vector2(572, 98), new Vector2(0.5f, 0f), new Vector2(0, 96 + i * 106), UIPalette.Sky, 22, 2);
-            row.Anchor = new Vector2(0.5f, 0f);
-            row.Color = new Color(UIPalette.Sky.r, UIPalette.Sky.g, UIPalette.Sky.b, 0.18f);
-            var d = Text("Description", row.Transform, 28, UIPalette.Ink, 3, new Border(76, 6, 120, 6), TextAlign.Left);
-            d.Overflow = LabelOverflow.Shrink;
-            tasks.descriptions[i] = d;
-            tasks.progressLabels[i] = Text("Progress", row.Transform, 28, UIPalette.Deep, 3, new Border(460, 6, 14, 6), TextAlign.Right);
-            var dot = Box("Dot", row.Transform, new Vector2(44, 44), new Vector2(0f, 0.5f), new Vector2(16, 0), UIPalette.Paper, 22, 3);
-            dot.Anchor = new Vector2(0f, 0.5f);
-            dot.BorderWidth = 4;
-            dot.BorderColor = UIPalette.Deep;
-            var tick = Box("Tick", dot.Transform, new Vector2(26, 26), new Vector2(0.5f, 0.5f), Vector2.Zero, new Color32(84, 170, 64, 255), 13, 4);
-            tasks.ticks[i] = tick;
-        }
+        var title = Text("Title", card.Transform, 44, UIPalette.Deep, 2, new Border(24, 18, 24, 420));
+        title.GameObject.AddComponent<MulLanguage>().lankey = LanguageKey.TASK_POPUP_MAIN_TITLE.ToString();
+        var tasks = TaskListTemplate.Build(panelObject, false, 150, 2);
         screen.taskList = tasks;
         panelObject.Transform.LocalPosition = TaskListPosition;
 
-        var title = ScreenParts.OutlinedText(go.Transform, "Paused", new Vector2(600, 120), new Vector2(0, 20), 96, UIPalette.Gold, 6, 2);
-        title.GameObject.AddComponent<MulLanguage>().lankey = LanguageKey.PAUSE_UI_TITLE.ToString();
+        var paused = ScreenParts.OutlinedText(go.Transform, "Paused", new Vector2(600, 120), new Vector2(0, 20), 96, UIPalette.Gold, 6, 2);
+        paused.GameObject.AddComponent<MulLanguage>().lankey = LanguageKey.PAUSE_UI_TITLE.ToString();
 
         var resume = MakeButton(go.Transform, "Resume", new Vector2(0, 200), UIPalette.Sky, LanguageKey.PAUSE_UI_RESUME);
         var change = resume.AddComponent<UIButtonChangeScreen>();

@@ -63,8 +63,11 @@ public sealed class LevelRuleTests : TaskEngineScope
 
         Tasks.CheckPlayerLevel(queue: true);
         Assert.Equal(new[] { "SomePopup", TasksManager.LevelUpPopup }, ui.PopupQueue);
-
         Profile.amountOfExp = 40;
+        Tasks.CheckPlayerLevel(queue: true);   // a second level-up while one waits queues no second popup
+        Assert.Equal(new[] { "SomePopup", TasksManager.LevelUpPopup }, ui.PopupQueue);
+
+        Profile.amountOfExp = 100;
         Tasks.CheckPlayerLevel(queue: false);
         Assert.Equal(TasksManager.LevelUpPopup, ui.PopupQueue[0]);
     }

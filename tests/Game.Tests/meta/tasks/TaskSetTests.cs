@@ -83,6 +83,13 @@ public sealed class TaskSetTests : TaskEngineScope
         Assert.Equal(new[] { 0, 1, 2, 3, 2, 3 }, order);
         Assert.Equal(new[] { 0, 0, 1, 1, 1 }, celebrations);
         Assert.True(Tasks.GetTaskInfo(3).complete); // three sets finished
+
+        // Two repeatable sets finished while the celebration still shows bring it up once.
+        FinishSet();
+        Tasks.SetNewTaskSet();
+        FinishSet();
+        Tasks.SetNewTaskSet();
+        Assert.Equal(new[] { TasksManager.CelebrationPopup }, ui.PopupQueue);
     }
 
     [Fact]

@@ -65,6 +65,25 @@ public sealed class MainScreenTests : ReviveScope
     }
 
     [Fact]
+    public void TheAchievementButtonsBadgeShowsWhenTheMenuShowsAndHidesOnceTheRewardIsClaimed()
+    {
+        TasksData.LoadFiles();
+        Achievements.LoadFile();
+        var tasks = TasksManager.Instance;
+        var first = tasks.GetTaskInfo(TasksManager.TasksPerSet);
+        Assert.True(first.task.aim > 0);   // the shipped first achievement
+        PlayerInfo.Instance.SetCurrentTaskProgress(TasksManager.TasksPerSet, first.task.aim);
+        var menu = OpenMenu();
+        var badges = menu.GameObject.GetComponent<Notification>();
+        Assert.Contains(badges, NotificationsObserver.Instance.notifications);
+        Assert.True(badges.dots[0].ActiveSelf);
+        Assert.True(badges.dots[0].Transform.Parent.IsChildOf(menu.achievementBtn.Transform));
+
+        PlayerInfo.Instance.SetCurrentAchivementReward(0, true);
+        Assert.False(badges.dots[0].ActiveSelf);
+    }
+
+    [Fact]
     public void TheDailyRewardWaitsForTheSecondMenuOfTheFirstDay()
     {
         PlayerInfo.Instance.tutorialCompleted = true;

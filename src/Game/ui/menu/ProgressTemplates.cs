@@ -1,0 +1,12 @@
+using Switchback.Engine;
+
+namespace Switchback.UI;
+
+/// <summary>The templates of the progress screens: tasks, achievements, the level popups, the daily tip and the lucky spin.</summary>
+internal static class ProgressTemplates
+{
+    internal static void AddTo(Action<string, Func<Transform, UIBaseScreen>> add)
+    {
+        add(UIScreenLibrary.PopupsFolder + TaskPopup.ScreenId, TaskPopup.Build);
+    }
+}
