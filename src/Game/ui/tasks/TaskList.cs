@@ -24,7 +24,8 @@ public sealed partial class TaskList : Behaviour
     static readonly float[] FlightHeights = { 40f, -140f, -340f };
     /// <summary>Power-up kinds a one-of-each task counts.</summary>
     static readonly PropType[] EachPowerupKinds = { PropType.doubleMultiplier, PropType.coinmagnet, PropType.supershoes, PropType.shield, PropType.flypack };
-    static readonly Color Cyan = new(0f, 1f, 1f, 1f);
+    /// <summary>The tint of what cannot be taken (yet): a claim button of an unfinished task, the icons of a claimed reward.</summary>
+    static readonly Color Cyan = UIPalette.Unavailable;
     static readonly Color Grey = new(0.55f, 0.55f, 0.55f, 1f);
 
     public bool inFrontUI;

@@ -41,7 +41,7 @@ internal static class TaskListTemplate
         float height = list.inFrontUI ? MenuRowHeight : PauseRowHeight;
         float top = -height / 2, bottom = height / 2;
         var plate = ScreenParts.Plate(r, "Back", new Vector2(RowWidth, height), new Vector2(0.5f, 0.5f), offset,
-            new Color(UIPalette.Sky.r, UIPalette.Sky.g, UIPalette.Sky.b, 0.16f), 22, depth, 3, UIPalette.Deep);
+            new Color(0.87f, 0.92f, 0.97f, 1f), 22, depth, 3, UIPalette.Deep);
         var p = plate.Transform;
         bool menu = list.inFrontUI;
         float textWidth = menu ? 400 : 560;

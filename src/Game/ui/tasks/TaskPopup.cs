@@ -44,27 +44,27 @@ public sealed class TaskPopup : UIBaseScreen
         var popup = ScreenParts.Screen<TaskPopup>(parent, ScreenId, 70);
         var root = popup.Transform;
         ScreenParts.Dim(root);
-        var sheet = ScreenParts.Box(root, "Sheet", UIPalette.PopupPanel, new Vector2(660, 900), Vector2.Zero, 2);
+        var sheet = ScreenParts.Box(root, "Sheet", UIPalette.PopupPanel, new Vector2(660, 800), Vector2.Zero, 2);
         var s = sheet.Transform;
-        popup.titleLbl = ScreenParts.Text(s, "Title", "", 50, UIPalette.Deep, new Vector2(480, 70), new Vector2(0, -395), 3);
-        var list = TaskListTemplate.Build(s, true, -60, 3);
+        popup.titleLbl = ScreenParts.Text(s, "Title", "", 50, UIPalette.Deep, new Vector2(480, 70), new Vector2(0, -345), 3);
+        var list = TaskListTemplate.Build(s, true, -130, 3);
         popup.taskList = list;
 
         // The header: the player's level and experience.
         var head = ScreenParts.Group(s, "Head");
         var h = head.Transform;
-        list.headTexture = ScreenParts.Icon(h, "Avatar", UIIcons.Star, new Vector2(80, 80), new Vector2(-250, -290), 3);
-        list.levelLabel = ScreenParts.Text(h, "Level", "", 34, UIPalette.Deep, new Vector2(160, 50), new Vector2(-120, -310), 3, TextAlign.Left);
+        list.headTexture = ScreenParts.Icon(h, "Avatar", UIIcons.Star, new Vector2(80, 80), new Vector2(-250, -262), 3);
+        list.levelLabel = ScreenParts.Text(h, "Level", "", 34, UIPalette.Deep, new Vector2(160, 50), new Vector2(-120, -265), 3, TextAlign.Left);
         var exp = new GameObject("ExpBar", h).AddComponent<ProgressBar>();
         exp.Size = new Vector2(300, 26);
-        exp.Offset = new Vector2(110, -310);
+        exp.Offset = new Vector2(110, -265);
         exp.Depth = 3;
         exp.FillColor = UIPalette.Gold;
         exp.BackColor = UIPalette.Deep;
         list.expSlider = exp;
-        list.expLabel = ScreenParts.Text(h, "Exp", "", 22, Color.White, new Vector2(300, 26), new Vector2(110, -310), 4);
+        list.expLabel = ScreenParts.Text(h, "Exp", "", 22, Color.White, new Vector2(300, 26), new Vector2(110, -265), 4);
 
-        list.closeCollider = ScreenParts.CloseButton(s, new Vector2(290, -410), 5);
+        list.closeCollider = ScreenParts.CloseButton(s, new Vector2(290, -360), 5);
         return popup;
     }
 }
