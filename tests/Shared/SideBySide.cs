@@ -18,7 +18,8 @@ public sealed class CasesSideBySideAttribute : Attribute
 /// <summary>
 /// The usual xunit framework, but the cases of a class marked <see cref="CasesSideBySideAttribute"/> run in
 /// parallel with each other. One count of slots (as many as the run's parallel threads) bounds what runs at once:
-/// a plain class takes a slot for all its cases, a marked class one slot per case.
+/// a plain class takes a slot for all its cases, a marked class one slot per case, and a marked class's cases
+/// are served first.
 /// </summary>
 public sealed class SideBySideFramework : XunitTestFramework
 {
@@ -39,12 +40,49 @@ public sealed class SideBySideFramework : XunitTestFramework
         }
     }
 
+    /// <summary>
+    /// The count of cases that may run at once. A case of a marked class (the slow ones) waiting for a slot is
+    /// served before a plain class, so the longest cases start early instead of stretching the end of the run.
+    /// </summary>
+    sealed class RunSlots
+    {
+        readonly object _gate = new();
+        readonly Queue<TaskCompletionSource> _slow = new();
+        readonly Queue<TaskCompletionSource> _plain = new();
+        int _free;
+
+        public RunSlots(int count) => _free = count;
+
+        public Task WaitAsync(bool slow)
+        {
+            lock (_gate)
+            {
+                if (_free > 0 && (slow || _slow.Count == 0)) { _free--; return Task.CompletedTask; }
+                var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                (slow ? _slow : _plain).Enqueue(waiter);
+                return waiter.Task;
+            }
+        }
+
+        public void Release()
+        {
+            TaskCompletionSource next = null;
+            lock (_gate)
+            {
+                if (_slow.Count > 0) next = _slow.Dequeue();
+                else if (_plain.Count > 0) next = _plain.Dequeue();
+                else _free++;
+            }
+            next?.SetResult();
+        }
+    }
+
     static bool Marked(IXunitTestCase testCase) =>
         testCase.TestMethod.TestClass.Class is IReflectionTypeInfo info && info.Type.IsDefined(typeof(CasesSideBySideAttribute), false);
 
     sealed class AssemblyRunner : XunitTestAssemblyRunner
     {
-        readonly SemaphoreSlim _slots;
+        readonly RunSlots _slots;
 
         public AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink,
             IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
@@ -52,7 +90,7 @@ public sealed class SideBySideFramework : XunitTestFramework
         {
             int threads = executionOptions.MaxParallelThreadsOrDefault();
             if (threads <= 0) threads = Environment.ProcessorCount;
-            _slots = new SemaphoreSlim(threads, threads);
+            _slots = new RunSlots(threads);
             // The cases block their threads while they run: have the pool's threads ready rather than grown slowly.
             ThreadPool.GetMinThreads(out int workers, out int ports);
             ThreadPool.SetMinThreads(Math.Max(workers, threads * 3), ports);
@@ -66,7 +104,7 @@ public sealed class SideBySideFramework : XunitTestFramework
             bool marked = false;
             foreach (var testCase in testCases) marked |= Marked(testCase);
             if (marked) return await runner.RunAsync();
-            await _slots.WaitAsync(cancellationTokenSource.Token);
+            await _slots.WaitAsync(slow: false);
             try { return await runner.RunAsync(); }
             finally { _slots.Release(); }
         }
@@ -74,11 +112,11 @@ public sealed class SideBySideFramework : XunitTestFramework
 
     sealed class CollectionRunner : XunitTestCollectionRunner
     {
-        readonly SemaphoreSlim _slots;
+        readonly RunSlots _slots;
 
         public CollectionRunner(ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink,
             IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource,
-            SemaphoreSlim slots)
+            RunSlots slots)
             : base(testCollection, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource) => _slots = slots;
 
         protected override Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases) =>
@@ -88,11 +126,11 @@ public sealed class SideBySideFramework : XunitTestFramework
 
     sealed class ClassRunner : XunitTestClassRunner
     {
-        readonly SemaphoreSlim _slots;
+        readonly RunSlots _slots;
 
         public ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink,
             IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource,
-            IDictionary<Type, object> collectionFixtureMappings, SemaphoreSlim slots)
+            IDictionary<Type, object> collectionFixtureMappings, RunSlots slots)
             : base(testClass, @class, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource, collectionFixtureMappings)
             => _slots = slots;
 
@@ -137,11 +175,11 @@ public sealed class SideBySideFramework : XunitTestFramework
 
     sealed class MethodRunner : XunitTestMethodRunner
     {
-        readonly SemaphoreSlim _slots;
+        readonly RunSlots _slots;
 
         public MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases,
             IMessageSink diagnosticMessageSink, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource,
-            object[] constructorArguments, SemaphoreSlim slots)
+            object[] constructorArguments, RunSlots slots)
             : base(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
             => _slots = slots;
 
@@ -150,7 +188,7 @@ public sealed class SideBySideFramework : XunitTestFramework
             var running = new List<Task<RunSummary>>();
             foreach (var testCase in TestCases)
             {
-                await _slots.WaitAsync(CancellationTokenSource.Token);
+                await _slots.WaitAsync(slow: true);
                 running.Add(Task.Run(async () =>
                 {
                     try { return await RunTestCaseAsync(testCase); }
