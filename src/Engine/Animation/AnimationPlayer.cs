@@ -10,7 +10,7 @@ namespace Switchback.Engine;
 /// curves of the playing states onto the nodes below its own. A name the player does not hold is ignored.
 /// Adding clips allocates; playing them does not.
 /// </summary>
-public sealed partial class AnimationPlayer : Behaviour
+public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
 {
     public const float DefaultFade = 0.3f;
     const int QueueCapacity = 8;

@@ -9,7 +9,37 @@ public sealed class MeshRenderer : Behaviour
     static World.BehaviourList _all => WorldState.Current.renderers.All;
 
     public Mesh Mesh;
+    /// <summary>The first material; the mesh is drawn with it.</summary>
     public Material Material;
+    Material[] _overlays = Array.Empty<Material>();
+
+    /// <summary>
+    /// Every material of the renderer: the first is <see cref="Material"/>, each further one is drawn over it on the
+    /// same mesh (a flash, a glow). Reading makes a new array; setting takes a copy.
+    /// </summary>
+    public Material[] sharedMaterials
+    {
+        get
+        {
+            var all = new Material[1 + _overlays.Length];
+            all[0] = Material;
+            Array.Copy(_overlays, 0, all, 1, _overlays.Length);
+            return all;
+        }
+        set
+        {
+            if (value == null || value.Length == 0) { Material = null; _overlays = Array.Empty<Material>(); return; }
+            Material = value[0];
+            _overlays = value.Length == 1 ? Array.Empty<Material>() : value[1..];
+        }
+    }
+
+    /// <summary>The number of materials (0 without one).</summary>
+    public int MaterialCount => Material == null && _overlays.Length == 0 ? 0 : 1 + _overlays.Length;
+
+    /// <summary>Materials drawn over the first one.</summary>
+    public int OverlayCount => _overlays.Length;
+    public Material Overlay(int index) => _overlays[index];
     /// <summary>Hidden without being disabled.</summary>
     public bool Visible = true;
 

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer
                 var world = r.Transform.LocalToWorld;
                 if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
                 device.DrawMesh(r.Mesh, world, r.Material);
+                for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(r.Mesh, world, r.Overlay(m));
             }
             ParticleSystem.DrawAll(device, view.CullingMask);
             device.End3D();

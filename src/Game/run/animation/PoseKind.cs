@@ -31,4 +31,6 @@ public enum PoseKind
     WallRunRight,
     Slide,
     PickChest,
+    /// <summary>Flying with the jetpack: leaning into the flight, legs trailing.</summary>
+    Fly,
 }

@@ -48,6 +48,7 @@ public static class PoseLibrary
             case PoseKind.WallRunRight: Run(phase, 1f, ref p); p.BodyLean -= 24f; p.HeadLean += 10f; break;
             case PoseKind.Slide: Slide(phase, ref p); break;
             case PoseKind.PickChest: PickChest(phase, ref p); break;
+            case PoseKind.Fly: Fly(phase, ref p); break;
         }
     }
 
@@ -316,5 +317,18 @@ public static class PoseLibrary
         p.KneeL = p.KneeR = 70f * b;
         p.ShoulderSwingL = p.ShoulderSwingR = 70f * b;
         p.ElbowL = p.ElbowR = 20f;
+    }
+
+    static void Fly(float phase, ref FigurePose p)
+    {
+        float a = phase * TwoPi;
+        p.BodyPitch = 28f + 3f * MathF.Sin(a);
+        p.BobY = 0.15f * MathF.Sin(a);
+        p.HeadPitch = -22f;
+        p.HipSwingL = -12f + 6f * MathF.Sin(a); p.KneeL = 35f;
+        p.HipSwingR = -4f - 6f * MathF.Sin(a); p.KneeR = 55f;
+        p.ShoulderSwingL = p.ShoulderSwingR = 25f;
+        p.ShoulderOutL = p.ShoulderOutR = 28f + 4f * MathF.Sin(a * 2f);
+        p.ElbowL = p.ElbowR = 35f;
     }
 }

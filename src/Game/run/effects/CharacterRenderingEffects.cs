@@ -6,11 +6,12 @@ using Switchback.Track;
 namespace Switchback.Run;
 
 /// <summary>
-/// The figure's power-up looks: a see-through blue bubble around the figure while the shield holds, which bursts
-/// into shards when it breaks; a small red magnet and a "2x" badge that hover over the figure's head while the
-/// magnet and the score multiplier run. The power-ups switch them.
+/// The particle effects that belong to the player figure: the weather that travels with it (snow and rain in a
+/// full and a light variant, a star field), the stumble's stars at the head, the shield's bubble and its burst, the
+/// double score's glow and the magnet's sparks (with their small marks over the head). The look sets it up with
+/// the figure's model; the environment's look, the character and the power-ups switch the effects.
 /// </summary>
-public sealed class CharacterRenderingEffects : Behaviour
+public sealed partial class CharacterRenderingEffects : Behaviour, IFigureWeather
 {
     /// <summary>The figure's effects, or null when the scene has none.</summary>
     public static CharacterRenderingEffects Instance =>
@@ -23,106 +24,286 @@ public sealed class CharacterRenderingEffects : Behaviour
     /// <summary>Height of the hovering power-up marks above the feet.</summary>
     public float markHeight = 16f;
 
+    public ParticleSystem stumble;
+    public Transform magent, doubleScore, shield, shieldCrash;
+    public ParticleSystem[] doubleScoreParticles, magentParticles, shieldParticles, shieldCrashParticles;
+    public ParticleSystem _snow, _snowLow, _rain, _rainLow;
+    public bool _showStars;
+    public Transform _stars;
+    public float _snowZOffset = 90f, _rainZOffset = 80f;
+    /// <summary>Heights of the weather boxes above the figure.</summary>
+    public float snowHeight = 70f, rainHeight = 75f;
+
+    ParticleSystem _currentSnow, _currentRain, _starField;
+    float _snowRate, _rainRate;
+    Vector3 _snowPosition, _rainPosition, _starsPosition;
+    Quaternion _snowRotation = Quaternion.Identity, _rainRotation = Quaternion.Identity;
+    bool _snowActive, _rainActive, _initialized;
+    Transform _snowTransform, _rainTransform, _shieldBone;
+    Character _character;
+    Game _game;
+    Action _onStageMenu;
+
     /// <summary>The magnet's look is on.</summary>
     public bool MagnetOn { get; private set; }
-    /// <summary>The score multiplier's badge is on.</summary>
+    /// <summary>The score multiplier's look is on.</summary>
     public bool DoubleScoreOn { get; private set; }
-    /// <summary>The shield bubble is shown.</summary>
+    /// <summary>The shield is shown.</summary>
     public bool ShieldShown { get; private set; }
     /// <summary>Times the shield broke.</summary>
     public int ShieldCrashes { get; private set; }
-
-    MeshRenderer _bubble, _magnet, _badge;
-    Material _bubbleMaterial;
-    CoinSparkle _shards;
-    bool _built;
+    public bool SnowActive => _snowActive;
+    public bool RainActive => _rainActive;
+    /// <summary>The weather variants in use (none on a device that shows no weather).</summary>
+    public ParticleSystem CurrentSnow => _currentSnow;
+    public ParticleSystem CurrentRain => _currentRain;
 
     protected override void Awake()
     {
         PerWorld.SetAlive(this);
+        FigureWeather.Current = this;
         Build();
+        ChooseWeather(DeviceInfo.Instance.performanceLevel);
     }
 
-    void Build()
+    protected override void OnDestroy()
     {
-        if (_built) return;
-        _built = true;
-        _bubbleMaterial = new Material("ShieldBubble") { Unlit = true, Transparent = true, Color = new Color(0.45f, 0.8f, 1f, 0.3f) };
-        _bubble = Part("ShieldBubble", Primitives.Sphere, _bubbleMaterial, new Vector3(0f, bubbleHeight, 0f), 2f * bubbleRadius);
-        _magnet = Part("MagnetMark", PickupModels.Mesh(PickupKind.CoinMagnet), PickupModels.Body, new Vector3(-2.6f, markHeight, 0f), 0.45f);
-        _badge = Part("DoubleScoreMark", PickupModels.Mesh(PickupKind.DoubleScoreMultiplier), PickupModels.Body, new Vector3(2.6f, markHeight, 0f), 0.45f);
-        var shards = new GameObject("ShieldShards", Transform);
-        shards.Transform.LocalPosition = new Vector3(0f, bubbleHeight, 0f);
-        _shards = shards.AddComponent<CoinSparkle>();
-        _shards.color = new Color(0.6f, 0.88f, 1f, 0.85f);
-        _shards.spread = bubbleRadius * 1.8f;
-        _shards.speckSize = 1.8f;
-        _shards.lifetime = 0.45f;
-        _shards.Prepare(); // the shield's first break in a run makes nothing
+        if (ReferenceEquals(FigureWeather.Current, this)) FigureWeather.Current = null;
+        if (_game != null && _onStageMenu != null) _game.OnStageMenuSequence -= _onStageMenu;
     }
 
-    MeshRenderer Part(string name, Mesh mesh, Material material, Vector3 at, float scale)
+    /// <summary>
+    /// Picks the weather variants for the device: a low one shows the light variants, a high one the full ones,
+    /// a medium one none (both hidden). Remembers their rates and shows the star field only when it is used.
+    /// </summary>
+    public void ChooseWeather(DeviceInfo.PerformanceLevel level)
     {
-        var go = new GameObject(name, Transform);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = new Vector3(scale, scale, scale);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.Enabled = false;
-        return r;
+        bool low = level == DeviceInfo.PerformanceLevel.Low, high = level == DeviceInfo.PerformanceLevel.High;
+        _snow.GameObject.SetActive(high);
+        _rain.GameObject.SetActive(high);
+        _snowLow.GameObject.SetActive(low);
+        _rainLow.GameObject.SetActive(low);
+        _currentSnow = high ? _snow : _snowLow;
+        _currentRain = high ? _rain : _rainLow;
+        _snowTransform = _currentSnow.Transform;
+        _rainTransform = _currentRain.Transform;
+        _snowRate = _currentSnow.emissionRate;
+        _rainRate = _currentRain.emissionRate;
+        _stars.GameObject.SetActive(_showStars);
+        if (_showStars) _starsPosition = _stars.Position;
     }
 
-    protected override void Update()
+    /// <summary>Attaches the effects to the figure's model: the stumble at the head, the shield, glow and magnet where they belong.</summary>
+    public void Initialize(CharacterModel characterModel)
     {
-        float t = Time.GameTime;
-        if (ShieldShown && _bubble != null)
+        if (characterModel == null) return;
+        _game = Game.Instance;
+        if (_game != null && !_initialized)
         {
-            // The bubble breathes a little, so it reads as a living thing and not as glass.
-            float s = 2f * bubbleRadius * (1f + 0.04f * MathF.Sin(t * 5f));
-            _bubble.Transform.LocalScale = new Vector3(s, s, s);
-            _bubbleMaterial.Color = new Color(0.45f, 0.8f, 1f, 0.26f + 0.08f * MathF.Sin(t * 3f));
+            _onStageMenu ??= DeactivateWheather;
+            _game.OnStageMenuSequence += _onStageMenu;
         }
-        if (MagnetOn && _magnet != null) _magnet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 3f);
-        if (DoubleScoreOn && _badge != null) _badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 3f);
+        _initialized = true;
+        _character = Character.Instance;
+        _snowPosition = _snowTransform.Position;
+        _snowRotation = _snowTransform.Rotation;
+        _rainPosition = _rainTransform.Position;
+        _rainRotation = _rainTransform.Rotation;
+
+        var st = stumble.Transform;
+        st.SetParent(characterModel.BoneHead ?? characterModel.Transform);
+        st.LocalPosition = new Vector3(-2f, 0f, 0f);
+        st.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+        stumble.GameObject.SetActive(false);
+
+        shieldParticles = Below(shield);
+        shieldCrashParticles = Below(shieldCrash);
+        var shieldParent = shield.Parent;
+        _shieldBone = characterModel.shieldTransform;
+        shieldParent.SetParent(_shieldBone ?? characterModel.Transform);
+        shieldParent.LocalPosition = Vector3.Zero;
+        shieldParent.LocalRotation = Quaternion.Identity;
+        shieldParent.LocalScale = Vector3.One;
+        shield.GameObject.SetActive(false);
+
+        doubleScoreParticles = Below(doubleScore);
+        Attach(doubleScore, characterModel.avtar ?? characterModel.Transform);
+        magentParticles = Below(magent);
+        Attach(magent, characterModel.spineTransform ?? characterModel.Transform);
     }
 
-    /// <summary>The magnet's look on or off.</summary>
-    public void PlayMagent(bool on)
+    static void Attach(Transform node, Transform parent)
     {
-        MagnetOn = on;
-        if (_magnet != null) _magnet.Enabled = on;
+        node.SetParent(parent);
+        node.LocalPosition = Vector3.Zero;
+        node.LocalRotation = Quaternion.Identity;
+        node.GameObject.SetActive(false);
     }
 
-    /// <summary>The score multiplier's badge on or off.</summary>
-    public void PlayDoubleScore(bool on)
+    static ParticleSystem[] Below(Transform node)
     {
-        DoubleScoreOn = on;
-        if (_badge != null) _badge.Enabled = on;
+        var found = new List<ParticleSystem>();
+        node.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        return found.ToArray();
     }
 
-    /// <summary>Shows the shield bubble.</summary>
-    public void PlayShield() => DisplayShield(true);
+    // ---- stumble, shield, double score, magnet --------------------------------------------------------------
 
-    /// <summary>Shows or hides the shield bubble.</summary>
+    public void PlayStumble()
+    {
+        stumble.GameObject.SetActive(true);
+        stumble.Play();
+    }
+
+    public void DisPlayStumble()
+    {
+        stumble.Stop(true, clear: true);
+        stumble.GameObject.SetActive(false);
+    }
+
+    public void PlayShield()
+    {
+        ShieldShown = true;
+        // The bone is hidden with the power-ups between runs; a shield shows it again.
+        if (_shieldBone != null) _shieldBone.GameObject.SetActive(true);
+        shield.GameObject.SetActive(true);
+        PlayAll(shieldParticles);
+    }
+
+    /// <summary>Stops and clears the shield's particles and hides it.</summary>
+    public void DisplayShield()
+    {
+        ShieldShown = false;
+        StopAll(shieldParticles);
+        shield.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the shield (true) or hides it (false).</summary>
     public void DisplayShield(bool shown)
     {
-        ShieldShown = shown;
-        if (_bubble != null) _bubble.Enabled = shown;
+        if (shown) PlayShield();
+        else DisplayShield();
     }
 
-    /// <summary>The shield breaks apart: its shards fly off.</summary>
     public void PlayShieldCrash()
     {
         ShieldCrashes++;
-        if (_shards != null) _shards.Play(_shards.Transform.Position);
+        if (_shieldBone != null) _shieldBone.GameObject.SetActive(true);
+        shieldCrash.GameObject.SetActive(true);
+        PlayAll(shieldCrashParticles);
     }
 
-    /// <summary>Every look off (back to the menu).</summary>
+    public void PlayDoubleScore(bool active)
+    {
+        DoubleScoreOn = active;
+        Switch(doubleScore, doubleScoreParticles, active);
+    }
+
+    public void PlayMagent(bool active)
+    {
+        MagnetOn = active;
+        Switch(magent, magentParticles, active);
+    }
+
+    static void Switch(Transform node, ParticleSystem[] systems, bool active)
+    {
+        if (active)
+        {
+            node.GameObject.SetActive(true);
+            PlayAll(systems);
+            return;
+        }
+        StopAll(systems);
+        node.GameObject.SetActive(false);
+    }
+
+    static void PlayAll(ParticleSystem[] systems)
+    {
+        if (systems == null) return;
+        for (int i = 0; i < systems.Length; i++) systems[i].Play(false);
+    }
+
+    static void StopAll(ParticleSystem[] systems)
+    {
+        if (systems == null) return;
+        for (int i = 0; i < systems.Length; i++) systems[i].Stop(false, clear: true);
+    }
+
+    /// <summary>Every power-up look off (back to the menu).</summary>
     public void HideAll()
     {
         PlayMagent(false);
         PlayDoubleScore(false);
-        DisplayShield(false);
+        DisplayShield();
+        DisPlayStumble();
+    }
+
+    // ---- weather ------------------------------------------------------------------------------------------
+
+    public void ActivateSnow()
+    {
+        if (_snowActive) return;
+        _snowActive = true;
+        _currentSnow.Play();
+    }
+
+    public void ActivateRain()
+    {
+        if (_rainActive) return;
+        _rainActive = true;
+        _currentRain.Play();
+    }
+
+    public void DeactivateSnow()
+    {
+        if (!_snowActive) return;
+        _snowActive = false;
+        _currentSnow.Stop();
+    }
+
+    public void DeactivateRain()
+    {
+        if (!_rainActive) return;
+        _rainActive = false;
+        _currentRain.Stop();
+    }
+
+    public void DeactivateWheather()
+    {
+        DeactivateSnow();
+        DeactivateRain();
+    }
+
+    public void ActivateWheather()
+    {
+        ActivateSnow();
+        ActivateRain();
+    }
+
+    protected override void Update()
+    {
+        if (_snowActive) Follow(_snowTransform, _currentSnow, _snowZOffset, _snowPosition.Y, _snowRotation, _snowRate);
+        if (_rainActive) Follow(_rainTransform, _currentRain, _rainZOffset, _rainPosition.Y, _rainRotation, _rainRate);
+        if (_showStars && _character != null)
+        {
+            var z = _character.Transform.Position.Z;
+            _stars.Position = new Vector3(_starsPosition.X, _starsPosition.Y, z + _starsPosition.Z);
+        }
+        StepMarks();
+    }
+
+    /// <summary>The weather box ahead of the figure at its remembered height; none falls in the underground section.</summary>
+    void Follow(Transform node, ParticleSystem system, float zOffset, float height, Quaternion rotation, float rate)
+    {
+        var c = _character ?? Character.Instance;
+        if (c == null) return;
+        var figure = c.Transform;
+        var mover = c.characterMoveForward;
+        var at = mover != null ? mover.CurrentPosition : figure.Position;
+        var p = at + figure.Forward * zOffset;
+        node.Position = new Vector3(p.X, height, p.Z);
+        node.Rotation = figure.Rotation * rotation;
+        if (c.IsInsideVantrel) { if (system.emissionRate != 0f) system.emissionRate = 0f; }
+        else if (system.emissionRate != rate) system.emissionRate = rate;
     }
 }

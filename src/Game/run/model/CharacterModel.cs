@@ -58,7 +58,7 @@ public sealed class CharacterModel : Behaviour
     protected override void Start()
     {
         if (GetComponentInParent<Character>() == null) return;
-        if (GetComponent<FigureAnimationDriver>() == null) GameObject.AddComponent<FigureAnimationDriver>();
+        if (GetComponent<CharacterRendering>() == null) GameObject.AddComponent<CharacterRendering>();
         if (GetComponent<CharacterAudio>() == null) GameObject.AddComponent<CharacterAudio>();
     }
 
@@ -99,7 +99,11 @@ public sealed class CharacterModel : Behaviour
     {
         EnsureBuilt();
         IsGirl = Customize(_body, name, themeIndex, out var body);
-        if (body != null) currentRender = body;
+        if (body != null)
+        {
+            currentRender = body;
+            FigureClips.SwitchSet(characterAnimation, IsGirl != 0);
+        }
         _modelName = body != null ? name : null;
     }
 
@@ -172,29 +176,27 @@ public sealed class CharacterModel : Behaviour
         return currentTramcar;
     }
 
-    /// <summary>Toggles the flash on the figure (the sprint's blink): a glow of the given material's colour.</summary>
+    /// <summary>
+    /// Toggles the flash layer on the shown character's parts (the sprint's blink): a part with one material gets
+    /// [its material, <paramref name="material"/>], one with two or more goes back to its first one.
+    /// </summary>
     public void DoFlash(Material material)
     {
-        if (_body == null) return;
+        if (_body == null || material == null) return;
+        var parts = _body.Renderers;
+        for (int i = 0; i < parts.Count; i++) ChangeMaterials(parts[i], material);
         _flash = !_flash;
-        var glow = _flash ? (material != null ? material.Color * 0.6f : new Color(0.6f, 0.6f, 0.6f)) : Color.Black;
-        glow.a = 1f;
-        _body.Top.Emission = glow; _body.Pants.Emission = glow; _body.Skin.Emission = glow; _body.Hair.Emission = glow;
-        _body.Shoes.Emission = glow; _body.Accent.Emission = glow; _body.Pack.Emission = glow;
     }
 
-    public bool IsFlashing => _flash;
-
-    /// <summary>A white glow over the whole figure, 0 (none) to 1 (the sprint's blink, stepped by its driver).</summary>
-    public void SetFlashGlow(float amount)
+    /// <summary>Adds the second material to a renderer with fewer than two, or takes its list back to the first one.</summary>
+    public static void ChangeMaterials(MeshRenderer renderer, Material material)
     {
-        if (_body == null) return;
-        float v = Math.Clamp(amount, 0f, 1f) * 0.55f;
-        var glow = new Color(v, v, v, 1f);
-        _body.Top.Emission = glow; _body.Pants.Emission = glow; _body.Skin.Emission = glow; _body.Hair.Emission = glow;
-        _body.Shoes.Emission = glow; _body.Accent.Emission = glow; _body.Pack.Emission = glow;
-        _flash = amount > 0f;
+        if (renderer == null || material == null) return;
+        renderer.sharedMaterials = renderer.MaterialCount < 2 ? new[] { renderer.Material, material } : new[] { renderer.Material };
     }
+
+    /// <summary>The flash layer is on.</summary>
+    public bool IsFlashing => _flash;
 
     // ---- the clip player, for callers that hold the model ------------------------------------------------
 

@@ -37,6 +37,7 @@ public sealed class CharacterModelSample : Behaviour
     {
         EnsureBuilt();
         IsGirl = CharacterModel.Customize(_body, name, version, out _);
+        FigureClips.SwitchSet(characterAnimation, IsGirl != 0);
     }
 
     public void StartIdleAnimations() => _performance.Start(characterAnimation, MenuPerformance.Mode.Idle);

@@ -5,7 +5,7 @@ using Switchback.Tests.Run.Audio;
 namespace Switchback.Tests.Run.Animation;
 
 /// <summary>The figure and its sounds answering the character's events in a headless run.</summary>
-public sealed class FigureAnimationDriverTests : IDisposable
+public sealed class CharacterRenderingTests : IDisposable
 {
     readonly CharacterRig _rig = new(frameStep: 1.0 / 60.0);
     readonly VirtualAudioDevice _device = new();
@@ -13,7 +13,7 @@ public sealed class FigureAnimationDriverTests : IDisposable
 
     Character C => _rig.Character;
 
-    public FigureAnimationDriverTests()
+    public CharacterRenderingTests()
     {
         _rig.Fixture.Host.UseAudio(_device);
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
@@ -33,7 +33,7 @@ public sealed class FigureAnimationDriverTests : IDisposable
     [Fact]
     public void The_model_under_the_character_gets_its_driver_and_sounds_once()
     {
-        Assert.NotNull(_model.GetComponent<FigureAnimationDriver>());
+        Assert.NotNull(_model.GetComponent<CharacterRendering>());
         Assert.NotNull(_model.GetComponent<CharacterAudio>());
     }
 
