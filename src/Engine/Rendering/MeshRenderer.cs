@@ -34,6 +34,20 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    Material[] _single;
+
+    /// <summary>Makes the room for one overlay now, so that <see cref="SetOverlay"/> later allocates nothing.</summary>
+    public void ReserveOverlay() => _single ??= new Material[1];
+
+    /// <summary>Draws <paramref name="overlay"/> over the first material as the only overlay; none takes the overlays off.</summary>
+    public void SetOverlay(Material overlay)
+    {
+        if (overlay == null) { _overlays = Array.Empty<Material>(); return; }
+        ReserveOverlay();
+        _single[0] = overlay;
+        _overlays = _single;
+    }
+
     /// <summary>The number of materials (0 without one).</summary>
     public int MaterialCount => Material == null && _overlays.Length == 0 ? 0 : 1 + _overlays.Length;
 

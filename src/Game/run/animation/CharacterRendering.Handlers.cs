@@ -22,6 +22,12 @@ public sealed partial class CharacterRendering
     Action<Character.StumbleType, Character.StumbleHorizontalHit, Character.StumbleVerticalHit, string> _onStumble;
     Action<Character.CriticalHitType> _onCriticalHit;
     string _rollName;
+
+    // The names of the running and the jetpack's clip lists (the lists are content: made once).
+    static readonly string[] RunNames = { "run" }, LandNames = { "landing" }, JumpNames = { "jump", "jump2", "jump_salto" },
+        HangtimeNames = { "hangtime" }, RollNames = { "roll" }, DodgeLeftNames = { "dodgeLeft" }, DodgeRightNames = { "dodgeRight" },
+        TurnLeftNames = { "turnLeft" }, TurnRightNames = { "turnRight" }, JetpackRunNames = { "jetpack_run" },
+        JetpackDodgeLeftNames = { "jetpack_dodgeLeft" }, JetpackDodgeRightNames = { "jetpack_dodgeRight" };
     AnimationState _leanState;
 
     void MakeHandlers()
@@ -283,9 +289,9 @@ public sealed partial class CharacterRendering
     {
         _jetpack = false;
         var set = Set;
-        set.Set(Role.RUN, "run"); set.Set(Role.LAND, "landing"); set.Set(Role.JUMP, "jump", "jump2", "jump_salto");
-        set.Set(Role.HANGTIME, "hangtime"); set.Set(Role.ROLL, "roll"); set.Set(Role.DODGE_LEFT, "dodgeLeft");
-        set.Set(Role.DODGE_RIGHT, "dodgeRight"); set.Set(Role.TURN_LEFT, "turnLeft"); set.Set(Role.TURN_RIGHT, "turnRight");
+        set.Set(Role.RUN, RunNames); set.Set(Role.LAND, LandNames); set.Set(Role.JUMP, JumpNames);
+        set.Set(Role.HANGTIME, HangtimeNames); set.Set(Role.ROLL, RollNames); set.Set(Role.DODGE_LEFT, DodgeLeftNames);
+        set.Set(Role.DODGE_RIGHT, DodgeRightNames); set.Set(Role.TURN_LEFT, TurnLeftNames); set.Set(Role.TURN_RIGHT, TurnRightNames);
     }
 
     /// <summary>The jetpack's names for both genders; the figure (and the wings) fly.</summary>
@@ -295,8 +301,8 @@ public sealed partial class CharacterRendering
         for (int g = 0; g < 2; g++)
         {
             var set = g == 0 ? man_animations : woman_animations;
-            set.Set(Role.RUN, "jetpack_run"); set.Set(Role.DODGE_LEFT, "jetpack_dodgeLeft"); set.Set(Role.DODGE_RIGHT, "jetpack_dodgeRight");
-            set.Set(Role.TURN_LEFT, "jetpack_dodgeLeft"); set.Set(Role.TURN_RIGHT, "jetpack_dodgeRight");
+            set.Set(Role.RUN, JetpackRunNames); set.Set(Role.DODGE_LEFT, JetpackDodgeLeftNames); set.Set(Role.DODGE_RIGHT, JetpackDodgeRightNames);
+            set.Set(Role.TURN_LEFT, JetpackDodgeLeftNames); set.Set(Role.TURN_RIGHT, JetpackDodgeRightNames);
         }
         string run = Set.RUN;
         CrossFade(run, 0.01f);

@@ -77,6 +77,7 @@ public sealed partial class CharacterRendering : Behaviour
             ShadowProject ??= characterModel.meshBlobShadow;
         }
         Clips ??= characterAnimation;
+        _ = MaterialTmp; // made now: the first sprint allocates nothing
         _character ??= GetComponentInParent<Character>() ?? Character.Instance;
         _game ??= (_character != null ? _character.game : null) ?? Game.Instance;
         characterRenderingEffects ??= CharacterRenderingEffects.Instance;

@@ -192,7 +192,7 @@ public sealed class CharacterModel : Behaviour
     public static void ChangeMaterials(MeshRenderer renderer, Material material)
     {
         if (renderer == null || material == null) return;
-        renderer.sharedMaterials = renderer.MaterialCount < 2 ? new[] { renderer.Material, material } : new[] { renderer.Material };
+        renderer.SetOverlay(renderer.MaterialCount < 2 ? material : null);
     }
 
     /// <summary>The flash layer is on.</summary>

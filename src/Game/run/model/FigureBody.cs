@@ -60,6 +60,7 @@ public sealed class FigureBody
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.ReserveOverlay(); // the sprint's flash lays its material over every part without allocating
         _renderers.Add(r);
         return go.Transform;
     }
