@@ -9,7 +9,7 @@ public sealed class GeolocationService : ServiceHost
 
     volatile string _countryCode = "NL";
 
-    public GeolocationService() : base("geolocation") { }
+    public GeolocationService(int port = 0) : base("geolocation", port) { }
 
     /// <summary>The base the game appends "/json/" to; no trailing slash.</summary>
     public string BaseUrl => Origin;

@@ -6,14 +6,25 @@ namespace Switchback.Loopback;
 public sealed class LoopbackArguments
 {
     public const string Usage =
-        "Usage: LoopbackServer --settings FILE.json [--timeout SECONDS] [--minutes N]\n" +
-        "  --settings  where to write the game's settings file (must end in .json)\n" +
-        "  --timeout   request time-out written for the game (default 15 s)\n" +
-        "  --minutes   stop by itself after N minutes (default: run until Ctrl+C)";
+        "Usage: LoopbackServer --settings FILE.json [--database FILE.db] [--seed-players N] [--gift-codes FILE.json]\n" +
+        "                      [--port N] [--no-vip] [--timeout SECONDS] [--minutes N]\n" +
+        "  --settings      where to write the game's settings file (must end in .json)\n" +
+        "  --database      the SQLite file the server keeps its data in (default: loopback.db beside the settings)\n" +
+        "  --seed-players  make (or bring up to date) N fake players with this week's scores (0 to 10000)\n" +
+        "  --gift-codes    a JSON file of gift codes: {\"CODE\": {\"expired\": false, \"goods\": [{\"type\": \"a\", \"id\": \"1\", \"num\": \"500\"}]}}\n" +
+        "  --port          the primary game host's port (1024 to 65530; the other services take the next four; default: free ports)\n" +
+        "  --no-vip        refuse the VIP mark to players who ask for it\n" +
+        "  --timeout       request time-out written for the game (default 15 s)\n" +
+        "  --minutes       stop by itself after N minutes (default: run until Ctrl+C)";
 
     public string SettingsPath { get; private set; }
     public float TimeoutSeconds { get; private set; } = Switchback.Online.OnlineSettings.DefaultRequestTimeoutSeconds;
     public double Minutes { get; private set; }
+    public string DatabasePath { get; private set; }
+    public int SeedPlayers { get; private set; }
+    public string GiftCodesPath { get; private set; }
+    public int Port { get; private set; }
+    public bool NoVip { get; private set; }
 
     public static bool TryParse(string[] args, out LoopbackArguments arguments, out string problem)
     {
@@ -22,6 +33,11 @@ public sealed class LoopbackArguments
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
+            if (name == "--no-vip")
+            {
+                arguments.NoVip = true;
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 problem = "Missing value after " + name + ".";
@@ -48,6 +64,28 @@ public sealed class LoopbackArguments
                         return false;
                     }
                     arguments.Minutes = minutes;
+                    break;
+                case "--database":
+                    arguments.DatabasePath = value;
+                    break;
+                case "--gift-codes":
+                    arguments.GiftCodesPath = value;
+                    break;
+                case "--seed-players":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int players) || players > 10000)
+                    {
+                        problem = "--seed-players needs a whole number from 0 to 10000.";
+                        return false;
+                    }
+                    arguments.SeedPlayers = players;
+                    break;
+                case "--port":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port < 1024 || port > 65530)
+                    {
+                        problem = "--port needs a number from 1024 to 65530.";
+                        return false;
+                    }
+                    arguments.Port = port;
                     break;
                 default:
                     problem = "Unknown option " + name + ".";

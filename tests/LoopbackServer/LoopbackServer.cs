@@ -9,16 +9,19 @@ namespace Switchback.Loopback;
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 {
-    LoopbackServer(LoopbackSecrets secrets)
+    LoopbackServer(LoopbackSecrets secrets, LoopbackOptions options)
     {
         Secrets = secrets;
-        State = new GameServerState();
-        Primary = new GameHost("primary", secrets, State);
-        Secondary = new GameHost("secondary", secrets, State);
-        Time = new TimeServer();
-        Geolocation = new GeolocationService();
-        Statistics = new StatisticsService();
+        Options = options ?? new LoopbackOptions();
+        State = new GameServerState(Options.DatabasePath);
+        Time = new TimeServer(Options.BasePort > 0 ? Options.BasePort + 2 : 0);
+        Primary = new GameHost("primary", secrets, State, () => Time.Seconds, Options.BasePort) { GrantsVip = Options.GrantsVip };
+        Secondary = new GameHost("secondary", secrets, State, () => Time.Seconds, Options.BasePort > 0 ? Options.BasePort + 1 : 0) { GrantsVip = Options.GrantsVip };
+        Geolocation = new GeolocationService(Options.BasePort > 0 ? Options.BasePort + 3 : 0);
+        Statistics = new StatisticsService(State, secrets.AppId, Options.BasePort > 0 ? Options.BasePort + 4 : 0);
     }
+
+    public LoopbackOptions Options { get; }
 
     public LoopbackSecrets Secrets { get; }
     public GameServerState State { get; }
@@ -31,14 +34,16 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     public IReadOnlyList<ServiceHost> Services => new ServiceHost[] { Primary, Secondary, Time, Geolocation, Statistics };
 
     /// <summary>Starts every service; with no secrets given, a fresh random salt and key are drawn.</summary>
-    public static async Task<LoopbackServer> StartAsync(LoopbackSecrets secrets = null)
+    public static async Task<LoopbackServer> StartAsync(LoopbackSecrets secrets = null, LoopbackOptions options = null)
     {
-        var server = new LoopbackServer(secrets ?? LoopbackSecrets.CreateRandom());
+        var server = new LoopbackServer(secrets ?? LoopbackSecrets.CreateRandom(), options);
         try
         {
             var starts = new List<Task>();
             foreach (var service in server.Services) starts.Add(service.StartAsync());
             await Task.WhenAll(starts).ConfigureAwait(false);
+            foreach (var gift in server.Options.GiftCodes) server.Statistics.Define(gift.Key, gift.Value);
+            if (server.Options.SeedPlayers > 0) server.Seed(server.Options.SeedPlayers);
         }
         catch
         {
@@ -49,7 +54,11 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     }
 
     /// <summary>Starts the server from synchronous code (tests, the console entry).</summary>
-    public static LoopbackServer Start(LoopbackSecrets secrets = null) => StartAsync(secrets).GetAwaiter().GetResult();
+    public static LoopbackServer Start(LoopbackSecrets secrets = null, LoopbackOptions options = null) =>
+        StartAsync(secrets, options).GetAwaiter().GetResult();
+
+    /// <summary>Makes (or brings up to date) that many fake players with this week's scores.</summary>
+    public void Seed(int count) => SeededPlayers.Seed(State, Primary, count, Time.Seconds);
 
     /// <summary>
     /// Settings that point the game at this server: both game hosts, the time, geolocation and statistics
@@ -99,6 +108,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         var stops = new List<Task>();
         foreach (var service in Services) stops.Add(service.DisposeAsync().AsTask());
         await Task.WhenAll(stops).ConfigureAwait(false);
+        State.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -33,7 +33,37 @@ public static class Program
             errors.WriteLine(LoopbackArguments.Usage);
             return 2;
         }
-        await using var server = await LoopbackServer.StartAsync().ConfigureAwait(false);
+        Dictionary<string, GiftCode> gifts;
+        try
+        {
+            gifts = arguments.GiftCodesPath == null ? new Dictionary<string, GiftCode>() : GiftCodeFile.Read(arguments.GiftCodesPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException or System.Text.Json.JsonException)
+        {
+            errors.WriteLine("The gift codes cannot be read: " + e.Message);
+            return 1;
+        }
+        string database = arguments.DatabasePath ??
+                          Path.Combine(Path.GetDirectoryName(Path.GetFullPath(arguments.SettingsPath)) ?? ".", "loopback.db");
+        var options = new LoopbackOptions
+        {
+            DatabasePath = database,
+            SeedPlayers = arguments.SeedPlayers,
+            BasePort = arguments.Port,
+            GiftCodes = gifts,
+            GrantsVip = !arguments.NoVip,
+        };
+        LoopbackServer started;
+        try
+        {
+            started = await LoopbackServer.StartAsync(null, options).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            errors.WriteLine("The server cannot start: " + e.Message);
+            return 1;
+        }
+        await using var server = started;
         string path;
         try
         {
@@ -46,6 +76,7 @@ public static class Program
         }
         output.WriteLine("Loopback server on 127.0.0.1: game " + server.Primary.Port + " and " + server.Secondary.Port +
                          ", time " + server.Time.Port + ", geolocation " + server.Geolocation.Port + ", statistics " + server.Statistics.Port + ".");
+        output.WriteLine("Data kept in: " + server.State.DatabasePath + " (" + server.State.UserCount + " players)");
         output.WriteLine("Settings written to: " + path);
         output.WriteLine("Start the game with: SWITCHBACK_ONLINE_SETTINGS=" + path + " dotnet run --project src/Desktop -c Release");
         output.WriteLine(arguments.Minutes > 0 ? "Serving for " + arguments.Minutes + " minutes; Ctrl+C stops." : "Serving; Ctrl+C stops.");

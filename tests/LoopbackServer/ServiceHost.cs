@@ -22,9 +22,13 @@ public abstract class ServiceHost : IAsyncDisposable
     readonly CancellationTokenSource _stopping = new();
     WebApplication _app;
 
-    protected ServiceHost(string name)
+    readonly int _requestedPort;
+
+    /// <summary>A service on the given port of 127.0.0.1; 0 takes a free port.</summary>
+    protected ServiceHost(string name, int port = 0)
     {
         Name = name;
+        _requestedPort = port;
     }
 
     public string Name { get; }
@@ -42,7 +46,7 @@ public abstract class ServiceHost : IAsyncDisposable
         builder.WebHost.UseShutdownTimeout(ShutdownTimeout);
         builder.WebHost.ConfigureKestrel(options =>
         {
-            options.Listen(IPAddress.Loopback, 0);
+            options.Listen(IPAddress.Loopback, _requestedPort);
             options.AddServerHeader = false;
         });
         _app = builder.Build();
@@ -59,9 +63,12 @@ public abstract class ServiceHost : IAsyncDisposable
     {
         string rawPath = RawPathOf(context);
         string route = rawPath.TrimStart('/');
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
-            body = await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
+        string body = await ReadBodyAsync(context).ConfigureAwait(false);
+        if (body == null)
+        {
+            context.Response.StatusCode = 413;
+            return;
+        }
 
         var fault = Faults.For(route);
         var request = new ReceivedRequest
@@ -97,6 +104,18 @@ public abstract class ServiceHost : IAsyncDisposable
                     await Task.Delay(fault.Delay, linked.Token).ConfigureAwait(false);
                     break;
             }
+            if (request.Method == "GET")
+            {
+                byte[] binary = HandleBinary(request, out string contentType);
+                if (binary != null)
+                {
+                    request.Reply = "(" + binary.Length + " bytes of " + contentType + ")";
+                    context.Response.StatusCode = 200;
+                    context.Response.ContentType = contentType;
+                    await context.Response.Body.WriteAsync(binary, context.RequestAborted).ConfigureAwait(false);
+                    return;
+                }
+            }
             var (code, reply) = Handle(request);
             await WriteAsync(context, request, code, reply).ConfigureAwait(false);
         }
@@ -104,6 +123,13 @@ public abstract class ServiceHost : IAsyncDisposable
         {
             context.Abort();
         }
+    }
+
+    /// <summary>Answers a GET with bytes (a picture), or null to let <see cref="Handle"/> answer it.</summary>
+    protected virtual byte[] HandleBinary(ReceivedRequest request, out string contentType)
+    {
+        contentType = null;
+        return null;
     }
 
     /// <summary>Answers a request that was not faulted: the HTTP status code and the body.</summary>
@@ -115,6 +141,24 @@ public abstract class ServiceHost : IAsyncDisposable
         context.Response.StatusCode = code;
         context.Response.ContentType = body.StartsWith('{') ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
         await context.Response.WriteAsync(body, Encoding.UTF8, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>Largest request body read; a larger one is refused unread.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
+
+    static async Task<string> ReadBodyAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > MaxBodyBytes) return null;
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        while (true)
+        {
+            int read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false);
+            if (read == 0) break;
+            if (buffer.Length + read > MaxBodyBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     /// <summary>The path as sent: the raw target when the server keeps it, else the decoded path.</summary>

@@ -1,12 +1,13 @@
-using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Switchback.Loopback;
 
 /// <summary>
 /// The statistics service under "/api/Dot": events ("/OnEventVer"), level records ("/LevelStartOnlyCountVer")
-/// and gift codes (the base itself, field "redcode"). Events and level records are only logged; gift codes
-/// answer 200 with the goods, 201 expired, 202 unknown, 203 already used.
+/// and gift codes (the base itself, field "redcode"). Events and level records are kept in the server's
+/// database (a bounded number per device); gift codes answer 200 with the goods, 201 expired, 202 unknown, 203
+/// already redeemed by this device. Every field is checked; what fails is answered 400 with a message.
 /// </summary>
 public sealed class StatisticsService : ServiceHost
 {
@@ -14,28 +15,75 @@ public sealed class StatisticsService : ServiceHost
     public const string EventRoute = BaseRoute + "/OnEventVer";
     public const string LevelRoute = BaseRoute + "/LevelStartOnlyCountVer";
 
-    readonly object _gate = new();
+    readonly GameServerState _state;
+    readonly string _appId;
 
-    public StatisticsService() : base("statistics") { }
+    public StatisticsService(GameServerState state, string appId, int port = 0) : base("statistics", port)
+    {
+        _state = state;
+        _appId = appId;
+    }
 
     /// <summary>The statistics base URL the game appends its paths to; ends in "/api/Dot".</summary>
     public string BaseUrl => Origin + "/" + BaseRoute;
 
-    /// <summary>The gift codes by code text.</summary>
-    public ConcurrentDictionary<string, GiftCode> GiftCodes { get; } = new(StringComparer.Ordinal);
+    /// <summary>Defines a gift code; refused (with the reason) when its goods are not valid.</summary>
+    public void Define(string code, GiftCode gift)
+    {
+        if (string.IsNullOrEmpty(code) || code.Length > RequestLimits.MaxGiftCodeChars) throw new ArgumentException("A gift code needs 1 to 64 characters.", nameof(code));
+        string problem = gift.Problem();
+        if (problem != null) throw new ArgumentException("Gift code " + code + ": " + problem + ".", nameof(gift));
+        _state.DefineGiftCode(code, gift.GoodsJson(), gift.Expired);
+    }
 
     protected override (int Code, string Body) Handle(ReceivedRequest request)
     {
-        switch (Collapse(request.Route))
+        string route = Collapse(request.Route);
+        if (route is not (EventRoute or LevelRoute or BaseRoute)) return (404, "");
+        if (request.Method != "POST") return (405, Refusal("form expected"));
+        if (request.FormValue("appid") != _appId) return (400, Refusal("unknown app"));
+        string device = request.FormValue("uid");
+        if (!RequestLimits.IsDeviceUid(device)) return (400, Refusal("no valid device uid"));
+        return route switch
         {
-            case EventRoute:
-            case LevelRoute:
-                return (200, Replies.Done());
-            case BaseRoute:
-                return (200, Redeem(request.FormValue("redcode")));
-            default:
-                return (404, "");
+            EventRoute => Event(request, device),
+            LevelRoute => Level(request, device),
+            _ => (200, Redeem(request.FormValue("redcode"), device)),
+        };
+    }
+
+    (int, string) Event(ReceivedRequest request, string device)
+    {
+        int names = 0;
+        string name = null;
+        foreach (string field in new[] { "event1", "event2", "event3" })
+        {
+            string value = request.FormValue(field);
+            if (value == null) continue;
+            names++;
+            name = value;
         }
+        if (names != 1 || string.IsNullOrEmpty(name) || name.Length > RequestLimits.MaxEventNameChars || RequestLimits.HasControlCharacters(name))
+            return (400, Refusal("an event needs exactly one short name"));
+        if (!long.TryParse(request.FormValue("num_count"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long count))
+            return (400, Refusal("bad count"));
+        string version = request.FormValue("version") ?? "";
+        if (version.Length > 16) return (400, Refusal("bad version"));
+        if (!_state.AddEvent(device, "event", name, count, version, RequestLimits.MaxEventsPerDevice)) return (429, Refusal("too many events"));
+        return (200, Replies.Done());
+    }
+
+    (int, string) Level(ReceivedRequest request, string device)
+    {
+        if (!int.TryParse(request.FormValue("level_id"), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > RequestLimits.MaxLevel)
+            return (400, Refusal("bad level"));
+        if (!long.TryParse(request.FormValue("durtime"), NumberStyles.None, CultureInfo.InvariantCulture, out long duration))
+            return (400, Refusal("bad duration"));
+        string version = request.FormValue("version") ?? "";
+        if (version.Length > 16) return (400, Refusal("bad version"));
+        if (!_state.AddEvent(device, "level", level.ToString(CultureInfo.InvariantCulture), duration, version, RequestLimits.MaxEventsPerDevice))
+            return (429, Refusal("too many events"));
+        return (200, Replies.Done());
     }
 
     /// <summary>The route with repeated slashes made single and no slash at the end.</summary>
@@ -45,20 +93,19 @@ public sealed class StatisticsService : ServiceHost
         return route.TrimEnd('/');
     }
 
-    string Redeem(string code)
+    string Redeem(string code, string device)
     {
-        if (string.IsNullOrEmpty(code) || !GiftCodes.TryGetValue(code, out var gift)) return GiftReply(202, null);
-        lock (_gate)
+        if (string.IsNullOrEmpty(code) || code.Length > RequestLimits.MaxGiftCodeChars) return GiftReply(202, null);
+        switch (_state.Redeem(code, device, out string goods))
         {
-            if (gift.Expired) return GiftReply(201, null);
-            if (gift.Used) return GiftReply(203, null);
-            gift.Used = true;
+            case GameServerState.RedeemOutcome.Granted: return GiftReply(200, JsonNode.Parse(goods));
+            case GameServerState.RedeemOutcome.Expired: return GiftReply(201, null);
+            case GameServerState.RedeemOutcome.AlreadyUsed: return GiftReply(203, null);
+            default: return GiftReply(202, null);
         }
-        var goods = new JsonArray();
-        foreach (var good in gift.Goods)
-            goods.Add(new JsonObject { ["goods_type"] = good.Type, ["goods_id"] = good.Id, ["goods_num"] = good.Num });
-        return GiftReply(200, goods);
     }
 
     static string GiftReply(int status, JsonNode data) => new JsonObject { ["status"] = status, ["data"] = data }.ToJsonString();
+
+    static string Refusal(string message) => new JsonObject { ["status"] = 0, ["msg"] = message }.ToJsonString();
 }

@@ -12,7 +12,7 @@ public sealed class TimeServer : ServiceHost
 
     long _fixedSeconds = -1;
 
-    public TimeServer() : base("time") { }
+    public TimeServer(int port = 0) : base("time", port) { }
 
     /// <summary>The full URL of the time request.</summary>
     public string TimeUrl => Origin + "/" + Route;

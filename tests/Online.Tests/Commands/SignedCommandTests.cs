@@ -62,7 +62,7 @@ public class SignedCommandTests
 
         string reply = Send(session, command, form);
 
-        var received = session.Server.Primary.Requests.Snapshot().FindLast(r => r.RawPath == path);
+        var received = session.Server.Primary.Requests.Snapshot().FindLast(r => r.RawPath == path && r.Reply == reply);
         Assert.NotNull(received);
         Assert.Equal("POST", received.Method);
         Assert.Equal(OuterFields, received.FormNames);

@@ -32,6 +32,8 @@ public class LoopbackServerTests
         using var direct = new DirectRequests(server);
         string id = (string)DirectRequests.Parse(direct.Login(server.Primary, "device-a"))["data"];
         const string stamp = "1717243200";
+        server.Time.Seconds = 1717243200;
+        string week = Switchback.Online.DateManager.CalcWeekRankString(1717243200);
 
         string forged = direct.Post(server.Primary, "//Gameappdata/commit",
             direct.Signed(id, "device-a", stamp, new[] { ("rk", "playerName"), ("rv", "Ann"), ("expire", "25290000") }, token: new string('0', 32)), id);
@@ -49,7 +51,7 @@ public class LoopbackServerTests
         string record = direct.Post(server.Secondary, "//Gameappdata/hcommit",
             direct.Signed(id, "device-a", stamp, new[] { ("rk", "Pelmo"), ("json", "{\"playerName\":\"Ann\",\"country\":\"NL\",\"playerLvl\":\"3\",\"subscription\":\"yes\",\"picturlurl\":\"\",\"facebookID\":\"\"}") }), id);
         string score = direct.Post(server.Primary, "//Gameappdata/setRankList",
-            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("date", "202623"), ("score", "4200") }), id);
+            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("date", week), ("score", "4200") }), id);
         Assert.Equal(1, (int)DirectRequests.Parse(upload)["status"]);
         Assert.Equal(1, (int)DirectRequests.Parse(record)["status"]);
         Assert.Equal(1, (int)DirectRequests.Parse(score)["status"]);
@@ -60,12 +62,12 @@ public class LoopbackServerTests
         Assert.False((bool)value["data"]["99999"]);
 
         var list = DirectRequests.Parse(direct.Post(server.Primary, "//Gameappdata/getRankList",
-            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("rank_type", "week"), ("date", "202623"), ("order", "1") }), id));
+            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("rank_type", "week"), ("date", week), ("order", "1") }), id));
         Assert.Equal("Ann", (string)list["data"][id]["playerName"]);
         Assert.Equal("3", (string)list["data"][id]["playerLvl"]);
         Assert.Equal(4200, (long)list["data"][id]["score"]);
         var rank = DirectRequests.Parse(direct.Post(server.Primary, "//Gameappdata/getLevel",
-            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("rank_type", "week"), ("date", "202623") }), id));
+            direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("rank_type", "week"), ("date", week) }), id));
         Assert.Equal(1, (int)rank["data"]);
         var near = DirectRequests.Parse(direct.Post(server.Primary, "/Gameappdata/getRankList_withScore",
             direct.Signed(id, "device-a", stamp, new[] { ("rank_tag", "1"), ("num", "1"), ("start_score", "4000"), ("end_score", "14000"), ("order", "2") }), id));

@@ -12,8 +12,9 @@ public class SideServiceTests
         using var server = LoopbackServer.Start();
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
         server.Geolocation.CountryCode = "JP";
-        server.Statistics.GiftCodes["WELCOME"] = new GiftCode(("a", "1", "500"), ("b", "2", "3"));
-        server.Statistics.GiftCodes["OLD"] = new GiftCode(("a", "1", "5")) { Expired = true };
+        server.Statistics.Define("WELCOME", new GiftCode(("a", "1", "500"), ("b", "2", "3")));
+        server.Statistics.Define("OLD", new GiftCode(("a", "1", "5")) { Expired = true });
+        Assert.Throws<ArgumentException>(() => server.Statistics.Define("MINUS", new GiftCode(("a", "1", "-500"))));
 
         var place = JsonNode.Parse(http.GetStringAsync(server.Geolocation.BaseUrl + "/json/").GetAwaiter().GetResult());
         Assert.Equal("JP", (string)place["countryCode"]);
@@ -26,17 +27,24 @@ public class SideServiceTests
         }
 
         string baseUrl = server.Statistics.BaseUrl;
-        Assert.Contains("\"status\":1", Post(baseUrl + "/OnEventVer", ("appid", "x"), ("uid", "d"), ("event3", "click_video_shop"), ("version", "1"), ("num_count", "0")));
-        Assert.Contains("\"status\":1", Post(baseUrl + "/LevelStartOnlyCountVer", ("appid", "x"), ("uid", "d"), ("level_id", "4"), ("durtime", "90"), ("version", "1")));
-        var gift = JsonNode.Parse(Post(baseUrl, ("appid", "x"), ("uid", "d"), ("redcode", "WELCOME")));
+        Assert.Contains("\"status\":1", Post(baseUrl + "/OnEventVer", ("appid", server.Secrets.AppId), ("uid", "d"), ("event3", "click_video_shop"), ("version", "1"), ("num_count", "0")));
+        Assert.Contains("\"status\":1", Post(baseUrl + "/LevelStartOnlyCountVer", ("appid", server.Secrets.AppId), ("uid", "d"), ("level_id", "4"), ("durtime", "90"), ("version", "1")));
+        string app = server.Secrets.AppId;
+        Assert.Contains("\"status\":0", Post(baseUrl + "/OnEventVer", ("appid", app), ("uid", "d"), ("event1", "a"), ("event3", "b"), ("version", "1"), ("num_count", "0")));
+        Assert.Contains("\"status\":0", Post(baseUrl + "/OnEventVer", ("appid", app), ("uid", "d\n"), ("event3", "b"), ("version", "1"), ("num_count", "0")));
+        Assert.Contains("\"status\":0", Post(baseUrl + "/LevelStartOnlyCountVer", ("appid", app), ("uid", "d"), ("level_id", "-4"), ("durtime", "90"), ("version", "1")));
+        var gift = JsonNode.Parse(Post(baseUrl, ("appid", app), ("uid", "d"), ("redcode", "WELCOME")));
         Assert.Equal(200, (int)gift["status"]);
         Assert.Equal("500", (string)gift["data"][0]["goods_num"]);
         Assert.Equal("2", (string)gift["data"][1]["goods_id"]);
-        Assert.Equal(203, (int)JsonNode.Parse(Post(baseUrl, ("redcode", "WELCOME")))["status"]);
-        Assert.Equal(201, (int)JsonNode.Parse(Post(baseUrl, ("redcode", "OLD")))["status"]);
-        Assert.Equal(202, (int)JsonNode.Parse(Post(baseUrl, ("redcode", "NOPE")))["status"]);
+        Assert.Equal(203, (int)JsonNode.Parse(Post(baseUrl, ("appid", app), ("uid", "d"), ("redcode", "WELCOME")))["status"]);
+        Assert.Equal(200, (int)JsonNode.Parse(Post(baseUrl, ("appid", app), ("uid", "e"), ("redcode", "WELCOME")))["status"]);
+        Assert.Equal(201, (int)JsonNode.Parse(Post(baseUrl, ("appid", app), ("uid", "d"), ("redcode", "OLD")))["status"]);
+        Assert.Equal(202, (int)JsonNode.Parse(Post(baseUrl, ("appid", app), ("uid", "d"), ("redcode", "NOPE")))["status"]);
+        Assert.Contains("\"status\":0", Post(baseUrl, ("redcode", "WELCOME")));
 
         var events = server.Statistics.Requests.ForRoute(StatisticsService.EventRoute);
-        Assert.Equal(new[] { "appid", "uid", "event3", "version", "num_count" }, Assert.Single(events).FormNames);
+        Assert.Equal(new[] { "appid", "uid", "event3", "version", "num_count" }, events[0].FormNames);
+        Assert.Equal(new[] { ("d", "event", "click_video_shop", 0L), ("d", "level", "4", 90L) }, server.State.Events());
     }
 }
