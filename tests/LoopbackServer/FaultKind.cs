@@ -13,6 +13,8 @@ public enum FaultKind
     Empty,
     /// <summary>Answers 200 with a text that does not contain the word the client looks for.</summary>
     NoStatus,
+    /// <summary>Answers 200 with a long text that mentions "status" but is no reply: broken JSON, control characters, escapes.</summary>
+    Garbage,
     /// <summary>Waits, then answers normally.</summary>
     Slow,
 }

@@ -100,6 +100,9 @@ public abstract class ServiceHost : IAsyncDisposable
                 case FaultKind.NoStatus:
                     await WriteAsync(context, request, 200, "<html><body>maintenance</body></html>").ConfigureAwait(false);
                     return;
+                case FaultKind.Garbage:
+                    await WriteAsync(context, request, 200, Fault.GarbageText).ConfigureAwait(false);
+                    return;
                 case FaultKind.Slow:
                     await Task.Delay(fault.Delay, linked.Token).ConfigureAwait(false);
                     break;

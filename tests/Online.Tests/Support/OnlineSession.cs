@@ -16,11 +16,11 @@ sealed class OnlineSession : IDisposable
     /// <summary>Frames a wait for a reply may take: above the default time-out of 900 frames, so a lost reply fails as such.</summary>
     public const int DefaultFrameCap = 1000;
 
-    public OnlineSession(float requestTimeoutSeconds = 15f, Func<LoopbackServer, OnlineSettings> settings = null)
+    public OnlineSession(float requestTimeoutSeconds = 15f, Func<LoopbackServer, OnlineSettings> settings = null, LoopbackOptions options = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "switchback-online-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Server = LoopbackServer.Start();
+        Server = LoopbackServer.Start(null, options);
         WarmUp(Server);
         Log.AddSink(LogLines);
         _settings = settings != null ? settings(Server) : Server.ToSettings(requestTimeoutSeconds);
@@ -63,6 +63,20 @@ sealed class OnlineSession : IDisposable
             Thread.Sleep(1);
         }
         return condition();
+    }
+
+    /// <summary>Sends a guest login now and waits for it, the server time and the whole profile build with its first replies.</summary>
+    public ServerData LogInAndBuild()
+    {
+        OnlineServices.Start();
+        var login = SecondManager.Instance;
+        login.RequestGuestUserID();
+        Assert.True(StepUntil(() => login.hasInited && ServeTimeUpdate.Instance.ServerTimeValid()), "no login");
+        Assert.True(StepUntil(() => ServerManager.Instance.currentServerData?.IsBuilt == true), "no profile");
+        var profile = ServerManager.Instance.currentServerData;
+        Assert.True(StepUntil(() => profile.subscription.rule.hasGotInitValue && profile.medals.rule.hasGotInitValue &&
+                                    profile.rankID_week.rule.hasGotInitValue && profile.score_week.rule.hasGotInitValue), "no first replies");
+        return profile;
     }
 
     /// <summary>Steps exactly the given number of frames.</summary>
