@@ -18,6 +18,7 @@ internal sealed unsafe class SceneShader : IDisposable
     RlMaterial _material;
     bool _loaded;
     readonly int _locMaterialColor, _locEmission, _locSurface, _locTexTransform;
+    readonly int _locDistanceFade;
     readonly int _locToLight, _locLightColor, _locAmbient, _locViewPosition, _locFogColor, _locFogRange;
 
     public SceneShader()
@@ -31,6 +32,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _locEmission = Rl.GetShaderLocation(_shader, "emission");
         _locSurface = Rl.GetShaderLocation(_shader, "surface");
         _locTexTransform = Rl.GetShaderLocation(_shader, "texTransform");
+        _locDistanceFade = Rl.GetShaderLocation(_shader, "distanceFade");
         _locToLight = Rl.GetShaderLocation(_shader, "toLight");
         _locLightColor = Rl.GetShaderLocation(_shader, "lightColor");
         _locAmbient = Rl.GetShaderLocation(_shader, "ambient");
@@ -67,6 +69,7 @@ internal sealed unsafe class SceneShader : IDisposable
         var e = material.Emission;
         SetVec3(_locEmission, new Vector3(e.r, e.g, e.b));
         SetVec3(_locSurface, new Vector3(material.Unlit ? 1f : 0f, material.Transparent ? 1f : 0f, material.NoFog ? 1f : 0f));
+        SetVec2(_locDistanceFade, material.Transparent ? material.DistanceFade : Vector2.Zero);
         var o = material.MainTextureOffset;
         var s = material.MainTextureScale;
         SetVec4(_locTexTransform, new Vector4(o.X, o.Y, s.X, s.Y));

@@ -51,6 +51,7 @@ internal static class SceneShaderSource
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec3 fogRange;       // x start, y end, z on
+        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
 
         out vec4 finalColor;
 
@@ -78,7 +79,13 @@ internal static class SceneShaderSource
                 float keep = clamp((fogRange.y - dist) / span, 0.0, 1.0);
                 rgb = mix(fogColor.rgb, rgb, keep);
             }
-            finalColor = vec4(rgb, surface.y > 0.5 ? base.a : 1.0);
+            float alpha = surface.y > 0.5 ? base.a : 1.0;
+            if (distanceFade.y > 0.0)
+            {
+                float seen = distance(viewPosition, fragPosition);
+                alpha *= clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
+            }
+            finalColor = vec4(rgb, alpha);
         }
         """;
 }

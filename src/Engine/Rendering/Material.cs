@@ -21,6 +21,11 @@ public sealed class Material
     public bool Additive;
     /// <summary>Left out of the scene's fog (the sky, which stands behind it).</summary>
     public bool NoFog;
+    /// <summary>
+    /// For a transparent material: fully shown up to x units from the camera, fading to nothing at y (things fading in
+    /// ahead). Zero: no fade.
+    /// </summary>
+    public System.Numerics.Vector2 DistanceFade;
     /// <summary>Colour added on top of the lit result (glow).</summary>
     public Color Emission = Color.Black;
     public int RenderQueue;
@@ -42,6 +47,7 @@ public sealed class Material
         Unlit = source.Unlit;
         Additive = source.Additive;
         NoFog = source.NoFog;
+        DistanceFade = source.DistanceFade;
         Emission = source.Emission;
         RenderQueue = source.RenderQueue;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;

@@ -115,6 +115,7 @@ public static class EnvironmentScene
         track.trackRight = Marker(root, "trackRight", TrackBed.LaneX(2));
         var visibility = root.AddComponent<TrackVisibility>();
         var kit = SurfaceKit.For(env);
+        kit.RegisterFadeMaterials(TrackController.Instance, track.aheadAlpha);
         root.AddComponent<EnvironmentAmbience>().look = kit.Look;
         FarGround.Create(root, kit);
         CoinModel.EnsurePool();

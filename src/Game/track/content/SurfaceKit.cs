@@ -80,4 +80,27 @@ public sealed class SurfaceKit
     }
 
     public Material this[Surface s] => _materials[(int)s];
+
+    /// <summary>How far beyond the hub's fade distance a fading material has faded to nothing.</summary>
+    public const float FadeReach = 160f;
+
+    /// <summary>
+    /// Puts each surface's material and its "_fadeout" variant (the same, see-through, fully shown up to
+    /// <paramref name="aheadAlpha"/> from the camera and gone <see cref="FadeReach"/> beyond) in the hub's material
+    /// table, so that the pieces' scenery fades in ahead.
+    /// </summary>
+    public void RegisterFadeMaterials(TrackController hub, float aheadAlpha)
+    {
+        for (int i = 0; i < _materials.Length; i++)
+        {
+            var opaque = _materials[i];
+            var fadeout = new Material(opaque)
+            {
+                Name = opaque.Name + RendererToMaterials.FadeoutSuffix,
+                Transparent = true,
+                DistanceFade = new System.Numerics.Vector2(aheadAlpha, aheadAlpha + FadeReach),
+            };
+            hub.AddTrackRenderer(new TrackRenderer { key = opaque.Name, opaqueMaterial = opaque, fadeoutMaterial = fadeout });
+        }
+    }
 }

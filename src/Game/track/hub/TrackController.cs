@@ -120,6 +120,14 @@ public sealed partial class TrackController : Behaviour
         MinDistanceBetweenTurns = env.MinDistanceBetweenTurns;
     }
 
+    /// <summary>Adds a named material pair to the table, unless one of that key is there.</summary>
+    public void AddTrackRenderer(TrackRenderer pair)
+    {
+        if (pair == null) return;
+        trackRendererDict ??= new Dictionary<string, TrackRenderer>(StringComparer.Ordinal);
+        if (trackRendererDict.TryAdd(pair.key ?? "", pair)) TrackRenderers.Add(pair);
+    }
+
     /// <summary>The opaque or fading material of the keyed renderer pair; null when there is no such key.</summary>
     public Material GetMaterial(bool useOpaque, string key)
     {

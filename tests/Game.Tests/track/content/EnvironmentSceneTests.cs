@@ -107,7 +107,10 @@ public sealed class EnvironmentSceneTests
         Assert.Equal(0, CountDrawn(track));
 
         var piece = track.TrackPieces[TrackPieceType.ZStaight][0];
+        TrackPieceConnectionMode.ResetAsLaid(piece);
         piece.Transform.Position = Vector3.Zero;
+        piece.Enabled = true;
+        piece.ActiveObject(); // its scenery switches on
         kit.Host.Step();
         int drawn = CountDrawn(track);
         Assert.InRange(drawn, 3, 40);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Track;
+
+/// <summary>
+/// The ahead fade: renderers of newly laid pieces show their "_fadeout" materials until their far end comes within
+/// the hub's <see cref="TrackController.AheadAlpha"/> of the camera (horizontally); then they take their opaque
+/// materials once and leave the list. Does nothing while the list is empty; nothing is allocated per frame.
+/// </summary>
+public sealed class RendererActivatorManager : Behaviour
+{
+    /// <summary>The scene's manager, made (an object named "RendererActivatorManager") when there is none.</summary>
+    public static RendererActivatorManager Instance => PerWorld.Alive(static () =>
+        World.FindObjectOfType<RendererActivatorManager>() ?? new GameObject("RendererActivatorManager").AddComponent<RendererActivatorManager>());
+
+    /// <summary>Entries still showing their fade-out materials.</summary>
+    public List<RendererToMaterials> rendererActivators;
+    public readonly List<RendererToMaterials> TmpRenders = new();
+    /// <summary>The last horizontal offset computed.</summary>
+    public Vector3 dis;
+
+    protected override void Awake() => PerWorld.SetAlive(this);
+
+    public void AddRendererActivator(RendererToMaterials entry)
+    {
+        if (entry == null) return;
+        rendererActivators ??= new List<RendererToMaterials>(64);
+        if (!rendererActivators.Contains(entry)) rendererActivators.Add(entry);
+    }
+
+    public void RemoveRendererActivator(RendererToMaterials entry)
+    {
+        if (entry != null) rendererActivators?.Remove(entry);
+    }
+
+    public void ClearRendererActivators() => rendererActivators?.Clear();
+
+    public int Count => rendererActivators?.Count ?? 0;
+
+    protected override void LateUpdate()
+    {
+        if (rendererActivators == null || rendererActivators.Count == 0) return;
+        var hub = PerWorld<TrackController>.Value;
+        var character = RunView.Current?.CharacterController;
+        var cam = Camera.Main;
+        if (IsNullOrDestroyed(hub) || character == null || cam == null) return;
+        Step(hub.AheadAlpha, cam.Transform.Position);
+    }
+
+    /// <summary>Swaps every entry whose far end lies within <paramref name="aheadAlpha"/> of <paramref name="camera"/>.</summary>
+    public void Step(float aheadAlpha, Vector3 camera)
+    {
+        TmpRenders.Clear();
+        for (int i = 0; i < rendererActivators.Count; i++)
+        {
+            var entry = rendererActivators[i];
+            if (entry.renderer == null) continue;
+            dis = entry.renderer.Transform.Position - camera;
+            dis.Y = 0f;
+            float length = entry.Bounds.Size.Z;
+            if (aheadAlpha > length && dis.Length() <= aheadAlpha - length) TmpRenders.Add(entry);
+        }
+        for (int i = 0; i < TmpRenders.Count; i++)
+        {
+            TmpRenders[i].SetMaterials(true);
+            rendererActivators.Remove(TmpRenders[i]);
+        }
+    }
+}
