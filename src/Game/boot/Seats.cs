@@ -26,6 +26,7 @@ static class Seats
         Seat<IScreenQueue>.Fill(() => UIScreenController.isInstanced ? UIScreenController.Instance : null);
         Seat<ITaskNotices>.Fill(() => UISliderInController.Instance);
         Seat<IOnlineNotices>.Fill(() => UISliderInController.Instance);
+        Seat<IMessageLine>.Fill(() => UISliderInController.Instance);
         Seat<ICharacterPresenter>.Fill(() => UIModelController.Instance);
         Seat<IRewardedVideoPlayer>.Fill(() => RewardedVideoOverlay.Player);
     }

@@ -10,7 +10,7 @@ namespace Switchback.UI;
 /// the name "UISliderInController" and kept across scene loads. Notices run on real time; the message line
 /// runs on game time.
 /// </summary>
-public sealed partial class UISliderInController : Behaviour
+public sealed partial class UISliderInController : Behaviour, IMessageLine
 {
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics

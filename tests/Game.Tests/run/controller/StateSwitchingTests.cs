@@ -1,6 +1,7 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
+using Switchback.Track;
 using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.Controller;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
+using Switchback.Track;
 using Switchback.Tests.Ordering;
 
 namespace Switchback.Tests.Run.States;
