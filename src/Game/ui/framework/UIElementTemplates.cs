@@ -11,7 +11,10 @@ public static class UIElementTemplates
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public Dictionary<string, Func<Transform, GameObject>> _builders = new(StringComparer.OrdinalIgnoreCase);
+        public Dictionary<string, Func<Transform, GameObject>> _builders = new(StringComparer.OrdinalIgnoreCase)
+        {
+            [CoinboxQuick] = CoinboxQuickTemplate.Build,
+        };
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();

@@ -20,6 +20,7 @@ public static class UIIcons
         public Texture2D _gold;
         public Texture2D _panelDark;
         public Texture2D _chest;
+        public Texture2D _bottle;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -33,6 +34,20 @@ public static class UIIcons
     static ref Texture2D _gold => ref WS._gold;
     static ref Texture2D _panelDark => ref WS._panelDark;
     static ref Texture2D _chest => ref WS._chest;
+    static ref Texture2D _bottle => ref WS._bottle;
+
+    /// <summary>An experience bottle: a round flask of glowing green with a neck and a cork.</summary>
+    public static Texture2D Bottle => _bottle ??= Draw(48, "icon bottle", (x, y, s) =>
+    {
+        var glass = new Color(0.85f, 0.97f, 1f, 1f);
+        var liquid = new Color(0.40f, 0.92f, 0.35f, 1f);
+        var cork = new Color(0.62f, 0.40f, 0.20f, 1f);
+        float d = Dist(x, y, 24f, 31f);
+        if (d <= 15f) return (d > 13f ? glass : y < 25 ? glass.WithAlpha(0.55f) : liquid).WithAlpha(Mathf.Clamp01(15.5f - d));
+        if (x >= 19 && x <= 28 && y >= 9 && y <= 18) return x == 19 || x == 28 ? glass : glass.WithAlpha(0.5f);
+        if (x >= 18 && x <= 29 && y >= 3 && y <= 8) return cork;
+        return default;
+    });
 
     /// <summary>A gold coin with a darker rim and a raised inner disc.</summary>
     public static Texture2D Coin => _coin ??= Draw(48, "icon coin", (x, y, s) =>

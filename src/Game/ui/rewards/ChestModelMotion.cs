@@ -9,14 +9,16 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class ChestModelMotion : Behaviour
 {
-    /// <summary>The lid's hinge object.</summary>
-    public Transform lid;
+    /// <summary>The lid's hinge object, and the light that bursts out while it is open.</summary>
+    public Transform lid, burst;
+    /// <summary>Degrees per second the burst's rays turn.</summary>
+    public float burstSpin = 40f;
     /// <summary>Degrees the lid opens, and degrees per second it swings.</summary>
     public float openAngle = 110f, swingSpeed = 320f;
     /// <summary>Seconds the pop-up takes.</summary>
     public float appearTime = 0.35f;
 
-    float _angle, _target, _appear = 1f;
+    float _angle, _target, _appear = 1f, _spin;
 
     public bool IsOpen => _target > 0f;
     public float LidAngle => _angle;
@@ -39,7 +41,11 @@ public sealed class ChestModelMotion : Behaviour
         _appear = 1f;
         Transform.LocalScale = Vector3.One;
         if (lid != null) lid.LocalRotation = Quaternion.Identity;
+        if (burst != null) burst.GameObject.SetActive(false);
     }
+
+    /// <summary>How far the light has burst out (0 shut, 1 with the lid fully open).</summary>
+    public float BurstAmount => openAngle > 0f ? Mathf.Clamp01(_angle / openAngle) : 0f;
 
     protected override void Update()
     {
@@ -49,6 +55,20 @@ public sealed class ChestModelMotion : Behaviour
             float step = swingSpeed * dt;
             _angle = _angle < _target ? MathF.Min(_target, _angle + step) : MathF.Max(_target, _angle - step);
             if (lid != null) lid.LocalRotation = Rotations.Euler(_angle, 0, 0);
+        }
+        if (burst != null)
+        {
+            float k = BurstAmount;
+            bool on = k > 0.02f;
+            if (burst.GameObject.ActiveSelf != on) burst.GameObject.SetActive(on);
+            if (on)
+            {
+                _spin = (_spin + burstSpin * dt) % 360f;
+                // The light overshoots a little as the lid flies open and settles.
+                float s = k * (1f + 0.25f * MathF.Sin(k * MathF.PI));
+                burst.LocalScale = new Vector3(s, s, s);
+                burst.LocalRotation = Rotations.Euler(0, _spin, 0);
+            }
         }
         if (_appear < 1f)
         {

@@ -13,13 +13,13 @@ namespace Switchback.UI;
 /// </summary>
 public static class ChestModels
 {
-    public const string LidName = "Lid";
+    public const string LidName = "Lid", BurstName = "Burst";
     public const float Width = 8f, Depth = 5.6f, BodyHeight = 4.6f;
 
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public readonly Dictionary<ChestType, (Mesh[] body, Mesh[] lid)> Meshes = new();
+        public readonly Dictionary<ChestType, (Mesh[] body, Mesh[] lid, Mesh[] burst)> Meshes = new();
     }
 
     static SurfaceKit Kit => SurfaceKit.For(EnvType.Mine);
@@ -27,18 +27,24 @@ public static class ChestModels
     /// <summary>A new chest of the kind under <paramref name="parent"/>, with its lid and its motion.</summary>
     public static GameObject Build(ChestType type, Transform parent, string name)
     {
-        var (body, lid) = MeshesOf(type);
+        var (body, lid, burst) = MeshesOf(type);
         var root = new GameObject(name, parent);
         SurfaceBuilders.Attach(body, Kit, root.Transform, root.Layer);
         var hinge = new GameObject(LidName, root.Transform);
         hinge.Transform.LocalPosition = new Vector3(0, BodyHeight, Depth * 0.5f);
         SurfaceBuilders.Attach(lid, Kit, hinge.Transform, root.Layer);
+        // The light that bursts out of the open chest, hidden while the lid is shut.
+        var light = new GameObject(BurstName, root.Transform);
+        light.Transform.LocalPosition = new Vector3(0, BodyHeight - 0.3f, 0);
+        SurfaceBuilders.Attach(burst, Kit, light.Transform, root.Layer);
+        light.SetActive(false);
         var motion = root.AddComponent<ChestModelMotion>();
         motion.lid = hinge.Transform;
+        motion.burst = light.Transform;
         return root;
     }
 
-    static (Mesh[] body, Mesh[] lid) MeshesOf(ChestType type)
+    static (Mesh[] body, Mesh[] lid, Mesh[] burst) MeshesOf(ChestType type)
     {
         var cache = PerWorld.Get<WorldStatics>().Meshes;
         if (cache.TryGetValue(type, out var m)) return m;
@@ -47,7 +53,9 @@ public static class ChestModels
         BuildBody(body, look);
         var lid = new SurfaceBuilders();
         BuildLid(lid, look);
-        m = (body.Build("chest/" + type + "/body"), lid.Build("chest/" + type + "/lid"));
+        var burst = new SurfaceBuilders();
+        BuildBurst(burst, look);
+        m = (body.Build("chest/" + type + "/body"), lid.Build("chest/" + type + "/lid"), burst.Build("chest/" + type + "/burst"));
         cache[type] = m;
         return m;
     }
@@ -105,6 +113,26 @@ public static class ChestModels
         var gem = b.Paint(Surface.Glow, look.Gem);
         gem.With(Matrix4x4.CreateRotationY(MathF.PI * 0.25f) * Matrix4x4.CreateTranslation(0, 1.95f, -d * 0.5f),
             () => gem.Box(Vector3.Zero, new Vector3(0.8f, 0.5f, 0.8f)));
+    }
+
+    /// <summary>
+    /// The light burst: a glowing pool in the chest's mouth and a crown of rays leaning out from it, in the gem's
+    /// colour blended towards white. Built round its own origin at the top of the body.
+    /// </summary>
+    static void BuildBurst(SurfaceBuilders b, ChestLook look)
+    {
+        var warm = MeshBuilder.Rgb((byte)((look.Gem.r + 255 * 2) / 3), (byte)((look.Gem.g + 240 * 2) / 3), (byte)((look.Gem.b + 160 * 2) / 3));
+        var glow = b.Paint(Surface.Glow, warm);
+        glow.Box(new Vector3(0, 0.1f, 0), new Vector3(Width - 1.2f, 0.2f, Depth - 1.2f));
+        const int rays = 10;
+        for (int i = 0; i < rays; i++)
+        {
+            float around = MathF.PI * 2f * i / rays;
+            float lean = (i % 2 == 0 ? 0.42f : 0.26f);
+            float length = i % 2 == 0 ? 9f : 6.5f;
+            var m = Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateRotationY(around);
+            b.With(m, () => glow.Box(Vector3.Zero, new Vector3(0.45f, length, 0.12f)));
+        }
     }
 
     /// <summary>

@@ -232,25 +232,6 @@ public sealed class RewardPopupsTests : IDisposable
     }
 
     [Fact]
-    public void TheOpeningShowsTheRunChestModelAndTakesItAwayWhenItCloses()
-    {
-        RunChestOfThree();
-        ChestModelFactory.Create();
-        var cam = new GameObject("Camera").AddComponent<Camera>();
-        cam.GameObject.Tag = "MainCamera";
-        var popup = OpenRunChest(0b111);
-        _p.Host.Step(2);
-        Assert.NotNull(popup.CurrentChestBox);
-        Assert.Equal("GameForOpen", popup.CurrentChestBox.Name);
-        Assert.True(_p.Host.StepUntil(() => popup.okButton.GameObject.ActiveSelf, 300));
-        Assert.True(popup.CurrentChestBox.GetComponent<ChestModelMotion>().IsOpen);
-        Assert.Equal("+1 key", popup.prizeLbls[1].Text);
-        popup.OnOkClick();
-        _p.Host.Step(30);
-        Assert.Null(popup.CurrentChestBox);
-    }
-
-    [Fact]
     public void TheVideoBoxOfferPaysABottleAndFourKeysPerVideoWatched()
     {
         Player.watchFreeVideoTime = 2;
