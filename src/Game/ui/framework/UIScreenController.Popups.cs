@@ -146,7 +146,8 @@ public sealed partial class UIScreenController : IScreenQueue
         if (front == CelebrationPopupId && topName != null)
         {
             // Over the results the celebration shows its queued rewards in a row; other screens hide behind it.
-            if (topName != GameOverScreen) top?.Hide();
+            if (topName == GameOverScreen) RewardManager.canShowMultipleQueuedCelebrations = true;
+            else top?.Hide();
         }
         if (_popupQueue.Count == 1) top?.LooseFocus();
         if (popup != null && !popup.isActive)

@@ -37,9 +37,9 @@ public sealed partial class UIScreenController
     }
 
     /// <summary>
-    /// While the celebration popup is not in the game, the rewards waiting for it are paid without it (the
-    /// non-chest ones first, in queue order, then the chests' prizes), each once, and saved: none waits for a
-    /// popup that cannot come.
+    /// While the celebration popup is not in the game (a build or test without its template), the rewards waiting
+    /// for it are paid without it (the non-chest ones first, in queue order, then the chests' prizes), each once,
+    /// and saved: none waits for a popup that cannot come.
     /// </summary>
     public void PayPendingRewardsWithoutCelebration()
     {
@@ -51,6 +51,31 @@ public sealed partial class UIScreenController
             RewardManager.RewardPayedOut(chests[i]);
             PayoutCelebrationReward(chests[i]);
         }
+    }
+
+    /// <summary>
+    /// Brings up the celebration of every reward that waits (from an earlier session, say), queued behind what is
+    /// in front; without the celebration in the game they are paid at once instead.
+    /// </summary>
+    public void RevealPendingRewards()
+    {
+        if (RewardManager.rewardsToUnlockCount == 0) return;
+        if (!UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + CelebrationPopupId))
+        {
+            PayPendingRewardsWithoutCelebration();
+            return;
+        }
+        if (IsPopupAlreadyQueued(CelebrationPopupId)) return;
+        RewardManager.canShowMultipleQueuedCelebrations = true;
+        QueuePopup(CelebrationPopupId);
+    }
+
+    /// <summary>The celebration of a reward just added (a day's chest), over the popup in front; paid at once without the celebration.</summary>
+    public void ShowDailyCelebration()
+    {
+        if (RewardManager.rewardsToUnlockCount == 0) return;
+        if (!UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + CelebrationPopupId)) PayPendingRewardsWithoutCelebration();
+        else QueueChest();
     }
 
     static CelebrationReward HelmetUnlock(Helmets.HelmType helmType) => new()

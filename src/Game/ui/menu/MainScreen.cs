@@ -102,7 +102,7 @@ public sealed class MainScreen : UIBaseScreen
         FreshMap();
         NotificationsObserver.Instance.NotifyNotificationDataChange();
         var player = PlayerInfo.Instance;
-        if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
+        if (UIScreenController.isInstanced) UIScreenController.Instance?.RevealPendingRewards();
         // The daily part waits for the end of the menu lessons, which need screens that are not all in the game yet.
         if ((player.tutorialCompleted || !TutorialScreensInGame) && ShowDailyPart(player)) return;
         if (_tutorial != null) StopCoroutine(_tutorial);

@@ -3,7 +3,7 @@ using Switchback.Engine;
 namespace Switchback.UI;
 
 /// <summary>
-/// The templates of the main menu, the results, the revive offer and the developer's row check: every world's
+/// The templates of the main menu, the results, the reward popups, the revive offer and the developer's row check: every world's
 /// screen library starts with them; <see cref="Register"/> puts them back in place of any registered under their
 /// paths since.
 /// </summary>
@@ -23,6 +23,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + DailyLandingPopup.ScreenId, DailyLandingPopup.Build);
         add(UIScreenLibrary.PopupsFolder + WatchFreeViewPopup.ScreenId, WatchFreeViewPopup.Build);
         add(UIScreenLibrary.PopupsFolder + OpenBoxPopup.ScreenId, OpenBoxPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + CelebrationPopup.ScreenId, CelebrationPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
         ProgressTemplates.AddTo(add);
     }

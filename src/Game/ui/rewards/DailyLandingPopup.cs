@@ -56,8 +56,8 @@ public sealed class DailyLandingPopup : UIBaseScreen
 
     void OnCollected()
     {
-        // A chest or character day was granted as a celebration; while no celebration shows it, it is paid now.
-        if (UIScreenController.isInstanced) UIScreenController.Instance?.PayPendingRewardsWithoutCelebration();
+        // A chest or character day was granted as a celebration: it comes up over this popup.
+        if (UIScreenController.isInstanced) UIScreenController.Instance?.ShowDailyCelebration();
         for (int i = 0; i < helps.Length; i++) helps[i]?.Refresh();
         ShowCollected(true);
     }

@@ -112,7 +112,7 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
         if (titleLbl != null) titleLbl.Text = TitleOf(_chestType);
         _currentChest = ChestsData.GetChest(_chestType);
         _priceEntries = _currentChest != null ? _currentChest.Roll() : new List<PrizeEntry>();
-        if (_currentChest == null) Log.Error("OpenBoxPopup: there is no chest of " + _chestType);
+        if (_currentChest == null) Log.Warning("OpenBoxPopup: there is no chest of " + _chestType);
         if (_chestType == ChestType.Game)
         {
             int pickups = GameStats.Instance.chestPickups;
@@ -399,15 +399,10 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
     {
         RemoveChest();
         var template = ChestModelFactory.Instance?.GetChestForOpen(_chestType);
-        var cam = Camera.Main;
-        if (template == null || cam == null) return;
+        if (template == null || Camera.Main == null) return;
         _currentChestBox = GameObject.Instantiate(template);
         ChestsPlaced++;
-        var t = cam.Transform;
-        var flatForward = Vector3.Normalize(new Vector3(t.Forward.X, 0, t.Forward.Z));
-        _currentChestBox.Transform.Position = t.Position + t.Forward * ModelDistance + Vector3.UnitY * ModelLift;
-        // The chest's front (its -z) towards the camera, turned a little so a side shows too.
-        _currentChestBox.Transform.Rotation = Rotations.LookRotation(flatForward, Vector3.UnitY) * Rotations.Euler(0, ModelYaw, 0);
+        StagePlacement.InFrontOfCamera(_currentChestBox, ModelDistance, ModelLift, ModelYaw);
         _chestBoxAnim = _currentChestBox.GetComponent<ChestModelMotion>();
         _chestBoxAnim?.ResetPose();
     }

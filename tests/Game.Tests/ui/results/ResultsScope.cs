@@ -24,6 +24,9 @@ public abstract class ResultsScope : ReviveScope
     protected ResultsScope()
     {
         RunProfile.Current = _profile;
+        // These tests are about the coin panel: the celebration of a first run's new best would wait for taps.
+        // A test that wants the celebration step puts a popup under its id.
+        UIScreenLibrary.Unregister(UIScreenLibrary.PopupsFolder + UIScreenController.CelebrationPopupId);
     }
 
     public override void Dispose()

@@ -23,6 +23,8 @@ public sealed class RewardPopupsTests : IDisposable
         week[4] = new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Chest, chestType = ChestType.Normal };
         DailyLandingAwards.awards = week;
         _ui = new GameObject("UI").AddComponent<UIScreenController>();
+        // Without the celebration, rewards granted as celebrations are paid at once (the celebration has tests of its own).
+        UIScreenLibrary.Unregister(UIScreenLibrary.PopupsFolder + UIScreenController.CelebrationPopupId);
     }
 
     public void Dispose() => _p.Dispose();
