@@ -8,6 +8,8 @@ public sealed partial class UIScreenController : IScreenQueue
 {
     bool IScreenQueue.PauseScreenOnTop => GetTopScreenName() == PauseScreen;
 
+    bool _reshowingAfterCelebration;
+
     /// <summary>Appends a popup to the queue; it shows once every popup before it has closed.</summary>
     public void QueuePopup(string popupName)
     {
@@ -191,7 +193,13 @@ public sealed partial class UIScreenController : IScreenQueue
                 }
                 else (top as IAfterChestStep)?.SetupAfterChest();
             }
-            else top?.Show();
+            else
+            {
+                // The screen comes back from behind the celebration; what the celebration left waiting stays for later.
+                _reshowingAfterCelebration = true;
+                try { top?.Show(); }
+                finally { _reshowingAfterCelebration = false; }
+            }
         }
         else if (id == BoxOpenPopupId && topName == GameOverScreen) (top as IAfterChestStep)?.SetupAfterChest();
     }

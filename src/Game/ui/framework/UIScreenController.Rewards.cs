@@ -65,7 +65,7 @@ public sealed partial class UIScreenController
             PayPendingRewardsWithoutCelebration();
             return;
         }
-        if (IsPopupAlreadyQueued(CelebrationPopupId)) return;
+        if (IsPopupAlreadyQueued(CelebrationPopupId) || _reshowingAfterCelebration) return;
         RewardManager.canShowMultipleQueuedCelebrations = true;
         QueuePopup(CelebrationPopupId);
     }

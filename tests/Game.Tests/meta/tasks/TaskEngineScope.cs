@@ -91,8 +91,14 @@ public abstract class TaskEngineScope : IDisposable
     /// <summary>Registers popups and screens under these ids and puts a screen controller in the scene.</summary>
     protected UIScreenController Screens(List<string> shown, params string[] ids)
     {
-        foreach (var id in ids) UIScreenLibrary.Register(id, UI.RecordingScreen.Builder(id, null));
-        _registered.AddRange(ids);
+        foreach (var id in ids)
+        {
+            // Under the popup path too, where the game's own template of the id would be found first.
+            UIScreenLibrary.Register(id, UI.RecordingScreen.Builder(id, null));
+            UIScreenLibrary.Register(UIScreenLibrary.PopupsFolder + id, UI.RecordingScreen.Builder(id, null));
+            _registered.Add(id);
+            _registered.Add(UIScreenLibrary.PopupsFolder + id);
+        }
         var ui = new GameObject("UI").AddComponent<UIScreenController>();
         ui.OnPopupShown += shown.Add;
         return ui;

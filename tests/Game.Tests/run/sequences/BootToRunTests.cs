@@ -188,6 +188,13 @@ public sealed class BootToRunTests : IDisposable
         PressAt(new System.Numerics.Vector2(20, _host.Graphics.Height - 20));
         Assert.True(_host.StepUntil(() => ui.GetTopScreenName() == GameOverScreen.ScreenId, 60 * 5), "no results");
         var results = (GameOverScreen)ui.GetScreenFromCache(GameOverScreen.ScreenId);
+        // The first run's new best is celebrated first: a tap continues past it.
+        Assert.True(_host.StepUntil(() => ui.GetCurrentPopupName() == UIScreenController.CelebrationPopupId, 60), "no celebration of the new best");
+        for (int i = 0; i < 60 * 10 && ui.GetCurrentPopupName() == UIScreenController.CelebrationPopupId; i += 30)
+        {
+            _host.PressKey(KeyCode.Space);
+            _host.Step(30);
+        }
         Assert.True(_host.StepUntil(() => results.PaidCoins > 0 && results.selectUI.closeSpr.ActiveSelf, 60 * 15), "the coins were never counted");
         Assert.Equal(14, results.PaidCoins);
         Assert.Equal("14", results.collectedCoinLabel.Text);
