@@ -27,6 +27,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     Vector3 _cameraForward, _cameraUp;
     int _frame;
     bool _in3D;
+    bool _viewport;
     Color _overlay;
     Vector3 _cameraPosition;
     bool _disposed;
@@ -89,8 +90,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (_in3D) End3D();
         Rlgl.DrawRenderBatchActive();
-        _overlay = view.Overlay;
-        if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
+        _overlay = view.OverInterface ? default : view.Overlay;
+        _viewport = view.OverInterface;
+        if (_viewport) BeginViewport(view);
+        else if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
 
         float near = view.Near > 0 ? view.Near : DefaultNear;
         float far = view.Far > near ? view.Far : Math.Max(DefaultFar, near * 10f);
@@ -111,6 +114,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _cameraForward = forward;
         _cameraUp = up;
         Rl.BeginMode3D(camera);
+        if (_viewport)
+        {
+            // The projection of the viewport's own proportions (raylib's follows the whole window).
+            double aspect = view.Viewport.Width / Math.Max(1f, view.Viewport.Height);
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovY * Math.PI / 180.0, aspect, near, far));
+        }
         _shader.SetScene(view, lighting);
         _in3D = true;
     }
@@ -151,8 +160,43 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _queue.Clear();
         Rl.EndMode3D();
         _in3D = false;
+        if (_viewport) EndViewport();
         if (_overlay.a > 0f)
             Rl.DrawRectangle(0, 0, Width, Height, RaylibConvert.ToRl(_overlay));
+    }
+
+    /// <summary>
+    /// Draws into a rectangle of the window only: the viewport and the scissor on it, and its depth cleared (its
+    /// colour too when the view clears), so the meshes draw over what the interface painted there.
+    /// </summary>
+    void BeginViewport(in CameraView view)
+    {
+        var r = view.Viewport;
+        int x = (int)r.X, w = (int)r.Width, h = (int)r.Height;
+        int y = Height - (int)r.Y - h;   // from the bottom edge
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (view.ClearColor)
+        {
+            var bg = view.Background;
+            Rlgl.ClearColor((byte)(bg.r * 255f), (byte)(bg.g * 255f), (byte)(bg.b * 255f), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    void EndViewport()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        _viewport = false;
     }
 
     void Draw(Mesh mesh, in Matrix4x4 world, Material material)

@@ -30,6 +30,30 @@ public sealed class Camera : Behaviour
     public readonly float[] LayerCullDistances = new float[32];
     /// <summary>A colour laid over the whole view after its meshes (alpha 0: none).</summary>
     public Color Overlay = Color.Clear;
+    /// <summary>
+    /// When set the camera draws after the interface, into <see cref="ScreenRect"/> only (a figure shown on a
+    /// screen); it then never hides the cameras below it and clears only the depth of its rectangle unless
+    /// <see cref="ClearColor"/> is set.
+    /// </summary>
+    public bool OverInterface;
+    /// <summary>
+    /// The rectangle (screen pixels, y down) a camera drawn <see cref="OverInterface"/> draws into; it is clamped
+    /// inside the window each frame, and nothing is drawn when no part of it lies inside.
+    /// </summary>
+    public Rect ScreenRect;
+
+    /// <summary>
+    /// <see cref="ScreenRect"/> clamped inside a window of the size, in whole pixels; false when nothing of it
+    /// lies inside (or it has no area).
+    /// </summary>
+    public static bool ClampToWindow(Rect rect, int width, int height, out Rect clamped)
+    {
+        float x0 = MathF.Max(0f, MathF.Floor(rect.X)), y0 = MathF.Max(0f, MathF.Floor(rect.Y));
+        float x1 = MathF.Min(width, MathF.Ceiling(rect.XMax)), y1 = MathF.Min(height, MathF.Ceiling(rect.YMax));
+        if (float.IsNaN(x0 + y0 + x1 + y1) || x1 - x0 < 1f || y1 - y0 < 1f) { clamped = default; return false; }
+        clamped = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
 
     /// <summary>Copies per-layer cull distances (missing entries become 0, extra ones are ignored).</summary>
     public void SetLayerCullDistances(float[] distances)
@@ -77,7 +101,7 @@ public sealed class Camera : Behaviour
     /// <summary>Index of the lowest camera that draws: the highest one that clears (0 when none clears).</summary>
     internal static int FirstDrawnIndex()
     {
-        for (int i = _all.Count - 1; i >= 0; i--) if (_all[i].ClearColor) return i;
+        for (int i = _all.Count - 1; i >= 0; i--) if (_all[i].ClearColor && !_all[i].OverInterface) return i;
         return 0;
     }
 
@@ -102,6 +126,15 @@ public sealed class Camera : Behaviour
         CullingMask = CullingMask,
         Overlay = Overlay,
     };
+
+    /// <summary>The view drawn into a part of the window (the clamped <see cref="ScreenRect"/>).</summary>
+    public CameraView ViewIn(Rect pixels)
+    {
+        var view = View;
+        view.Viewport = pixels;
+        view.OverInterface = true;
+        return view;
+    }
 
     /// <summary>Where a world point lands on the screen (pixels, y down) and its distance ahead; z &lt;= 0 is behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)

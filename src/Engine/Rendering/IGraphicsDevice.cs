@@ -16,6 +16,10 @@ public struct CameraView
     public int CullingMask;
     /// <summary>Laid over the whole view at the end of the camera's 3D pass (alpha 0: none).</summary>
     public Color Overlay;
+    /// <summary>True for a view drawn after the interface into <see cref="Viewport"/>.</summary>
+    public bool OverInterface;
+    /// <summary>The part of the window drawn into, in whole pixels inside the window (y down); only with <see cref="OverInterface"/>.</summary>
+    public Rect Viewport;
 }
 
 /// <summary>The scene's light and fog for one frame.</summary>

@@ -22,26 +22,14 @@ internal sealed class SceneRenderer
         for (int c = first; c < cameras.Count; c++)
         {
             var cam = cameras[c];
+            if (cam.OverInterface) continue;
             var view = cam.View;
             if (cam.PreparesOnly)
             {
                 Prepare(device, view.CullingMask, renderers);
                 continue;
             }
-            device.Begin3D(view, lighting);
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = (MeshRenderer)renderers[i];
-                if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
-                int layer = r.GameObject.Layer;
-                if ((view.CullingMask & (1 << layer)) == 0) continue;
-                var world = r.Transform.LocalToWorld;
-                if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
-                device.DrawMesh(r.Mesh, world, r.Material);
-                for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(r.Mesh, world, r.Overlay(m));
-            }
-            ParticleSystem.DrawAll(device, view.CullingMask);
-            device.End3D();
+            DrawView(device, cam, view, lighting, renderers);
         }
         profile?.Mark(FramePhase.Draw3D);
 
@@ -55,8 +43,34 @@ internal sealed class SceneRenderer
         Canvas.Sort(); // devices receive the commands from the lowest depth up
         profile?.Mark(FramePhase.Canvas);
         device.Draw2D(Canvas);
+        // Figures shown on the screens: after the interface, each into its rectangle of the window.
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            if (!cam.OverInterface || cam.PreparesOnly) continue;
+            if (!Camera.ClampToWindow(cam.ScreenRect, device.Width, device.Height, out var pixels)) continue;
+            DrawView(device, cam, cam.ViewIn(pixels), lighting, renderers);
+        }
         device.EndFrame();
         profile?.Mark(FramePhase.Draw2D);
+    }
+
+    static void DrawView(IGraphicsDevice device, Camera cam, in CameraView view, in SceneLighting lighting, World.BehaviourList renderers)
+    {
+        device.Begin3D(view, lighting);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = (MeshRenderer)renderers[i];
+            if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
+            int layer = r.GameObject.Layer;
+            if ((view.CullingMask & (1 << layer)) == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
+            device.DrawMesh(r.Mesh, world, r.Material);
+            for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(r.Mesh, world, r.Overlay(m));
+        }
+        ParticleSystem.DrawAll(device, view.CullingMask);
+        device.End3D();
     }
 
     static void Prepare(IGraphicsDevice device, int mask, World.BehaviourList renderers)

@@ -28,6 +28,7 @@ static class Seats
         Seat<IOnlineNotices>.Fill(() => UISliderInController.Instance);
         Seat<IMessageLine>.Fill(() => UISliderInController.Instance);
         Seat<ICharacterPresenter>.Fill(() => UIModelController.Instance);
+        Seat<IMenuFigures>.Fill(() => Run.MenuFigures.Instance);
         Seat<IRewardedVideoPlayer>.Fill(() => RewardedVideoOverlay.Player);
     }
 }

@@ -24,6 +24,8 @@ public sealed class FakeRun : IRunLink
     public bool IsRunningOnTutorialTrack { get; set; }
     public bool IsTrialRun { get; set; }
     public string LastScreenName { get; set; } = "";
+    public readonly List<(Characters.CharacterType, int)> TriedCharacters = new();
+    public void TryCharacter(Characters.CharacterType type, int themeIndex) => TriedCharacters.Add((type, themeIndex));
     /// <summary>The character's lane; null when there is no character.</summary>
     public float? CharacterLane { get; set; }
     public bool CanRevive { get; set; }

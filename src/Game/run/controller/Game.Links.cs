@@ -135,6 +135,12 @@ public sealed partial class Game : IRunLink
     void IRunLink.StartNewRun() => StartNewRun(false);
     void IRunLink.EndTrialRun() => ResetTest(false);
 
+    void IRunLink.TryCharacter(Characters.CharacterType type, int themeIndex)
+    {
+        TestCharacter(type, themeIndex);
+        StartGame();
+    }
+
     string IRunLink.LastScreenName
     {
         get => lastScreenName ?? "";

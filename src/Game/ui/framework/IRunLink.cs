@@ -94,6 +94,9 @@ public interface IRunLink
     /// <summary>Ends a lent run of the try-offer: the remembered character and outfit come back.</summary>
     void EndTrialRun();
 
+    /// <summary>A run with the character lent for it (the character screen's try): the selection comes back when it ends.</summary>
+    void TryCharacter(Characters.CharacterType type, int themeIndex);
+
     /// <summary>The screen the player left for the main menu through the coin box's home button; the main menu reads it.</summary>
     string LastScreenName { get; set; }
 

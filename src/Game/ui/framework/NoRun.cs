@@ -29,6 +29,7 @@ public sealed class NoRun : IRunLink
     public bool IsRunningOnTutorialTrack => false;
     public bool IsTrialRun => false;
     public string LastScreenName { get => ""; set { } }
+    public void TryCharacter(Characters.CharacterType type, int themeIndex) { }
 
     public bool TryGetCharacterLane(out float lane)
     {

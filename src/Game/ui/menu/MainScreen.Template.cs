@@ -62,6 +62,7 @@ internal static class MainScreenTemplate
 
         screen.GameObject.AddComponent<NotificationController>();
         SideMenuTemplate.Build(screen, root);
+        MainScreenSelectionButtons.Build(screen, root);
         return screen;
     }
 }

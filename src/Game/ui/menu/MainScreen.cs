@@ -53,7 +53,8 @@ public sealed class MainScreen : UIBaseScreen
     int _shownFrame = -1;
 
     /// <summary>True when the screens the menu tutorial leads to are in the game.</summary>
-    public static bool TutorialScreensInGame => UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen);
+    public static bool TutorialScreensInGame =>
+        UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + CharacterScreen) && UIScreenLibrary.Contains(UIScreenLibrary.ScreensFolder + ShopScreen);
 
     public override void Init()
     {

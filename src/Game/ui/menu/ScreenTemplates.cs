@@ -14,6 +14,7 @@ internal static class ScreenTemplates
     internal static void AddTo(Action<string, Func<Transform, UIBaseScreen>> add)
     {
         add(UIScreenLibrary.ScreensFolder + MainScreen.ScreenId, MainScreenTemplate.Build);
+        add(UIScreenLibrary.ScreensFolder + CharacterScreen.ScreenId, CharacterScreen.Build);
         add(UIScreenLibrary.PopupsFolder + SaveMePopup.ScreenId, SaveMePopup.Build);
         add(UIScreenLibrary.ScreensFolder + GameOverScreen.ScreenId, GameOverScreen.Build);
         add(UIScreenLibrary.PopupsFolder + GameOverDoubleConfirmPopup.ScreenId, GameOverDoubleConfirmPopup.Build);

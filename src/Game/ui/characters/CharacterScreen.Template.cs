@@ -1,0 +1,96 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+
+namespace Switchback.UI;
+
+public sealed partial class CharacterScreen
+{
+    static readonly Color[] HeadColors =
+    {
+        new(0.20f, 0.56f, 0.86f, 1f), new(0.86f, 0.30f, 0.28f, 1f), new(0.35f, 0.70f, 0.30f, 1f),
+        new(0.55f, 0.35f, 0.80f, 1f), new(0.95f, 0.60f, 0.20f, 1f), new(0.25f, 0.70f, 0.70f, 1f), new(0.75f, 0.30f, 0.55f, 1f),
+    };
+
+    /// <summary>The screen: a backdrop, the name on top, the figure's viewport, the outfit row, the heads and the buttons.</summary>
+    internal static UIBaseScreen Build(Transform parent)
+    {
+        var screen = ScreenParts.Screen<CharacterScreen>(parent, ScreenId, 12);
+        var root = screen.Transform;
+        var back = ScreenParts.Plate(root, "Backdrop", new Vector2(720, 1280), new Vector2(0.5f, 0.5f), Vector2.Zero, UIPalette.Deep, 0f, 0);
+        back.Stretch = true;
+
+        screen.characterNameLbl = ScreenParts.OutlinedText(root, "Name", new Vector2(600, 70), new Vector2(0, -440), 52, Color.White, 3, 3);
+        screen.skillLbl = ScreenParts.Text(root, "Skill", "", 26, UIPalette.Gold, new Vector2(600, 36), new Vector2(0, -390), 3);
+
+        var stage = ScreenParts.Plate(root, "Viewport", new Vector2(560, 520), new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Color(1f, 1f, 1f, 0.08f), 24f, 1);
+        screen.viewport = stage;
+        // Drags over the figure and the row browse the characters.
+        var dragArea = new GameObject("DragArea", root).AddComponent<Button>();
+        dragArea.Size = new Vector2(720, 760);
+        dragArea.Offset = new Vector2(0, -10);
+        dragArea.Depth = 2;
+        screen.drag = dragArea.GameObject.AddComponent<UIDrag>();
+
+        for (int i = 0; i <= OutfitRow.MaxCustomThemes; i++)
+        {
+            var b = ScreenParts.Button(root, "Outfit" + i, UIPalette.ButtonFace, new Vector2(84, 84), new Vector2(-150 + i * 100, 220), 4);
+            ScreenParts.Text(b.Transform, "Index", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White, new Vector2(80, 80), Vector2.Zero, 5);
+            var ring = ScreenParts.Icon(b.Transform, "Ring", UIIcons.Ring, new Vector2(104, 104), Vector2.Zero, 6);
+            var locked = ScreenParts.Text(b.Transform, "Lock", "\u2715", 26, UIPalette.Gold, new Vector2(40, 40), new Vector2(28, 28), 7);
+            screen.outfitButtons.Add(b);
+            screen.outfitRings.Add(ring);
+            screen.outfitLocks.Add(locked);
+        }
+
+        var row = ScreenParts.Group(root, "Heads", 0, -360);
+        screen.characterAnchor = row.Transform;
+
+        var select = ScreenParts.Button(root, "SelectButton", UIIcons.GoldButton, new Vector2(380, 120), new Vector2(0, 500), 4);
+        screen.selectButton = select;
+        screen.buttonLbl = ScreenParts.Text(select.Transform, "Label", "", 44, UIPalette.Ink, new Vector2(340, 100), Vector2.Zero, 5);
+        screen.priceIcon = ScreenParts.Icon(select.Transform, "PriceIcon", UIIcons.Coin, new Vector2(60, 60), new Vector2(-90, 0), 5);
+        screen.priceLbl = ScreenParts.Text(select.Transform, "Price", "", 46, UIPalette.Ink, new Vector2(200, 90), new Vector2(40, 0), 5);
+
+        var tryButton = ScreenParts.Button(root, "TryButton", UIPalette.ButtonFace, new Vector2(150, 100), new Vector2(270, 500), 4);
+        screen.tryButton = tryButton;
+        screen.tryLbl = ScreenParts.Text(tryButton.Transform, "Label", "TRY", 36, Color.White, new Vector2(140, 90), Vector2.Zero, 5);
+
+        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 560), 4);
+        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
+        home.Clicked += GoHome;
+        return screen;
+    }
+
+    /// <summary>Back to the main menu, which learns that the player came from here.</summary>
+    static void GoHome()
+    {
+        if (!UIScreenController.isInstanced) return;
+        var ui = UIScreenController.Instance;
+        RunLink.Current.LastScreenName = ui.GetTopScreenName();
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+    }
+
+    /// <summary>One head per listed character, a cell apart, in the row that slides to centre the shown one.</summary>
+    void BuildHeads()
+    {
+        if (characterAnchor == null) return;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            var type = _list[i];
+            var b = ScreenParts.Button(characterAnchor, i.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + type,
+                UIPalette.ButtonFace, new Vector2(110, 110), new Vector2(CellWidth * i, 0), 4);
+            ScreenParts.Face(b).Color = HeadColors[i % HeadColors.Length];
+            string initial = type.ToString().Substring(0, 1).ToUpperInvariant();
+            ScreenParts.Text(b.Transform, "Initial", initial, 56, Color.White, new Vector2(100, 100), Vector2.Zero, 5);
+            var head = b.GameObject.AddComponent<CharacterHeadButton>();
+            head.button = b;
+            head.ring = ScreenParts.Icon(b.Transform, "Ring", UIIcons.Ring, new Vector2(136, 136), Vector2.Zero, 6);
+            head.lockLabel = ScreenParts.Text(b.Transform, "Lock", "\u2715", 28, UIPalette.Gold, new Vector2(40, 40), new Vector2(38, 38), 7);
+            head.tipLabel = ScreenParts.Text(b.Transform, "Tip", "!", 34, UIPalette.Gold, new Vector2(40, 40), new Vector2(-38, -38), 7);
+            int index = i;
+            b.Clicked += () => HeadTapped(index);
+            heads.Add(head);
+        }
+    }
+}
