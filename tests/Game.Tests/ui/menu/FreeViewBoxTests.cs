@@ -16,6 +16,7 @@ public sealed class FreeViewBoxTests : ScreenControllerScope
         Screen(MainScreen.ScreenId);
         Screen("CoinsUI_shop");
         PlayerInfo.Instance.watchFreeVideoTime = 5;
+        PlayerInfo.Instance.tutorialStep = 3;   // the box waits for the end of the menu lessons
         run.IsInTopMenu = true;
         LoadingState.Finished = true;
         ui.SwitchScreen(MainScreen.ScreenId);
