@@ -30,7 +30,8 @@ public sealed class Medals : KeyJsonValue
     public override string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        // Only what JSON needs is escaped (quotation mark, reverse solidus, control characters); names stay readable.
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("playerName", playerName ?? "");
