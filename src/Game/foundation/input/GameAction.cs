@@ -27,4 +27,8 @@ public enum GameAction
     DeveloperRowListClose,
     /// <summary>Developer: the chasing guards close in, and fall back again.</summary>
     DeveloperChaser,
+    /// <summary>Developer: the figure shows the next outfit, after the last one the next character.</summary>
+    DeveloperFigure,
+    /// <summary>Developer: the figure's power-up looks in turn (shield, magnet, double score, sprint flash, stumble), then none.</summary>
+    DeveloperFigureEffects,
 }

@@ -60,6 +60,7 @@ public sealed class CharacterModel : Behaviour
         if (GetComponentInParent<Character>() == null) return;
         if (GetComponent<CharacterRendering>() == null) GameObject.AddComponent<CharacterRendering>();
         if (GetComponent<CharacterAudio>() == null) GameObject.AddComponent<CharacterAudio>();
+        if (GetComponent<FigureDeveloperKey>() == null) GameObject.AddComponent<FigureDeveloperKey>().model = this;
     }
 
     void EnsureBuilt()
