@@ -7,11 +7,13 @@ using Switchback.Foundation;
 try
 {
     var options = LaunchOptions.FromEnvironment(Environment.GetEnvironmentVariable);
-    using var backend = new RaylibBackend(576, 1024);
+    SystemInfo.QualityOverride = options.Quality;
+    using var backend = new RaylibBackend(576, 1024, quality: options.Quality);
     var host = new WindowHost(backend);
     if (options.Profile != null)
         options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
             + " colliders " + Physics.ColliderCount + " contacts " + Physics.ContactCount
+            + " draws " + FrameStats.Draws + " triangles " + FrameStats.Triangles + " culled " + FrameStats.Culled
             + (LoadingState.Finished ? " loaded" : "") + (Switchback.Run.Game.Instance is { IsInRunningMode: true } ? " running" : "");
     Application.Version = LaunchOptions.AppVersion();
     host.Run(GameBoot.Start, options);

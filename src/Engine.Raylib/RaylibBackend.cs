@@ -20,10 +20,12 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Opens the window (portrait 576x1024 by default) and the audio device.</summary>
     /// <param name="textFolder">Folder of the *_locale.txt files whose characters the font atlas holds;
     /// by default resources/Text beside the program.</param>
-    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string textFolder = null)
+    /// <param name="quality">A drawing quality asked for (multisampling with the high one, none with the low one);
+    /// by default the window multisamples unless its renderer is a software one.</param>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string textFolder = null, GraphicsQuality? quality = null)
     {
         SystemLocale = SystemLocaleReader.Read();
-        _window = new RaylibWindow(width, height, Title);
+        _window = OpenWindow(width, height, quality);
         try
         {
             _graphics = new RaylibGraphicsDevice(_window,
@@ -37,6 +39,27 @@ public sealed class RaylibBackend : IPlatformBackend
             _window.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens the window without multisampling and asks its driver for the renderer's name (kept in
+    /// <see cref="SystemInfo"/> for the device's class); opens it again with multisampling when the high quality is asked
+    /// for, or nothing is asked for and the renderer is not a software one (that can only be chosen before a window opens).
+    /// </summary>
+    static RaylibWindow OpenWindow(int width, int height, GraphicsQuality? quality)
+    {
+        var window = new RaylibWindow(width, height, Title, multisample: quality == GraphicsQuality.High);
+        string renderer = GlRendererName.Read();
+        SystemInfo.GraphicsDeviceName = renderer;
+        SystemInfo.SoftwareRenderer = SystemInfo.IsSoftwareRendererName(renderer);
+        if (quality == null && !SystemInfo.SoftwareRenderer)
+        {
+            window.Dispose();
+            window = new RaylibWindow(width, height, Title, multisample: true);
+        }
+        Log.Info("Renderer: " + (renderer.Length > 0 ? renderer : "unknown") + (SystemInfo.SoftwareRenderer ? " (software)" : "")
+            + (window.Multisampled ? ", multisampled" : ", no multisampling"));
+        return window;
     }
 
     public IGraphicsDevice Graphics => _graphics;

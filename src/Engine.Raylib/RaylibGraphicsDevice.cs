@@ -113,6 +113,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _cameraPosition = view.Position;
         _cameraForward = forward;
         _cameraUp = up;
+        _textures.Quality = lighting.Quality;
         Rl.BeginMode3D(camera);
         if (_viewport)
         {

@@ -14,7 +14,8 @@ internal sealed class RaylibWindow : IDisposable
     bool _open;
     bool _framePending;
 
-    public RaylibWindow(int width, int height, string title)
+    /// <summary>Opens the window; with <paramref name="multisample"/> its frame buffer has four samples a pixel.</summary>
+    public RaylibWindow(int width, int height, string title, bool multisample)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
         // raylib crashes instead of failing when it finds no display server; say so plainly first.
@@ -23,7 +24,8 @@ internal sealed class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on (DISPLAY is not set).");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Multisampled = multisample;
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
@@ -33,6 +35,7 @@ internal sealed class RaylibWindow : IDisposable
     }
 
     public bool IsOpen => _open;
+    public bool Multisampled { get; }
     public bool CloseRequested => !_open || Rl.WindowShouldClose();
     public int Width => Rl.GetScreenWidth();
     public int Height => Rl.GetScreenHeight();

@@ -1,9 +1,11 @@
 namespace Switchback.Engine.Raylib;
 
 /// <summary>
-/// The GLSL 330 program every mesh is drawn with: material colour times vertex colour times texture
-/// (with offset and scale), a directional light with ambient (half-Lambert), emission and linear fog.
-/// Attribute and matrix names are the ones raylib binds by default.
+/// The GLSL 330 programs meshes are drawn with: material colour times vertex colour times texture
+/// (with offset and scale), a directional light with ambient (half-Lambert), emission and linear fog. The full
+/// program (<see cref="Vertex"/>, <see cref="Fragment"/>) works light and fog out per pixel; the low-quality one
+/// (<see cref="VertexLitVertex"/>, <see cref="VertexLitFragment"/>) per vertex, leaving the pixels a texture read and a
+/// mix. Attribute and matrix names are the ones raylib binds by default.
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -86,6 +88,86 @@ internal static class SceneShaderSource
                 alpha *= clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
             }
             finalColor = vec4(rgb, alpha);
+        }
+        """;
+
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;   // xy offset, zw scale
+        uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
+        uniform vec3 toLight;        // unit vector towards the light
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogRange;       // x start, y end, z on
+        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
+
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragKeep;
+        out float fragFade;
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragColor = vertexColor;
+            vec3 light = vec3(1.0);
+            if (surface.x < 0.5)
+            {
+                vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+                float len = length(n);
+                n = len > 0.0001 ? n / len : vec3(0.0, 1.0, 0.0);
+                float wrap = dot(n, toLight) * 0.5 + 0.5;
+                light = ambient + lightColor * (wrap * wrap * 0.85);
+                light /= 1.0 + max(light - 1.0, 0.0) * 0.5;
+            }
+            fragLight = light;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            float seen = distance(viewPosition, world);
+            fragKeep = 1.0;
+            if (fogRange.z > 0.5 && surface.z < 0.5)
+            {
+                float span = max(fogRange.y - fogRange.x, 0.0001);
+                fragKeep = clamp((fogRange.y - seen) / span, 0.0, 1.0);
+            }
+            fragFade = 1.0;
+            if (distanceFade.y > 0.0)
+                fragFade = clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragKeep;
+        in float fragFade;
+
+        uniform sampler2D texture0;
+        uniform vec4 materialColor;
+        uniform vec3 emission;
+        uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
+        uniform vec4 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * materialColor;
+            vec3 rgb = base.rgb * fragLight + emission;
+            rgb = mix(fogColor.rgb, rgb, fragKeep);
+            finalColor = vec4(rgb, (surface.y > 0.5 ? base.a : 1.0) * fragFade);
         }
         """;
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Switchback.Engine.Raylib;
@@ -12,6 +13,26 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>The largest image file read as a texture.</summary>
     const int MaxTextureFileBytes = 64 * 1024 * 1024;
+    // GL's names for the minifying filter and its bilinear filter on the nearest mipmap level.
+    const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
+
+    GraphicsQuality _quality = GraphicsQuality.High;
+
+    /// <summary>
+    /// The sampling of smooth textures: trilinear for the high quality, bilinear on the nearest mipmap level for the low
+    /// one (a texture read a pixel instead of two). Changing it samples the textures already up anew.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            if (value == _quality) return;
+            _quality = value;
+            foreach (var e in _entries)
+                if (e.Gpu.Id != 0 && e.Source.TryGetTarget(out var t)) ApplySampling(t, ref e.Gpu);
+        }
+    }
 
     sealed class Entry
     {
@@ -138,13 +159,18 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    static void ApplySampling(Texture2D texture, ref RlTexture gpu)
+    void ApplySampling(Texture2D texture, ref RlTexture gpu)
     {
         if (texture.Smooth)
         {
             // Mipmaps keep scrolled and distant surfaces from shimmering (an updated picture needs them anew).
             if (gpu.Mipmaps <= 1) Rl.GenTextureMipmaps(ref gpu);
-            Rl.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (_quality == GraphicsQuality.Low && gpu.Mipmaps > 1)
+            {
+                Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
+                Rlgl.TextureParameters(gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+            }
+            else Rl.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else Rl.SetTextureFilter(gpu, TextureFilter.Point);
         Rl.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -13,6 +13,7 @@ public sealed class FrameLoop
     IAudioDevice _audio;
     bool _focused = true;
     bool _quit;
+    double _lastReal = -1;
 
     /// <summary>A loop over the given world (the current one when none is given).</summary>
     public FrameLoop(IGraphicsDevice graphics, IAudioDevice audio, WorldState world = null)
@@ -55,6 +56,10 @@ public sealed class FrameLoop
     {
         if (_quit) return;
         using var entered = WorldState.Enter();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stats = WorldState.frameStats;
+        stats.FrameMs = _lastReal >= 0 ? (float)((realNow - _lastReal) * 1000.0) : 0f;
+        _lastReal = realNow;
         FrameBudget.BeginFrame();
         Time.BeginFrame(realNow);
         Screen.Width = _graphics.Width;
@@ -80,7 +85,14 @@ public sealed class FrameLoop
         profile?.Mark(FramePhase.Physics);
         World.RunLateUpdates();
         profile?.Mark(FramePhase.LateUpdates);
+        long drawing = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Render(_graphics, profile);
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.UpdateMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started, drawing).TotalMilliseconds;
+        stats.DrawMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(drawing, drawn).TotalMilliseconds;
+        stats.Draws = _renderer.Draws;
+        stats.Triangles = _renderer.Triangles;
+        stats.Culled = _renderer.Culled;
         World.Routines.Run(endOfFrame: true);
         World.EndFrame();
         profile?.Mark(FramePhase.EndOfFrame);

@@ -9,6 +9,12 @@ public sealed class WindowHostOptions
     public string ScreenshotPath;
     /// <summary>Times the phases of the first frames (a developer's tool); none by default.</summary>
     public FrameProfile Profile;
+    /// <summary>A frame rate that takes the place of the game's own (0: as fast as the machine draws); none by default.</summary>
+    public int? FrameRate;
+    /// <summary>A drawing quality asked for over the device's class; none by default.</summary>
+    public GraphicsQuality? Quality;
+    /// <summary>Gets a line for every frame (its number, length, update and draw time); none by default.</summary>
+    public FrameStatsFile FrameStats;
 }
 
 /// <summary>Runs the frame loop in a backend's window until it is closed or the game quits.</summary>
@@ -32,7 +38,7 @@ public sealed class WindowHost
     public void Run(Action boot, WindowHostOptions options = null)
     {
         options ??= new WindowHostOptions();
-        int fps = Application.TargetFrameRate;
+        int fps = options.FrameRate ?? Application.TargetFrameRate;
         _backend.SetTargetFrameRate(fps);
         double start = _backend.RealTime;
         using (Loop.WorldState.Enter())
@@ -43,7 +49,8 @@ public sealed class WindowHost
         }
         while (true)
         {
-            if (fps != Application.TargetFrameRate) { fps = Application.TargetFrameRate; _backend.SetTargetFrameRate(fps); }
+            int wanted = options.FrameRate ?? Application.TargetFrameRate;
+            if (fps != wanted) { fps = wanted; _backend.SetTargetFrameRate(fps); }
             var profile = options.Profile;
             profile?.Begin();
             _backend.PollInput(_input);
@@ -52,6 +59,7 @@ public sealed class WindowHost
             Loop.Profile = profile;
             Loop.Step(now, _input);
             profile?.End();
+            if (options.FrameStats != null) WriteStats(options.FrameStats);
             bool timeUp = options.ExitAfterSeconds is double limit && now >= limit;
             if (timeUp && !string.IsNullOrEmpty(options.ScreenshotPath))
             {
@@ -62,5 +70,19 @@ public sealed class WindowHost
         }
         Loop.Quit();
         options.Profile?.Dispose();
+        options.FrameStats?.Dispose();
+    }
+
+    // A frame's whole length is known when the next one starts: each line is written a frame late.
+    int _statsFrame = -1;
+    float _statsUpdate, _statsDraw;
+
+    void WriteStats(FrameStatsFile file)
+    {
+        var s = Loop.WorldState.frameStats;
+        if (_statsFrame >= 0) file.Write(_statsFrame, s.FrameMs, _statsUpdate, _statsDraw);
+        _statsFrame = Loop.WorldState.time.FrameCount;
+        _statsUpdate = s.UpdateMs;
+        _statsDraw = s.DrawMs;
     }
 }

@@ -49,6 +49,7 @@ public sealed class WorldState
     internal readonly GlyphWidths.State glyphs = new();
     internal readonly RandomSource.State random = new();
     internal readonly FrameBudget.State budget = new();
+    internal readonly FrameStats.State frameStats = new();
 
     public WorldState()
     {

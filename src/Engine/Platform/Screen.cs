@@ -26,6 +26,21 @@ public static class SystemInfo
     public static int SystemMemorySize { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     public static int GraphicsMemorySize { get; set; } = 1024;
     public static string DeviceModel { get; set; } = Environment.OSVersion.Platform + " desktop";
+    /// <summary>The name the graphics driver gives its renderer ("" when unknown); the window's backend fills it in.</summary>
+    public static string GraphicsDeviceName { get; set; } = "";
+    /// <summary>True when the frames are drawn by the processor (a software GL renderer); the window's backend fills it in.</summary>
+    public static bool SoftwareRenderer { get; set; }
+    /// <summary>A drawing quality asked for by the player or a test (SWITCHBACK_QUALITY), over the device's class; null for none.</summary>
+    public static GraphicsQuality? QualityOverride { get; set; }
+
+    /// <summary>True for the renderer names of the software GL drivers (Mesa's llvmpipe, softpipe and swrast, Windows' GDI one).</summary>
+    public static bool IsSoftwareRendererName(string name) =>
+        !string.IsNullOrEmpty(name)
+        && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("software", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase));
 
     const string CpuInfoPath = "/proc/cpuinfo";
     const int MaxCpuInfoBytes = 4 * 1024 * 1024;

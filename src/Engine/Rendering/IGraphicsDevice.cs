@@ -32,6 +32,7 @@ public struct SceneLighting
     public bool Fog;
     public Color FogColor;
     public float FogStart, FogEnd;
+    public GraphicsQuality Quality;
 }
 
 /// <summary>

@@ -15,6 +15,7 @@ public static class RenderSettings
         public Color FogColor = new(0.7f, 0.8f, 0.9f);
         public float FogStartDistance = 150f;
         public float FogEndDistance = 600f;
+        public GraphicsQuality Quality = GraphicsQuality.High;
     }
 
     static State S => WorldState.Current.render;
@@ -26,6 +27,8 @@ public static class RenderSettings
     public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
     public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
     public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
+    /// <summary>The drawing quality the device uses for this world's frames (the game sets it from the device's class).</summary>
+    public static GraphicsQuality Quality { get => S.Quality; set => S.Quality = value; }
 
     public static SceneLighting Current => new()
     {
@@ -36,5 +39,6 @@ public static class RenderSettings
         FogColor = FogColor,
         FogStart = FogStartDistance,
         FogEnd = FogEndDistance,
+        Quality = Quality,
     };
 }

@@ -2,12 +2,20 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Draws one frame: the views of the cameras that show (the highest enabled camera that clears and the ones
-/// layered above it), each with the meshes of its layers within their cull distances and its overlay, then the
-/// 2D canvas.
+/// layered above it), each with the meshes of its layers that touch its view within their cull distances and its
+/// overlay, then the 2D canvas. With fog on, a fogged mesh wholly past the fog's end (where everything has taken the
+/// fog's colour) is left out.
 /// </summary>
 internal sealed class SceneRenderer
 {
     public readonly Canvas2D Canvas = new();
+
+    /// <summary>Meshes sent to the device in the last frame, and their triangles.</summary>
+    public int Draws { get; private set; }
+    public int Triangles { get; private set; }
+    /// <summary>Meshes of drawn layers left out in the last frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
+    int _draws, _triangles, _culled;
 
     public void Render(IGraphicsDevice device, FrameProfile profile = null)
     {
@@ -19,6 +27,7 @@ internal sealed class SceneRenderer
         var lighting = RenderSettings.Current;
         var cameras = WorldState.Current.cameras.All;
         var renderers = WorldState.Current.renderers.All;
+        _draws = _triangles = _culled = 0;
         for (int c = first; c < cameras.Count; c++)
         {
             var cam = cameras[c];
@@ -52,11 +61,20 @@ internal sealed class SceneRenderer
             DrawView(device, cam, cam.ViewIn(pixels), lighting, renderers);
         }
         device.EndFrame();
+        Draws = _draws;
+        Triangles = _triangles;
+        Culled = _culled;
         profile?.Mark(FramePhase.Draw2D);
     }
 
-    static void DrawView(IGraphicsDevice device, Camera cam, in CameraView view, in SceneLighting lighting, World.BehaviourList renderers)
+    void DrawView(IGraphicsDevice device, Camera cam, in CameraView view, in SceneLighting lighting, World.BehaviourList renderers)
     {
+        var vp = view.Viewport;
+        float aspect = view.OverInterface && vp.Height > 0 ? vp.Width / vp.Height
+            : device.Height > 0 ? device.Width / (float)device.Height : 1f;
+        var frustum = ViewFrustum.Of(view, aspect);
+        // Past the fog's end a fogged mesh has the fog's colour whole: it is left out (the sky, out of the fog, is not).
+        float foggedFar = lighting.Fog && lighting.FogEnd > view.Near && lighting.FogEnd < view.Far ? lighting.FogEnd : view.Far;
         device.Begin3D(view, lighting);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -66,8 +84,14 @@ internal sealed class SceneRenderer
             if ((view.CullingMask & (1 << layer)) == 0) continue;
             var world = r.Transform.LocalToWorld;
             if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
-            device.DrawMesh(r.Mesh, world, r.Material);
-            for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(r.Mesh, world, r.Overlay(m));
+            var mesh = r.Mesh;
+            var material = r.Material;
+            ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
+            if (!frustum.Touches(center, extents, material.NoFog ? view.Far : foggedFar)) { _culled++; continue; }
+            device.DrawMesh(mesh, world, material);
+            for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(mesh, world, r.Overlay(m));
+            _draws += 1 + r.OverlayCount;
+            _triangles += (1 + r.OverlayCount) * (mesh.Triangles.Length / 3);
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();

@@ -49,6 +49,7 @@ public sealed class GlobalInit : Behaviour, ITrackSetup
         TrackSetup.Current ??= this;
         RunStep("services bridge", () => ServicesBridge.Instance.Init());
         RunStep("frame rate", () => Application.TargetFrameRate = 60);
+        RunStep("drawing quality", () => RenderSettings.Quality = DeviceInfo.Instance.GraphicsQuality);
         RunStep("keep across scenes", () => GameObject.DontDestroyOnLoad(GameObject));
         RunStep("language", () => Strings.Language = SelectLanguage());
         LoadTables();

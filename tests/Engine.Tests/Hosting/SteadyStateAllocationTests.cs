@@ -54,7 +54,8 @@ public class SteadyStateAllocationTests : HostedTest
             r.Mesh = mesh;
             r.Material = material;
         }
-        new GameObject("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        // Back from the spinners' small circles, so that all five meshes stay in its view.
+        new GameObject("camera") { Tag = "MainCamera" }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
         var label = new GameObject("score").AddComponent<Label>();
         label.Text = "1234";
         var bar = new GameObject("progress").AddComponent<ProgressBar>();

@@ -28,16 +28,19 @@ public sealed class DeviceInfo
 
     DeviceInfo()
         : this(SystemInfo.ProcessorCount, SystemInfo.ProcessorType, SystemInfo.SystemMemorySize, SystemInfo.GraphicsMemorySize,
-               SystemInfo.DeviceModel, Screen.Dpi, 0, 0, liveScreen: true)
+               SystemInfo.DeviceModel, Screen.Dpi, 0, 0, liveScreen: true, SystemInfo.SoftwareRenderer, SystemInfo.QualityOverride)
     { }
 
     /// <summary>A device with the given facts (tests); memory sizes in megabytes.</summary>
     internal DeviceInfo(int processorCount, string processorType, int systemMemorySize, int graphicsMemorySize,
-                        string deviceModel, float dpi, int screenWidth, int screenHeight)
-        : this(processorCount, processorType, systemMemorySize, graphicsMemorySize, deviceModel, dpi, screenWidth, screenHeight, liveScreen: false) { }
+                        string deviceModel, float dpi, int screenWidth, int screenHeight,
+                        bool softwareRenderer = false, GraphicsQuality? qualityOverride = null)
+        : this(processorCount, processorType, systemMemorySize, graphicsMemorySize, deviceModel, dpi, screenWidth, screenHeight,
+               liveScreen: false, softwareRenderer, qualityOverride) { }
 
     DeviceInfo(int processorCount, string processorType, int systemMemorySize, int graphicsMemorySize,
-               string deviceModel, float dpi, int screenWidth, int screenHeight, bool liveScreen)
+               string deviceModel, float dpi, int screenWidth, int screenHeight, bool liveScreen,
+               bool softwareRenderer, GraphicsQuality? qualityOverride)
     {
         _processorCount = processorCount;
         _processorType = processorType ?? "";
@@ -53,7 +56,14 @@ public sealed class DeviceInfo
         isHighres = false;
         this.dpi = dpi > 0f ? dpi : 300f;
         if (isDeviceLowPerformance()) performanceLevel = PerformanceLevel.Low;
+        // On the desktop the frames of a software renderer cost the processor what a weak phone's GPU costs it.
+        if (softwareRenderer) performanceLevel = PerformanceLevel.Low;
+        if (qualityOverride is GraphicsQuality forced)
+            performanceLevel = forced == GraphicsQuality.Low ? PerformanceLevel.Low : PerformanceLevel.High;
     }
+
+    /// <summary>The drawing quality of this class: the low one for <see cref="PerformanceLevel.Low"/>, else the full one.</summary>
+    public GraphicsQuality GraphicsQuality => performanceLevel == PerformanceLevel.Low ? GraphicsQuality.Low : GraphicsQuality.High;
 
     /// <summary>True when the screen's diagonal is at least 6 inches.</summary>
     public bool isTablet()

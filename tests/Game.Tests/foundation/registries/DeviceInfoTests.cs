@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Foundation;
 
 namespace Switchback.Tests.Foundation;
@@ -25,6 +26,20 @@ public class DeviceInfoTests
         var d = Device(cores, cpu, memory, graphics);
         Assert.Equal(low, d.isDeviceLowPerformance());
         Assert.Equal(low ? DeviceInfo.PerformanceLevel.Low : DeviceInfo.PerformanceLevel.High, d.performanceLevel);
+    }
+
+    [Theory]
+    [InlineData(8, false, null, DeviceInfo.PerformanceLevel.High)]
+    [InlineData(8, true, null, DeviceInfo.PerformanceLevel.Low)]     // a software renderer draws on the processor
+    [InlineData(2, false, null, DeviceInfo.PerformanceLevel.Low)]
+    [InlineData(8, true, GraphicsQuality.High, DeviceInfo.PerformanceLevel.High)]  // asked for, over the class
+    [InlineData(8, false, GraphicsQuality.Low, DeviceInfo.PerformanceLevel.Low)]
+    [InlineData(2, false, GraphicsQuality.High, DeviceInfo.PerformanceLevel.High)]
+    public void TheClassFollowsTheRendererAndWhatIsAskedFor(int cores, bool software, GraphicsQuality? asked, DeviceInfo.PerformanceLevel level)
+    {
+        var d = new DeviceInfo(cores, "Generic CPU", 2048, 512, "desktop", 96f, 576, 1024, software, asked);
+        Assert.Equal(level, d.performanceLevel);
+        Assert.Equal(level == DeviceInfo.PerformanceLevel.Low ? GraphicsQuality.Low : GraphicsQuality.High, d.GraphicsQuality);
     }
 
     [Theory]
