@@ -64,6 +64,18 @@ public sealed class ScoreRankRequest
         Send(NetworkConnect.RequestCommand.UploadScoreExpire, rankTag, form, handle, upload: true);
     }
 
+    /// <summary>Uploads the player's all-time score on a board.</summary>
+    public void UploadScoreFixedLength_Server_AES(string rankTag, RankType rankType, int score, Action<int, object> handle)
+    {
+        var form = NetworkConnect.Instance.Pack(OnlineState.UserId, false, 0, new[]
+        {
+            new KeyValuePair<string, string>("rank_tag", NetworkConnect.GetRankTag(rankTag)),
+            new KeyValuePair<string, string>("rank_type", NetworkConnect.Name(rankType)),
+            new KeyValuePair<string, string>("score", score.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        });
+        Send(NetworkConnect.RequestCommand.UploadScoreFixedLength, rankTag, form, handle, upload: true);
+    }
+
     /// <summary>Asks the player's score on a board's week.</summary>
     public void GetUserScore_Server_AES(string rankTag, RankType rankType, string date, Action<int, object> handle)
     {

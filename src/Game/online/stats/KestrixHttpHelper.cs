@@ -1,6 +1,5 @@
 using System.Collections;
 using Switchback.Engine;
-using Switchback.Foundation;
 using Switchback.Online.Network;
 
 namespace Switchback.Online;
@@ -22,22 +21,8 @@ public sealed class KestrixHttpHelper : Behaviour
         public Action<string> callback;
     }
 
-    public static KestrixHttpHelper Instance => PerWorld.Alive(static () =>
-    {
-        var found = Utils.FindObject<KestrixHttpHelper>();
-        if (found != null) return found;
-        new GameObject(ObjectName).AddComponent<KestrixHttpHelper>();
-        return PerWorld.IfAlive<KestrixHttpHelper>();
-    });
-
-    protected override void Awake()
-    {
-        if (Component.IsNullOrDestroyed(PerWorld<KestrixHttpHelper>.Value))
-        {
-            PerWorld<KestrixHttpHelper>.Value = this;
-            GameObject.DontDestroyOnLoad(GameObject);
-        }
-    }
+    /// <summary>The helper, made on first use as a persistent object (and again after it was destroyed).</summary>
+    public static KestrixHttpHelper Instance => PerWorld.Alive(static () => GameObject.CreateKept<KestrixHttpHelper>(ObjectName));
 
     protected override void OnDestroy()
     {
