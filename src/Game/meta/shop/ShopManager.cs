@@ -25,6 +25,9 @@ public sealed class ShopManager
     public static ShopManager Instance => PerWorld<ShopManager>.GetOrCreate(static () => new ShopManager());
 
     /// <summary>True when the free chest may be opened: always on a fresh install, else once the wait has run out.</summary>
+    /// <summary>Whole seconds left of the free chest's wait (0 once it is over).</summary>
+    public int SecondsLeft() => IsCoolingDownOver() ? 0 : (int)Math.Ceiling((_freeCoolDown.NextFreeDTime - Clock.UtcNow).TotalSeconds);
+
     public bool IsCoolingDownOver() => !Preferences.HasKey(FreeChestCoolDownKey) || _freeCoolDown.IsCoolingDownOver();
 
     /// <summary>The time left as "hh:mm:ss".</summary>

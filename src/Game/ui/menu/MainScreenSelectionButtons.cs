@@ -4,7 +4,10 @@ using Switchback.Foundation;
 
 namespace Switchback.UI;
 
-/// <summary>The main menu's buttons to the selection screens: the character button, left above the play button.</summary>
+/// <summary>
+/// The main menu's buttons to the selection screens, above the play button: the characters on the left, the shop's
+/// chests on the right (opened at the chest section while the free chest is ready).
+/// </summary>
 internal static class MainScreenSelectionButtons
 {
     internal static void Build(MainScreen screen, Transform root)
@@ -23,5 +26,27 @@ internal static class MainScreenSelectionButtons
         hint.Duration = 0.6f;
         hint.Style = TweenStyle.PingPong;
         screen.charAnim = hint;
+
+        var chests = ScreenParts.Group(root, "Chests");
+        screen.chestTween = chests;
+        var chest = ScreenParts.Button(chests.Transform, "ChestButton", UIPalette.ButtonFace, new Vector2(200, 110), new Vector2(230, -320), 2, new Vector2(0.5f, 1f));
+        screen.chestBtn = chest.Transform;
+        ScreenParts.Icon(chest.Transform, "Icon", UIIcons.Chest, new Vector2(70, 70), new Vector2(-50, 0), 3);
+        ScreenParts.KeyText(chest.Transform, "Label", LanguageKey.ListTitle_label_02, 26, Color.White, new Vector2(110, 80), new Vector2(40, 0), 3);
+        chest.Clicked += OpenChests;
+        var chestHint = chest.GameObject.AddComponent<TweenScale>();
+        chestHint.From = Vector3.One;
+        chestHint.To = new Vector3(1.06f, 1.06f, 1f);
+        chestHint.Duration = 0.6f;
+        chestHint.Style = TweenStyle.PingPong;
+        screen.chestAnim = chestHint;
+    }
+
+    static void OpenChests()
+    {
+        if (!UIScreenController.isInstanced) return;
+        var shop = Meta.ShopManager.Instance;
+        shop.barIndex = shop.IsCoolingDownOver() ? 3 : 0;
+        UIScreenController.Instance.SwitchScreen(UIShopScreen.ScreenId);
     }
 }

@@ -15,6 +15,8 @@ internal static class ScreenTemplates
     {
         add(UIScreenLibrary.ScreensFolder + MainScreen.ScreenId, MainScreenTemplate.Build);
         add(UIScreenLibrary.ScreensFolder + CharacterScreen.ScreenId, CharacterScreen.Build);
+        add(UIScreenLibrary.ScreensFolder + UIShopScreen.ScreenId, UIShopScreen.Build);
+        add(UIScreenLibrary.PopupsFolder + UIBuyPopup.ScreenId, UIBuyPopup.Build);
         add(UIScreenLibrary.PopupsFolder + SaveMePopup.ScreenId, SaveMePopup.Build);
         add(UIScreenLibrary.ScreensFolder + GameOverScreen.ScreenId, GameOverScreen.Build);
         add(UIScreenLibrary.PopupsFolder + GameOverDoubleConfirmPopup.ScreenId, GameOverDoubleConfirmPopup.Build);

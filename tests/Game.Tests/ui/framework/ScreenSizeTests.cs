@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Foundation;
 using Switchback.UI;
 
 namespace Switchback.Tests.UI.Framework;
@@ -85,6 +86,7 @@ public sealed class ScreenSizeTests : ScreenControllerScope
         host.Graphics.Width = width;
         host.Graphics.Height = height;
         var rootObject = new GameObject("Root");
+        PlayerInfo.Instance.tutorialStep = 1;   // the top bar shows from the first lesson on
         var screen = UIScreenLibrary.Build(UIScreenLibrary.ScreensFolder + MainScreen.ScreenId, rootObject.Transform);
         screen.RunInit();
         screen.Show();

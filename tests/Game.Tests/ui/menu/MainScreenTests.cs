@@ -33,8 +33,9 @@ public sealed class MainScreenTests : ReviveScope
     }
 
     [Fact]
-    public void AFreshProfileShowsTheTopBarAndThePlayButton()
+    public void AfterTheFirstLessonTheMenuShowsTheTopBarAndThePlayButton()
     {
+        PlayerInfo.Instance.tutorialStep = 1;   // the top bar waits for the first run's lesson
         var menu = OpenMenu();
         var top = menu.topUI;
         Assert.True(top.GameObject.ActiveInHierarchy);
@@ -56,6 +57,7 @@ public sealed class MainScreenTests : ReviveScope
     public void TheExperienceReadsAgainstTheLevelsThreshold(int level, int exp, float coefficient, string text, float bar)
     {
         LevelRule.ExpCoefficientSource = _ => coefficient;
+        PlayerInfo.Instance.tutorialStep = 1;
         var menu = OpenMenu();
         PlayerInfo.Instance.amountOfLevel = level;
         PlayerInfo.Instance.amountOfExp = exp;

@@ -25,6 +25,7 @@ public sealed class BootedRewardsTests : IDisposable
         Assert.True(Host.StepUntil(() => LoadScene.finished && Game.Instance != null &&
             UIScreenController.Instance?.GetTopScreenName() == UIScreenController.MainMenuScreen, 6000));
         var ui = UIScreenController.Instance;
+        PlayerInfo.Instance.tutorialStep = 3;   // the box waits for the end of the menu lessons
         Host.StepUntil(() => ui.IsPopupQueueEmpty(), 60);
         var box = World.FindObjectOfType<FreeViewBox>();
         Assert.NotNull(box);

@@ -1,0 +1,136 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Tests.UI.Framework;
+using Switchback.Tests.UI.Revive;
+using Switchback.UI;
+
+namespace Switchback.Tests.UI.Shop;
+
+public sealed class ShopScreenTests : ScreenControllerScope
+{
+    readonly VideoBridge _bridge = new();
+
+    public ShopScreenTests()
+    {
+        TextAssets.Root = null;
+        ChestsData.LoadFile();
+        if (Upgrades.upgrades.Count == 0) Upgrades.LoadFile();
+        ServicesBridge.Instance = _bridge;
+    }
+
+    UIShopScreen Open()
+    {
+        ui.SwitchScreen(UIShopScreen.ScreenId);
+        host.Step(2);
+        var shop = (UIShopScreen)ui.GetScreenFromCache(UIShopScreen.ScreenId);
+        Assert.True(shop.isActive);
+        return shop;
+    }
+
+    ShopConsumableButton Consumable(UIShopScreen shop, PropType type) => shop.consumableButtons.Find(b => b.type == type);
+    ShopChestButton ChestButton(UIShopScreen shop, ChestType type) => shop.chestButtons.Find(b => b.chestType == type);
+
+    [Fact]
+    public void AConsumableIsBoughtThroughTheBuyPopupAtThePriceShown()
+    {
+        var player = PlayerInfo.Instance;
+        var shop = Open();
+        var helmet = Consumable(shop, PropType.helmet);
+        int price = helmet.Price;
+        Assert.True(price > 0);
+        Assert.Equal(price.ToString(), helmet.priceLbl.Text);
+        player.amountOfCoins = price + 5;
+        int before = player.GetUpgradeAmount(PropType.helmet);
+
+        helmet.OnClick();
+        host.Step(2);
+        Assert.Equal(UIBuyPopup.ScreenId, ui.GetCurrentPopupName());
+        ((UIBuyPopup)ui.GetScreenFromCache(UIBuyPopup.ScreenId)).OnButtonClick();
+        host.Step(2);
+
+        Assert.Equal(5, player.amountOfCoins);
+        Assert.Equal(before + 1, player.GetUpgradeAmount(PropType.helmet));
+        Assert.NotEqual(UIBuyPopup.ScreenId, ui.GetCurrentPopupName());
+        Assert.EndsWith((before + 1).ToString(), helmet.haveLbl.Text);
+    }
+
+    [Fact]
+    public void TooFewCoinsKeepTheBuyPopupUnderTheNotEnoughPopup()
+    {
+        var player = PlayerInfo.Instance;
+        var shop = Open();
+        var helmet = Consumable(shop, PropType.helmet);
+        player.amountOfCoins = helmet.Price - 1;
+        helmet.OnClick();
+        host.Step(2);
+        ((UIBuyPopup)ui.GetScreenFromCache(UIBuyPopup.ScreenId)).OnButtonClick();
+        host.Step(2);
+
+        Assert.Equal(helmet.Price - 1, player.amountOfCoins);
+        Assert.True(ui.GetScreenFromCache(UIBuyPopup.ScreenId).isActive);
+    }
+
+    [Fact]
+    public void ABoughtChestIsChargedAndOpens()
+    {
+        var player = PlayerInfo.Instance;
+        var shop = Open();
+        var normal = ChestButton(shop, ChestType.Normal);
+        int price = ChestsData.GetChest(ChestType.Normal).price;
+        Assert.Equal(price.ToString(), normal.priceLbl.Text);
+        player.amountOfCoins = price + 3;
+
+        normal.OnClick();
+        host.Step(2);
+
+        // Charged once (the opened chest then pays its own prizes).
+        Assert.Contains(log.Lines, l => l.Message.Contains("spend_coins_shop_buy_chest"));
+        Assert.Equal(ChestType.Normal, ShopManager.Instance.chestType);
+        Assert.Equal(UIScreenController.BoxOpenPopupId, ui.GetCurrentPopupName());
+    }
+
+    [Fact]
+    public void TheFreeRewardPaysAfterItsVideoAndThenWaitsThreeMinutes()
+    {
+        var player = PlayerInfo.Instance;
+        var shop = Open();
+        var free = shop.freeReward;
+        host.Step(2);
+        Assert.True(free.hasRewardAd);
+        int coins = player.amountOfCoins, keys = player.amountOfKeys;
+
+        free.OnClick();
+        Assert.Contains("click_video_shop_gem", _bridge.Analytics);
+        _bridge.Raise(AdEventKind.VideoFinished, UIShopScreen.FreeRewardId);
+
+        int gained = (player.amountOfCoins - coins) + (player.amountOfKeys - keys);
+        Assert.True(gained == FreeRewardManager.Instance.freeViewCoinReward || gained == FreeRewardManager.Instance.freeViewGemReward);
+        FreeRewardManager.Instance._popupData.getCallback();   // the player collects it
+        host.Clock.Advance(TimeSpan.FromSeconds(1));
+        host.Step(1);
+        Assert.Matches("02:5[89]$", free.timeLbl.Text);
+        Assert.False(free.button.Enabled);
+        host.Clock.Advance(TimeSpan.FromSeconds(180));
+        host.Step(1);
+        Assert.True(free.button.Enabled);
+    }
+
+    [Fact]
+    public void AtTheChestLessonTheFreeChestIsReadyEvenIfItsWaitHadStarted()
+    {
+        var player = PlayerInfo.Instance;
+        player.tutorialStep = 1;
+        ShopManager.Instance.SetNewTime();
+        Assert.False(ShopManager.Instance.IsCoolingDownOver());
+        player.tutorialStep = 2;
+        var shop = Open();
+        Assert.True(ShopManager.Instance.IsCoolingDownOver());
+
+        ChestButton(shop, ChestType.Free).OnClick();
+        host.Step(2);
+        Assert.Equal(3, player.tutorialStep);
+        Assert.Equal(UIScreenController.BoxOpenPopupId, ui.GetCurrentPopupName());
+    }
+}
