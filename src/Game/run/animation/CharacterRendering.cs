@@ -77,6 +77,16 @@ public sealed partial class CharacterRendering : Behaviour
             ShadowProject ??= characterModel.meshBlobShadow;
         }
         Clips ??= characterAnimation;
+        if (characterModel != null && sprintParticle == null)
+        {
+            var at = characterModel.avtar ?? characterModel.Transform;
+            var trail = FigureEffectParticles.SprintTrail(at);
+            trail.Transform.LocalPosition = new Vector3(0f, 5.5f, -1.5f);
+            sprintParticle = new ParticleGroup(trail);
+            var sparks = FigureEffectParticles.SlideSparks(at);
+            sparks.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            huaParticle = new ParticleGroup(sparks);
+        }
         _ = MaterialTmp; // made now: the first sprint allocates nothing
         _character ??= GetComponentInParent<Character>() ?? Character.Instance;
         _game ??= (_character != null ? _character.game : null) ?? Game.Instance;

@@ -134,4 +134,34 @@ internal static class FigureEffectParticles
         ps.colorOverLifetime = new[] { new Color(1f, 1f, 1f, 0f), Color.White, new Color(1f, 1f, 1f, 0.4f), Color.White, new Color(1f, 1f, 1f, 0f) };
         return ps;
     }
+
+    /// <summary>Pale streaks trailing the figure in the sprint (the sprint state sets their rate).</summary>
+    public static ParticleSystem SprintTrail(Transform parent)
+    {
+        var ps = System("SprintTrail", parent, 90, new Color(0.8f, 0.92f, 1f, 0.55f), 0.6f, 0.3f);
+        ps.emissionRate = 90f;
+        ps.startSpeed = 30f;
+        ps.direction = new Vector3(0f, 0f, -1f);
+        ps.spreadAngle = 6f;
+        ps.shapeSize = new Vector3(5f, 9f, 1f);
+        ps.simulationSpace = ParticleSpace.World;
+        ps.stretch = 0.08f;
+        ps.colorOverLifetime = new[] { Color.White, new Color(1f, 1f, 1f, 0f) };
+        return ps;
+    }
+
+    /// <summary>Orange sparks from the feet on the slide.</summary>
+    public static ParticleSystem SlideSparks(Transform parent)
+    {
+        var ps = System("SlideSparks", parent, 60, Color.FromHex("FFB347"), 0.5f, 0.35f);
+        ps.emissionRate = 70f;
+        ps.startSpeed = 16f;
+        ps.direction = new Vector3(0f, 0.6f, -1f);
+        ps.spreadAngle = 30f;
+        ps.gravity = new Vector3(0f, -60f, 0f);
+        ps.simulationSpace = ParticleSpace.World;
+        ps.stretch = 0.03f;
+        ps.colorOverLifetime = new[] { Color.White, new Color(1f, 0.4f, 0.1f, 0f) };
+        return ps;
+    }
 }

@@ -218,11 +218,25 @@ public sealed class CharacterModel : Behaviour
 
     // ---- menu performances -----------------------------------------------------------------------------------
 
-    public void StartIdleAnimations() { if (HasBody) _performance.Start(characterAnimation, MenuPerformance.Mode.Idle); }
+    public void StartIdleAnimations()
+    {
+        if (!HasBody) return;
+        _performance.Start(characterAnimation, MenuPerformance.Mode.Idle);
+        _body.Eyes?.StartAnimatingEyes();
+    }
 
-    public void StopIdleAnimations() => _performance.Stop(characterAnimation);
+    public void StopIdleAnimations()
+    {
+        _performance.Stop(characterAnimation);
+        if (_body?.Eyes != null && _body.Eyes.IsAnimating()) _body.Eyes.StopAnimatingEyes();
+    }
 
-    public void StartHighScoreAnimations() { if (HasBody) _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore); }
+    public void StartHighScoreAnimations()
+    {
+        if (!HasBody) return;
+        _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore);
+        _body.Eyes?.StartAnimatingEyes();
+    }
 
     /// <summary>Plays the current try-offer's idle clip, then its alert clip.</summary>
     public void StartTryAnimation()

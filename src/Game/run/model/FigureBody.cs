@@ -12,7 +12,7 @@ namespace Switchback.Run;
 /// outfit, so a swap never adds or removes a figure. The joints form a <see cref="FigureRig"/> for the poses.
 /// Front is +z, the figure's feet are at the root's origin, about 10 units tall.
 /// </summary>
-public sealed class FigureBody
+public sealed partial class FigureBody
 {
     public const float StandardHeight = 10.5f;
     /// <summary>How far the figure stands above the ground on its hoverboard.</summary>
@@ -97,6 +97,7 @@ public sealed class FigureBody
         BuildLeg(pelvis, "RightHip", "RightKnee", "BoneFoot", "R",
             out Rig.HipR, out Rig.KneeR, out _footR, out _thighR, out _shinR, out _shoeR, out _soleR);
         Foot = _footR;
+        BuildFace(head, spine);
 
         // The tramcar bone faces the car's length along the figure; its volume stands in for the body during a ride.
         Tramcar = Node("BoneTramcar", Avatar);
@@ -218,11 +219,13 @@ public sealed class FigureBody
         Look = look;
         for (int i = 0; i < _hairGroups.Length; i++) _hairGroups[i].SetActive(i == (int)look.hair);
         Skin.Color = look.skin;
+        ShowFace(look.face);
         if (outfit >= 0 && outfit < look.outfits.Length)
         {
             var c = look.outfits[outfit];
             Top.Color = c.Top; Pants.Color = c.Pants; Shoes.Color = c.Shoes; Accent.Color = c.Accent; Pack.Color = c.Pack; Hair.Color = c.Hair;
             Outfit = outfit;
+            ShowPieces(c.Pieces);
         }
         else if (Outfit < 0 && look.outfits.Length > 0) ApplyLook(look, 0);
     }
@@ -303,6 +306,7 @@ public sealed class FigureBody
         float shoulderX = 1.25f * w + 0.35f * l, shoulderY = torso - 0.5f * h;
         PlaceArm(Rig.ShoulderL, -shoulderX, shoulderY, Rig.ElbowL, LeftHand, _upperArmL, _foreArmL, _handL, h, l);
         PlaceArm(Rig.ShoulderR, shoulderX, shoulderY, Rig.ElbowR, RightHand, _upperArmR, _foreArmR, _handR, h, l);
+        PlacePieces(h, w, l, torso);
         Shield.LocalPosition = new Vector3(0, 1.5f * h, 0);
     }
 

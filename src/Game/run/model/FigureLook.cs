@@ -21,16 +21,46 @@ public enum HairStyle
     LongHair = 6,
 }
 
-/// <summary>The colours of one outfit: clothes, shoes, the head piece, the backpack.</summary>
+/// <summary>Pieces an outfit adds to the figure or swaps on it.</summary>
+[Flags]
+public enum OutfitPiece
+{
+    None = 0,
+    Scarf = 1,
+    Headphones = 2,
+    /// <summary>Goggles pushed up on the forehead.</summary>
+    Goggles = 4,
+    Wristbands = 8,
+    /// <summary>No backpack.</summary>
+    NoPack = 16,
+    /// <summary>Gloves in the accent colour in place of bare hands.</summary>
+    Gloves = 32,
+}
+
+/// <summary>The colours of one outfit (clothes, shoes, the head piece, the backpack) and the pieces it adds or swaps.</summary>
 public readonly struct OutfitColors
 {
     public readonly Color Top, Pants, Shoes, Accent, Pack, Hair;
+    public readonly OutfitPiece Pieces;
 
-    public OutfitColors(string top, string pants, string shoes, string accent, string pack, string hair)
+    public OutfitColors(string top, string pants, string shoes, string accent, string pack, string hair, OutfitPiece pieces = OutfitPiece.None)
     {
         Top = Color.FromHex(top); Pants = Color.FromHex(pants); Shoes = Color.FromHex(shoes);
         Accent = Color.FromHex(accent); Pack = Color.FromHex(pack); Hair = Color.FromHex(hair);
+        Pieces = pieces;
     }
+}
+
+/// <summary>A character's face: brows, eyes, mouth and what sits on it.</summary>
+public sealed class FaceStyle
+{
+    /// <summary>Tilt of the brows in degrees (positive: raised at the outer ends).</summary>
+    public float browAngle;
+    public float browThickness = 1f;
+    /// <summary>Height of the eyes, 1 standard.</summary>
+    public float eyeSize = 1f;
+    public float mouthWidth = 1f;
+    public bool lashes, freckles, glasses;
 }
 
 /// <summary>One character's figure: build, head piece, skin, and its outfits (index 0 is the character's own look).</summary>
@@ -50,4 +80,5 @@ public sealed class FigureLook
     public float head = 1f;
     public Color skin = Color.FromHex("E8B896");
     public OutfitColors[] outfits = Array.Empty<OutfitColors>();
+    public FaceStyle face = new();
 }

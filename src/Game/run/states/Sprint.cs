@@ -61,7 +61,16 @@ public class Sprint : CharacterState
     /// <summary>Seconds of the sprint phase (the slow-down comes after).</summary>
     public float Duration { get; private set; }
     /// <summary>Strength of the sprint trail, 0 to 1, for the figure's effects to read.</summary>
-    public float SprintParticleRate { get; private set; }
+    public float SprintParticleRate
+    {
+        get => _particleRate;
+        private set
+        {
+            _particleRate = value;
+            CharacterRendering.Instance?.SetSprintParticleRate(value);
+        }
+    }
+    float _particleRate;
 
     Routine _fov;
     readonly ReusableTween _fovTween = new();
