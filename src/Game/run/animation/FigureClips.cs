@@ -25,7 +25,7 @@ public static class FigureClips
         new("Intorrun", PoseKind.Intro, 1.6f, WrapMode.Once),
         new("WomanIntorrun", PoseKind.Intro, 1.6f, WrapMode.Once),
         new("jump", PoseKind.Jump, 0.62f, WrapMode.Once),
-        new("jump2", PoseKind.Jump, 0.62f, WrapMode.Once),
+        new("jump2", PoseKind.JumpStride, 0.62f, WrapMode.Once),
         new("jump_salto", PoseKind.JumpSalto, 0.62f, WrapMode.Once),
         new("hangtime", PoseKind.Hangtime, 0.9f, WrapMode.Loop),
         new("landing", PoseKind.Landing, 0.28f, WrapMode.Once),

@@ -14,6 +14,8 @@ public enum PoseKind
     LeanRight,
     Jump,
     JumpSalto,
+    /// <summary>A long stride through the air.</summary>
+    JumpStride,
     Hangtime,
     Landing,
     Roll,

@@ -31,6 +31,7 @@ public static class PoseLibrary
             case PoseKind.LeanRight: Run(phase, 1f, ref p); p.BodyLean += 14f; p.HeadLean -= 6f; break;
             case PoseKind.Jump: Jump(phase, false, ref p); break;
             case PoseKind.JumpSalto: Jump(phase, true, ref p); break;
+            case PoseKind.JumpStride: Jump(phase, false, ref p); break;
             case PoseKind.Hangtime: Hangtime(phase, ref p); break;
             case PoseKind.Landing: Landing(phase, ref p); break;
             case PoseKind.Roll: Roll(phase, ref p); break;

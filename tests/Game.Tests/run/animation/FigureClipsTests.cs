@@ -168,4 +168,43 @@ public sealed class FigureClipsTests : IDisposable
 
         Assert.InRange(_player["run"].time, 0.95f, 1.05f);
     }
+
+    [Theory]
+    [InlineData("jump", false, false)]
+    [InlineData("jump2", false, false)]
+    [InlineData("jump_salto", false, true)]
+    [InlineData("jump", true, false)]
+    [InlineData("jump2", true, false)]
+    [InlineData("jump_salto", true, true)]
+    public void A_jump_reads_as_a_jump_head_up_and_without_jumps_of_the_pose(string jump, bool female, bool flips)
+    {
+        FigureClips.AddStandardSet(_player, female);
+        _player.Play("run");
+        Seconds(0.5f);
+        int upsideDown = 0;
+        float lastHead = HeadHeight(), biggestStep = 0f;
+        void Frame()
+        {
+            _host.Step();
+            if (HeadHeight() < PelvisHeight()) upsideDown++;
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(HeadHeight() - lastHead));
+            lastHead = HeadHeight();
+        }
+        // As the run plays it: the jump, the fall once the figure sinks, the landing and the run again.
+        _player.CrossFade(jump, 0.15f);
+        for (int i = 0; i < 36; i++) Frame();
+        _player.CrossFade("hangtime", 0.3f);
+        for (int i = 0; i < 30; i++) Frame();
+        _player.CrossFade("landing", 0.01f);
+        _player.CrossFadeQueued("run", 0.1f);
+        for (int i = 0; i < 40; i++) Frame();
+
+        Assert.True(_player.IsPlaying("run"));
+        if (flips) Assert.InRange(upsideDown, 1, 14); // a quick somersault, a quarter of a second at most
+        else Assert.Equal(0, upsideDown);
+        Assert.True(biggestStep < 1.6f, "the head jumped " + biggestStep + " in one frame");
+    }
+
+    float HeadHeight() => _figure.Rig.Head.Position.Y + 1.5f;
+    float PelvisHeight() => _figure.Rig.Pelvis.Position.Y;
 }
