@@ -8,6 +8,10 @@ public sealed class SoakLog : ILogSink
 {
     const int KeptErrors = 8, KeptLast = 20;
 
+    // Leaving the tramcar at the end of its ride writes this line at error level on purpose (the figure's trace of
+    // the ride's ending); it is no fault, so it is not counted.
+    const string TramcarExitTrace = "=======stoponending===False";
+
     readonly List<string> _errors = new();
     readonly Queue<string> _last = new();
 
@@ -21,7 +25,7 @@ public sealed class SoakLog : ILogSink
     public void Write(LogLevel level, string message)
     {
         string line = level + ": " + message;
-        if (level == LogLevel.Error)
+        if (level == LogLevel.Error && message != TramcarExitTrace)
         {
             Errors++;
             if (message.StartsWith(Character.UnderTrackMessage, StringComparison.Ordinal)) UnderTrack++;
