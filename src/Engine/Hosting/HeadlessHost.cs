@@ -19,6 +19,17 @@ public sealed class HeadlessHost : IDisposable
     public InputState Input { get; } = new();
     /// <summary>Real seconds per frame.</summary>
     public double FrameStep { get; set; }
+    /// <summary>Game seconds per step whatever <see cref="FrameStep"/> is (see <see cref="FrameLoop.FixedStep"/>); 0, the default, steps once a frame.</summary>
+    /// <remarks>Step n is taken at n steps of this host's real clock, so that it has the same real time at any frame rate.</remarks>
+    public double FixedStep
+    {
+        get => Loop.FixedStep;
+        set
+        {
+            Loop.FixedStep = value;
+            Loop.StepOrigin = 0;
+        }
+    }
 
     /// <summary>The data folder in use: the one given, or a scratch folder of this host's own.</summary>
     public string DataFolderPath { get; }

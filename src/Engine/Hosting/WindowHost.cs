@@ -31,7 +31,7 @@ public sealed class WindowHost
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
         var world = WorldState.ForNewHost();
         Application.SystemLocale = backend.SystemLocale ?? "";
-        Loop = new FrameLoop(backend.Graphics, backend.Audio, world);
+        Loop = new FrameLoop(backend.Graphics, backend.Audio, world) { FixedStep = FrameLoop.DefaultFixedStep };
     }
 
     /// <summary>Boots the game and runs frames until the window closes, the game quits or the time runs out.</summary>
@@ -74,14 +74,14 @@ public sealed class WindowHost
     }
 
     // A frame's whole length is known when the next one starts: each line is written a frame late.
-    int _statsFrame = -1;
+    int _statsFrame = -1; // the number of the frame waiting for its line (frames drawn, not fixed steps)
     float _statsUpdate, _statsDraw;
 
     void WriteStats(FrameStatsFile file)
     {
         var s = Loop.WorldState.frameStats;
         if (_statsFrame >= 0) file.Write(_statsFrame, s.FrameMs, _statsUpdate, _statsDraw);
-        _statsFrame = Loop.WorldState.time.FrameCount;
+        _statsFrame++;
         _statsUpdate = s.UpdateMs;
         _statsDraw = s.DrawMs;
     }

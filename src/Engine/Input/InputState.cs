@@ -87,6 +87,15 @@ public sealed class InputState
         other.TouchCount = TouchCount;
     }
 
+    /// <summary>Forgets the presses, clicks, typed characters and wheel turns, keeping what is held.</summary>
+    public void ClearEvents()
+    {
+        Wheel = 0;
+        TypedChars.Clear();
+        KeyPresses.Clear();
+        PointerEvents.Clear();
+    }
+
     public void Clear()
     {
         Array.Clear(Keys);

@@ -55,6 +55,10 @@ public sealed class Camera : Behaviour
         return true;
     }
 
+    // Where the last two fixed steps left it (see FrameLoop.FixedStep), and the number of the later one.
+    internal Vector3 PreviousStepPosition, StepPosition, PreviousStepForward, StepForward, PreviousStepUp, StepUp;
+    internal int StepNumber = -1;
+
     /// <summary>Copies per-layer cull distances (missing entries become 0, extra ones are ignored).</summary>
     public void SetLayerCullDistances(float[] distances)
     {

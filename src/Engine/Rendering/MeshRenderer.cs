@@ -57,6 +57,10 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Hidden without being disabled.</summary>
     public bool Visible = true;
 
+    // Where the last two fixed steps left it (see FrameLoop.FixedStep), and the number of the later one.
+    internal System.Numerics.Matrix4x4 PreviousStepWorld, StepWorld;
+    internal int StepNumber = -1;
+
     public static int AllCount => _all.Count;
     /// <summary>The renderer at the index, or null where one was removed during this frame.</summary>
     public static MeshRenderer Get(int index) => (MeshRenderer)_all[index];

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Switchback.Engine;
 
 /// <summary>
@@ -17,8 +19,51 @@ internal sealed class SceneRenderer
     public int Culled { get; private set; }
     int _draws, _triangles, _culled;
 
-    public void Render(IGraphicsDevice device, FrameProfile profile = null)
+    /// <summary>A move longer than this between two steps is a jump (a piece laid again, a camera cut), drawn where it ended.</summary>
+    public const float LongestStepMove = 5f;
+
+    // The step drawn between (-1: no fixed steps, everything where it stands) and how far from the last one to the next.
+    int _step = -1;
+    float _alpha = 1f;
+
+    /// <summary>Notes where every mesh and camera stands after fixed step <paramref name="step"/>.</summary>
+    public void RecordStep(int step)
     {
+        var renderers = WorldState.Current.renderers.All;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = (MeshRenderer)renderers[i];
+            if (r == null) continue;
+            var world = r.Transform.LocalToWorld;
+            r.PreviousStepWorld = r.StepNumber == step - 1 ? r.StepWorld : world;
+            r.StepWorld = world;
+            r.StepNumber = step;
+        }
+        var cameras = WorldState.Current.cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var t = c.Transform;
+            Vector3 position = t.Position, forward = t.Forward, up = t.Up;
+            bool follows = c.StepNumber == step - 1;
+            c.PreviousStepPosition = follows ? c.StepPosition : position;
+            c.PreviousStepForward = follows ? c.StepForward : forward;
+            c.PreviousStepUp = follows ? c.StepUp : up;
+            c.StepPosition = position;
+            c.StepForward = forward;
+            c.StepUp = up;
+            c.StepNumber = step;
+        }
+    }
+
+    /// <summary>
+    /// Draws a frame. With a fixed <paramref name="step"/> (the number of the last one taken) what moves is drawn
+    /// <paramref name="alpha"/> of the way from where the step before left it to where the last one did.
+    /// </summary>
+    public void Render(IGraphicsDevice device, FrameProfile profile = null, int step = -1, float alpha = 1f)
+    {
+        _step = step;
+        _alpha = alpha;
         Canvas.Device = device;
         Camera.SortByDepth();
         int first = Camera.FirstDrawnIndex();
@@ -32,7 +77,7 @@ internal sealed class SceneRenderer
         {
             var cam = cameras[c];
             if (cam.OverInterface) continue;
-            var view = cam.View;
+            var view = ViewOf(cam);
             if (cam.PreparesOnly)
             {
                 Prepare(device, view.CullingMask, renderers);
@@ -58,7 +103,10 @@ internal sealed class SceneRenderer
             var cam = cameras[c];
             if (!cam.OverInterface || cam.PreparesOnly) continue;
             if (!Camera.ClampToWindow(cam.ScreenRect, device.Width, device.Height, out var pixels)) continue;
-            DrawView(device, cam, cam.ViewIn(pixels), lighting, renderers);
+            var inset = ViewOf(cam);
+            inset.Viewport = pixels;
+            inset.OverInterface = true;
+            DrawView(device, cam, inset, lighting, renderers);
         }
         device.EndFrame();
         Draws = _draws;
@@ -82,8 +130,8 @@ internal sealed class SceneRenderer
             if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
             int layer = r.GameObject.Layer;
             if ((view.CullingMask & (1 << layer)) == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            if (!cam.InCullDistance(layer, System.Numerics.Vector3.DistanceSquared(world.Translation, view.Position))) continue;
+            var world = WorldOf(r);
+            if (!cam.InCullDistance(layer, Vector3.DistanceSquared(world.Translation, view.Position))) continue;
             var mesh = r.Mesh;
             var material = r.Material;
             ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
@@ -95,6 +143,34 @@ internal sealed class SceneRenderer
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();
+    }
+
+    /// <summary>Where a mesh is drawn: between its last two steps, or where it stands.</summary>
+    Matrix4x4 WorldOf(MeshRenderer r)
+    {
+        if (_step < 0 || r.StepNumber != _step) return r.Transform.LocalToWorld;
+        ref readonly var from = ref r.PreviousStepWorld;
+        ref readonly var to = ref r.StepWorld;
+        if (_alpha >= 1f || Vector3.DistanceSquared(from.Translation, to.Translation) > LongestStepMove * LongestStepMove) return to;
+        return Matrix4x4.Lerp(from, to, _alpha);
+    }
+
+    /// <summary>A camera's view between its last two steps (see <see cref="WorldOf"/>).</summary>
+    CameraView ViewOf(Camera c)
+    {
+        var view = c.View;
+        if (_step < 0 || c.StepNumber != _step) return view;
+        if (_alpha >= 1f || Vector3.DistanceSquared(c.PreviousStepPosition, c.StepPosition) > LongestStepMove * LongestStepMove)
+        {
+            view.Position = c.StepPosition;
+            view.Forward = c.StepForward;
+            view.Up = c.StepUp;
+            return view;
+        }
+        view.Position = Vector3.Lerp(c.PreviousStepPosition, c.StepPosition, _alpha);
+        view.Forward = Vector3.Lerp(c.PreviousStepForward, c.StepForward, _alpha);
+        view.Up = Vector3.Lerp(c.PreviousStepUp, c.StepUp, _alpha);
+        return view;
     }
 
     static void Prepare(IGraphicsDevice device, int mask, World.BehaviourList renderers)

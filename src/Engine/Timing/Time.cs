@@ -31,6 +31,20 @@ public static class Time
     public static float RealtimeSinceStartup => (float)S.Real;
     public static double RealtimeAsDouble => S.Real;
 
+    /// <summary>Begins a fixed step taken at the given real time: the frame time is the step, whatever the real gap.</summary>
+    internal static void BeginStep(double realNow, float step)
+    {
+        var s = S;
+        s.Started = true;
+        s.LastReal = realNow;
+        s.Real = realNow;
+        s.UnscaledDeltaTime = step;
+        s.DeltaTime = step * Math.Max(0f, s.TimeScale);
+        s.Time += s.DeltaTime;
+        s.UnscaledTime += step;
+        s.FrameCount++;
+    }
+
     /// <summary>Begins a new frame at the given real time (seconds since start).</summary>
     internal static void BeginFrame(double realNow)
     {

@@ -108,7 +108,7 @@ public sealed class MainScreen : UIBaseScreen
         if ((player.tutorialCompleted || !TutorialScreensInGame) && ShowDailyPart(player)) return;
         if (_tutorial != null) StopCoroutine(_tutorial);
         _tutorial = StartCoroutine(CheckTutorial());
-        GC.Collect();
+        GarbageCollection.CollectInBackground();
     }
 
     /// <summary>The once-a-day part of the show; true when it opened the character screen instead of the menu.</summary>

@@ -42,7 +42,7 @@ public sealed class PauseScreen : UIBaseScreen
             float now = Time.GameTime;
             TasksManager.Instance.PlayerDidThis(TaskTarget.StayInOneLane, (int)(now - TasksManager.sameLaneTimeStamp), -1);
             TasksManager.sameLaneTimeStamp = now;
-            GC.Collect();
+            GarbageCollection.CollectInBackground();
         }
         if (taskList != null)
         {
