@@ -20,8 +20,6 @@ public sealed partial class TaskList : Behaviour
     public const string TipTaskSetKey = "TipTaskSet";
     /// <summary>The claim buttons' names, row by row.</summary>
     public static readonly string[] ClaimNames = { "Claim1", "Claim2", "Claim3" };
-    /// <summary>Height of the flight's start at each row (the flight's x is 185 and its z 250).</summary>
-    static readonly float[] FlightHeights = { 40f, -140f, -340f };
     /// <summary>Power-up kinds a one-of-each task counts.</summary>
     static readonly PropType[] EachPowerupKinds = { PropType.doubleMultiplier, PropType.coinmagnet, PropType.supershoes, PropType.shield, PropType.flypack };
     /// <summary>The tint of what cannot be taken (yet): a claim button of an unfinished task, the icons of a claimed reward.</summary>
@@ -53,8 +51,10 @@ public sealed partial class TaskList : Behaviour
     public Label waitNextTaskBtnLabel, adLbl, nextTaskFreeBtnLabel;
     public GameObject freeGo;
 
-    /// <summary>Where the claimed reward flies from; its local position is set per row before each flight.</summary>
-    public Transform fly;
+    /// <summary>The sparks of a claim, pulled into the experience bar; moved to the claimed row before each flight.</summary>
+    public Fly fly;
+    /// <summary>Where the flight starts for each row (the panel's space, y up).</summary>
+    public Vector3[] flightStarts = new Vector3[Rows];
     public Picture headTexture;
     public Label levelLabel, expLabel;
     public ProgressBar expSlider;
@@ -73,7 +73,7 @@ public sealed partial class TaskList : Behaviour
     Routine _flight, _countUp;
     string _shownTime = "";
 
-    /// <summary>Seconds the claimed reward flies before it is counted.</summary>
+    /// <summary>Seconds a claim waits when the panel has no flight effect.</summary>
     public float flightSeconds = 0.8f;
 
     /// <summary>True while a claim's flight has not finished.</summary>
@@ -283,7 +283,7 @@ public sealed partial class TaskList : Behaviour
             player.SetCurrentTaskRewardTrue(row);
             var particles = At(getRewardPar, row);
             if (particles != null) { particles.ResetToBeginning(); particles.PlayForward(); }
-            if (fly != null) fly.LocalPosition = new Vector3(185f, FlightHeights[row], 250f);
+            if (fly != null && row < flightStarts.Length) fly.Transform.LocalPosition = flightStarts[row];
         }
         player.amountOfCoins = Wallet.Sum(player.amountOfCoins, rewardCoinsNum);
         if (rewardCoinsNum > 0) KestrixApp.Instance.Statistics("", "", "get_coins_mission_reward", 0, rewardCoinsNum);
@@ -302,7 +302,8 @@ public sealed partial class TaskList : Behaviour
 
     IEnumerator Flight()
     {
-        yield return new WaitForSecondsRealtime(flightSeconds);
+        if (fly != null) yield return fly.Begain();
+        else yield return new WaitForSecondsRealtime(flightSeconds);
         FinishClaims();
         _flight = null;
     }

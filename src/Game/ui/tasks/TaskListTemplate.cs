@@ -20,6 +20,9 @@ internal static class TaskListTemplate
         Build(new GameObject("TaskList", parent), inFrontUI, firstRowY, depth);
 
     /// <summary>The panel on <paramref name="go"/>, which may hold the panel's background already.</summary>
+    /// <summary>Where the menu variant's claim sparks are pulled to: the level bar of the task popup's header (y up).</summary>
+    public static readonly Vector3 ExperienceBar = new(110, 265, 0);
+
     internal static TaskList Build(GameObject go, bool inFrontUI, float firstRowY, int depth)
     {
         var list = go.AddComponent<TaskList>();
@@ -27,9 +30,13 @@ internal static class TaskListTemplate
         var t = go.Transform;
         float step = inFrontUI ? MenuRowStep : PauseRowStep;
         for (int i = 0; i < TaskList.Rows; i++) Row(list, t, i, new Vector2(0, firstRowY + i * step), depth);
-        if (inFrontUI) Waiting(list, t, firstRowY, depth);
-        var fly = new GameObject("Fly", t);
-        list.fly = fly.Transform;
+        if (inFrontUI)
+        {
+            Waiting(list, t, firstRowY, depth);
+            list.fly = SparkLooks.MakeFly(t, "Fly", ExperienceBar, SparkLooks.Gold, depth + 6);
+        }
+        for (int i = 0; i < TaskList.Rows; i++)
+            list.flightStarts[i] = new Vector3(RowWidth / 2 - 95, -(firstRowY + i * step), 0);
         return list;
     }
 
