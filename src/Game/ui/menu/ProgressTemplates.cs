@@ -8,5 +8,7 @@ internal static class ProgressTemplates
     internal static void AddTo(Action<string, Func<Transform, UIBaseScreen>> add)
     {
         add(UIScreenLibrary.PopupsFolder + TaskPopup.ScreenId, TaskPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + LevelUpPopUp.ScreenId, LevelUpPopUp.Build);
+        add(UIScreenLibrary.PopupsFolder + PlayerLevelPopup.ScreenId, PlayerLevelPopup.Build);
     }
 }
