@@ -299,7 +299,12 @@ public sealed partial class TasksManager : ITaskProgress
 
     // ---- goal info ----
 
-    bool ITaskProgress.IsSlotComplete(int slot) => GetTaskInfo(slot).complete;
+    /// <summary>A goal whose reward can be claimed: finished, with a goal to reach (a slot with aim 0 never is).</summary>
+    bool ITaskProgress.IsSlotComplete(int slot)
+    {
+        var info = GetTaskInfo(slot);
+        return info.complete && info.task != null && info.task.aim > 0;
+    }
 
     /// <summary>
     /// The goal at a combined index: its task and template, its progress (the stored one; this run's for an

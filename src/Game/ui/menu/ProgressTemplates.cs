@@ -10,5 +10,6 @@ internal static class ProgressTemplates
         add(UIScreenLibrary.PopupsFolder + TaskPopup.ScreenId, TaskPopup.Build);
         add(UIScreenLibrary.PopupsFolder + LevelUpPopUp.ScreenId, LevelUpPopUp.Build);
         add(UIScreenLibrary.PopupsFolder + PlayerLevelPopup.ScreenId, PlayerLevelPopup.Build);
+        add(UIScreenLibrary.ScreensFolder + AchievementScreen.ScreenId, AchievementScreen.Build);
     }
 }
