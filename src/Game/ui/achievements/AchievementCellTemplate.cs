@@ -21,7 +21,7 @@ internal static class AchievementCellTemplate
         var t = go.Transform;
         cell.fillWhilte = ScreenParts.Plate(t, "White", new Vector2(Width - 6, Height - 6), new Vector2(0.5f, 0.5f), Vector2.Zero, White, 16, 23);
         cell.fillGreen = ScreenParts.Plate(t, "Green", new Vector2(Width - 6, Height - 6), new Vector2(0.5f, 0.5f), Vector2.Zero, Green, 16, 23);
-        cell.iconSpr = ScreenParts.Icon(t, "Icon", UIIcons.Star, new Vector2(84, 84), new Vector2(-Width / 2 + 60, 0), 24);
+        cell.iconSpr = ScreenParts.Icon(t, "Icon", UIIcons.Star, new Vector2(72, 72), new Vector2(-Width / 2 + 56, 0), 24);
         cell.context = ScreenParts.Text(t, "Text", "", 28, UIPalette.Ink, new Vector2(330, 44), new Vector2(-40, -36), 24, TextAlign.Left);
         var bar = new GameObject("Progress", t).AddComponent<ProgressBar>();
         bar.Size = new Vector2(250, 24);
@@ -32,7 +32,7 @@ internal static class AchievementCellTemplate
         cell.progressSlider = bar;
         cell.progressLabel = ScreenParts.Text(t, "Count", "", 24, UIPalette.Deep, new Vector2(150, 32), new Vector2(-80, 44), 24);
         cell.rewardIconSpr = ScreenParts.Icon(t, "RewardIcon", UIIcons.Coin, new Vector2(36, 36), new Vector2(80, 40), 24);
-        cell.rewardLbl = ScreenParts.Text(t, "Reward", "", 26, UIPalette.Deep, new Vector2(80, 32), new Vector2(130, 40), 24, TextAlign.Left);
+        cell.rewardLbl = ScreenParts.Text(t, "Reward", "", 26, UIPalette.Deep, new Vector2(80, 32), new Vector2(148, 40), 24, TextAlign.Left);
         var claim = ScreenParts.Button(t, "Claim", UIIcons.GoldButton, new Vector2(130, 70), new Vector2(Width / 2 - 80, -10), 25);
         cell.getRewardBtn = claim.GameObject;
         cell.getRewardSpr = ScreenParts.Face(claim);
