@@ -138,12 +138,21 @@ public sealed class RewardPopupsTests : IDisposable
         FreeRewardManager.Instance.SetRewardType(RewardType.seb, "m", "get_exp_test", 3, true, null);   // paid at once
         Assert.Equal((1, 0), (Reward.oriLevel, Reward.oriExp));   // the bar starts from before the bottles
         Reward.GetBtnOnClick();
-        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 300));
+        Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty() || _ui.GetCurrentPopupName() == LevelUpPopUp.ScreenId, 300));
+        CloseLevelUp();
         int level = 1, left = 3 * exp;
         while (LevelRule.ExpThreshold(level) <= left) { left -= (int)LevelRule.ExpThreshold(level); level++; }
         Assert.Equal((level, left), (Reward.oriLevel, Reward.oriExp));   // the count-up added exactly the bottles
         Assert.Equal(3 * exp, Player.amountOfExp + ExpSpentOnLevels(Player.amountOfLevel));
         Assert.True(_p.Sent("get_exp_test"));
+    }
+
+    /// <summary>A bottle that raised the level opened the level-up popup; the player closes it.</summary>
+    void CloseLevelUp()
+    {
+        if (_ui.GetCurrentPopupName() != LevelUpPopUp.ScreenId) return;
+        _ui.ClosePopup();
+        _p.Host.Step(30);
     }
 
     static int ExpSpentOnLevels(int level)
@@ -229,6 +238,7 @@ public sealed class RewardPopupsTests : IDisposable
 
         popup.OnOkClick();
         _p.Host.Step(60);
+        CloseLevelUp();
         Assert.True(_ui.IsPopupQueueEmpty());
         Assert.Equal((coins, keys), (Player.amountOfCoins, Player.amountOfKeys - keysBefore));   // nothing more on closing
     }
