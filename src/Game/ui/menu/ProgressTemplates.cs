@@ -11,5 +11,8 @@ internal static class ProgressTemplates
         add(UIScreenLibrary.PopupsFolder + LevelUpPopUp.ScreenId, LevelUpPopUp.Build);
         add(UIScreenLibrary.PopupsFolder + PlayerLevelPopup.ScreenId, PlayerLevelPopup.Build);
         add(UIScreenLibrary.ScreensFolder + AchievementScreen.ScreenId, AchievementScreen.Build);
+        add(UIScreenLibrary.PopupsFolder + WheelSurfPopup.ScreenId, WheelSurfPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + DailyLandingTipPopup.ScreenId, DailyLandingTipPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + RedeemPopup.ScreenId, RedeemPopup.Build);
     }
 }

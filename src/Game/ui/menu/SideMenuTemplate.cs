@@ -53,6 +53,9 @@ internal static class SideMenuTemplate
 
         var spin = Add(s, "Lottery", 3, UIIcons.Coin, LanguageKey.BUTTON_LABEL_LUCK, slider);
         screen.lotteryBtn = spin.button;
+        var luck = spin.button.GameObject.AddComponent<LotteryHelper>();
+        luck.lbl = spin.label;
+        luck.tip = Dot(spin.button.Transform);
         Opens(spin, UIScreenLibrary.PopupsFolder, LotteryPopupId, UIButtonChangeScreen.ScreenChangeType.PushPopup);
 
         // The toggle stands over the buttons that slide under it.

@@ -42,7 +42,8 @@ public sealed class DailyLandingPopup : UIBaseScreen
             if (cell.award == null) cell.Init(i + 1, false);
             cell.Show();
         }
-        PlayerInfo.Instance.GetDailyLandingDaysInRow(out bool isToday);
+        int streak = PlayerInfo.Instance.GetDailyLandingDaysInRow(out bool isToday);
+        DailyLandingTipPopup.remainDays = isToday ? DayCells - streak : DayCells - 1 - streak;
         ShowCollected(isToday && !PlayerInfo.Instance.DailyLandingPayOut());
     }
 
@@ -62,11 +63,20 @@ public sealed class DailyLandingPopup : UIBaseScreen
         ShowCollected(true);
     }
 
-    /// <summary>Closes the popup, once today's award is collected.</summary>
+    /// <summary>
+    /// Closes the popup, once today's award is collected, and brings up the tip of the character that the last
+    /// day of the streak gives (nijia in its first outfit when the table has no day 7).
+    /// </summary>
     public void OnCloseClick()
     {
         if (PlayerInfo.Instance.DailyLandingPayOut() || !UIScreenController.isInstanced) return;
-        UIScreenController.Instance?.ClosePopup();
+        var ui = UIScreenController.Instance;
+        if (ui == null) return;
+        ui.ClosePopup();
+        var last = DailyLandingAwards.GetDailyLandingAwardByID(DayCells);
+        DailyLandingTipPopup.characterType = last != null ? last.characterType : Characters.CharacterType.nijia;
+        DailyLandingTipPopup.characterThemeId = last != null ? last.characterThemeIndex : 0;
+        if (UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + DailyLandingTipPopup.ScreenId)) ui.QueuePopup(DailyLandingTipPopup.ScreenId);
     }
 
     void ShowCollected(bool collected)

@@ -51,6 +51,7 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.True(_p.Host.StepUntil(() => _ui.GetCurrentPopupName() == DailyLandingPopup.ScreenId, 300));
         Assert.False(Daily.getGo.GameObject.ActiveSelf);
         Daily.OnCloseClick();
+        CloseTip();
         Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
     }
 
@@ -72,6 +73,7 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.Equal("tLLLLLL", Cells());
         Assert.Empty(RewardManager.GetWeeklyHuntRewardsToUnlock());
         Daily.OnCloseClick();
+        CloseTip();
         Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
 
         _p.Clock.Advance(TimeSpan.FromDays(1));
@@ -82,6 +84,7 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.False(Daily.helps[4].rewardLbl.GameObject.ActiveSelf);   // a chest shows no amount
         Assert.Equal("700", Daily.helps[6].rewardLbl.Text);
         Daily.OnCloseClick();
+        CloseTip();
         Assert.True(_p.Host.StepUntil(() => _ui.IsPopupQueueEmpty(), 120));
 
         for (int day = 3; day <= 4; day++)
@@ -145,6 +148,13 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.Equal((level, left), (Reward.oriLevel, Reward.oriExp));   // the count-up added exactly the bottles
         Assert.Equal(3 * exp, Player.amountOfExp + ExpSpentOnLevels(Player.amountOfLevel));
         Assert.True(_p.Sent("get_exp_test"));
+    }
+
+    /// <summary>Closing the daily popup brings up the tip of the last day's character; the player closes it.</summary>
+    void CloseTip()
+    {
+        Assert.True(_p.Host.StepUntil(() => _ui.GetCurrentPopupName() == DailyLandingTipPopup.ScreenId, 60));
+        ((DailyLandingTipPopup)_ui.GetScreenFromCache(DailyLandingTipPopup.ScreenId)).OnKnowClick();
     }
 
     /// <summary>A bottle that raised the level opened the level-up popup; the player closes it.</summary>
