@@ -240,10 +240,29 @@ public sealed class TrialManager : ITrialOffers
         }
     }
 
+    /// <summary>A hoverboard lent for the next run only (the hoverboard screen's try); it makes no try-offer progress.</summary>
+    public bool IsLentHelmetRun;
+    Helmets.HelmType _lentHelmetBefore;
+
+    /// <summary>Puts the kind in use for the next run; <see cref="End"/> gives the previous one back.</summary>
+    public void LendHelmetForOneRun(Helmets.HelmType kind)
+    {
+        var player = PlayerInfo.Instance;
+        if (!IsLentHelmetRun) _lentHelmetBefore = player.currentHelmet;
+        IsLentHelmetRun = true;
+        player.currentHelmet = kind;
+    }
+
     /// <summary>The lent run is over: the lent item goes back and the profile is saved.</summary>
     public void End()
     {
         var player = PlayerInfo.Instance;
+        if (IsLentHelmetRun)
+        {
+            IsLentHelmetRun = false;
+            player.currentHelmet = _lentHelmetBefore;
+            player.SaveIfDirty();
+        }
         if (IsTestChar)
         {
             IsTestChar = false;

@@ -34,6 +34,12 @@ internal static class MainScreenSelectionButtons
         ScreenParts.Icon(chest.Transform, "Icon", UIIcons.Chest, new Vector2(70, 70), new Vector2(-50, 0), 3);
         ScreenParts.KeyText(chest.Transform, "Label", LanguageKey.ListTitle_label_02, 26, Color.White, new Vector2(110, 80), new Vector2(40, 0), 3);
         chest.Clicked += OpenChests;
+
+        var boards = ScreenParts.Button(group.Transform, "HoverboardButton", UIPalette.ButtonFace, new Vector2(200, 90), new Vector2(-230, -440), 2, new Vector2(0.5f, 1f));
+        ScreenParts.KeyText(boards.Transform, "Label", LanguageKey.HOVERBOARD_POPUP, 24, Color.White, new Vector2(190, 80), Vector2.Zero, 3);
+        var toBoards = boards.GameObject.AddComponent<UIButtonChangeScreen>();
+        toBoards.screenChangeType = UIButtonChangeScreen.ScreenChangeType.SwitchScreen;
+        toBoards.ScreenNameToOpen = HelmScreen.ScreenId;
         var chestHint = chest.GameObject.AddComponent<TweenScale>();
         chestHint.From = Vector3.One;
         chestHint.To = new Vector3(1.06f, 1.06f, 1f);

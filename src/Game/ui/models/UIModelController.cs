@@ -32,6 +32,8 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
     const float SwayDegrees = 28f, SwaySpeed = 0.7f;
 
     public Transform CharacterAnchor, GameOverAnchor, CelebrationPopupAnchor, TutorialPopupAnchor, PauseScreenAnchor;
+    /// <summary>Where the hoverboard screen keeps its boards (beside the screen figure, seen by the same camera); kept across shows.</summary>
+    public Transform BoardAnchor;
     public Camera screenCamera, popupCamera;
 
     IMenuFigure _cachedActiveModel;
@@ -73,6 +75,7 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
         CharacterAnchor = Anchor(stage.Transform, "CharacterAnchor", Vector3.Zero);
         GameOverAnchor = Anchor(stage.Transform, "GameOverAnchor", Vector3.Zero);
         PauseScreenAnchor = Anchor(stage.Transform, "PauseScreenAnchor", Vector3.Zero);
+        BoardAnchor = Anchor(stage.Transform, "BoardAnchor", Vector3.Zero);
         TutorialPopupAnchor = Anchor(stage.Transform, "TutorialPopupAnchor", PopupAnchorOffset);
         CelebrationPopupAnchor = Anchor(stage.Transform, "CelebrationPopupAnchor", PopupAnchorOffset);
         screenCamera = FigureCamera(stage.Transform, "ScreenFigureCamera", 50f);
@@ -108,6 +111,9 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
     /// <summary>The popup figures are drawn into this widget's rectangle (null: not drawn).</summary>
     public void SetPopupViewport(Widget area) => _popupViewport = area;
 
+    /// <summary>Where the screen camera aims, from the screen anchor (the hoverboard screen aims at its boards).</summary>
+    public void SetScreenTarget(Vector3 local) => _screenTarget = local;
+
     /// <summary>Turns the screen figure further about its up axis (a drag over it).</summary>
     public void TurnBy(float degrees) => _extraTurn = (_extraTurn + degrees) % 360f;
 
@@ -119,16 +125,17 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
             && UIPosScalesAndVarnoAtlas.Instance.TryGetFigureLayout(ModelScreen.Character, out _, out _, out var rot))
             _cachedActiveModel.GameObject.Transform.LocalRotation =
                 Rotations.Euler(rot.X, rot.Y + _extraTurn + MathF.Sin(_sway) * SwayDegrees, rot.Z);
-        Frame(screenCamera, _screenViewport, CharacterAnchor, _screenTarget, !popupOver);
-        Frame(popupCamera, _popupViewport, TutorialPopupAnchor, _popupTarget, true);
+        bool boards = BoardAnchor.ChildCount > 0 && BoardAnchor.GameObject.ActiveSelf;
+        Frame(screenCamera, _screenViewport, CharacterAnchor, _screenTarget, !popupOver, boards);
+        Frame(popupCamera, _popupViewport, TutorialPopupAnchor, _popupTarget, true, false);
     }
 
     /// <summary>Points the camera at the figure so that the widget's rectangle shows its design units one to one.</summary>
-    static void Frame(Camera cam, Widget area, Transform anchor, Vector3 target, bool allowed)
+    static void Frame(Camera cam, Widget area, Transform anchor, Vector3 target, bool allowed, bool otherContent)
     {
         if (cam == null) return;
         bool show = allowed && area != null && !Component.IsNullOrDestroyed(area) && area.GameObject.ActiveInHierarchy
-            && anchor.ChildCount > 0 && anchor.GameObject.ActiveInHierarchy;
+            && (otherContent || anchor.ChildCount > 0 && anchor.GameObject.ActiveInHierarchy);
         var rect = show ? area.LastScreenRect : default;
         if (rect.Width < 1f || rect.Height < 1f) show = false;
         if (cam.Enabled != show) cam.Enabled = show;

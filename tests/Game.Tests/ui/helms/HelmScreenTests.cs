@@ -1,0 +1,106 @@
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Tests.UI.Framework;
+using Switchback.Tests.UI.Revive;
+using Switchback.UI;
+using HT = Switchback.Foundation.Helmets.HelmType;
+
+namespace Switchback.Tests.UI.Helms;
+
+public sealed class HelmScreenTests : ScreenControllerScope
+{
+    readonly VideoBridge _bridge = new();
+
+    public HelmScreenTests()
+    {
+        TextAssets.Root = null;
+        if (Helmets.helmData.Count == 0) Helmets.Load();
+        ServicesBridge.Instance = _bridge;
+    }
+
+    HelmScreen Open()
+    {
+        ui.GameObject.AddComponent<UIModelController>();
+        HelmetModelPreviewFactory.Create((p, k) => Seat<IMenuFigures>.Current.BuildBoard(p, k));
+        ui.SwitchScreen(HelmScreen.ScreenId);
+        host.Step(2);
+        var screen = (HelmScreen)ui.GetScreenFromCache(HelmScreen.ScreenId);
+        Assert.True(screen.isActive);
+        return screen;
+    }
+
+    [Fact]
+    public void TheRowListsWhatCanBeShownAndCentresOnTheBoardInUse()
+    {
+        var screen = Open();
+        foreach (var kind in screen.helmList)
+            Assert.True(HelmetManager.Instance.isHelmetUnlocked(kind) || HelmetManager.Instance.isHelmActive(kind));
+        Assert.Equal(screen.helmList.Count, screen.scrollHelms.Count);
+        Assert.Equal(PlayerInfo.Instance.currentHelmet, screen._currentHelmShown);
+        Assert.True(UIModelController.Instance.screenCamera.Enabled);
+    }
+
+    [Fact]
+    public void TheCentredBoardTurnsAndIsLargestAndTheEndsStay()
+    {
+        var screen = Open();
+        screen.OnHandleDir(SwipeDir.Right);
+        Assert.Equal(0, screen.CenteredIndex);
+        screen.OnHandleDir(SwipeDir.Left);
+        Assert.Equal(1, screen.CenteredIndex);
+        for (int i = 0; i < 60; i++) screen.Step(1f / 60f);   // a second
+        var centred = screen.scrollHelms[1];
+        float turned = System.Numerics.Quaternion.Dot(centred.helmTransform.LocalRotation, centred.defaultRotation);
+        Assert.InRange(MathF.Acos(Math.Clamp(MathF.Abs(turned), 0f, 1f)) * 2f * Mathf.Rad2Deg, 28f, 32f);
+        Assert.Equal(screen.maxScale, centred.helmRoot.Transform.LocalScale.X, 1);
+        Assert.True(screen.scrollHelms[0].helmRoot.Transform.LocalScale.X < screen.maxScale);
+    }
+
+    [Fact]
+    public void ABoardIsBoughtAtItsPriceThenSelectedAndTheSelectedOneSaysSo()
+    {
+        var player = PlayerInfo.Instance;
+        player.amountOfLevel = 50;
+        var screen = Open();
+        int i = screen.helmList.FindIndex(k => Helmets.helmData[k].unlockType == Helmets.UnlockType.coins && !player.IsHelmetUnlocked(k));
+        Assert.True(i > 0);
+        while (screen.CenteredIndex < i) screen.OnHandleDir(SwipeDir.Left);
+        var kind = screen._currentHelmShown;
+        Assert.Equal(HelmScreen.State.buy, screen.activeState);
+        Assert.Equal(Helmets.helmData[kind].price, screen.ShownPrice);
+        player.amountOfCoins = screen.ShownPrice + 1;
+
+        screen.OnClick();
+        Assert.Equal(1, player.amountOfCoins);
+        Assert.True(player.IsHelmetUnlocked(kind));
+        Assert.Equal(HelmScreen.State.select, screen.activeState);
+        Assert.Equal(1, screen.selectInt);
+
+        screen.OnClick();
+        Assert.Equal(kind, player.currentHelmet);
+        Assert.Equal(0, screen.selectInt);
+    }
+
+    [Fact]
+    public void TheTryVideoLendsTheBoardForThatRunOnly()
+    {
+        var player = PlayerInfo.Instance;
+        var trials = TrialManager.Instance;
+        trials.infos = new[] { new TrialInfo { type = TrialType.Helmet, helmetType = HT.bouncer } };
+        trials.orders = new[] { 0 };
+        trials.limitNumber = 1;
+        var screen = Open();
+        while (screen._currentHelmShown != HT.bouncer) screen.OnHandleDir(SwipeDir.Left);
+        Assert.True(screen.tryButton.GameObject.ActiveSelf);
+        var before = player.currentHelmet;
+
+        _bridge.Raise(AdEventKind.VideoFinished, HelmScreen.TryRewardId);
+        Assert.Equal(HT.bouncer, player.currentHelmet);
+        Assert.Equal(1, run.GamesStarted);
+        trials.End();   // the run ends at the results
+        Assert.Equal(before, player.currentHelmet);
+        Assert.False(player.IsHelmetUnlocked(HT.bouncer));
+    }
+}
