@@ -10,6 +10,11 @@ public class WidgetPanel : Widget
 {
     /// <summary>Cuts what is drawn under the panel to its box.</summary>
     public bool Clipping;
+    /// <summary>
+    /// The panel's widgets stand still: set by a screen once its layout has settled. The tree places every
+    /// widget each frame either way, so the flag tells what the screen expects rather than skipping work.
+    /// </summary>
+    public bool WidgetsAreStatic;
 
     public WidgetPanel() { Stretch = true; }
 

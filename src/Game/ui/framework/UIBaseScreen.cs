@@ -48,6 +48,8 @@ public class UIBaseScreen : Behaviour
 
     /// <summary>The footer built on the first show, when the screen has one.</summary>
     public GameObject footer { get; private set; }
+    /// <summary>The footer's buttons, when the screen has a footer.</summary>
+    public UIFooterHandler footerHandler { get; private set; }
 
     /// <summary>True while the buttons are switched off by <see cref="LooseFocus"/> or <see cref="TryHide"/>.</summary>
     public bool HasCollidersOff => _hasSetCollidersFalse;
@@ -124,11 +126,13 @@ public class UIBaseScreen : Behaviour
         for (int i = 0; i < colliders.Length; i++) collidersActivate[i] = colliders[i].Enabled;
     }
 
-    /// <summary>Runs on the first <see cref="Show"/>: builds the footer when the screen has one.</summary>
+    /// <summary>Runs on the first <see cref="Show"/>: builds the footer when the screen has one, with this screen's button highlighted.</summary>
     public virtual void InitFooter()
     {
         if (FooterPrefab == null) return;
         footer = GameObject.Instantiate(FooterPrefab, Transform);
+        footerHandler = footer.GetComponentInChildren<UIFooterHandler>(true);
+        footerHandler?.OnButtonClick(selectedFooterButton);
         foreach (var anchor in AnchorsUnder(footer)) anchor.PixelOffset = new System.Numerics.Vector2(anchor.PixelOffset.X, 0);
     }
 

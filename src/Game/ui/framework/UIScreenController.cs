@@ -115,6 +115,8 @@ public sealed partial class UIScreenController : Behaviour
         if (superPopupAnchor == null) superPopupAnchor = new GameObject("Floating", root.Transform);
         float dpi = Screen.Dpi;
         bannerHeight = dpi / 160f * bannerDpiParam;
+        // The notices move down by it on the in-run display.
+        UISliderInController.BannerHeight = bannerHeight;
         uiPrefabNameSuffix = "";
         var ingame = LoadScreen(IngameScreenId, false);
         ingame?.Hide();

@@ -182,8 +182,8 @@ public sealed class MainScreen : UIBaseScreen
         KestrixApp.Instance.Statistics("", string.Format(CultureInfo.InvariantCulture, "Lv{0}", PlayerInfo.Instance.amountOfLevel), "player_level", 0, 0);
     }
 
-    /// <summary>The map button's hint, while the map has not been opened.</summary>
-    public void FreshMap() { if (MapTutorial != null) MapTutorial.SetActive(false); }
+    /// <summary>The map button's hint: shown while the map can be chosen and has not been opened.</summary>
+    public void FreshMap() { if (MapTutorial != null) MapTutorial.SetActive(Tutorial.tutorialMap == 0); }
 
     /// <summary>Shows the elements that wait for the end of the menu tutorial.</summary>
     public void triggerTween(bool show)

@@ -369,10 +369,10 @@ public sealed partial class GameOverScreen : UIBaseScreen, IAfterChestStep
         return paid;
     }
 
-    /// <summary>The bridge's ad event: a finished doubling video doubles once.</summary>
+    /// <summary>The bridge's ad event: a finished rewarded doubling video doubles once.</summary>
     public void RewardAdSuc(int kind, int rewardId, string tag, string adKind)
     {
-        if (kind != AdEventKind.VideoFinished || rewardId != DoubleRewardId || !isActive) return;
+        if (kind != AdEventKind.VideoFinished || adKind != AdEventKind.RewardedVideo || rewardId != DoubleRewardId || !isActive) return;
         DoubleCoinsSet();
     }
 

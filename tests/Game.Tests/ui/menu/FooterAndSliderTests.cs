@@ -60,6 +60,30 @@ public sealed class FooterAndSliderTests : IDisposable
     }
 
     [Fact]
+    public void AScreensFooterIsBuiltOnItsFirstShowWithTheScreensButtonHighlighted()
+    {
+        var template = new GameObject("FooterTemplate");
+        var handler = template.AddComponent<UIFooterHandler>();
+        handler.character = Item(template.Transform, "character");
+        handler.helm = Item(template.Transform, "helm");
+        handler.upgrade = Item(template.Transform, "upgrade");
+        handler.store = Item(template.Transform, "store");
+        template.SetActive(false);
+        var screen = new GameObject("Upgrades").AddComponent<UIBaseScreen>();
+        screen.FooterPrefab = template;
+        screen.selectedFooterButton = 3;
+
+        screen.Show();
+
+        var built = screen.footerHandler;
+        Assert.NotNull(built);
+        Assert.NotSame(handler, built);
+        Assert.Equal((false, false, true, false), (built.character.isFilled, built.helm.isFilled, built.upgrade.isFilled, built.store.isFilled));
+        screen.Show();
+        Assert.Same(built, screen.footerHandler);   // built once
+    }
+
+    [Fact]
     public void TheSideMenuSlidesOpenAndClosedAndTheProfileKeepsItsState()
     {
         var go = new GameObject("Slider");

@@ -155,6 +155,16 @@ public sealed class SlideInTimingTests : IDisposable
         finally { UISliderInController.BannerHeight = 0; }
     }
 
+    [Fact]
+    public void The_screen_controller_sets_the_banner_height_from_the_screen_density()
+    {
+        Screen.Dpi = 160f;
+        new GameObject("UI").AddComponent<UIScreenController>();
+        Assert.Equal(70f, UISliderInController.BannerHeight);
+        _slider.OnChangedScreen("IngameUI");
+        Assert.Equal(-70f, _slider.taskHelperSlide.Transform.Parent.LocalPosition.Y);
+    }
+
     [Theory]
     [InlineData("Level {0} needed", "Level 12 needed")]
     [InlineData("Level {0} needed {", "Level 12 needed {")]   // a stray brace in a translation

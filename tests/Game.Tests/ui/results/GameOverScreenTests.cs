@@ -99,6 +99,8 @@ public sealed class GameOverScreenTests : ResultsScope
         Assert.Equal("x2", screen.selectUI.sprite_doubleRate.Text);
 
         screen.selectUI.OnDoubleClick(null);
+        bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId, "interstitial");   // not a rewarded video
+        Assert.Equal(300, PlayerInfo.Instance.amountOfCoins);
         bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);
         bridge.Raise(AdEventKind.VideoFinished, GameOverScreen.DoubleRewardId);
 

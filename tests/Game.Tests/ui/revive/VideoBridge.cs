@@ -22,7 +22,8 @@ sealed class VideoBridge : IServicesBridge
     public void ShowExitDialog() { }
 
     /// <summary>Raises the ad event to the listeners, in the order they registered.</summary>
-    public void Raise(int kind, int rewardId) => OnAdEvent?.Invoke(kind, rewardId, "", AdEventKind.RewardedVideo);
+    public void Raise(int kind, int rewardId) => Raise(kind, rewardId, AdEventKind.RewardedVideo);
+    public void Raise(int kind, int rewardId, string adClass) => OnAdEvent?.Invoke(kind, rewardId, "", adClass);
 
     public int ListenerCount => OnAdEvent?.GetInvocationList().Length ?? 0;
 }
