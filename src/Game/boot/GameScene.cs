@@ -71,10 +71,21 @@ public static class GameScene
         root.AddComponent<TopMenuAnimations>();
         root.AddComponent<UIModelController>();
         root.AddComponent<Meta.CharacterScreenManager>();
+        AddUpdateRewards(root);
         root.SetActive(true);
         Meta.HelmetModelPreviewFactory.Create(static (parent, kind) => HoverboardModel.Build(parent, kind, out _));
         var chests = ChestModelFactory.Create();
         FreeViewBox.Create(Game.StagePosition + FreeViewBoxPlace, chests);
+    }
+
+    /// <summary>The gifts of a new version, offered two at a time after an update.</summary>
+    static void AddUpdateRewards(GameObject root)
+    {
+        var rewards = root.AddComponent<Meta.UpdateRewardManager>();
+        rewards.updateRewards.Add(new Meta.UpdateReward { rewardType = Meta.UpdateRewardType.Coins, number = 500, color = UIPalette.Gold });
+        rewards.updateRewards.Add(new Meta.UpdateReward { rewardType = Meta.UpdateRewardType.Keys, number = 3, color = UIPalette.Sky });
+        rewards.updateRewards.Add(new Meta.UpdateReward { rewardType = Meta.UpdateRewardType.HeadSprint, number = 2, color = Color.White });
+        rewards.updateRewards.Add(new Meta.UpdateReward { rewardType = Meta.UpdateRewardType.ScoreBooster, number = 2, color = Color.White });
     }
 
     static Character BuildCharacter()

@@ -79,6 +79,8 @@ public sealed class FakeRun : IRunLink
     public void Swipe(SwipeDir dir) => OnSwipe?.Invoke(dir);
 
     public void StartGame() => GamesStarted++;
+    public int MenuScreensShown { get; set; }
+    public void MenuScreenShown() => MenuScreensShown++;
     public void StartNewRun() => NewRuns++;
     public void EndTrialRun() => TrialRunsEnded++;
     public void LeaveRun() => RunsLeft++;

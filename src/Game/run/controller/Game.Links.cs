@@ -132,6 +132,7 @@ public sealed partial class Game : IRunLink
     }
 
     void IRunLink.StartGame() => StartGame();
+    void IRunLink.MenuScreenShown() => OnMenuScreenShown?.Invoke();
     void IRunLink.StartNewRun() => StartNewRun(false);
     void IRunLink.EndTrialRun() => ResetTest(false);
 

@@ -88,6 +88,9 @@ public interface IRunLink
     /// <summary>The main menu's play: a new run, the in-run display and fresh revive prices.</summary>
     void StartGame();
 
+    /// <summary>Tells the menu stage it shows again (the map popup, before it changes the environment).</summary>
+    void MenuScreenShown();
+
     /// <summary>Starts a new run (not a duel).</summary>
     void StartNewRun();
 

@@ -46,6 +46,7 @@ public sealed class NoRun : IRunLink
     public event Action OnCheckpointRestart { add { } remove { } }
     public event Action<SwipeDir> OnSwipe { add { } remove { } }
 
+    public void MenuScreenShown() { }
     public void StartGame() => UIScreenController.Instance?.PushScreen(UIScreenController.GameOverScreen);
     public void StartNewRun() { }
     public void EndTrialRun() { }

@@ -71,6 +71,7 @@ internal static class MainScreenTemplate
         screen.GameObject.AddComponent<NotificationController>();
         SideMenuTemplate.Build(screen, root);
         MainScreenSelectionButtons.Build(screen, root);
+        MenuPopupPlaces.Build(screen, root, b);
         return screen;
     }
 }

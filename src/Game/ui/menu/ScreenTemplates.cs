@@ -30,5 +30,11 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + CelebrationPopup.ScreenId, CelebrationPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
         ProgressTemplates.AddTo(add);
+        add(UIScreenLibrary.PopupsFolder + MapPopup.ScreenId, MapPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + SettingsPopup.ScreenId, SettingsPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + RatingPopup.ScreenId, RatingPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + NewLevelVersionTip.ScreenId, NewLevelVersionTip.Build);
+        add(UIScreenLibrary.PopupsFolder + UnlockNewScreenPopup.ScreenId, UnlockNewScreenPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + NewUpdatePopup.ScreenId, NewUpdatePopup.Build);
     }
 }

@@ -6,8 +6,9 @@ using Switchback.UI;
 namespace Switchback.UI;
 
 /// <summary>
-/// The update check on the main menu: a few seconds after it appears it compares the app's version with
-/// the remote configuration value "data" and shows the update prompt when the remote version is newer.
+/// The update check on the main menu: a few seconds after the menu appears it compares the app's version with
+/// the remote configuration value "data" and shows the update prompt when the remote version is newer; an older
+/// remote version is no update, and a remote text that is no version number is logged as a warning.
 /// </summary>
 public sealed class Version : Behaviour
 {
@@ -17,11 +18,10 @@ public sealed class Version : Behaviour
     /// <summary>The update prompt object, shown when a newer version exists.</summary>
     public GameObject child;
 
-    protected override void Awake()
-    {
-        child?.SetActive(false);
-        StartCoroutine(DelayInvoke.start(Check, CheckDelay));
-    }
+    protected override void Awake() => child?.SetActive(false);
+
+    /// <summary>The check waits its delay each time the menu holding it shows, until it has decided.</summary>
+    protected override void OnEnable() => StartCoroutine(DelayInvoke.start(Check, CheckDelay));
 
     /// <summary>Marks the update popup as offering the update and shows it.</summary>
     public void ShowUpdate()

@@ -164,4 +164,49 @@ public sealed class MainScreenTests : ReviveScope
         OpenMenu();
         Assert.Equal(1, Preferences.GetInt(MainScreen.ShowTryCharacterPopupKey, -1));
     }
+
+    static void Press(MainScreen menu, string name)
+    {
+        var buttons = new List<UIButtonChangeScreen>();
+        menu.GameObject.GetComponentsInChildren(buttons, true);
+        buttons.Single(b => b.GameObject.Name == name).OnClick();
+    }
+
+    [Theory]
+    [InlineData("SettingsButton", "SettingsPopup")]
+    [InlineData("MapButton", "MapPopup")]
+    [InlineData("LevelTipButton", "NewLevelVersionTip")]
+    public void TheMenuOpensItsGeneralPopupsFromTheirPlaces(string button, string popup)
+    {
+        PlayerInfo.Instance.tutorialCompleted = true;
+        var menu = OpenMenu();
+        Press(menu, button);
+        host.Step(2);
+        Assert.Equal(popup, ui.GetCurrentPopupName());
+        Assert.True(Cached(popup).isActive);
+    }
+
+    [Theory]
+    [InlineData(9, false, false)]
+    [InlineData(10, false, true)]
+    [InlineData(10, true, false)]
+    public void TheMapHintShowsWhileTheMapWaitsToBeOpened(int level, bool mapUsed, bool hint)
+    {
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.amountOfLevel = level;
+        if (mapUsed) Tutorial.tutorialMap = 1;
+        var menu = OpenMenu();
+        Assert.Equal(hint, menu.MapTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMenuRunsTheUpdateCheckAfterItAppears()
+    {
+        var menu = OpenMenu();
+        var check = menu.GameObject.GetComponentInChildren<Switchback.UI.Version>(true);
+        Assert.NotNull(check);
+        Assert.False(check.child.ActiveSelf);
+        host.Step(240);   // the desktop bridge has no remote version: the check is done and gone
+        Assert.True(check.IsDestroyed);
+    }
 }
