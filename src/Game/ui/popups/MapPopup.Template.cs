@@ -6,6 +6,15 @@ namespace Switchback.UI;
 
 public sealed partial class MapPopup
 {
+    /// <summary>What this type keeps per world (see PerWorld).</summary>
+    sealed class WorldStatics
+    {
+        public Texture2D _face;
+    }
+
+    /// <summary>A white rounded face, tinted per environment.</summary>
+    static Texture2D Face => PerWorld.Get<WorldStatics>()._face ??= SpriteShapes.RoundedBox(64, 64, 18, Color.White, 3f, UIPalette.Deep, 0.3f, "ui map face");
+
     /// <summary>The map's template: one button per environment, each with its loading bar, and the locks over the closed ones.</summary>
     internal static UIBaseScreen Build(Transform parent)
     {
@@ -38,7 +47,7 @@ public sealed partial class MapPopup
     {
         var group = ScreenParts.Group(parent, name + "Place");
         var g = group.Transform;
-        var button = ScreenParts.Button(g, "Btn_" + name, UIPalette.ButtonFace, new Vector2(460, 140), new Vector2(0, y), 3);
+        var button = ScreenParts.Button(g, "Btn_" + name, Face, new Vector2(460, 140), new Vector2(0, y), 3);
         ScreenParts.Face(button).Color = color;
         ScreenParts.KeyText(button.Transform, "Label", label, 46, Color.White, new Vector2(420, 100), Vector2.Zero, 4);
         button.Clicked += play;
@@ -53,7 +62,7 @@ public sealed partial class MapPopup
 
         lockCover = null;
         if (name == "Mine") return button.GameObject;
-        var cover = ScreenParts.Box(g, "Lock_" + name, UIPalette.ButtonFace, new Vector2(460, 140), new Vector2(0, y), 3);
+        var cover = ScreenParts.Box(g, "Lock_" + name, Face, new Vector2(460, 140), new Vector2(0, y), 3);
         cover.Color = UIPalette.Unavailable;
         ScreenParts.KeyText(cover.Transform, "Name", label, 40, Color.White, new Vector2(420, 60), new Vector2(0, -22), 4);
         ScreenParts.KeyText(cover.Transform, "Level", LanguageKey.UI_POPUP_MAP_LOCKED, 28, UIPalette.Gold, new Vector2(420, 40), new Vector2(0, 34), 4);
