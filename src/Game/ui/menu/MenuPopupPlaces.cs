@@ -5,7 +5,7 @@ using Switchback.Foundation;
 namespace Switchback.UI;
 
 /// <summary>
-/// Where the main menu opens its general popups: the settings gear at the top right under the top bar, the map
+/// Where the main menu opens its general popups: the settings gear at the top left under the top bar, the map
 /// button at the lower left above the play button (with its hint while the map waits to be opened), the level and
 /// avatar of the top bar (the level tip), and the update check with its "Update" prompt under the gear.
 /// </summary>
@@ -18,7 +18,7 @@ internal static class MenuPopupPlaces
 
     internal static void Build(MainScreen screen, Transform root, Transform topBar)
     {
-        var settings = ScreenParts.Button(root, SettingsButtonName, UIPalette.ButtonFace, new Vector2(84, 84), new Vector2(300, 190), 3, new Vector2(0.5f, 0f));
+        var settings = ScreenParts.Button(root, SettingsButtonName, UIPalette.ButtonFace, new Vector2(84, 84), new Vector2(-300, 190), 3, new Vector2(0.5f, 0f));
         ScreenParts.Text(settings.Transform, "Gear", "\u2699", 54, Color.White, new Vector2(80, 80), Vector2.Zero, 4).SupportColorCodes = false;
         Opens(settings, SettingsPopup.ScreenId);
 
@@ -46,7 +46,7 @@ internal static class MenuPopupPlaces
         var versionGo = new GameObject(VersionName, root);
         versionGo.SetActive(false);
         var version = versionGo.AddComponent<Version>();
-        var prompt = ScreenParts.Button(versionGo.Transform, "UpdatePrompt", UIIcons.GoldButton, new Vector2(170, 70), new Vector2(230, 275), 3, new Vector2(0.5f, 0f));
+        var prompt = ScreenParts.Button(versionGo.Transform, "UpdatePrompt", UIIcons.GoldButton, new Vector2(170, 70), new Vector2(-255, 275), 3, new Vector2(0.5f, 0f));
         ScreenParts.KeyText(prompt.Transform, "Label", LanguageKey.UI_POPUP_NEWUPDATE_BUTTON_UPDATEB, 32, UIPalette.Ink, new Vector2(160, 60), Vector2.Zero, 4);
         prompt.Clicked += version.ShowUpdate;
         version.child = prompt.GameObject;

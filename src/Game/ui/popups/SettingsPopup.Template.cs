@@ -25,23 +25,23 @@ public sealed partial class SettingsPopup
         var popup = ScreenParts.Screen<SettingsPopup>(parent, ScreenId, 80);
         var root = popup.Transform;
         ScreenParts.Dim(root);
-        var sheet = ScreenParts.Box(root, "Sheet", UIPalette.PopupPanel, new Vector2(640, 620), Vector2.Zero, 2);
+        var sheet = ScreenParts.Box(root, "Sheet", UIPalette.PopupPanel, new Vector2(640, 540), Vector2.Zero, 2);
         var s = sheet.Transform;
-        popup.titleLbl = ScreenParts.Text(s, "Title", "", 48, UIPalette.Deep, new Vector2(520, 70), new Vector2(0, -250), 3);
-        ScreenParts.CloseButton(s, new Vector2(290, -280), 6);
+        popup.titleLbl = ScreenParts.Text(s, "Title", "", 48, UIPalette.Deep, new Vector2(520, 70), new Vector2(0, -210), 3);
+        ScreenParts.CloseButton(s, new Vector2(290, -240), 6);
 
-        popup.headTexture = ScreenParts.Icon(s, "Avatar", Avatar, new Vector2(120, 120), new Vector2(-215, -110), 3);
+        popup.headTexture = ScreenParts.Icon(s, "Avatar", Avatar, new Vector2(120, 120), new Vector2(-215, -70), 3);
         ScreenParts.Icon(popup.headTexture.Transform, "Star", UIIcons.Star, new Vector2(70, 70), Vector2.Zero, 4);
-        popup.nameLbl = ScreenParts.Text(s, "NameTitle", "", 28, UIPalette.Deep, new Vector2(330, 40), new Vector2(20, -150), 3, TextAlign.Left);
-        popup.playerNameLbl = ScreenParts.Text(s, "PlayerName", PlayerName.Default, 38, UIPalette.Ink, new Vector2(330, 56), new Vector2(20, -100), 3, TextAlign.Left);
+        popup.nameLbl = ScreenParts.Text(s, "NameTitle", "", 28, UIPalette.Deep, new Vector2(330, 40), new Vector2(20, -110), 3, TextAlign.Left);
+        popup.playerNameLbl = ScreenParts.Text(s, "PlayerName", PlayerName.Default, 38, UIPalette.Ink, new Vector2(330, 56), new Vector2(20, -60), 3, TextAlign.Left);
         popup.playerNameLbl.SupportColorCodes = false;
-        var change = ScreenParts.Button(s, "ChangeName", UIPalette.ButtonFace, new Vector2(80, 80), new Vector2(240, -100), 4);
+        var change = ScreenParts.Button(s, "ChangeName", UIPalette.ButtonFace, new Vector2(80, 80), new Vector2(240, -60), 4);
         var pen = ScreenParts.Text(change.Transform, "Pen", "\u270E", 44, Color.White, new Vector2(70, 70), Vector2.Zero, 5);
         popup.changeNameCollider = change;
         popup.changeNameSprs = new Widget[] { pen };
 
         popup.redeemGo = ScreenParts.Group(s, "RedeemGroup");
-        var gift = ScreenParts.Button(s, "GiftCode", UIIcons.GoldButton, new Vector2(440, 110), new Vector2(0, 90), 4);
+        var gift = ScreenParts.Button(s, "GiftCode", UIIcons.GoldButton, new Vector2(440, 110), new Vector2(0, 130), 4);
         popup.redeemLbl = ScreenParts.Text(gift.Transform, "Label", "", 42, UIPalette.Ink, new Vector2(400, 90), Vector2.Zero, 5);
         gift.Clicked += popup.OnSendGiftClick;
 
