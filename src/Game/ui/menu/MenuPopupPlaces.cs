@@ -6,8 +6,8 @@ namespace Switchback.UI;
 
 /// <summary>
 /// Where the main menu opens its general popups: the settings gear at the top left under the top bar, the map
-/// button at the lower left above the play button (with its hint while the map waits to be opened), the level and
-/// avatar of the top bar (the level tip), and the update check with its "Update" prompt under the gear.
+/// button under it (with its hint while the map waits to be opened), the level and
+/// avatar of the top bar (the level tip), and the update check with its "Update" prompt under the map button.
 /// </summary>
 internal static class MenuPopupPlaces
 {
@@ -22,11 +22,11 @@ internal static class MenuPopupPlaces
         ScreenParts.Text(settings.Transform, "Gear", "\u2699", 54, Color.White, new Vector2(80, 80), Vector2.Zero, 4).SupportColorCodes = false;
         Opens(settings, SettingsPopup.ScreenId);
 
-        var map = ScreenParts.Button(root, MapButtonName, UIPalette.ButtonFace, new Vector2(150, 110), new Vector2(-255, -400), 3, new Vector2(0.5f, 1f));
+        var map = ScreenParts.Button(root, MapButtonName, UIPalette.ButtonFace, new Vector2(130, 80), new Vector2(-277, 290), 3, new Vector2(0.5f, 0f));
         ScreenParts.Face(map).Color = UIPalette.Deep;
-        ScreenParts.KeyText(map.Transform, "Label", LanguageKey.UI_BUTTON_MAP, 38, Color.White, new Vector2(140, 90), Vector2.Zero, 4);
+        ScreenParts.KeyText(map.Transform, "Label", LanguageKey.UI_BUTTON_MAP, 34, Color.White, new Vector2(120, 66), Vector2.Zero, 4);
         Opens(map, MapPopup.ScreenId);
-        var hint = ScreenParts.Icon(map.Transform, "MapHint", UIIcons.Star, new Vector2(54, 54), new Vector2(62, -50), 5);
+        var hint = ScreenParts.Icon(map.Transform, "MapHint", UIIcons.Star, new Vector2(46, 46), new Vector2(60, -34), 5);
         hint.Color = UIPalette.Gold;
         var pulse = hint.GameObject.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
@@ -46,7 +46,7 @@ internal static class MenuPopupPlaces
         var versionGo = new GameObject(VersionName, root);
         versionGo.SetActive(false);
         var version = versionGo.AddComponent<Version>();
-        var prompt = ScreenParts.Button(versionGo.Transform, "UpdatePrompt", UIIcons.GoldButton, new Vector2(170, 70), new Vector2(-255, 275), 3, new Vector2(0.5f, 0f));
+        var prompt = ScreenParts.Button(versionGo.Transform, "UpdatePrompt", UIIcons.GoldButton, new Vector2(170, 70), new Vector2(-255, 385), 3, new Vector2(0.5f, 0f));
         ScreenParts.KeyText(prompt.Transform, "Label", LanguageKey.UI_POPUP_NEWUPDATE_BUTTON_UPDATEB, 32, UIPalette.Ink, new Vector2(160, 60), Vector2.Zero, 4);
         prompt.Clicked += version.ShowUpdate;
         version.child = prompt.GameObject;
