@@ -136,7 +136,7 @@ public sealed class PopupQueueTests : ScreenControllerScope
         ui.QueuePopup("");
         ui.QueuePopup(null);
         ui.QueuePopup("NoSuchPopup");
-        ui.PushPopup("NewUpdatePopup");
+        ui.PushPopup("NotInTheGamePopup");
         Assert.Empty(ui.PopupQueue);
         Assert.True(log.Contains("Screen 'NoSuchPopup' is not available yet.", LogLevel.Info));
         ui.QueuePopup("PopTwo");
