@@ -179,6 +179,7 @@ public sealed class MainScreenTests : ReviveScope
     public void TheMenuOpensItsGeneralPopupsFromTheirPlaces(string button, string popup)
     {
         PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.tutorialStep = MainScreen.FinalTutorialStep;   // the top bar shows
         var menu = OpenMenu();
         Press(menu, button);
         host.Step(2);
