@@ -40,6 +40,12 @@ internal static class MainScreenSelectionButtons
         var toBoards = boards.GameObject.AddComponent<UIButtonChangeScreen>();
         toBoards.screenChangeType = UIButtonChangeScreen.ScreenChangeType.SwitchScreen;
         toBoards.ScreenNameToOpen = HelmScreen.ScreenId;
+
+        var upgrades = ScreenParts.Button(chests.Transform, "UpgradeButton", UIPalette.ButtonFace, new Vector2(200, 90), new Vector2(230, -440), 2, new Vector2(0.5f, 1f));
+        ScreenParts.KeyText(upgrades.Transform, "Label", LanguageKey.UPGRADES_TITLE, 24, Color.White, new Vector2(190, 80), Vector2.Zero, 3);
+        var toUpgrades = upgrades.GameObject.AddComponent<UIButtonChangeScreen>();
+        toUpgrades.screenChangeType = UIButtonChangeScreen.ScreenChangeType.SwitchScreen;
+        toUpgrades.ScreenNameToOpen = UpgradeScreen.ScreenId;
         var chestHint = chest.GameObject.AddComponent<TweenScale>();
         chestHint.From = Vector3.One;
         chestHint.To = new Vector3(1.06f, 1.06f, 1f);

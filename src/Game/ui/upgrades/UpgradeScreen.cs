@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Foundation;
+using Switchback.Meta;
+using Switchback.Online;
+
+namespace Switchback.UI;
+
+/// <summary>
+/// The upgrades screen ("UpgradesUI_shop"): one row per tiered power-up with its name, its duration now and at the
+/// next tier, the tiers reached, and a button that buys the next tier for coins at its price. Now and then one row
+/// below tier 3 offers its next tier for free after a video instead. Only power-ups with tiers are listed: a
+/// power-up without them could be charged and never grow.
+/// </summary>
+public sealed class UpgradeScreen : UIBaseScreen
+{
+    public const string ScreenId = "UpgradesUI_shop";
+    public const int FreeUpgradeRewardId = 8;
+    /// <summary>The rows in order (template data); only tiered power-ups of the list are shown.</summary>
+    public PropType[] powerupPermanent = { PropType.sprint, PropType.shield, PropType.coinmagnet, PropType.doubleMultiplier };
+    public readonly List<UpgradeHelper> cachedUpgradeHelpers = new();
+    /// <summary>The one row that may be upgraded for free; <see cref="PropType._notset"/> when none is chosen.</summary>
+    public PropType freeType = PropType._notset;
+    public Transform _table;
+
+    bool _hasInited;
+    Action<PropType> _onPurchase, _onTier;
+    AdEventHandler _onAd;
+    IServicesBridge _bridge;
+    Routine _refresh;
+
+    public override void Init()
+    {
+        base.Init();
+        InitializeCoinbox(true, true, true, true);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        FillTable();
+        RefreshUpgrade();
+    }
+
+    protected override void OnEnable()
+    {
+        PurchaseHandler.Instance.AddOnUpgradePurchase(_onPurchase ??= OnUpgradePurchase);
+        PlayerInfo.Instance.onPowerupTireChanged += _onTier ??= RefreshTitle;
+        _bridge = ServicesBridge.Instance;
+        _bridge.OnAdEvent += _onAd ??= OnAdEvent;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onPurchase != null) PurchaseHandler.Instance.RemoveOnUpgradePurchase(_onPurchase);
+        if (_onTier != null) PlayerInfo.Instance.onPowerupTireChanged -= _onTier;
+        if (_bridge != null && _onAd != null) _bridge.OnAdEvent -= _onAd;
+        _bridge = null;
+    }
+
+    /// <summary>Builds the rows once.</summary>
+    public void FillTable()
+    {
+        if (_hasInited || _table == null) return;
+        _hasInited = true;
+        foreach (var type in powerupPermanent)
+        {
+            if (!Upgrades.upgrades.TryGetValue(type, out var u) || u.numberOfTiers <= 1) continue;
+            cachedUpgradeHelpers.Add(UpgradeHelper.Build(_table, type, cachedUpgradeHelpers.Count, this));
+        }
+        FindColliders();
+    }
+
+    /// <summary>Draws the free row when none is chosen (a row below tier 3), then refreshes every row.</summary>
+    public void RefreshUpgrade()
+    {
+        if (freeType == PropType._notset)
+        {
+            int candidates = 0;
+            foreach (var row in cachedUpgradeHelpers) if (PlayerInfo.Instance.GetCurrentTier(row.Type) <= 2) candidates++;
+            if (candidates > 0)
+            {
+                int pick = RandomSource.Shared.Range(0, candidates);
+                foreach (var row in cachedUpgradeHelpers)
+                    if (PlayerInfo.Instance.GetCurrentTier(row.Type) <= 2 && pick-- == 0) { freeType = row.Type; break; }
+            }
+        }
+        foreach (var row in cachedUpgradeHelpers) row.RefreshUpgrade(freeType);
+    }
+
+    public void RefreshTitle(PropType type)
+    {
+        foreach (var row in cachedUpgradeHelpers) row.RefreshTitle();
+    }
+
+    /// <summary>Any tier bought: a new free row is drawn a moment later.</summary>
+    public void OnUpgradePurchase(PropType type)
+    {
+        freeType = PropType._notset;
+        if (_refresh != null) StopCoroutine(_refresh);
+        _refresh = StartCoroutine(RefreshLater());
+    }
+
+    System.Collections.IEnumerator RefreshLater()
+    {
+        yield return new WaitForSecondsRealtime(0.8f);
+        _refresh = null;
+        RefreshUpgrade();
+    }
+
+    /// <summary>The free row's video: every enabled row reports it, only the free row takes its tier.</summary>
+    void OnAdEvent(int kind, int id, string tag, string adClass)
+    {
+        if (kind != AdEventKind.VideoFinished || id != FreeUpgradeRewardId) return;
+        foreach (var row in cachedUpgradeHelpers)
+        {
+            UIShopScreen.SendVideoEvents("show_video_upgrades");
+            if (row.ForceBuy) continue;
+            PlayerInfo.Instance.UseFreeUpgrade();
+            PurchaseHandler.Instance.PurchaseUpgradeFreeTiers(row.Type);
+        }
+        RefreshUpgrade();
+    }
+
+    internal static UIBaseScreen Build(Transform parent)
+    {
+        var screen = ScreenParts.Screen<UpgradeScreen>(parent, ScreenId, 12);
+        var root = screen.Transform;
+        var back = ScreenParts.Plate(root, "Backdrop", new Vector2(720, 1280), new Vector2(0.5f, 0.5f), Vector2.Zero, UIPalette.Deep, 0f, 0);
+        back.Stretch = true;
+        ScreenParts.KeyText(root, "Title", LanguageKey.UPGRADES_TITLE, 46, UIPalette.Gold, new Vector2(600, 70), new Vector2(0, -460), 2);
+        ScreenParts.KeyText(root, "Description", LanguageKey.UPGRADES_DESCRIPTION, 26, Color.White, new Vector2(620, 60), new Vector2(0, -400), 2);
+        screen._table = ScreenParts.Group(root, "Table").Transform;
+        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 560), 4);
+        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
+        home.Clicked += static () =>
+        {
+            if (!UIScreenController.isInstanced) return;
+            var ui = UIScreenController.Instance;
+            RunLink.Current.LastScreenName = ui.GetTopScreenName();
+            ui.SwitchScreen(UIScreenController.MainMenuScreen);
+        };
+        return screen;
+    }
+}
