@@ -15,8 +15,13 @@ usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
                after every crash; the loading screen warms the piece pools, and they are warmed once more in the
                top menu; 1 minute of run to warm up, then 4 measured minutes by default (5 minutes of game time in all)
     run-cold   the same run with no warm-up but the loading screen's (the game exactly as it boots)
+    window     the game in its real window, unpaced: the run started from the main menu's tap key, a swipe key
+               every 0.75 s, revived after each crash; frames timed from the run's first second on (needs a display)
+    bare       plain raylib in a window of the game's size, unpaced, with its default shader: 600 boxes (about 240
+               in view), a ground plane and a line of text; the yardstick for window (needs a display)
   frames    measured frames after the warm-up (default 3000; run and run-cold 14400; a frame is 1/60 s)
-  seed      seed of the shared random source (default 1), so that a figure can be repeated
+  seed      seed of the shared random source (default 1), so that a figure can be repeated; for window, the drawing
+            quality instead: low or high (default: the machine's class)
 The report gives the warm-up window, CPU and wall time per frame, bytes allocated per frame with the number of
 frames that allocated at all (and the first of them), the scenario's own counts, and the log lines written while
 measuring.
@@ -25,6 +30,20 @@ measuring.
 string scenario = args.Length > 0 ? args[0] : "menu";
 int asked = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 0;
 int seed = args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1;
+
+if (scenario is "window" or "bare")
+{
+    int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+    Switchback.Engine.GraphicsQuality? quality = args.Length > 2 && args[2] == "low" ? Switchback.Engine.GraphicsQuality.Low
+        : args.Length > 2 && args[2] == "high" ? Switchback.Engine.GraphicsQuality.High : null;
+    double[] ms = scenario == "bare"
+        ? Switchback.Engine.Raylib.BareRaylibScene.Run(asked > 0 ? asked : 3000)
+        : WindowFrames.Run(asked > 0 ? asked : 3000, quality);
+    Console.WriteLine($"scenario {scenario}: {ms.Length} frames in the window" + (scenario == "window" ? ", quality " + (quality?.ToString() ?? "by the machine's class") : ""));
+    Console.WriteLine("  " + FrameTimes.Describe(ms));
+    Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}; resident {Environment.WorkingSet / (1024 * 1024)} MB at the end");
+    return 0;
+}
 
 var all = Scenarios.All;
 if (scenario is "help" or "-h" or "--help")
@@ -46,6 +65,8 @@ run.WarmUp();
 
 // Bytes are read around every frame, so the report can tell whether the allocation is steady or a few one-time events.
 var perFrame = new long[frames];
+var frameMs = new double[frames];
+int gcBefore0 = GC.CollectionCount(0), gcBefore1 = GC.CollectionCount(1), gcBefore2 = GC.CollectionCount(2);
 var process = Process.GetCurrentProcess();
 var cpu0 = process.TotalProcessorTime;
 var wall = Stopwatch.StartNew();
@@ -53,7 +74,9 @@ long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 long last = bytes0;
 for (int i = 0; i < frames; i++)
 {
+    long started = Stopwatch.GetTimestamp();
     run.Step();
+    frameMs[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     long now = GC.GetAllocatedBytesForCurrentThread();
     perFrame[i] = now - last;
     last = now;
@@ -70,7 +93,8 @@ for (int i = 0; i < frames; i++)
 Console.WriteLine($"scenario {scenario}: {frames} frames ({frames / 60.0:F0} s of game time), seed {seed}");
 Console.WriteLine($"  warm-up {run.WarmUpFrames} frames ({run.WarmUpFrames / 60.0:F0} s) before measuring: {run.WarmUpText}");
 Console.WriteLine($"  cpu   {cpu.TotalMilliseconds * 1000 / frames:F1} us/frame");
-Console.WriteLine($"  wall  {wall.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame");
+Console.WriteLine($"  wall  {wall.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame; " + FrameTimes.Describe(frameMs));
+Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gcBefore0}, gen1 {GC.CollectionCount(1) - gcBefore1}, gen2 {GC.CollectionCount(2) - gcBefore2}");
 Console.WriteLine($"  alloc {bytes / (double)frames:F1} bytes/frame ({bytes} bytes in all; {allocating} frames allocated"
     + (allocating > 0 ? $", the last one measured frame {lastAllocating})" : ")"));
 if (allocating > 0)

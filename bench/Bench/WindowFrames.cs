@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Switchback.Boot;
+using Switchback.Engine;
+using Switchback.Engine.Raylib;
+using Switchback.Foundation;
+using Switchback.Run;
+using Switchback.UI;
+
+namespace Switchback.Bench;
+
+/// <summary>
+/// The game in its real window, unpaced: booted, the run started from the main menu with the tap key (so the in-run
+/// display opens as for a player), then a swipe key every 0.75 s, the way of every square corner, the revive taken after
+/// each crash. Times every frame of the run from its first second on.
+/// </summary>
+public sealed class WindowFrames : IPlatformBackend
+{
+    static readonly KeyCode[] Script =
+    {
+        KeyCode.Left, KeyCode.Up, KeyCode.Right, KeyCode.Right, KeyCode.Down,
+        KeyCode.Left, KeyCode.Up, KeyCode.Left, KeyCode.Down, KeyCode.Right,
+    };
+
+    readonly RaylibBackend _inner;
+    readonly double[] _ms;
+    int _measured = -60; // the run's first second is not measured
+    int _frame, _next, _lastTap = -1000;
+    double _nextPress;
+    long _last;
+    bool _inRun;
+
+    WindowFrames(RaylibBackend inner, int frames)
+    {
+        _inner = inner;
+        _ms = new double[frames];
+    }
+
+    /// <summary>Plays and gives the milliseconds of each measured frame, and the menu's time after the window opened.</summary>
+    public static double[] Run(int frames, GraphicsQuality? quality)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "switchback-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Environment.SetEnvironmentVariable("SWITCHBACK_DATA_DIR", data);
+        SystemInfo.QualityOverride = quality;
+        try
+        {
+            using var backend = new RaylibBackend(576, 1024, quality: quality);
+            var frames_ = new WindowFrames(backend, frames);
+            var host = new WindowHost(frames_);
+            host.Run(GameBoot.Start, new WindowHostOptions { FrameRate = 0 });
+            return frames_._measured >= frames ? frames_._ms : frames_._ms.AsSpan(0, Math.Max(0, frames_._measured)).ToArray();
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    public IGraphicsDevice Graphics => _inner.Graphics;
+    public IAudioDevice Audio => _inner.Audio;
+    public bool CloseRequested => _inner.CloseRequested || _measured >= _ms.Length;
+    public double RealTime => _inner.RealTime;
+    public string SystemLocale => _inner.SystemLocale;
+    public void SetTargetFrameRate(int fps) => _inner.SetTargetFrameRate(fps);
+    public void Dispose() { }
+
+    public void PollInput(InputState state)
+    {
+        _inner.PollInput(state);
+        long now = Stopwatch.GetTimestamp();
+        if (_inRun)
+        {
+            if (_measured >= 0 && _measured < _ms.Length) _ms[_measured] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _measured++;
+        }
+        _last = now;
+        _frame++;
+        Play(state);
+    }
+
+    void Play(InputState state)
+    {
+        var game = Game.Instance;
+        if (game == null || !LoadScene.finished) return;
+        if (!game.IsInGame.Value)
+        {
+            // The main menu's tap starts the run, as a player's does.
+            var screens = UIScreenController.isInstanced ? UIScreenController.Instance : null;
+            if (screens != null && screens.GetTopScreenName() == UIScreenController.MainMenuScreen && _frame - _lastTap > 30)
+            {
+                PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
+                state.KeyPresses.Add(KeyCode.Space);
+                _lastTap = _frame;
+            }
+            return;
+        }
+        if (game.IsInRunningMode) _inRun = true;
+        if (game.isDead)
+        {
+            var revive = Revive.Instance;
+            if (revive != null && revive.CanRevive) revive.TryRevive();
+            return;
+        }
+        var running = game.running;
+        if (running != null && running.willTurnNextSegment && game.IsInRunningMode && _frame - _lastTap > 10)
+        {
+            var piece = game.OnTrackPiece;
+            state.KeyPresses.Add(piece != null && piece.IsTurnRight && !piece.IsTurnLeft ? KeyCode.Right : KeyCode.Left);
+            _lastTap = _frame;
+            return;
+        }
+        if (_inRun && RealTime >= _nextPress)
+        {
+            _nextPress = RealTime + 0.75;
+            state.KeyPresses.Add(Script[_next]);
+            _next = (_next + 1) % Script.Length;
+        }
+    }
+}
