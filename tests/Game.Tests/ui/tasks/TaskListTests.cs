@@ -102,6 +102,22 @@ public sealed class TaskListTests : TaskEngineScope
     }
 
     [Fact]
+    public void A_tap_on_a_claim_button_claims_its_task()
+    {
+        FinishSet();
+        Open();
+        host.Step(3);
+        var face = (Widget)List.getRewardSprite[0];
+        var at = face.LastScreenRect.Center;
+        Assert.Same(List.getBtnColliders[0], WidgetInput.HitTest(at));
+        host.Tap(at, true);
+        host.Step(6);
+        host.Tap(at, false);
+        host.Step(2);
+        Assert.True(Profile.GetIndexTaskRewardPayedOut(0));
+    }
+
+    [Fact]
     public void A_claim_worth_two_levels_raises_one_and_leaves_the_rest_for_the_next_claim()
     {
         Rewards(coins: 0, exp: 100);
