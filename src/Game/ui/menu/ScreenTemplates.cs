@@ -18,6 +18,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.ScreensFolder + UIShopScreen.ScreenId, UIShopScreen.Build);
         add(UIScreenLibrary.ScreensFolder + HelmScreen.ScreenId, HelmScreen.Build);
         add(UIScreenLibrary.ScreensFolder + UpgradeScreen.ScreenId, UpgradeScreen.Build);
+        add(UIScreenLibrary.PopupsFolder + TrialPopup.ScreenId, TrialPopup.Build);
         add(UIScreenLibrary.PopupsFolder + UIBuyPopup.ScreenId, UIBuyPopup.Build);
         add(UIScreenLibrary.PopupsFolder + SaveMePopup.ScreenId, SaveMePopup.Build);
         add(UIScreenLibrary.ScreensFolder + GameOverScreen.ScreenId, GameOverScreen.Build);

@@ -125,4 +125,18 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         foreach (var line in log.Lines) if (line.Message.Contains("no character none")) lines++;
         Assert.Equal(1, lines);
     }
+
+    [Fact]
+    public void BrowsingAllocatesNothingPerFrameOnceTheFiguresAreBuilt()
+    {
+        var screen = Open();
+        // Every character once, to build and dress what browsing shows.
+        for (int i = 0; i < screen.Listed.Count; i++) { screen.OnHandleDir(SwipeDir.Left); host.Step(3); }
+        for (int i = 0; i < screen.Listed.Count; i++) { screen.OnHandleDir(SwipeDir.Right); host.Step(3); }
+        screen.OnHandleDir(SwipeDir.Left);
+
+        // The frames while the row slides, the figure sways and its camera follows the viewport.
+        long bytes = Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(30));
+        Assert.Equal(0, bytes);
+    }
 }
