@@ -98,6 +98,9 @@ public static class Scenarios
         // every crash): one minute of run to warm up, then four measured minutes by default. The loading screen
         // warms the piece pools; "run" warms them once more in the top menu, "run-cold" plays the game as it boots.
         ["run"] = () => RunFrames.Make(warmPools: true),
+        // The player figure alone with every effect at once: clips cross-fading through the run's movements, the
+        // lean, and all its particles (power-up looks, sprint trail, full snow and rain, stars).
+        ["figure"] = FigureFrames.Make,
         ["run-cold"] = () => RunFrames.Make(warmPools: false),
     };
 }

@@ -4,7 +4,7 @@ using Switchback.Engine;
 namespace Switchback.Run;
 
 /// <summary>The particle systems of the figure's effects, each made with its look: stars, sparkles, shards, glow, weather.</summary>
-internal static class FigureEffectParticles
+public static class FigureEffectParticles
 {
     static ParticleSystem System(string name, Transform parent, int max, Color color, float size, float life)
     {
