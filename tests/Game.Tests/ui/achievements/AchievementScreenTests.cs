@@ -111,6 +111,23 @@ public sealed class AchievementScreenTests : TaskEngineScope
     }
 
     [Fact]
+    public void A_tap_on_a_pulsing_claim_button_claims()
+    {
+        Finish(0);
+        var screen = Open();
+        host.Step(20);
+        var cell = CellOf(screen, 0);
+        var at = ((Widget)cell.getRewardSpr).LastScreenRect.Center;
+        var hit = WidgetInput.HitTest(at);
+        Assert.True(hit == cell.bCollider, "hit " + hit?.GameObject.Name + " / " + hit?.GetType().Name);
+        host.Tap(at, true);
+        host.Step(6);
+        host.Tap(at, false);
+        host.Step(2);
+        Assert.True(Profile.GetCurrentAchievementAward(0));
+    }
+
+    [Fact]
     public void A_slot_without_a_goal_is_never_finished_never_claimable_and_never_badged()
     {
         Tasks.PlayerDidThis(TaskTarget.Roll, 3, -1);
