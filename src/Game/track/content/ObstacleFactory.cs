@@ -11,7 +11,7 @@ namespace Switchback.Track;
 /// clearing the track ahead hides it whole, and its model as the first child. Models are built once per
 /// environment and shared.
 /// </summary>
-public sealed class ObstacleFactory
+public sealed partial class ObstacleFactory
 {
     readonly SurfaceKit _kit;
     readonly Dictionary<string, Mesh[]> _models = new();

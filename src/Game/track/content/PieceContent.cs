@@ -10,7 +10,7 @@ namespace Switchback.Track;
 /// (<see cref="SelectorOffset"/>) on single-lane groups. Every row leaves a lane that can be run, jumped or
 /// rolled through. Coordinates are in the piece's frame: lanes at x = -20, 0, 20, running surface at 0.
 /// </summary>
-public static class PieceContent
+public static partial class PieceContent
 {
     public const float CoinHeight = 4f;
     public const float CoinSpacing = 15f;
@@ -79,7 +79,7 @@ public static class PieceContent
     static BarrierKind Passable(RandomSource rng) => rng.Range(0, 2) == 0 ? BarrierKind.Jump : BarrierKind.Roll;
 
     /// <summary>Layouts of a straight of the given length: trains, ramps, barrier rows, oncoming trains, odd obstacles, coins.</summary>
-    public static void Straight(ObstacleFactory f, Transform piece, RandomSource rng, float length, int alternatives)
+    public static Transform Straight(ObstacleFactory f, Transform piece, RandomSource rng, float length, int alternatives)
     {
         var holder = Alternatives(piece);
         for (int a = 0; a < alternatives; a++)
@@ -163,6 +163,7 @@ public static class PieceContent
             PickupFactory.SpawnPoint(alt, new Vector3(X(lanes[2]), 0, PowerupZ));
             PickupFactory.Bonus(alt, new Vector3(X(lanes[2]), 0, length - BonusFromEnd));
         }
+        return holder;
     }
 
     /// <summary>Where a straight's power-up spawn point stands, from the piece's start.</summary>

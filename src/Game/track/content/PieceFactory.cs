@@ -99,7 +99,7 @@ public sealed class PieceFactory
         if (geo.AlternatePath.Count >= 2) AddPoints(path.Transform, "a", geo.AlternatePath, data.Alternate_PathLocations);
         data.EstimateLength = geo.Length;
 
-        AddContents(go.Transform, type, geo, sub);
+        AddContents(go.Transform, type, geo, sub, index);
         if (_kit.Env == EnvType.Mine) AddMineRide(go.Transform, type, sub, nextSub, length);
 
         var piece = go.AddComponent<TrackPiece>();
@@ -155,14 +155,19 @@ public sealed class PieceFactory
         else RideAnchors.MineExit(piece, 40f, Y(40f));
     }
 
-    void AddContents(Transform piece, TrackPieceType type, PieceGeometry geo, int sub)
+    void AddContents(Transform piece, TrackPieceType type, PieceGeometry geo, int sub, int index)
     {
         float len = geo.Main.Length;
         switch (type)
         {
             case TrackPieceType.ZStaight:
-                PieceContent.Straight(_obstacles, piece, _rng, len, 4);
+            {
+                var layouts = PieceContent.Straight(_obstacles, piece, _rng, len, 4);
+                PieceContent.ActingLayouts(_obstacles, layouts, _rng, len, index);
+                if (index % 4 == 2)
+                    _obstacles.SetPiece(piece, new Vector3(0f, 0f, len * 0.6f), ObstacleFactory.SetPieceFor(_kit.Env, sub, index / 4 % 2));
                 break;
+            }
             case TrackPieceType.ZTurnLeft:
             case TrackPieceType.ZTurnRight:
                 PieceContent.CoinsAlong(piece, geo.Main, 20f, len - 15f);

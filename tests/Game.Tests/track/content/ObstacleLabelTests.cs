@@ -92,6 +92,31 @@ public sealed class ObstacleLabelTests
                     Assert.Equal(layers.Default, go.Layer);
                     Assert.Null(go.GetComponent<FlagObject>());
                     continue;
+                case "trigger":
+                    // The trigger volume of an acting obstacle or a set piece: the runner passes through it.
+                    Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                    Assert.Equal(layers.Default, go.Layer);
+                    Assert.NotNull(go.GetComponent<OnTriggerObject>());
+                    Assert.Null(go.GetComponent<FlagObject>());
+                    continue;
+                case "wallRun":
+                    // A wall to run along: the volume over its lane, never an obstacle.
+                    Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                    Assert.Equal(layers.Default, go.Layer);
+                    Assert.NotNull(go.GetComponent<Wall>());
+                    continue;
+                case "beam":
+                case "rock0":
+                case "rock1":
+                case "rock2":
+                case "pillar":
+                case "tree":
+                case "log":
+                    // A moving part of a set piece: a crash while it moves, off until then.
+                    Solid(c, "HitReal", layers.HIT);
+                    Assert.False(c.Enabled);
+                    Assert.NotNull(go.GetComponentInParent<AnimationAndEventTrigger>(includeInactive: true));
+                    break;
                 default:
                     if (go.GetComponent<IPickup>() != null)
                     {
@@ -114,7 +139,7 @@ public sealed class ObstacleLabelTests
             if (go.Name != ObstacleLabels.PassVolumeName && go.Name != ObstacleLabels.RampName)
                 Assert.NotNull(go.GetComponent<FlagObject>());
         }
-        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall", "transition" })
+        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall", "transition", "trigger", "wallRun" })
             Assert.Contains(name, kinds);
         Assert.Contains(env == EnvType.Forest ? "bush" : env == EnvType.Rock ? "rock" : "powerbox", kinds);
     }
