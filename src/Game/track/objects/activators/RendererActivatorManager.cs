@@ -6,7 +6,8 @@ namespace Switchback.Track;
 /// <summary>
 /// The ahead fade: renderers of newly laid pieces show their "_fadeout" materials until their far end comes within
 /// the hub's <see cref="TrackController.AheadAlpha"/> of the camera (horizontally); then they take their opaque
-/// materials once and leave the list. Does nothing while the list is empty; nothing is allocated per frame.
+/// materials once and leave the list. Does nothing while the list is empty or there is no hub or camera; nothing is
+/// allocated per frame.
 /// </summary>
 public sealed class RendererActivatorManager : Behaviour
 {
@@ -41,10 +42,10 @@ public sealed class RendererActivatorManager : Behaviour
     protected override void LateUpdate()
     {
         if (rendererActivators == null || rendererActivators.Count == 0) return;
+        // Measured from the camera, so the developer's fly-through (which has no character) fades in as a run does.
         var hub = PerWorld<TrackController>.Value;
-        var character = RunView.Current?.CharacterController;
         var cam = Camera.Main;
-        if (IsNullOrDestroyed(hub) || character == null || cam == null) return;
+        if (IsNullOrDestroyed(hub) || cam == null) return;
         Step(hub.AheadAlpha, cam.Transform.Position);
     }
 
