@@ -163,7 +163,10 @@ public sealed class PieceFactory
             case TrackPieceType.ZStaight:
             {
                 var layouts = PieceContent.Straight(_obstacles, piece, _rng, len, 4);
-                PieceContent.ActingLayouts(_obstacles, layouts, _rng, len, index);
+                // The mine's tunnels keep their runs for the tramcar; the open environments get the acting layouts, drawn
+                // from a source of their own so the other layouts stay as they are.
+                if (_kit.Env != EnvType.Mine)
+                    PieceContent.ActingLayouts(_obstacles, layouts, new RandomSource(7919 * (int)_kit.Env + index), len, index);
                 if (index % 4 == 2)
                     _obstacles.SetPiece(piece, new Vector3(0f, 0f, len * 0.6f), ObstacleFactory.SetPieceFor(_kit.Env, sub, index / 4 % 2));
                 break;

@@ -232,6 +232,7 @@ public sealed class TramcarTests : StateScope
     public void The_mine_entry_of_a_piece_boards_the_waiting_car_and_plays_its_cut_scene()
     {
         Assert.Same(_car, MineRide.Current);
+        game.trackController.RemovePieceObstacles(character.z + 2000f); // the way to the car and on is clear
         _car.SetTramcarActive(Anchor(200f), canLean: true);
         var entry = new GameObject(RideAnchors.EntryName);
         entry.Transform.Position = Anchor(40f).Position;

@@ -139,9 +139,10 @@ public sealed class ObstacleLabelTests
             if (go.Name != ObstacleLabels.PassVolumeName && go.Name != ObstacleLabels.RampName)
                 Assert.NotNull(go.GetComponent<FlagObject>());
         }
-        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall", "transition", "trigger", "wallRun" })
+        foreach (var name in new[] { "train", "movingTrain", "blocker_jump", "blocker_roll", "blocker_standard", "ramp", "cornerWall", "transition", "trigger" })
             Assert.Contains(name, kinds);
         Assert.Contains(env == EnvType.Forest ? "bush" : env == EnvType.Rock ? "rock" : "powerbox", kinds);
+        if (env != EnvType.Mine) Assert.Contains("wallRun", kinds); // the mine's tunnels keep their runs for the tramcar
     }
 
     static void Solid(Collider c, string tag, int layer)
