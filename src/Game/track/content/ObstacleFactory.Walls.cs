@@ -56,6 +56,9 @@ public sealed partial class ObstacleFactory
             glow.Triangle(new Vector3(s * 2f, -4.5f, 0f), new Vector3(s * 2f, 4.5f, 0f), new Vector3(s * 7f, 0f, 0f), new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0.5f));
             glow.Triangle(new Vector3(s * 2f, 4.5f, 0f), new Vector3(s * 2f, -4.5f, 0f), new Vector3(s * 7f, 0f, 0f), new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0.5f));
         }));
+        // A light band sweeps along the arrow while it shows.
+        var glow = arrow.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (glow != null) glow.GameObject.AddComponent<EffectFlowLoightForMesh>();
         wall._mesh = arrow;
         arrow.SetActive(false);
         return wall;

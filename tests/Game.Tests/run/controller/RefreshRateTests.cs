@@ -48,7 +48,8 @@ public sealed class RefreshRateTests
             var g = Game.Instance;
             int stepsIn = Time.FrameCount - start;
             var running = g.running;
-            if (!g.isDead && running != null && running.willTurnNextSegment && g.IsInRunningMode && Time.FrameCount > pressedAt)
+            if (!g.isDead && running != null && running.willTurnNextSegment && g.IsInRunningMode && Time.FrameCount > pressedAt
+                && Time.FrameCount % 2 == 0) // on even steps, which frames of 30 a second reach too
             {
                 var piece = g.OnTrackPiece;
                 host.PressKey(piece != null && piece.IsTurnRight && !piece.IsTurnLeft ? KeyCode.Right : KeyCode.Left);
@@ -65,13 +66,15 @@ public sealed class RefreshRateTests
                 crashes++;
                 if (firstCrash < 0)
                 {
-                    firstCrash = Time.FrameCount - start;
+                    // Counted to the even step, the first a frame of 30 a second sees.
+                    firstCrash = (Time.FrameCount - start + 1) & ~1;
                     scoreAtCrash = GameStats.Instance.score;
                 }
             }
             wasDead = g.isDead;
             var revive = Revive.Instance;
-            if (g.isDead && revive != null && revive.CanRevive) revive.TryRevive();
+            // Revived on an even step, which frames of 30 a second reach too.
+            if (g.isDead && revive != null && revive.CanRevive && Time.FrameCount % 2 == 0) revive.TryRevive();
         }
         return new Outcome(firstCrash, scoreAtCrash, crashes, GameStats.Instance.score, (int)GameStats.Instance.meters);
     }

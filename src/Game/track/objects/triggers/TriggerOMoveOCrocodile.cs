@@ -80,7 +80,7 @@ public class TriggerOMoveOCrocodile : TriggerO
             moveFirstUpdate = false;
             if (characterZ >= z)
             {
-                Log.Error("Character has already exceeded this Object.");
+                Log.Warning("Character has already exceeded this Object."); // after a revive, say: it stays still
                 _stepping = false;
                 return;
             }
