@@ -15,6 +15,7 @@ public static class GameBoot
         StartupScene.Build();
         Online.OnlineServices.Start(); // the server login and clock, idle when no server is configured
         DebugShow.Install(); // the developer's message overlay, toggled with F3
+        FrameTimeOverlay.Install(); // the developer's frame-time readout, toggled with F2
         UI.RowListCheckKey.Install(); // the developer's long-list check, toggled with F5
 
     }

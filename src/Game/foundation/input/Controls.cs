@@ -29,6 +29,7 @@ public static class Controls
         new(GameAction.DeveloperRowList, "developer check of a 500-row scroll list", PointerGesture.None, false, KeyCode.F5),
         new(GameAction.DeveloperRowListClose, "close the row list", PointerGesture.None, false, KeyCode.X),
         new(GameAction.DeveloperChaser, "developer chaser: the guards close in, and fall back", PointerGesture.None, false, KeyCode.F6),
+        new(GameAction.DeveloperFrameTimes, "developer frame-time readout", PointerGesture.None, false, KeyCode.F2),
         new(GameAction.DeveloperFigure, "developer figure: the next outfit, after the last one the next character", PointerGesture.None, false, KeyCode.F7),
         new(GameAction.DeveloperFigureEffects, "developer figure effects: shield, magnet, double score, sprint flash, stumble in turn", PointerGesture.None, false, KeyCode.F8),
     };

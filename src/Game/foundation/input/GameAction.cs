@@ -31,4 +31,6 @@ public enum GameAction
     DeveloperFigure,
     /// <summary>Developer: the figure's power-up looks in turn (shield, magnet, double score, sprint flash, stumble), then none.</summary>
     DeveloperFigureEffects,
+    /// <summary>Developer: the frame-time readout on and off.</summary>
+    DeveloperFrameTimes,
 }
