@@ -197,4 +197,33 @@ public sealed class CharacterModelTests : ResourcesTestScope
         Assert.NotNull(sample.BoneHead);
         Assert.True(sample.BoneHead.Position.Y > 8f);
     }
+
+    [Fact]
+    public void The_developer_key_walks_every_outfit_of_every_character_and_the_outfits_swap_their_pieces()
+    {
+        var model = NewModel();
+        model.ChangeCharacterModel("slick", 0);
+        var key = model.GameObject.AddComponent<FigureDeveloperKey>();
+        key.model = model;
+        int total = 0;
+        foreach (var look in FigureLooks.All) total += look.outfits.Length;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < total; i++)
+        {
+            var (name, outfit) = key.NextFigure();
+            Assert.Equal(name, model.CurrentModelName);
+            Assert.Equal(outfit, model.Figure.Outfit);
+            seen.Add(name + "/" + outfit);
+        }
+        Assert.Equal(total, seen.Count);
+        Assert.Equal(("slick", 1), key.NextFigure());
+
+        bool Shown(string part) => model.Transform.Find("Avatar/Bip01/Bip01 Pelvis/Bip01 Spine/" + part)?.GameObject.ActiveSelf ?? false;
+        model.ChangeCharacterModel("slick", 3); // the winter outfit: a scarf, gloves, the backpack
+        Assert.True(Shown("Scarf"));
+        Assert.True(Shown("Backpack"));
+        model.ChangeCharacterModel("spike", 1); // punk: no backpack
+        Assert.False(Shown("Scarf"));
+        Assert.False(Shown("Backpack"));
+    }
 }
