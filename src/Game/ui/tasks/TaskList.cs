@@ -72,6 +72,7 @@ public sealed partial class TaskList : Behaviour
     AdEventHandler _onAd;
     Routine _flight, _countUp;
     string _shownTime = "";
+    int _shownSecond = -1;
 
     /// <summary>Seconds a claim waits when the panel has no flight effect.</summary>
     public float flightSeconds = 0.8f;
@@ -378,8 +379,11 @@ public sealed partial class TaskList : Behaviour
         var cooldown = LevelExpManager.Instance;
         if (!cooldown.IsCoolingDownOver())
         {
-            string left = cooldown.GetCoolingDownTime();
-            if (!string.Equals(left, _shownTime, StringComparison.Ordinal)) nextTaskTime.Text = _shownTime = left;
+            // The time left is written once a second, not every frame.
+            int second = (int)Time.UnscaledTime;
+            if (second == _shownSecond) return;
+            _shownSecond = second;
+            nextTaskTime.Text = _shownTime = cooldown.GetCoolingDownTime();
             return;
         }
         if (_shownTime.Length > 0) nextTaskTime.Text = _shownTime = "";

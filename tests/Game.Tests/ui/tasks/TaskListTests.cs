@@ -180,6 +180,55 @@ public sealed class TaskListTests : TaskEngineScope
     }
 
     [Fact]
+    public void A_stored_wait_for_the_next_set_ends_by_the_free_skip_once_then_by_a_video_or_the_clock()
+    {
+        var bridge = new Switchback.Tests.UI.Revive.VideoBridge();
+        var previous = Switchback.Online.ServicesBridge.Instance;
+        Switchback.Online.ServicesBridge.Instance = bridge;
+        try
+        {
+            Profile.waitingNextTaskSet = true;
+            LevelExpManager.Instance.SetNewTime();
+            Open();
+            Assert.False(List.taskGoes[0].ActiveSelf);
+            Assert.True(List.nextTaskViewGo.ActiveSelf);
+            Assert.True(List.freeGo.ActiveSelf);
+            Assert.False(List.freeViewGo.ActiveSelf);
+            host.Step(70);
+            Assert.Matches(@"^0[34]:\d\d:\d\d$", List.nextTaskTime.Text);
+
+            List.OnFreeClick();
+            Assert.Equal(1, Tasks.currentTaskSet);
+            Assert.False(Profile.waitingNextTaskSet);
+            Assert.True(Profile.hasFreeToNextTaskSet);
+            Assert.True(List.taskGoes[0].ActiveSelf);
+            Assert.False(List.nextTaskViewGo.ActiveSelf);
+
+            // The free skip is used: the next wait offers the video, and its reward ends the wait at once.
+            Profile.waitingNextTaskSet = true;
+            LevelExpManager.Instance.SetNewTime();
+            List.RefreshContents(true);
+            Assert.True(List.freeViewGo.ActiveSelf);
+            Assert.False(List.freeGo.ActiveSelf);
+            bridge.Raise(Switchback.Online.AdEventKind.VideoFinished, RewardIds.SkipTaskWait);
+            Assert.Equal(2, Tasks.currentTaskSet);
+            Assert.True(LevelExpManager.Instance.IsCoolingDownOver());
+
+            // Or the clock: once the wait is over the next frame moves on.
+            Profile.waitingNextTaskSet = true;
+            List.RefreshContents(true);
+            host.Step(2);
+            Assert.False(Profile.waitingNextTaskSet);
+            Assert.Equal(2, Tasks.currentTaskSet);   // the one repeatable set again
+            Assert.Equal(TaskList.Rows, List.taskGoes.Count(g => g.ActiveSelf));
+        }
+        finally
+        {
+            Switchback.Online.ServicesBridge.Instance = previous;
+        }
+    }
+
+    [Fact]
     public void The_task_button_badges_a_claimable_task_and_a_new_set_once()
     {
         var button = new GameObject("TaskButton");
