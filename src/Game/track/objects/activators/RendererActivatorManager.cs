@@ -17,7 +17,7 @@ public sealed class RendererActivatorManager : Behaviour
 
     /// <summary>Entries still showing their fade-out materials.</summary>
     public List<RendererToMaterials> rendererActivators;
-    public readonly List<RendererToMaterials> TmpRenders = new();
+    public readonly List<RendererToMaterials> TmpRenders = new(256);
     /// <summary>The last horizontal offset computed.</summary>
     public Vector3 dis;
 
@@ -26,7 +26,7 @@ public sealed class RendererActivatorManager : Behaviour
     public void AddRendererActivator(RendererToMaterials entry)
     {
         if (entry == null) return;
-        rendererActivators ??= new List<RendererToMaterials>(64);
+        rendererActivators ??= new List<RendererToMaterials>(512);
         if (!rendererActivators.Contains(entry)) rendererActivators.Add(entry);
     }
 

@@ -23,6 +23,7 @@ public sealed partial class AnimationAndEventTrigger
         public float shakeDuration;
 
         Action _playSound, _shake, _playParticles;
+        AnimationEvent _soundEvent, _shakeEvent, _particlesEvent;
 
         internal void Bind(AnimationAndEventTrigger owner)
         {
@@ -68,10 +69,17 @@ public sealed partial class AnimationAndEventTrigger
             if (!CanPlay(owner)) return;
             var clip = owner.anim.GetClip(animClip);
             float rate = clip.frameRate > 0f ? clip.frameRate : 30f;
+            // The three events are made once and re-timed, so re-arming a set piece allocates nothing.
+            _soundEvent ??= new AnimationEvent(0f, AnimationEvents.PlaySoundEvent);
+            _shakeEvent ??= new AnimationEvent(0f, AnimationEvents.ShakeEvent);
+            _particlesEvent ??= new AnimationEvent(0f, AnimationEvents.PlayParticlesEvent);
+            _soundEvent.time = soundFrames / rate;
+            _shakeEvent.time = shakeFrames / rate;
+            _particlesEvent.time = particlesFrames / rate;
             clip.ClearEvents();
-            clip.AddEvent(soundFrames / rate, AnimationEvents.PlaySoundEvent);
-            clip.AddEvent(shakeFrames / rate, AnimationEvents.ShakeEvent);
-            clip.AddEvent(particlesFrames / rate, AnimationEvents.PlayParticlesEvent);
+            clip.AddEvent(_soundEvent);
+            clip.AddEvent(_shakeEvent);
+            clip.AddEvent(_particlesEvent);
         }
 
         public void Register(AnimationAndEventTrigger owner)
