@@ -90,6 +90,8 @@ public static class Scenarios
         // The developer's 500-row list (twelve pooled cells) in a popup, dragged with the pointer and let glide,
         // down the whole list and back up again.
         ["rowlist"] = RowListFrames.Make,
+        // The leaderboard's global board of 100 rows with the player merged in, dragged down the whole board and back.
+        ["rankboard"] = RankBoardFrames.Make,
         // The endless track under the developer fly-through over the shipped environments: laying ahead, waking
         // pieces, recycling behind, portals. Measured after the pools' warm-up and three minutes of flight (the speed
         // ramp, and the first environment changes with their one-time set-up).

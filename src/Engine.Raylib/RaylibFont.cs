@@ -47,8 +47,12 @@ internal sealed unsafe class RaylibFont : IDisposable
     int[] _sources = new int[256];
     float[] _lineWidths = new float[16];
 
+    /// <summary>What a character the fonts lack is drawn as: a white square, or '?' where no face has one.</summary>
+    const int MissingBox = 0x25A1;
+
     public RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces)
     {
+        Want(MissingBox);
         foreach (int cp in initialCodepoints) Want(cp);
         _faces = faces ?? new List<FontFace>();
         _dirty = false;
@@ -133,6 +137,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         _glyphs = new Glyph[count + 2];
         float pad = _font.GlyphPadding;
         _fallback = -1;
+        int question = -1;
         float spaceAdvance = _font.BaseSize * 0.3f;
         for (int i = 0; i < count; i++)
         {
@@ -153,9 +158,11 @@ internal sealed unsafe class RaylibFont : IDisposable
             };
             if ((uint)cp < 0x10000) _glyphBmp[cp] = i;
             else _glyphAstral[cp] = i;
-            if (cp == '?') _fallback = i;
+            if (cp == MissingBox) _fallback = i;
+            if (cp == '?') question = i;
             if (cp == ' ') spaceAdvance = advance;
         }
+        if (_fallback < 0) _fallback = question;
         // Blank characters the faces draw nothing for (no-break space, ideographic space) still take room.
         _space = count;
         _glyphs[_space] = new Glyph { Advance = spaceAdvance };

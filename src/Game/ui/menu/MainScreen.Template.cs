@@ -72,6 +72,7 @@ internal static class MainScreenTemplate
         SideMenuTemplate.Build(screen, root);
         MainScreenSelectionButtons.Build(screen, root);
         MenuPopupPlaces.Build(screen, root, b);
+        MainScreenRankButton.Build(screen, root);
         return screen;
     }
 }

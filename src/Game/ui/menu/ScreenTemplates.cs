@@ -31,6 +31,8 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + OpenBoxPopup.ScreenId, OpenBoxPopup.Build);
         add(UIScreenLibrary.PopupsFolder + CelebrationPopup.ScreenId, CelebrationPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
+        add(UIScreenLibrary.ScreensFolder + RankScreen.ScreenId, RankScreen.Build);
+        add(UIScreenLibrary.PopupsFolder + RankLoadingPopup.ScreenId, RankLoadingPopup.Build);
         ProgressTemplates.AddTo(add);
         add(UIScreenLibrary.PopupsFolder + MapPopup.ScreenId, MapPopup.Build);
         add(UIScreenLibrary.PopupsFolder + SettingsPopup.ScreenId, SettingsPopup.Build);
