@@ -193,6 +193,8 @@ public sealed class MyRankCell : Behaviour
         cell.changeNameBtn = ScreenParts.Button(t, "ChangeName", UIPalette.ButtonFace, new Vector2(64, 64), new Vector2(300, 0), depth + 1);
         ScreenParts.Text(cell.changeNameBtn.Transform, "Pen", "\u270E", 34, Color.White, new Vector2(60, 60), Vector2.Zero, depth + 2);
 
+        // The name input covers the boards, whose lists draw above the rest of the screen.
+        depth = RankScreen.ListDepth + 10;
         var input = ScreenParts.Group(parent, "NameInput");
         cell.inputGo = input;
         var shade = ScreenParts.Dim(input.Transform);

@@ -31,8 +31,8 @@ public sealed partial class RankScreen
 
         var countdown = ScreenParts.Group(root, "TimeLeft");
         screen.timeLeft = countdown.AddComponent<TimeLeft>();
-        screen.timeLeft.frontLbl = ScreenParts.Text(countdown.Transform, "Front", "", 24, Color.White, new Vector2(300, 36), new Vector2(-120, -420), 3, TextAlign.Right);
-        screen.timeLeft.timeLbl = ScreenParts.Text(countdown.Transform, "Time", "", 26, UIPalette.Gold, new Vector2(320, 36), new Vector2(160, -420), 3, TextAlign.Left);
+        screen.timeLeft.frontLbl = ScreenParts.Text(countdown.Transform, "Front", "", 24, Color.White, new Vector2(300, 36), new Vector2(-100, -420), 3, TextAlign.Right);
+        screen.timeLeft.timeLbl = ScreenParts.Text(countdown.Transform, "Time", "", 26, UIPalette.Gold, new Vector2(280, 36), new Vector2(200, -420), 3, TextAlign.Left);
 
         screen.highScore = Board<GlobalScrollView>(root, "Global");
         screen.vip = Board<VipScrollView>(root, "Vip");
