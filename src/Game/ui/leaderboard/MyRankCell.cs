@@ -196,6 +196,8 @@ public sealed class MyRankCell : Behaviour
         // The name input covers the boards, whose lists draw above the rest of the screen.
         depth = RankScreen.ListDepth + 10;
         var input = ScreenParts.Group(parent, "NameInput");
+        // A panel of its own above the boards' lists (each list is a panel).
+        input.AddComponent<WidgetPanel>().Depth = depth;
         cell.inputGo = input;
         var shade = ScreenParts.Dim(input.Transform);
         shade.Depth = depth + 5;
