@@ -59,6 +59,7 @@ public static class GameScene
         BuildChaser();
         yield return null;
         var game = BuildRun(cutSceneCamera, BuildMineCamera(), character);
+        Run.Stage.MenuStage.Build();
         if (built != null) built[0] = game;
     }
 
@@ -68,7 +69,7 @@ public static class GameScene
         root.SetActive(false);
         var ui = root.AddComponent<UIScreenController>();
         ui.LoadMenuOnStart = false;
-        root.AddComponent<TopMenuAnimations>();
+        root.AddComponent<Run.Stage.TopMenuAnimations>();
         root.AddComponent<UIModelController>();
         root.AddComponent<Meta.CharacterScreenManager>();
         AddUpdateRewards(root);

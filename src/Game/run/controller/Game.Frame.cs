@@ -26,7 +26,7 @@ public sealed partial class Game
         die = Die.Instance;
         wallWalking = WallWalking.Instance;
         traversingCity = TraversingCity.Instance;
-        topMenu ??= World.FindObjectOfType<TopMenuAnimations>();
+        topMenu ??= World.FindObjectOfType<Stage.TopMenuAnimations>();
         attachment = new CharacterAttachmentCollection();
         if (character != null)
         {

@@ -83,7 +83,7 @@ public sealed partial class Game : Behaviour, IRunModes, ITrackRunner
     public bool wasButtonClicked;
     /// <summary>The figure is inside a slide zone.</summary>
     public bool isRunHua;
-    public TopMenuAnimations topMenu;
+    public Stage.TopMenuAnimations topMenu;
     /// <summary>The hard pause of <see cref="Pause"/>.</summary>
     public bool Paused;
     /// <summary>The first piece of the next run.</summary>
