@@ -11,7 +11,7 @@ public sealed class Create : Point
 
     static Quaternion Back => Rotations.Euler(new Vector3(0f, 180f, 0f));
 
-    public override void OnStart(PointsManager manager) => _timer = RandomSource.Shared.Range(minInterval, Math.Max(minInterval, maxInterval));
+    public override void OnStart(PointsManager manager) => _timer = manager.Random.Range(minInterval, Math.Max(minInterval, maxInterval));
 
     public override bool OnUpdate(PointsManager manager)
     {

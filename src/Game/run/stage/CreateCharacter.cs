@@ -40,7 +40,7 @@ public sealed class CreateCharacter : Point
             Log.Info(NoCandidate);
             return;
         }
-        int pick = candidates[RandomSource.Shared.Range(0, n)];
+        int pick = candidates[manager.Random.Range(0, n)];
         int theme = pick < characterThemeId.Length ? characterThemeId[pick] : 0;
         manager.InitializeCharacterModel(this, characterName[pick], theme);
     }

@@ -14,7 +14,7 @@ public sealed class Idel : Point
 
     public override void OnStart(PointsManager manager)
     {
-        _timer = RandomSource.Shared.Range(minInterval, Math.Max(minInterval, maxInterval));
+        _timer = manager.Random.Range(minInterval, Math.Max(minInterval, maxInterval));
         manager.TargetAnim.CrossFade(idelClip, 0.2f);
     }
 

@@ -31,7 +31,7 @@ public sealed class IdelLoopRandomAnimation : Point
     {
         int n = randomClip.Length;
         if (n == 0) { _timer = 1f; return; }
-        int i = RandomSource.Shared.Range(0, n);
+        int i = manager.Random.Range(0, n);
         if (i == _playing) i = (i + 1) % n;
         _playing = i;
         manager.TargetAnim.CrossFade(randomClip[i], 0.2f);

@@ -22,7 +22,7 @@ public sealed class MoveRandomAnimation : Point
         _start = manager.trans.Position;
         _timer = 0f;
         if (clipNames.Length == 0) return;
-        string name = clipNames[RandomSource.Shared.Range(0, clipNames.Length)];
+        string name = clipNames[manager.Random.Range(0, clipNames.Length)];
         manager.TargetAnim.CrossFade(name, 0.2f);
         _timer = manager.TargetAnim[name]?.length ?? 0f;
     }

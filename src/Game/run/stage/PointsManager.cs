@@ -16,6 +16,7 @@ public sealed partial class PointsManager : Behaviour
     {
         public List<string> hasShowedModels = new();
         public bool _isApplicationPaused;
+        public RandomSource random = new();
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -53,6 +54,9 @@ public sealed partial class PointsManager : Behaviour
     public static ref bool _isApplicationPaused => ref WS._isApplicationPaused;
 
     public PointAnimationCtrl TargetAnim => targetAnim;
+
+    /// <summary>The stage's own randomness (waits, visitors), apart from the run's, so the menu never changes a seeded run.</summary>
+    public RandomSource Random => WS.random;
     public Transform Refrence => refrence;
 
     protected override void Awake()

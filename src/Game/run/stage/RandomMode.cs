@@ -38,7 +38,7 @@ public sealed class RandomMode : StageMenuSequence
         int others = 0;
         for (int i = 0; i < n; i++) if (idelRummages[i] != selectClip) others++;
         if (others == 0) return selectClip = idelRummages[0];
-        int pick = RandomSource.Shared.Range(0, others);
+        int pick = Random.Range(0, others);
         for (int i = 0; i < n; i++)
         {
             if (idelRummages[i] == selectClip) continue;

@@ -17,6 +17,9 @@ public abstract class StageMenuSequence : Behaviour
     public Routine animationRoutine;
     public bool isPlay;
 
+    /// <summary>The sequence's own randomness, apart from the run's, so the menu never changes a seeded run.</summary>
+    public RandomSource Random = new();
+
     /// <summary>Prepares the clips and starts: the first clip plays at once.</summary>
     public virtual void StartPlayIdleRummagesAnimation()
     {

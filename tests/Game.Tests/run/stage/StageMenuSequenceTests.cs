@@ -75,7 +75,7 @@ public sealed class StageMenuSequenceTests : IDisposable
     {
         var random = Sequence<RandomMode>(Player(clips));
         random.idelRummages = clips;
-        RandomSource.Shared = new RandomSource(7);
+        random.Random = new RandomSource(7);
         random.StartPlayIdleRummagesAnimation();
         var seen = Cycles(random, () => random.selectClip, alternating.Split(',').Length);
         if (clips.Length == 2 && seen[0] == "B") seen.Reverse();
