@@ -3,11 +3,13 @@ using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Run;
 using Switchback.Track;
+using Switchback.UI;
 
 namespace Switchback.Bench;
 
 /// <summary>
-/// The real game scene and a real run: once the top menu shows, the play button; then a scripted player that
+/// The real game scene and a real run: once the main menu shows, its tap key (so the in-run display opens as for a
+/// player); then a scripted player that
 /// presses one swipe key every <see cref="PressEvery"/> frames (lane changes, jumps and rolls, through the engine's
 /// input as the keyboard sends them), changes lane toward a pickup laid ahead, swipes the way of every square corner that holds the figure, takes the revive
 /// at once after every crash so that the run goes on, and
@@ -66,13 +68,18 @@ public sealed class RunFrames
         if (!_started)
         {
             if (!game.IsInTopMenu.Value) return false;
+            var screens = UIScreenController.isInstanced ? UIScreenController.Instance : null;
+            if (screens == null || screens.GetTopScreenName() != UIScreenController.MainMenuScreen) return false;
             if (_warmPools)
             {
                 // The menu stage's root piece is put back afterwards: the warm-up parks every piece of the pools.
                 TrackPoolWarmUp.Run();
                 TrackController.Instance.PrepareRootPiece(game.RootPiece);
             }
-            Play();
+            // The first run starts as a player's does: the main menu's tap, which opens the in-run display.
+            PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
+            _run.Host.PressKey(KeyCode.Space);
+            _runs++;
             _started = true;
         }
         return game.IsInGame.Value && game.IsInRunningMode;
