@@ -13,10 +13,14 @@ namespace Switchback.OnlineTests.Support;
 /// </summary>
 sealed class OnlineSession : IDisposable
 {
-    /// <summary>Frames a wait for a reply may take: above the default time-out of 900 frames, so a lost reply fails as such.</summary>
-    public const int DefaultFrameCap = 1000;
+    /// <summary>
+    /// Frames a wait for a reply may take: above the default time-out of 3600 frames, so a lost reply fails as such.
+    /// The time-out counts the host's frames while the server answers in real time from its own threads: a minute
+    /// of frames leaves a busy machine room to answer (a quarter of one did not always).
+    /// </summary>
+    public const int DefaultFrameCap = 3700;
 
-    public OnlineSession(float requestTimeoutSeconds = 15f, Func<LoopbackServer, OnlineSettings> settings = null, LoopbackOptions options = null)
+    public OnlineSession(float requestTimeoutSeconds = 60f, Func<LoopbackServer, OnlineSettings> settings = null, LoopbackOptions options = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "switchback-online-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
