@@ -36,7 +36,6 @@ public sealed partial class ObstacleFactory
                 b.Paint(Surface.Panel, i % 2 == 0 ? MeshBuilder.Rgb(230, 40, 40) : MeshBuilder.Rgb(240, 240, 236))
                     .Box(new Vector3(1.5f + (i + 0.5f) * (w / 5f), 0f, 0f), new Vector3(w / 5f, 2.2f, 1.4f));
         }));
-        _ = look;
         Box(go, new Vector3(0, y, 0), new Vector3(w, BarrierModels.RollTop - BarrierModels.RollBottom, BarrierModels.Depth));
         var pass = new GameObject(ObstacleLabels.PassVolumeName, go.Transform) { Tag = ObstacleLabels.PassTag(BarrierKind.Roll), Layer = _defaultLayer };
         Box(pass, new Vector3(0, 30f, 0), new Vector3(w, 60f, 4f), trigger: true);
@@ -46,8 +45,13 @@ public sealed partial class ObstacleFactory
         Keys(raised, "arm", AnimationProperty.EulerZ, (0f, 78f), (1f, 80f), (2f, 78f));
         var drop = NewClip("drop");
         Keys(drop, "arm", AnimationProperty.EulerZ, (0f, 78f), (0.45f, -3f), (0.6f, 2f), (0.75f, 0f));
+        // The drop keeps pace with a fast run, and the arm throws up dust where it strikes the far post.
+        drop.AddEvent(0f, QuenlowAnimation.SetAnimationSpeedEventName);
+        drop.AddEvent(0.45f, AnimationEventDriver.PlayParticleSystemEvent);
         anim.AddClip(raised);
         anim.AddClip(drop);
+        go.AddComponent<QuenlowAnimation>();
+        go.AddComponent<AnimationEventDriver>().ps = Dust(go.Transform, new Vector3(w * 0.5f, y, 0f), look.Ground, 14);
 
         var boom = go.AddComponent<TriggerOAnimation>();
         boom.anim = anim;
@@ -99,6 +103,8 @@ public sealed partial class ObstacleFactory
         if (_kit.Env == EnvType.Rock) Keys(charge, "train/body", AnimationProperty.EulerX, (0f, 0f), (0.3f, -60f));
         anim.AddClip(wake);
         anim.AddClip(charge);
+        // The runaway shudders awake and rumbles along a little quicker than its clips are keyed.
+        go.AddComponent<AnimationClipSpeed>().speed = 1.25f;
         var lunge = go.AddComponent<TriggerOMoveOCrocodile>();
         lunge.anim = anim;
         lunge.transitionClip = "wake";
