@@ -259,7 +259,8 @@ public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
 
     // ---- events ----------------------------------------------------------------------------------------------
 
-    readonly List<IAnimationEventReceiver> _receivers = new();
+    // Room for a few receivers made with the player, so that the first event of a pooled object allocates nothing.
+    readonly List<IAnimationEventReceiver> _receivers = new(4);
 
     /// <summary>Fires the events between the state's last check and its time now: each pass through a loop fires them again.</summary>
     void RaiseEvents(AnimationState s)

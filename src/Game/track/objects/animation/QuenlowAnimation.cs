@@ -14,6 +14,7 @@ public sealed class QuenlowAnimation : Behaviour
     public float AnimationSpeedUpFactor = 0.5f;
 
     AnimationPlayer _player;
+    Action<AnimationEvent, AnimationState> _onEvent;
 
     sealed class WorldStatics { public bool addedListeners; }
 
@@ -27,12 +28,13 @@ public sealed class QuenlowAnimation : Behaviour
     protected override void OnEnable()
     {
         _player = GetComponent<AnimationPlayer>();
-        if (_player != null) _player.EventRaised += OnEvent;
+        _onEvent ??= OnEvent; // made once: a pooled piece switched on again subscribes without allocating
+        if (_player != null) _player.EventRaised += _onEvent;
     }
 
     protected override void OnDisable()
     {
-        if (_player != null) _player.EventRaised -= OnEvent;
+        if (_player != null) _player.EventRaised -= _onEvent;
         _player = null;
     }
 
