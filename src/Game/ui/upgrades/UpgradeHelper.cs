@@ -18,6 +18,7 @@ public sealed class UpgradeHelper : Behaviour, IPurchaseHandler
     public Button button;
     public readonly List<Widget> activeSlots = new();
     public GameObject hideGo;
+    public Picture coinIcon;
 
     PropType _type;
     bool _forceBuy = true, _inbuy = true;
@@ -66,6 +67,7 @@ public sealed class UpgradeHelper : Behaviour, IPurchaseHandler
         if (top) { ShownPrice = 0; return; }
         _inbuy = _forceBuy || !player.CheckIfFreeUpgrade() || !ServicesBridge.Instance.IsRewardedVideoAvailable;
         ShownPrice = _inbuy ? u.getPrice(tier + 1) : 0;
+        if (coinIcon != null) coinIcon.Enabled = _inbuy;
         if (priceLbl != null) priceLbl.Text = _inbuy ? UIShopScreen.Number(ShownPrice) : Strings.Get(LanguageKey.UI_POPUP_WATCH_VIDEO_BUTTON_VIDEO) ?? "VIDEO";
     }
 
@@ -101,7 +103,7 @@ public sealed class UpgradeHelper : Behaviour, IPurchaseHandler
             helper.activeSlots.Add(ScreenParts.Plate(r, "ActiveSlot" + (i + 1), new Vector2(34, 20), new Vector2(0.5f, 0.5f), new Vector2(-290 + 44 * i, 60), UIPalette.Gold, 5f, 4));
         }
         var buy = ScreenParts.Button(r, "Buy", UIIcons.GoldButton, new Vector2(200, 100), new Vector2(210, 10), 4);
-        ScreenParts.Icon(buy.Transform, "Coin", UIIcons.Coin, new Vector2(44, 44), new Vector2(-60, 0), 5);
+        helper.coinIcon = ScreenParts.Icon(buy.Transform, "Coin", UIIcons.Coin, new Vector2(44, 44), new Vector2(-60, 0), 5);
         helper.priceLbl = ScreenParts.Text(buy.Transform, "Price", "", 34, UIPalette.Ink, new Vector2(130, 80), new Vector2(25, 0), 5);
         helper.button = buy;
         buy.Clicked += helper.OnClick;
