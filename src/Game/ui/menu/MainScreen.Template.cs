@@ -40,14 +40,6 @@ internal static class MainScreenTemplate
         exp.BackColor = UIPalette.Deep;
         top.expSlider = exp;
         top.expAmountLabel = ScreenParts.Text(b, "Exp", "0/8", 20, Color.White, new Vector2(160, 24), new Vector2(-155, 22), 3);
-        // The avatar and the level open the player-level popup.
-        var levelButton = new GameObject("LevelButton", b).AddComponent<Button>();
-        levelButton.Size = new Vector2(280, 110);
-        levelButton.Offset = new Vector2(-205, 0);
-        levelButton.Depth = 4;
-        var openLevel = levelButton.GameObject.AddComponent<UIButtonChangeScreen>();
-        openLevel.screenChangeType = UIButtonChangeScreen.ScreenChangeType.PushPopup;
-        openLevel.ScreenNameToOpen = PlayerLevelPopup.ScreenId;
 
         ScreenParts.Icon(b, "CoinIcon", UIIcons.Coin, new Vector2(56, 56), new Vector2(25, 0), 2);
         top.coinAmountLabel = ScreenParts.Text(b, "Coins", "0", 40, Color.White, new Vector2(130, 56), new Vector2(125, 0), 2, TextAlign.Left);

@@ -63,6 +63,14 @@ public sealed class TaskPopup : UIBaseScreen
         exp.BackColor = UIPalette.Deep;
         list.expSlider = exp;
         list.expLabel = ScreenParts.Text(h, "Exp", "", 22, Color.White, new Vector2(300, 26), new Vector2(110, -265), 4);
+        // The header opens the player-level popup.
+        var levelButton = new GameObject("LevelButton", h).AddComponent<Button>();
+        levelButton.Size = new Vector2(580, 100);
+        levelButton.Offset = new Vector2(0, -265);
+        levelButton.Depth = 5;
+        var openLevel = levelButton.GameObject.AddComponent<UIButtonChangeScreen>();
+        openLevel.screenChangeType = UIButtonChangeScreen.ScreenChangeType.PushPopup;
+        openLevel.ScreenNameToOpen = PlayerLevelPopup.ScreenId;
 
         list.closeCollider = ScreenParts.CloseButton(s, new Vector2(290, -360), 5);
         return popup;
