@@ -103,11 +103,12 @@ public sealed class MainScreen : UIBaseScreen
         FreshMap();
         NotificationsObserver.Instance.NotifyNotificationDataChange();
         var player = PlayerInfo.Instance;
-        if (UIScreenController.isInstanced) UIScreenController.Instance?.RevealPendingRewards();
         // The daily part waits for the end of the menu lessons, which need screens that are not all in the game yet.
         if ((player.tutorialCompleted || !TutorialScreensInGame) && ShowDailyPart(player)) return;
         if (_tutorial != null) StopCoroutine(_tutorial);
         _tutorial = StartCoroutine(CheckTutorial());
+        // Rewards left waiting come up first (the celebration hides the menu until it closes, then shows it again).
+        if (UIScreenController.isInstanced) UIScreenController.Instance?.RevealPendingRewards();
         GarbageCollection.CollectInBackground();
     }
 

@@ -19,7 +19,7 @@ public sealed partial class CelebrationPopup : UIBaseScreen
     /// <summary>Where a chest stands in front of the camera (as the chest opening stands its chest).</summary>
     public const float ChestDistance = 30f, ChestLift = 2.4f, ChestYaw = 20f;
     /// <summary>How far a chest bobs, and how far down it goes once opened, in stage units.</summary>
-    public const float BobHeight = 0.35f, OutOfScreenDrop = 22f;
+    public const float BobHeight = 0.35f, OutOfScreenDrop = 40f;
 
     // ---- template -----------------------------------------------------------------------------
     public CelebrationPopupLabelTemplate rewardLabelTemplate;
@@ -52,6 +52,8 @@ public sealed partial class CelebrationPopup : UIBaseScreen
     bool isWaitingForInput, skipWaitBackButtonPressed;
     float _timeScaleBeforeCelebrationPopup = 1f;
     Picture _figure;
+    Routine _idle;
+    readonly StageView _stage = new();
     Action _onPressed, _onReleased, _onSkip, _onDouble;
 
     /// <summary>The records this celebration shows, in order.</summary>
@@ -87,6 +89,7 @@ public sealed partial class CelebrationPopup : UIBaseScreen
     public override void Show()
     {
         base.Show();
+        _stage.Open();
         _timeScaleBeforeCelebrationPopup = Time.TimeScale;
         Time.TimeScale = 1f;
         Active(GlowEffect, false);
@@ -99,6 +102,7 @@ public sealed partial class CelebrationPopup : UIBaseScreen
         Time.TimeScale = _timeScaleBeforeCelebrationPopup;
         ClearSlots();
         HideFigures();
+        _stage.Close();
         base.Hide();
     }
 
@@ -145,7 +149,7 @@ public sealed partial class CelebrationPopup : UIBaseScreen
                 tapToStartLabel.Text = Strings.Get(LanguageKey.CELEBRATION_POPUP_OPEN) ?? "";
                 tapToStartLabel.Alpha = 1f;
             }
-            StartCoroutine(ChestIdle(chest.Transform));
+            _idle = StartCoroutine(ChestIdle(chest.Transform));
         }
         else StartOneStepUnlock();
     }
@@ -197,6 +201,9 @@ public sealed partial class CelebrationPopup : UIBaseScreen
         superChestEffect?.StopEffect();
         if (tapToStartLabel != null) StartCoroutine(AnimateAlpha(tapToStartLabel, 0.5f, 0f));
         celebrationHasStarted = true;
+        // The chest leaves its bobbing where it is: the reveal moves it from there.
+        if (_idle != null) StopCoroutine(_idle);
+        _idle = null;
         StartCoroutine(_ShowReward(_currentReward));
     }
 

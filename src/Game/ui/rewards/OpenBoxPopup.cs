@@ -43,6 +43,7 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
     GameObject _currentChestBox;
     ChestModelMotion _chestBoxAnim;
     bool _isFingerPressed, _openHasStarted, _finished;
+    readonly StageView _stage = new();
     Action _onPressed, _onReleased, _onSkip;
 
     /// <summary>The prizes this opening reveals (and has paid), in order.</summary>
@@ -83,6 +84,7 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
     {
         if (coinBoxSizer != null) coinBoxSizer.updateAutomatically = false;   // counts the revealed prizes itself
         base.Show();
+        _stage.Open();
         coinBoxSizer?.Refresh();
         First();
         SetupOpenBox();
@@ -345,6 +347,7 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
         loopPs?.Clear();
         appearPs?.Clear();
         if (coinBoxSizer != null) coinBoxSizer.updateAutomatically = true;
+        _stage.Close();
         base.Hide();
     }
 
