@@ -30,6 +30,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + WatchFreeViewPopup.ScreenId, WatchFreeViewPopup.Build);
         add(UIScreenLibrary.PopupsFolder + OpenBoxPopup.ScreenId, OpenBoxPopup.Build);
         add(UIScreenLibrary.PopupsFolder + CelebrationPopup.ScreenId, CelebrationPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + BoxPreviewPopup.ScreenId, BoxPreviewPopup.Build);
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
         add(UIScreenLibrary.ScreensFolder + RankScreen.ScreenId, RankScreen.Build);
         add(UIScreenLibrary.PopupsFolder + RankLoadingPopup.ScreenId, RankLoadingPopup.Build);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Switchback.Engine;
 using Switchback.Foundation;
+using Switchback.Meta;
 using Switchback.UI;
 
 namespace Switchback.Tests.UI.Framework;
@@ -11,6 +12,8 @@ public sealed class TemplateTests : ScreenControllerScope
     [Fact]
     public void EveryRegisteredTemplateOpensWhole()
     {
+        TextAssets.Root = null;
+        ChestsData.LoadFile();   // loaded at start-up: the chest popups show the tables' chests
         var paths = new List<string>();
         UIScreenLibrary.GetPaths(paths);
         Assert.NotEmpty(paths);
