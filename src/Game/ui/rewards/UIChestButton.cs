@@ -34,6 +34,7 @@ public sealed class UIChestButton : Behaviour
 
     GameObject currentChest;
     int _type;
+    int _shownSeconds = -1;
     bool _isActive;
     Action _onCoins, _onClick;
 
@@ -190,9 +191,11 @@ public sealed class UIChestButton : Behaviour
                 Active(tipTween, false);
                 _type = FreeWaiting;
             }
-            // The wait is shown by the second; the text changes once a second.
-            string left = shop.GetCoolingDownTime();
-            if (timeLbl != null && timeLbl.Text != left) timeLbl.Text = left;
+            // The wait is shown by the second: its text is made once a second.
+            int seconds = shop.SecondsLeft();
+            if (seconds == _shownSeconds) return;
+            _shownSeconds = seconds;
+            if (timeLbl != null) timeLbl.Text = shop.GetCoolingDownTime();
         }
     }
 

@@ -84,6 +84,7 @@ public sealed class ShopScreenTests : ScreenControllerScope
 
         normal.OnClick();
         host.Step(2);
+        ThroughThePreview();
 
         // Charged once (the opened chest then pays its own prizes).
         Assert.Contains(log.Lines, l => l.Message.Contains("spend_coins_shop_buy_chest"));
@@ -130,7 +131,16 @@ public sealed class ShopScreenTests : ScreenControllerScope
 
         ChestButton(shop, ChestType.Free).OnClick();
         host.Step(2);
+        ThroughThePreview();
         Assert.Equal(3, player.tutorialStep);
         Assert.Equal(UIScreenController.BoxOpenPopupId, ui.GetCurrentPopupName());
+    }
+
+    /// <summary>The chest preview comes first: its one button buys or takes the chest.</summary>
+    void ThroughThePreview()
+    {
+        Assert.Equal(BoxPreviewPopup.ScreenId, ui.GetCurrentPopupName());
+        ((BoxPreviewPopup)ui.GetScreenFromCache(BoxPreviewPopup.ScreenId)).chestButton.OnClick();
+        host.Step(2);
     }
 }
