@@ -72,11 +72,17 @@ public sealed class BoxPreviewPopupTests : IDisposable
         preview.chestButton.OnClick();
         Assert.Equal(1, Player.openFreeChestCount);
         Assert.Equal(OpenBoxPopup.ScreenId, _ui.GetCurrentPopupName());
-        _ui.ClosePopup();
-        _p.Host.Step(2);
+        // The chest's prizes may have brought a level up behind it: everything closes before the preview comes back.
+        for (int i = 0; i < 10 && !_ui.IsPopupQueueEmpty(); i++)
+        {
+            _ui.CloseAllPopups();
+            _p.Host.Step(2);
+        }
+        Assert.True(_ui.IsPopupQueueEmpty());
 
         preview = Preview(ChestType.Free);
         _p.Host.Step(2);
+        Assert.True(preview.isActive);
         Assert.Equal(UIChestButton.FreeWaiting, preview.chestButton.type);
         Assert.NotEqual("", preview.chestButton.timeLbl.Text);
         preview.chestButton.OnClick();   // nothing while it waits
