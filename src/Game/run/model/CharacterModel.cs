@@ -31,7 +31,8 @@ public sealed class CharacterModel : Behaviour
     public bool showProfileCharacter = true;
 
     FigureBody _body;
-    readonly MenuPerformance _performance = new();
+    AvatarAnimations _performance;
+    bool _performanceFemale;
     string _modelName;
     bool _flash;
 
@@ -80,6 +81,9 @@ public sealed class CharacterModel : Behaviour
         characterAnimation = avtar.GameObject.AddComponent<AnimationPlayer>();
         FigureClips.AddStandardSet(characterAnimation);
         wingAnimation = characterAnimation;
+        _performance = avtar.GameObject.AddComponent<AvatarAnimations>();
+        _performance.eyeAnimation = _body.Eyes;
+        FigurePerformanceClips.Fill(_performance, female: false);
         characterAnimation.Sample();
     }
 
@@ -104,6 +108,11 @@ public sealed class CharacterModel : Behaviour
         {
             currentRender = body;
             FigureClips.SwitchSet(characterAnimation, IsGirl != 0);
+            if (_performanceFemale != (IsGirl != 0))
+            {
+                _performanceFemale = IsGirl != 0;
+                FigurePerformanceClips.Fill(_performance, _performanceFemale);
+            }
         }
         _modelName = body != null ? name : null;
     }
@@ -218,24 +227,22 @@ public sealed class CharacterModel : Behaviour
 
     // ---- menu performances -----------------------------------------------------------------------------------
 
+    /// <summary>The figure's menu performances.</summary>
+    public AvatarAnimations Performance => _performance;
+
     public void StartIdleAnimations()
     {
-        if (!HasBody) return;
-        _performance.Start(characterAnimation, MenuPerformance.Mode.Idle);
-        _body.Eyes?.StartAnimatingEyes();
+        if (HasBody) _performance.StartIdleAnimations();
     }
 
     public void StopIdleAnimations()
     {
-        _performance.Stop(characterAnimation);
-        if (_body?.Eyes != null && _body.Eyes.IsAnimating()) _body.Eyes.StopAnimatingEyes();
+        if (HasBody) _performance.StopIdleAnimations();
     }
 
     public void StartHighScoreAnimations()
     {
-        if (!HasBody) return;
-        _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore);
-        _body.Eyes?.StartAnimatingEyes();
+        if (HasBody) _performance.StartHighscoreAnimations();
     }
 
     /// <summary>Plays the current try-offer's idle clip, then its alert clip.</summary>
@@ -243,11 +250,11 @@ public sealed class CharacterModel : Behaviour
     {
         var info = TrialManager.Instance.currentTrialInfo;
         if (!HasBody || info == null) return;
+        _performance.StopIdleAnimations();
         string idle = string.IsNullOrEmpty(info.idel) ? "idle" : info.idel;
         string alert = string.IsNullOrEmpty(info.alert) ? "alert" : info.alert;
         if (!characterAnimation.HasClip(idle)) characterAnimation.AddClip(FigureClips.ForName(idle), idle);
         if (!characterAnimation.HasClip(alert)) characterAnimation.AddClip(FigureClips.ForName(alert), alert);
-        _performance.Stop(characterAnimation);
         characterAnimation.Play(idle);
         characterAnimation.CrossFadeQueued(alert, 0.1f);
     }
@@ -255,6 +262,4 @@ public sealed class CharacterModel : Behaviour
     public void StopTryAnimations() => characterAnimation?.Stop();
 
     bool HasBody => currentRender != null && characterAnimation != null;
-
-    protected override void Update() => _performance.Step(characterAnimation, Time.DeltaTime);
 }

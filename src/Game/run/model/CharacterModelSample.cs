@@ -11,7 +11,7 @@ public sealed class CharacterModelSample : Behaviour
     public AnimationPlayer characterAnimation;
 
     FigureBody _body;
-    readonly MenuPerformance _performance = new();
+    AvatarAnimations _performance;
 
     public Transform BoneHead => _boneHead;
     public Transform BoneRightHand => _boneRightHand;
@@ -29,6 +29,9 @@ public sealed class CharacterModelSample : Behaviour
         _boneHelmet = _body.HelmetRoot;
         characterAnimation = _body.Avatar.GameObject.AddComponent<AnimationPlayer>();
         FigureClips.AddStandardSet(characterAnimation);
+        _performance = _body.Avatar.GameObject.AddComponent<AvatarAnimations>();
+        _performance.eyeAnimation = _body.Eyes;
+        FigurePerformanceClips.Fill(_performance, female: false);
         characterAnimation.Sample();
     }
 
@@ -38,13 +41,12 @@ public sealed class CharacterModelSample : Behaviour
         EnsureBuilt();
         IsGirl = CharacterModel.Customize(_body, name, version, out _);
         FigureClips.SwitchSet(characterAnimation, IsGirl != 0);
+        FigurePerformanceClips.Fill(_performance, IsGirl != 0);
     }
 
-    public void StartIdleAnimations() => _performance.Start(characterAnimation, MenuPerformance.Mode.Idle);
+    public void StartIdleAnimations() => _performance.StartIdleAnimations();
 
-    public void StopIdleAnimations() => _performance.Stop(characterAnimation);
+    public void StopIdleAnimations() => _performance.StopIdleAnimations();
 
-    public void StartHighScoreAnimations() => _performance.Start(characterAnimation, MenuPerformance.Mode.HighScore);
-
-    protected override void Update() => _performance.Step(characterAnimation, Time.DeltaTime);
+    public void StartHighScoreAnimations() => _performance.StartHighscoreAnimations();
 }

@@ -69,7 +69,7 @@ public sealed class CharacterRenderingTests : IDisposable
     {
         _rig.Game.OnStageMenuSequence?.Invoke();
         _rig.Run(2);
-        Assert.True(Player.IsPlaying("breath") || Player.IsPlaying("idle"));
+        Assert.True(_model.Performance.IsRunning && Player.IsPlaying(FigurePerformanceClips.Opening));
 
         _rig.Game.OnIntroRun?.Invoke();
         _rig.Run(2);
