@@ -48,7 +48,6 @@ public static class GameScene
         yield return null;
         new GameObject("Settings").AddComponent<Settings>();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
-        new GameObject("Weather").AddComponent<Track.WeatherCurtain>();
         TrackMusic.Shared.Sky = new GameObject("Sky").AddComponent<Track.Sky>();
         new GameObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
         var character = BuildCharacter();

@@ -56,8 +56,10 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
     public float aMultiplierDuration;
     public float aMultiplierCurrentValue;
     public float aMultiplierFactor;
-    /// <summary>Rain, snow and dust; taken from <see cref="WeatherEffects.Current"/> before the first frame when not set.</summary>
-    public IWeatherEffects effects;
+    /// <summary>Rain and snow, the figure's; taken from <see cref="FigureWeather.Current"/> before the first frame when not set.</summary>
+    public IFigureWeather effects;
+    /// <summary>The dust drifting in an indoor stretch (made with the sky).</summary>
+    public ParticleSystem dust;
     public EnvWheather currentWheather;
 
     /// <summary>The character is in an indoor stretch.</summary>
@@ -80,6 +82,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
         }
         curTrans = Transform;
         originalPos = curTrans.Position;
+        dust ??= IndoorDust.Make(curTrans);
     }
 
     protected override void OnDestroy()
@@ -94,7 +97,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
     {
         if (_started) return;
         _started = true;
-        effects ??= WeatherEffects.Current;
+        effects ??= FigureWeather.Current;
         if (mat != null && mat.HasColor(ColorId)) originalColor = mat.GetColor(ColorId);
         if (mat != null && mat.HasFloat(TintValueId)) originalTintValue = mat.GetFloat(TintValueId);
     }
@@ -112,7 +115,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
         fadingAMultiplier = false;
         Indoor = false;
         IndoorLevel = 0f;
-        effects?.DeactivateDust();
+        StopDust();
         var first = TrackController.Instance.firstEnvType;
         var env = TrackDatas.FindEnvData(first) ?? Environment.Load(first.ToString());
         if (env != null) SetNewWheather(env);
@@ -158,7 +161,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
         // A stretch that starts indoors (the mine's first tunnel) is dark from its start.
         Indoor = HubIndoor();
         if (Indoor) GoIndoor();
-        else effects?.DeactivateDust();
+        else StopDust();
     }
 
     /// <summary>Whether the sub-environment of the hub's newest laid piece (the first one without laid pieces) is indoor.</summary>
@@ -183,7 +186,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
             return;
         }
         var env = TrackController.Instance.GetCurrentEnvironment();
-        effects?.DeactivateDust();
+        StopDust();
         if (env == null) return;
         var w = env.wheather;
         if (w.tintValue != currentWheather.tintValue) { currentWheather.tintValue = w.tintValue; FadeTintValue(0.5f); }
@@ -203,7 +206,7 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
         // The weather stays outside: no rain or snow under the roof, dust in the lamp light instead.
         StopRain();
         StopSnow();
-        effects?.ActivateDust();
+        StartDust();
     }
 
     /// <summary>Plays the music through the sound service (the run's surroundings do; the sky has none).</summary>
@@ -211,8 +214,14 @@ public sealed partial class Sky : Behaviour, ITrackSurroundings
 
     // ---- the weather ----
 
-    public void StartRain() => effects?.ActivateRain();
-    public void StartSnow() => effects?.ActivateSnow();
-    public void StopRain() => effects?.DeactivateRain();
-    public void StopSnow() => effects?.DeactivateSnow();
+    /// <summary>The figure's weather: the one set or found, else the one there is now (the figure's effects may come later).</summary>
+    IFigureWeather Weather => effects ??= FigureWeather.Current;
+
+    public void StartRain() => Weather?.ActivateRain();
+    public void StartSnow() => Weather?.ActivateSnow();
+    public void StopRain() => Weather?.DeactivateRain();
+    public void StopSnow() => Weather?.DeactivateSnow();
+
+    void StartDust() => dust?.Play();
+    void StopDust() => dust?.Stop();
 }

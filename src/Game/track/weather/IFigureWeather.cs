@@ -3,9 +3,10 @@ using Switchback.Engine;
 namespace Switchback.Track;
 
 /// <summary>
-/// The weather that travels with the player figure, as the environment's look switches it: snow and rain start
-/// once (a second start changes nothing) and stop by letting their particles die out. The run's figure effects
-/// take this role while they exist (<see cref="FigureWeather.Current"/>); without them the calls do nothing.
+/// The falling weather, rain and snow, that travels with the player figure; the sky switches it as the
+/// environment's weather and the indoor stretches say. Snow and rain start once (a second start changes nothing)
+/// and stop by letting their particles die out. The run's figure effects take this role while they exist
+/// (<see cref="FigureWeather.Current"/>); without them the weather is skipped.
 /// </summary>
 public interface IFigureWeather
 {
@@ -15,7 +16,7 @@ public interface IFigureWeather
     void DeactivateRain();
 }
 
-/// <summary>Where the track finds the figure's weather.</summary>
+/// <summary>Where the sky finds the figure's weather.</summary>
 public static class FigureWeather
 {
     sealed class WorldStatics { public IFigureWeather Current; }

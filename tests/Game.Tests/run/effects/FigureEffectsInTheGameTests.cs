@@ -84,6 +84,24 @@ public sealed class FigureEffectsInTheGameTests : IDisposable
     }
 
     [Fact]
+    public void The_sky_makes_it_rain_with_the_figures_rain_which_stops_under_a_roof_where_dust_drifts()
+    {
+        var fx = StartRun();
+        var sky = Switchback.Track.Sky.Current;
+        Assert.Same(fx, sky.effects);
+        sky.StartRain();
+        Host.Step(30);
+        Assert.True(fx.RainActive);
+        Assert.True(fx.CurrentRain.particleCount > 0);
+
+        sky.ChangeTintValue(true);
+        Assert.False(fx.RainActive);
+        Assert.False(fx.CurrentRain.isEmitting);
+        Host.Step(30);
+        Assert.True(sky.dust.particleCount > 0);
+    }
+
+    [Fact]
     public void A_medium_device_shows_no_weather_a_low_one_the_light_variant()
     {
         var fx = StartRun();

@@ -6,16 +6,14 @@ namespace Switchback.Tests.Track.Environments;
 using Environment = Switchback.Track.Environment;
 using Track = Switchback.Track.Track;
 
-/// <summary>A weather log standing in for the drawn weather.</summary>
-public sealed class WeatherLog : IWeatherEffects
+/// <summary>A weather log standing in for the figure's rain and snow.</summary>
+public sealed class WeatherLog : IFigureWeather
 {
-    public bool Rain, Snow, Dust;
+    public bool Rain, Snow;
     public void ActivateRain() => Rain = true;
     public void DeactivateRain() => Rain = false;
     public void ActivateSnow() => Snow = true;
     public void DeactivateSnow() => Snow = false;
-    public void ActivateDust() => Dust = true;
-    public void DeactivateDust() => Dust = false;
 }
 
 public sealed class SkyTests : TrackScene
@@ -26,7 +24,7 @@ public sealed class SkyTests : TrackScene
 
     Sky MakeSky(Material mat = null)
     {
-        WeatherEffects.Current = _weather;
+        FigureWeather.Current = _weather;
         var sky = new GameObject("Sky").AddComponent<Sky>();
         if (mat != null) sky.mat = mat;
         host.Step(); // before the first frame it reads the material and the weather
@@ -99,8 +97,9 @@ public sealed class SkyTests : TrackScene
         sky.ChangeTintValue(true);
         Assert.Equal(Color.Black, sky.mat.GetColor(Sky.ColorId));
         Assert.False(_weather.Rain);
-        Assert.True(_weather.Dust);
+        Assert.True(sky.dust.isEmitting);
         host.Step(5); // 0.25 s
+        Assert.True(sky.dust.particleCount > 0);
         Assert.InRange(Tint(sky), 0.6f, 0.7f);
         host.Step(6);
         Assert.Equal(1f, Tint(sky), 3);
@@ -109,7 +108,7 @@ public sealed class SkyTests : TrackScene
         sky.ChangeTintValue(false);
         Assert.Equal(Color.FromHex("#80C0FF"), sky.mat.GetColor(Sky.ColorId));
         Assert.True(_weather.Rain);
-        Assert.False(_weather.Dust);
+        Assert.False(sky.dust.isEmitting);
         host.Step(11);
         Assert.Equal(0.3f, Tint(sky), 3);
         Assert.Equal(0f, sky.IndoorLevel, 3);
