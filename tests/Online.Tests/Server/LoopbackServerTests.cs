@@ -110,7 +110,8 @@ public class LoopbackServerTests
     public void A_hanging_route_never_answers_and_the_server_still_stops()
     {
         var server = LoopbackServer.Start();
-        using var direct = new DirectRequests(server, TimeSpan.FromMilliseconds(300));
+        // Long enough for the first request to reach the server on a busy machine before the client gives up on it.
+        using var direct = new DirectRequests(server, TimeSpan.FromSeconds(3));
         server.Time.Faults.SetAll(Fault.Hang);
 
         var pending = direct.Http.GetStringAsync(server.Time.TimeUrl);
