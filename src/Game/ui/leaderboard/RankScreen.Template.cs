@@ -37,6 +37,8 @@ public sealed partial class RankScreen
         screen.highScore = Board<GlobalScrollView>(root, "Global");
         screen.vip = Board<VipScrollView>(root, "Vip");
         screen.vip.GameObject.SetActive(false);
+        screen.friends = new GameObject("Friends", root).AddComponent<FriendsScrollView>();
+        screen.friends.GameObject.SetActive(false);
 
         screen.myRankCell = MyRankCell.Build(root, new Vector2(0, 470), 6);
 

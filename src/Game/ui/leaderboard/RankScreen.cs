@@ -6,7 +6,7 @@ using Switchback.Online.Network;
 namespace Switchback.UI;
 
 /// <summary>
-/// "RankScreen": the weekly boards, a global tab (top 100) and a VIP tab (top 50), above the player's own row and
+/// "RankScreen": the weekly boards, a global tab (top 100) and a VIP tab (top 50) (the friends tab is not offered), above the player's own row and
 /// the countdown to the next week. The lists show only while the game is online, logged in and knows the server
 /// time; otherwise "NoNetworkPopup" is pushed and no list is shown.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed partial class RankScreen : UIBaseScreen
     public TimeLeft timeLeft;
     public GlobalScrollView highScore;
     public VipScrollView vip;
+    public FriendsScrollView friends;
     public RankToggles toggles;
     public GameObject facebookGo;
     public RankPopupType currentType = RankPopupType.None;
@@ -68,6 +69,7 @@ public sealed partial class RankScreen : UIBaseScreen
         bool global = type == RankPopupType.HighScore, vipShown = type == RankPopupType.VIP;
         highScore?.GameObject.SetActive(global);
         vip?.GameObject.SetActive(vipShown);
+        friends?.GameObject.SetActive(false);
         timeLeft?.GameObject.SetActive(global);
         if (global) highScore?.Show();
         else if (vipShown) vip?.Show();
@@ -100,6 +102,7 @@ public sealed partial class RankScreen : UIBaseScreen
         currentType = RankPopupType.None;
         highScore?.Hide();
         vip?.Hide();
+        friends?.Hide();
         base.Hide();
     }
 }

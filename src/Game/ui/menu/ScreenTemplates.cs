@@ -34,6 +34,8 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + NoNetworkPopup.ScreenId, NoNetworkPopup.Build);
         add(UIScreenLibrary.ScreensFolder + RankScreen.ScreenId, RankScreen.Build);
         add(UIScreenLibrary.PopupsFolder + RankLoadingPopup.ScreenId, RankLoadingPopup.Build);
+        add(UIScreenLibrary.PopupsFolder + UIPreBragPopupHelper.ScreenId, UIPreBragPopupHelper.Build);
+        add(UIScreenLibrary.PopupsFolder + UIPreBragPopupHelper.BragPopupId, UIPreBragPopupHelper.BuildBrag);
         ProgressTemplates.AddTo(add);
         add(UIScreenLibrary.PopupsFolder + MapPopup.ScreenId, MapPopup.Build);
         add(UIScreenLibrary.PopupsFolder + SettingsPopup.ScreenId, SettingsPopup.Build);
