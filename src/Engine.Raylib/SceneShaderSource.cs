@@ -4,8 +4,8 @@ namespace Switchback.Engine.Raylib;
 /// The GLSL 330 programs meshes are drawn with: material colour times vertex colour times texture
 /// (with offset and scale), a directional light with ambient (half-Lambert), emission and linear fog. The full
 /// program (<see cref="Vertex"/>, <see cref="Fragment"/>) works light and fog out per pixel; the low-quality one
-/// (<see cref="VertexLitVertex"/>, <see cref="VertexLitFragment"/>) per vertex, leaving the pixels a texture read and a
-/// mix. Attribute and matrix names are the ones raylib binds by default.
+/// (<see cref="VertexLitVertex"/>, <see cref="VertexLitFragment"/>) lights per vertex, leaving the pixels a texture read,
+/// the fog's distance and a mix. Attribute and matrix names are the ones raylib binds by default.
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -106,15 +106,11 @@ internal static class SceneShaderSource
         uniform vec3 toLight;        // unit vector towards the light
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 viewPosition;
-        uniform vec3 fogRange;       // x start, y end, z on
-        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragKeep;
-        out float fragFade;
+        out vec3 fragWorld;
 
         void main()
         {
@@ -131,17 +127,9 @@ internal static class SceneShaderSource
                 light /= 1.0 + max(light - 1.0, 0.0) * 0.5;
             }
             fragLight = light;
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            float seen = distance(viewPosition, world);
-            fragKeep = 1.0;
-            if (fogRange.z > 0.5 && surface.z < 0.5)
-            {
-                float span = max(fogRange.y - fogRange.x, 0.0001);
-                fragKeep = clamp((fogRange.y - seen) / span, 0.0, 1.0);
-            }
-            fragFade = 1.0;
-            if (distanceFade.y > 0.0)
-                fragFade = clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
+            // The distance is taken per pixel: a long triangle (a track's ground) reaches from behind the camera far
+            // ahead, and a fog worked out at its corners would darken the ground under the camera.
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -151,14 +139,16 @@ internal static class SceneShaderSource
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragKeep;
-        in float fragFade;
+        in vec3 fragWorld;
 
         uniform sampler2D texture0;
         uniform vec4 materialColor;
         uniform vec3 emission;
         uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
         uniform vec4 fogColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogRange;       // x start, y end, z on
+        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
 
         out vec4 finalColor;
 
@@ -166,8 +156,16 @@ internal static class SceneShaderSource
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * materialColor;
             vec3 rgb = base.rgb * fragLight + emission;
-            rgb = mix(fogColor.rgb, rgb, fragKeep);
-            finalColor = vec4(rgb, (surface.y > 0.5 ? base.a : 1.0) * fragFade);
+            float seen = distance(viewPosition, fragWorld);
+            if (fogRange.z > 0.5 && surface.z < 0.5)
+            {
+                float span = max(fogRange.y - fogRange.x, 0.0001);
+                rgb = mix(fogColor.rgb, rgb, clamp((fogRange.y - seen) / span, 0.0, 1.0));
+            }
+            float fade = 1.0;
+            if (distanceFade.y > 0.0)
+                fade = clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(rgb, (surface.y > 0.5 ? base.a : 1.0) * fade);
         }
         """;
 }
