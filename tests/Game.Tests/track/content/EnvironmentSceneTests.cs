@@ -150,15 +150,15 @@ public sealed class EnvironmentSceneTests
         b.Transform.Position = new Vector3(0, 0, PiecePools.StraightLength);
         kit.Host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, Switchback.Tests.Support.SteadyAllocation.Of(() =>
         {
-            // The camera sweeps along and around, so pieces keep coming into and out of view.
-            cam.Transform.Position = new Vector3(0, 28, -42 + i * 4f);
-            cam.Transform.Rotation = Rotations.Euler(18, (i % 40) * 9f, 0);
-            kit.Host.Step();
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+            for (int i = 0; i < 120; i++)
+            {
+                // The camera sweeps along and around, so pieces keep coming into and out of view.
+                cam.Transform.Position = new Vector3(0, 28, -42 + i * 4f);
+                cam.Transform.Rotation = Rotations.Euler(18, (i % 40) * 9f, 0);
+                kit.Host.Step();
+            }
+        }));
     }
 }

@@ -30,9 +30,7 @@ public sealed class InRunFrameTests : InRunScope
         }
 
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Switchback.Tests.Support.SteadyAllocation.Of(() => Frames(150));
         Assert.True(GameStats.Instance.score > 0);
         Assert.Equal(ScoreText.Format(GameStats.Instance.score), screen.ScoreLabelText);
         Assert.Equal(0, allocated);
@@ -40,10 +38,9 @@ public sealed class InRunFrameTests : InRunScope
         // The resume countdown allocates nothing either.
         screen.CountDown();
         Frames(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(60);
+        long counting = Switchback.Tests.Support.SteadyAllocation.Of(() => Frames(15));
         Assert.True(screen.IsCountingDown);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, counting);
     }
 
     [Fact]
