@@ -1,5 +1,8 @@
 namespace Switchback.Engine;
 
+// The one place the runtime's collector is asked to run (the analyzer refuses GC.Collect elsewhere).
+#pragma warning disable RS0030
+
 /// <summary>Freeing memory at calm moments (a menu, a pause) without holding up the frame.</summary>
 public static class GarbageCollection
 {

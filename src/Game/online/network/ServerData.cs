@@ -32,38 +32,22 @@ public sealed class ServerData
     public ServerData(string userId) { this.userId = userId ?? ""; }
 
     /// <summary>The guest build: one value per frame, the first at once.</summary>
-    public IEnumerator BuildGuest()
-    {
-        rankID_global = -1;
-        playerName = new PlayerName(userId);
-        yield return null;
-        countryCode = new CountryCode(userId);
-        yield return null;
-        subscription = new Subscription(userId);
-        yield return null;
-        playerLevel = new PlayerLevel(userId);
-        yield return null;
-        score_week = new Score(userId, Constants.serverWeekRankTag);
-        yield return null;
-        score_vip = new Score(userId, Constants.serverVIPRankTag);
-        yield return null;
-        rankID_week = new RankID(userId, Constants.serverWeekRankTag);
-        yield return null;
-        rankID_vip = new RankID(userId, Constants.serverVIPRankTag);
-        yield return null;
-        pictureUrl = new PictureUrl(userId);
-        yield return null;
-        LastStep();
-    }
+    public IEnumerator BuildGuest() => Build(false, null, null, null);
 
     /// <summary>The social build, with the social profile's name, id and picture.</summary>
-    public IEnumerator BuildSocial(string socialName, string socialId, string socialPicture)
+    public IEnumerator BuildSocial(string socialName, string socialId, string socialPicture) =>
+        Build(true, socialName, socialId, socialPicture);
+
+    IEnumerator Build(bool social, string socialName, string socialId, string socialPicture)
     {
         rankID_global = -1;
-        playerName = new PlayerName(userId, socialName);
+        playerName = social ? new PlayerName(userId, socialName) : new PlayerName(userId);
         yield return null;
-        facebookID = new FacebookID(userId, socialId);
-        yield return null;
+        if (social)
+        {
+            facebookID = new FacebookID(userId, socialId);
+            yield return null;
+        }
         countryCode = new CountryCode(userId);
         yield return null;
         subscription = new Subscription(userId);
@@ -78,7 +62,7 @@ public sealed class ServerData
         yield return null;
         rankID_vip = new RankID(userId, Constants.serverVIPRankTag);
         yield return null;
-        pictureUrl = new PictureUrl(userId, socialPicture);
+        pictureUrl = social ? new PictureUrl(userId, socialPicture) : new PictureUrl(userId);
         yield return null;
         LastStep();
     }

@@ -255,7 +255,7 @@ public sealed partial class PointsManager : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         _isApplicationPaused = paused;
-        if (!paused) GC.Collect();
+        if (!paused) GarbageCollection.CollectInBackground();
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
