@@ -111,4 +111,39 @@ public class TextTests : HostedTest
         Host.Step();
         Assert.NotSame(first, label.ProcessedText);
     }
+
+    [Fact]
+    public void ALabelShowsCharactersFromABufferInAStringOfItsOwnPerLength()
+    {
+        var label = Add<Label>("label");
+        label.Overflow = LabelOverflow.Wrap;
+        label.Size = new Vector2(1000, 40);
+        char[] buffer = "12:00:05 left".ToCharArray();
+        label.SetText(buffer);
+        Assert.Equal("12:00:05 left", label.ProcessedText);
+        string own = label.Text;
+        Assert.Equal(1, label.LineCount);
+
+        // A text of the same length is written into the same string and laid out anew, without allocating.
+        "9:59:59\nlater".CopyTo(buffer);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetText(buffer);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.Same(own, label.Text);
+        Assert.Equal("9:59:59\nlater", label.ProcessedText);
+        Assert.Equal(2, label.LineCount);
+
+        // Another length, an empty text, a text set as a string in between, and one too long for a string of its own.
+        label.SetText("1:00 left");
+        Assert.Equal("1:00 left", label.ProcessedText);
+        label.Text = "plain";
+        label.SetText(buffer);
+        Assert.Equal("9:59:59\nlater", label.ProcessedText);
+        label.SetText(ReadOnlySpan<char>.Empty);
+        Assert.Equal("", label.ProcessedText);
+        string longText = new('x', Label.MaxOwnedLength + 1);
+        label.SetText(longText);
+        Assert.Equal(longText, label.Text);
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Switchback.Engine;
 
@@ -54,6 +56,9 @@ public sealed class Label : Widget
         set { if (value) Effect = TextEffect.Shadow; else if (Effect == TextEffect.Shadow) Effect = TextEffect.None; }
     }
 
+    // The strings SetText writes into, by length; a copy of the label starts without them.
+    [NonSerialized] string[] _owned;
+
     string _srcText;
     float _srcSize;
     Vector2 _srcBox;
@@ -82,6 +87,28 @@ public sealed class Label : Widget
     public float LastLineWidth { get { EnsureLayout(); return _lastLineWidth; } }
     /// <summary>The colour runs of the text as drawn.</summary>
     public ReadOnlySpan<TextColorRun> ColorRuns { get { EnsureLayout(); return new ReadOnlySpan<TextColorRun>(_runs, 0, _runCount); } }
+
+    /// <summary>
+    /// Shows the characters as the text without making a string each time (for a text that changes often, such as a
+    /// countdown): the label keeps one string of its own for each length up to <see cref="MaxOwnedLength"/> and writes
+    /// the characters into it, so <see cref="Text"/> then holds a string that the next call rewrites. A caller that
+    /// keeps the text copies it. Longer texts become new strings; the same characters again change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (Text != null && chars.SequenceEqual(Text)) return;
+        if (chars.Length == 0) { Text = ""; return; }
+        if (chars.Length > MaxOwnedLength) { Text = new string(chars); return; }
+        _owned ??= new string[MaxOwnedLength + 1];
+        ref var own = ref _owned[chars.Length];
+        own ??= new string('\0', chars.Length);
+        chars.CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.AsRef(in own.GetPinnableReference()), own.Length));
+        Text = own;
+        _laidOut = false; // the same string, new characters
+    }
+
+    /// <summary>The longest text that <see cref="SetText"/> writes into a string of the label's own.</summary>
+    public const int MaxOwnedLength = 64;
 
     /// <summary>Gives the box the size of the text.</summary>
     public void MakePixelPerfect()

@@ -65,10 +65,39 @@ public static class DateManager
     /// <summary>The countdown text as of the real time <paramref name="realNow"/>: "hours:mm:ss" and the left-text; empty when negative.</summary>
     public static string TopRunRemainTimeToString(long serverTime, float acceptedAt, float realNow)
     {
+        string leftText = Strings.Get(LanguageKey.UI_SCREEN_RANK_LEFT) ?? "";
+        Span<char> text = stackalloc char[TopRunRemainTimeLength(leftText)];
+        return new string(text[..FormatTopRunRemainTime(text, serverTime, acceptedAt, realNow, leftText)]);
+    }
+
+    /// <summary>The most characters <see cref="FormatTopRunRemainTime"/> writes with that left-text.</summary>
+    public static int TopRunRemainTimeLength(string leftText) => 18 + (leftText?.Length ?? 0);
+
+    /// <summary>
+    /// Writes the countdown text of <see cref="TopRunRemainTimeToString(long, float, float)"/> with the given left-text
+    /// into <paramref name="destination"/> (of <see cref="TopRunRemainTimeLength"/> characters at least) without
+    /// making a string; returns the characters written, 0 when the time left is negative.
+    /// </summary>
+    public static int FormatTopRunRemainTime(Span<char> destination, long serverTime, float acceptedAt, float realNow, string leftText)
+    {
         var now = TranslateServeTimeStampToDateTime(serverTime).AddSeconds(realNow - acceptedAt);
         var left = CalcRemainTimeToWeekend(now, false);
-        if (left.Seconds < 0 || left.Minutes < 0 || left.Hours < 0 || left.Days < 0) return "";
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2} {3}",
-            left.Days * 24 + left.Hours, left.Minutes, left.Seconds, Strings.Get(LanguageKey.UI_SCREEN_RANK_LEFT));
+        if (left.Seconds < 0 || left.Minutes < 0 || left.Hours < 0 || left.Days < 0) return 0;
+        int n = 0;
+        Put(destination, ref n, left.Days * 24 + left.Hours, 1);
+        destination[n++] = ':';
+        Put(destination, ref n, left.Minutes, 2);
+        destination[n++] = ':';
+        Put(destination, ref n, left.Seconds, 2);
+        destination[n++] = ' ';
+        leftText ??= "";
+        leftText.CopyTo(destination[n..]);
+        return n + leftText.Length;
+    }
+
+    static void Put(Span<char> destination, ref int n, int value, int digits)
+    {
+        value.TryFormat(destination[n..], out int written, digits == 2 ? "D2" : default, CultureInfo.InvariantCulture);
+        n += written;
     }
 }

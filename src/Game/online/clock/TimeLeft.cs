@@ -11,6 +11,7 @@ public sealed class TimeLeft : Behaviour
     public Label timeLbl;
 
     float _counter;
+    char[] _chars = [];
 
     protected override void OnEnable()
     {
@@ -32,6 +33,12 @@ public sealed class TimeLeft : Behaviour
     {
         if (timeLbl == null) return;
         var clock = ServeTimeUpdate.Instance;
-        timeLbl.Text = clock.ServerTimeValid() ? DateManager.TopRunRemainTimeToString(clock.ServerTime, clock.time) : "";
+        if (!clock.ServerTimeValid()) { timeLbl.Text = ""; return; }
+        // Written into a buffer the label shows without a new string each second.
+        string leftText = Strings.Get(LanguageKey.UI_SCREEN_RANK_LEFT) ?? "";
+        int length = DateManager.TopRunRemainTimeLength(leftText);
+        if (_chars.Length < length) _chars = new char[length];
+        int n = DateManager.FormatTopRunRemainTime(_chars, clock.ServerTime, clock.time, Time.RealtimeSinceStartup, leftText);
+        timeLbl.SetText(_chars.AsSpan(0, n));
     }
 }

@@ -26,7 +26,13 @@ public static class RankIcons
     {
         if (rank < 1 || rank > 3) return null;
         var medals = WS.Medals;
-        return medals[rank - 1] ??= Draw(64, "rank medal " + rank, (x, y, s) =>
+        return medals[rank - 1] ??= DrawMedal(rank);
+    }
+
+    // Apart from Medal, so that showing a medal already made allocates nothing (the drawing captures the rank).
+    static Texture2D DrawMedal(int rank)
+    {
+        return Draw(64, "rank medal " + rank, (x, y, s) =>
         {
             float d = Dist(x, y, s * 0.5f, s * 0.5f);
             float r = s * 0.5f - 1f;

@@ -146,4 +146,35 @@ public sealed class RankScreenTests : ScreenControllerScope
         Assert.Equal(3 + 1, screen.highScore.scrollView.CellCount);
         Assert.DoesNotContain(_transport.Requests, r => r.Url.EndsWith("/Gameappdata/getRankList", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_weeks_countdown_runs_on_the_global_tab_and_hides_on_the_vip_tab()
+    {
+        LogIn(weekBest: 0);
+        var screen = Open();
+        var shown = screen.timeLeft.timeLbl;
+        var clock = ServeTimeUpdate.Instance;
+        Assert.True(screen.timeLeft.GameObject.ActiveInHierarchy);
+        // Refreshed once a second: the text of now or of up to a second ago.
+        void ShowsTheTimeLeft()
+        {
+            float now = Time.RealtimeSinceStartup;
+            Assert.Contains(shown.Text, new[]
+            {
+                DateManager.TopRunRemainTimeToString(clock.ServerTime, clock.time, now),
+                DateManager.TopRunRemainTimeToString(clock.ServerTime, clock.time, now - 1f),
+            });
+        }
+        ShowsTheTimeLeft();
+        string first = new(shown.Text);
+
+        host.Step(70);
+        Assert.Matches(@"^\d+:\d\d:\d\d \S", shown.Text);
+        Assert.NotEqual(first, shown.Text);
+        ShowsTheTimeLeft();
+
+        screen.ToggleVIPScrollView();
+        host.Step(2);
+        Assert.False(screen.timeLeft.GameObject.ActiveInHierarchy);
+    }
 }
