@@ -90,7 +90,8 @@ public sealed class CameraAnimation : Behaviour, IAnimationPlayer
 
     protected override void LateUpdate()
     {
-        if (_clip == null) return;
+        // The developer fly-through has the camera while it flies: the menu sway would pin it to the menu stage.
+        if (_clip == null || TrackFlyThrough.AnyFlying) return;
         float dt = Time.DeltaTime * _speed;
         _time += dt;
         _fade += dt;
