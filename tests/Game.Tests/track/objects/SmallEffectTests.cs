@@ -32,6 +32,24 @@ public sealed class SmallEffectTests : TrackScene
     }
 
     [Fact]
+    public void AFlowLightsFirstSweepStepAddsNothingToItsMaterial()
+    {
+        // A wall's arrow sweeps for the first time when its hint first shows, deep in a run.
+        static EffectFlowLoightForMesh Arrow()
+        {
+            var go = new GameObject("arrow");
+            go.AddComponent<MeshRenderer>().Material = new Material("glow");
+            return go.AddComponent<EffectFlowLoightForMesh>();
+        }
+        var warm = Arrow();
+        warm.UpdateMaterial(warm.mCurMaterial);
+        var flow = Arrow();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flow.UpdateMaterial(flow.mCurMaterial);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AParticleGroupIsSilencedWithoutStoppingAndGetsItsRatesBack()
     {
         var go = new GameObject("group");

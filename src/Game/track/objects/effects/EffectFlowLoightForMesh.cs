@@ -38,6 +38,10 @@ public sealed class EffectFlowLoightForMesh : Behaviour
                 mCurMaterial = new Material(source);
                 render.Material = mCurMaterial;
                 _baseEmission = mCurMaterial.Emission;
+                // The copy holds both sweep values from the start, so that the first sweep (maybe long after, the
+                // first time a hidden arrow shows) adds no entries to it.
+                mCurMaterial.SetFloat(FlowLightOffset, mUvStart);
+                mCurMaterial.SetFloat(IsOpenFlowLight, 0f);
             }
         }
         mUvAdd = 0f;
