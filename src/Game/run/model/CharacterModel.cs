@@ -29,6 +29,8 @@ public sealed class CharacterModel : Behaviour
     public int IsGirl;
     /// <summary>When set (the default), the model shows the profile's character as it wakes.</summary>
     public bool showProfileCharacter = true;
+    /// <summary>The characters this model can show (found on the same object when the model wakes).</summary>
+    public CharacterCustomization characterCustomization;
 
     FigureBody _body;
     AvatarAnimations _performance;
@@ -81,6 +83,7 @@ public sealed class CharacterModel : Behaviour
         characterAnimation = avtar.GameObject.AddComponent<AnimationPlayer>();
         FigureClips.AddStandardSet(characterAnimation);
         wingAnimation = characterAnimation;
+        characterCustomization = GetComponent<CharacterCustomization>() ?? CharacterCustomization.Build(GameObject, _body, characterAnimation);
         _performance = avtar.GameObject.AddComponent<AvatarAnimations>();
         _performance.eyeAnimation = _body.Eyes;
         FigurePerformanceClips.Fill(_performance, female: false);
@@ -103,7 +106,7 @@ public sealed class CharacterModel : Behaviour
     public void ChangeCharacterModel(string name, int themeIndex)
     {
         EnsureBuilt();
-        IsGirl = Customize(_body, name, themeIndex, out var body);
+        IsGirl = characterCustomization.Customize(name, themeIndex, out var body);
         if (body != null)
         {
             currentRender = body;
@@ -115,22 +118,6 @@ public sealed class CharacterModel : Behaviour
             }
         }
         _modelName = body != null ? name : null;
-    }
-
-    /// <summary>Shows the look named on a figure; the result is its gender flag (0 and no body when no look has the name).</summary>
-    internal static int Customize(FigureBody figure, string name, int themeIndex, out MeshRenderer body)
-    {
-        var look = FigureLooks.Find(name);
-        if (look == null)
-        {
-            figure.SetVisible(false);
-            body = null;
-            return 0;
-        }
-        figure.SetVisible(true);
-        figure.ApplyLook(look, themeIndex);
-        body = figure.Body;
-        return look.isGirl;
     }
 
     /// <summary>Hides the figure's power-up attachments (the shield).</summary>
@@ -187,22 +174,15 @@ public sealed class CharacterModel : Behaviour
     }
 
     /// <summary>
-    /// Toggles the flash layer on the shown character's parts (the sprint's blink): a part with one material gets
-    /// [its material, <paramref name="material"/>], one with two or more goes back to its first one.
+    /// Toggles the flash layer (the sprint's blink) on the parts of the character last shown: a part with one
+    /// material gets [its material, <paramref name="material"/>], one with two or more goes back to its first one.
     /// </summary>
     public void DoFlash(Material material)
     {
         if (_body == null || material == null) return;
-        var parts = _body.Renderers;
-        for (int i = 0; i < parts.Count; i++) ChangeMaterials(parts[i], material);
+        var shown = _body.Look;
+        if (shown != null) characterCustomization.DoFlash(shown.modelName, _body.Outfit, material);
         _flash = !_flash;
-    }
-
-    /// <summary>Adds the second material to a renderer with fewer than two, or takes its list back to the first one.</summary>
-    public static void ChangeMaterials(MeshRenderer renderer, Material material)
-    {
-        if (renderer == null || material == null) return;
-        renderer.SetOverlay(renderer.MaterialCount < 2 ? material : null);
     }
 
     /// <summary>The flash layer is on.</summary>

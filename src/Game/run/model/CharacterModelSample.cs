@@ -9,9 +9,12 @@ public sealed class CharacterModelSample : Behaviour
     /// <summary>0 for a male character, 1 for a female one.</summary>
     public int IsGirl;
     public AnimationPlayer characterAnimation;
+    /// <summary>The characters the preview can show.</summary>
+    public CharacterCustomization.CustomControl[] Customs => _customization?.Customs ?? Array.Empty<CharacterCustomization.CustomControl>();
 
     FigureBody _body;
     AvatarAnimations _performance;
+    CharacterCustomization _customization;
 
     public Transform BoneHead => _boneHead;
     public Transform BoneRightHand => _boneRightHand;
@@ -29,6 +32,7 @@ public sealed class CharacterModelSample : Behaviour
         _boneHelmet = _body.HelmetRoot;
         characterAnimation = _body.Avatar.GameObject.AddComponent<AnimationPlayer>();
         FigureClips.AddStandardSet(characterAnimation);
+        _customization = CharacterCustomization.Build(GameObject, _body, characterAnimation);
         _performance = _body.Avatar.GameObject.AddComponent<AvatarAnimations>();
         _performance.eyeAnimation = _body.Eyes;
         FigurePerformanceClips.Fill(_performance, female: false);
@@ -39,7 +43,7 @@ public sealed class CharacterModelSample : Behaviour
     public void SelectCustom(string name, int version)
     {
         EnsureBuilt();
-        IsGirl = CharacterModel.Customize(_body, name, version, out _);
+        IsGirl = _customization.Customize(name, version, out _);
         FigureClips.SwitchSet(characterAnimation, IsGirl != 0);
         FigurePerformanceClips.Fill(_performance, IsGirl != 0);
     }
