@@ -42,7 +42,7 @@ public static class FigureFrames
             var trail = new ParticleGroup(FigureEffectParticles.SprintTrail(model.avtar));
             trail.Play();
             model.characterAnimation.Play("run");
-        }, () => model != null, settleFrames: 600);
+        }, () => model != null, settleFrames: 600, settleSeconds: 3);
         run.BeforeFrame = () =>
         {
             if (model == null) return;

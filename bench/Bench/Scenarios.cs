@@ -10,11 +10,17 @@ public sealed class BenchRun : IDisposable
     readonly HeadlessHost _host;
     readonly Func<bool> _ready;
     readonly int _settleFrames;
+    readonly double _settleSeconds;
     readonly string _data;
-    int _readyAfter;
+    int _readyAfter, _settled;
 
-    /// <summary>Boots a scenario; once <paramref name="ready"/> holds, <paramref name="settleFrames"/> more frames run before measuring.</summary>
-    public BenchRun(Action boot, Func<bool> ready, int settleFrames = 300)
+    /// <summary>
+    /// Boots a scenario; once <paramref name="ready"/> holds, <paramref name="settleFrames"/> more frames run before
+    /// measuring, and more until <paramref name="settleSeconds"/> of real time have passed in them (a light scenario
+    /// runs its frames so fast that the runtime has not yet compiled its code fully when a few hundred have passed,
+    /// which a game at 60 frames a second has done within its first seconds).
+    /// </summary>
+    public BenchRun(Action boot, Func<bool> ready, int settleFrames = 300, double settleSeconds = 0)
     {
         _data = Path.Combine(Path.GetTempPath(), "switchback-bench-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost(dataFolder: _data);
@@ -22,6 +28,7 @@ public sealed class BenchRun : IDisposable
         boot();
         _ready = ready;
         _settleFrames = settleFrames;
+        _settleSeconds = settleSeconds;
     }
 
     public HeadlessHost Host => _host;
@@ -30,9 +37,10 @@ public sealed class BenchRun : IDisposable
     public QuietLogSink LogLines { get; } = new();
 
     /// <summary>Frames run before measuring: until ready, then the settling frames.</summary>
-    public int WarmUpFrames => _readyAfter + _settleFrames;
+    public int WarmUpFrames => _readyAfter + _settled;
 
-    public string WarmUpText => $"ready after {_readyAfter} frames, then {_settleFrames} frames ({_settleFrames / 60.0:F0} s) to settle";
+    public string WarmUpText => $"ready after {_readyAfter} frames, then {_settled} frames ({_settled / 60.0:F0} s) to settle"
+        + (_settleSeconds > 0 ? $" (at least {_settleFrames} frames and {_settleSeconds:F0} s of real time)" : "");
 
     /// <summary>A scenario's own line for the report (empty for none).</summary>
     public Func<string> Extra;
@@ -56,7 +64,8 @@ public sealed class BenchRun : IDisposable
             Step();
             _readyAfter++;
         }
-        for (int i = 0; i < _settleFrames; i++) Step();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (_settled = 0; _settled < _settleFrames || clock.Elapsed.TotalSeconds < _settleSeconds; _settled++) Step();
         LogLines.Reset();
         MeasureStart?.Invoke();
     }
