@@ -23,6 +23,8 @@ public sealed class AvatarAnimations : Behaviour
     public float nextTime;
     public bool useHighscoreIdles, useStartClip, useUnlockIdles;
     public AvatarEyeAnimation eyeAnimation;
+    /// <summary>The props of the idle clips, on the clip player's object (none: no props).</summary>
+    public AvatarAnimationsAdditions avatarAdditions;
 
     string _celebrateName = "", _breathName = "", _startClipName = "";
     bool _hasInited;
@@ -86,6 +88,7 @@ public sealed class AvatarAnimations : Behaviour
             }
         }
         if (eyeAnimation != null && eyeAnimation.IsAnimating()) eyeAnimation.StopAnimatingEyes();
+        avatarAdditions?.Finish();
         Drop();
     }
 
@@ -99,6 +102,7 @@ public sealed class AvatarAnimations : Behaviour
             for (var t = Transform; t != null && Target == null; t = t.Parent) Target = t.GameObject.GetComponent<AnimationPlayer>();
         NoteNames();
         if (Target == null) { Log.Error(NoPlayerError); return false; }
+        avatarAdditions ??= Target.GetComponent<AvatarAnimationsAdditions>();
         return true;
     }
 
@@ -132,6 +136,7 @@ public sealed class AvatarAnimations : Behaviour
     void Begin()
     {
         if (eyeAnimation != null) eyeAnimation.StartAnimatingEyes();
+        avatarAdditions?.Finish();
         _routine = true;
         _waiting = false;
         _step = Step.Start;
@@ -156,6 +161,7 @@ public sealed class AvatarAnimations : Behaviour
             nextTime -= dt;
             if (nextTime > 0f) return;
             _waiting = false;
+            avatarAdditions?.End(_waitingFor);
         }
         Run();
     }
@@ -169,6 +175,7 @@ public sealed class AvatarAnimations : Behaviour
             {
                 case Step.Start:
                     _candidates.Clear();
+                    avatarAdditions?.Before();
                     _step = Step.Opening;
                     break;
                 case Step.Opening:
@@ -192,7 +199,7 @@ public sealed class AvatarAnimations : Behaviour
                 case Step.Loop:
                     if (!PlayIdleAnimations) { Drop(); return; }
                     Candidates();
-                    if (_candidates.Count == 0) { Drop(); return; }
+                    if (_candidates.Count == 0) { avatarAdditions?.Finish(); Drop(); return; }
                     _step = Step.Breaths;
                     _breathsLeft = -1;
                     PlayAndWait(_candidates[RandomSource.Shared.Range(0, _candidates.Count)]);
@@ -237,6 +244,7 @@ public sealed class AvatarAnimations : Behaviour
 
     void Wait(AnimationClip clip)
     {
+        avatarAdditions?.Begain(clip);
         _waitingFor = clip;
         nextTime = clip.length;
         _waiting = true;

@@ -19,5 +19,13 @@ public static class FigurePerformanceClips
         performance.HighscorePopup = new[] { FigureClips.ForName(HighScore, female), FigureClips.ForName(Celebrate, female) };
         performance.UnlockPopup = new[] { FigureClips.ForName(Unlock, female) };
         performance.NoteNames();
+        // The props follow their clips into the set.
+        var additions = performance.avatarAdditions ?? performance.GetComponent<AvatarAnimationsAdditions>();
+        if (additions == null) return;
+        for (int i = 0; i < additions.helps.Length; i++)
+        {
+            var help = additions.helps[i];
+            if (help?.animationClip != null) help.animationClip = FigureClips.ForName(help.animationClip.name, female);
+        }
     }
 }

@@ -84,6 +84,8 @@ public sealed class CharacterModel : Behaviour
         FigureClips.AddStandardSet(characterAnimation);
         wingAnimation = characterAnimation;
         characterCustomization = GetComponent<CharacterCustomization>() ?? CharacterCustomization.Build(GameObject, _body, characterAnimation);
+        var additions = avtar.GameObject.AddComponent<AvatarAnimationsAdditions>();
+        additions.helps = new[] { FigureIdleProps.CoinToss(avtar, FigureClips.ForName(FigurePerformanceClips.Idle)) };
         _performance = avtar.GameObject.AddComponent<AvatarAnimations>();
         _performance.eyeAnimation = _body.Eyes;
         FigurePerformanceClips.Fill(_performance, female: false);

@@ -14,8 +14,8 @@ public sealed partial class MenuStage
 
     /// <summary>
     /// Builds the stage's figures: a visitor who walks in from the left platform, waves, idles, strolls and comes
-    /// back while the menu is up and walks off when a run starts; and a figure further along the left platform who greets
-    /// and then idles.
+    /// back while the menu is up and walks off when a run starts; and a figure further along the left platform who greets,
+    /// idles and cheers the runner off.
     /// </summary>
     public static MenuStage Build()
     {
@@ -23,7 +23,7 @@ public sealed partial class MenuStage
         root.SetActive(false);
         var stage = root.AddComponent<MenuStage>();
         stage.sequences = new[] { BuildVisitor(root.Transform) };
-        stage.idles = new StageMenuSequence[] { BuildStationHand(root.Transform) };
+        stage.greeters = new[] { BuildStationHand(root.Transform) };
         root.SetActive(true);
         return stage;
     }
@@ -60,17 +60,36 @@ public sealed partial class MenuStage
         return manager;
     }
 
-    static StageMenuSequence BuildStationHand(Transform parent)
+    /// <summary>The station hand's clips: a greeting, an idle and a cheer, held under names of her own.</summary>
+    public const string HandWave = "hand_wave", HandIdle = "hand_idle", HandCheer = "hand_celebrate";
+    /// <summary>How fast the station hand idles once she has greeted (the visitors idle at 1).</summary>
+    public const float HandIdleSpeed = 0.8f;
+
+    static AnimationCtrl BuildStationHand(Transform parent)
     {
         var figure = CharacterModelSampleFactory.Instance.BuildCharacterModelSample(StationHandModel, 0);
         figure.GameObject.Name = "StationHand";
         figure.Transform.SetParent(parent);
         figure.Transform.Position = Floor + new Vector3(-36f, 0f, 64f);
         figure.Transform.Rotation = Rotations.Euler(new Vector3(0f, 150f, 0f));
-        var idle = figure.GameObject.AddComponent<OrderMode>();
-        idle.anim = figure.characterAnimation;
-        idle.orders = new[] { "alert", "breath", "idle" };
-        return idle;
+        var anim = figure.characterAnimation;
+        bool female = figure.IsGirl != 0;
+        var wave = FigureClips.ForName(HandWave, female);
+        var idle = FigureClips.ForName(HandIdle, female);
+        var cheer = FigureClips.ForName(HandCheer, female);
+        // As she greets, her idle slows to a calm pace; as she cheers a runner off, it is set the same again.
+        if (wave.EventCount == 0) wave.AddEvent(new AnimationEvent(0f, CharacterAnimationControl.SpeedEvent, HandIdle) { floatParameter = HandIdleSpeed });
+        if (cheer.EventCount == 0) cheer.AddEvent(new AnimationEvent(0f, CharacterAnimationControl.SpeedEvent, HandIdle) { floatParameter = HandIdleSpeed });
+        anim.AddClip(wave, HandWave);
+        anim.AddClip(idle, HandIdle);
+        anim.AddClip(cheer, HandCheer);
+        anim.GameObject.AddComponent<CharacterAnimationControl>().animationComponent = anim;
+        var ctrl = anim.GameObject.AddComponent<AnimationCtrl>();
+        ctrl.enterName = HandWave;
+        ctrl.idleName = HandIdle;
+        ctrl.selectName = HandCheer;
+        ctrl.quitName = HandCheer;
+        return ctrl;
     }
 
     static T Mark<T>(Transform parent, int index, Vector3 place, float yaw, int group, Action<T> setUp = null) where T : Point, new()

@@ -3,14 +3,17 @@ using Switchback.Engine;
 namespace Switchback.Run.Stage;
 
 /// <summary>
-/// The menu stage's bindings: each time the stage shows, its waypoint sequences play from the start and its idle
-/// sequences start; when a run starts the sequences leave their loops (the visitors walk off) and the idles stop.
-/// It steps the idle sequences once per frame.
+/// The menu stage's bindings: each time the stage shows, its waypoint sequences play from the start, its idle
+/// sequences start and its greeters greet; when a run starts the sequences leave their loops (the visitors walk
+/// off), the idles stop and the greeters cheer. It steps the idle sequences once per frame and sends a greeter
+/// back to its idle once its greeting or cheer is over.
 /// </summary>
 public sealed partial class MenuStage : Behaviour
 {
     public PointsManager[] sequences = Array.Empty<PointsManager>();
     public StageMenuSequence[] idles = Array.Empty<StageMenuSequence>();
+    /// <summary>Figures that greet as the stage shows, cheer the runner off as a run starts and idle between.</summary>
+    public AnimationCtrl[] greeters = Array.Empty<AnimationCtrl>();
 
     Game _game;
     Action _onShown, _onIntro;
@@ -24,6 +27,11 @@ public sealed partial class MenuStage : Behaviour
             if (_game.IsInTopMenu.Value) OnMenuScreenShown();
         }
         for (int i = 0; i < idles.Length; i++) idles[i]?.OnUpdate();
+        for (int i = 0; i < greeters.Length; i++)
+        {
+            var g = greeters[i];
+            if (g != null && !g.IsInAnimation && g.State != AnimationCtrl.AniState.none && g.State != AnimationCtrl.AniState.idle) g.PlayIdleAni();
+        }
     }
 
     protected override void OnDestroy()
@@ -44,6 +52,7 @@ public sealed partial class MenuStage : Behaviour
         }
         foreach (var idle in idles)
             if (idle != null && !idle.IsRunning) idle.StartPlayIdleRummagesAnimation();
+        foreach (var greeter in greeters) greeter?.PlayEnterAni();
     }
 
     /// <summary>A run starts: the sequences leave their loops, the idles stop.</summary>
@@ -51,5 +60,6 @@ public sealed partial class MenuStage : Behaviour
     {
         foreach (var sequence in sequences) if (sequence != null && sequence.IsPlaying) sequence.BreakLoop();
         foreach (var idle in idles) idle?.OnNewGameStart();
+        foreach (var greeter in greeters) greeter?.PlayQuitAni();
     }
 }

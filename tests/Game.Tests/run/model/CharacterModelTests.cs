@@ -64,7 +64,7 @@ public sealed class CharacterModelTests : ResourcesTestScope
             }
 
         Assert.Equal(renderers, Count<MeshRenderer>(model.GameObject));
-        Assert.Equal(1, players);
+        Assert.Equal(2, players);   // the figure's, and its idle prop's
         Assert.Equal(players, Count<AnimationPlayer>(model.GameObject));
     }
 
@@ -169,6 +169,22 @@ public sealed class CharacterModelTests : ResourcesTestScope
         Assert.True(model.characterAnimation.isPlaying);
         model.StopIdleAnimations();
         Assert.False(model.characterAnimation.isPlaying);
+    }
+
+    [Fact]
+    public void The_menu_idle_flips_a_coin_that_follows_the_figure_into_the_other_set()
+    {
+        var model = NewModel();
+        model.ChangeCharacterModel("darcy", 0);
+        var additions = model.avtar.GameObject.GetComponent<AvatarAnimationsAdditions>();
+        var coin = additions.helps[0];
+        Assert.Same(FigureClips.ForName(FigurePerformanceClips.Idle, female: true), coin.animationClip);
+        Assert.Same(coin.animationClip, model.Performance.Idles[0]);
+        Assert.False(coin.otherAnimation.GameObject.ActiveSelf);
+
+        model.ChangeCharacterModel("frank", 0);
+        Assert.Same(FigureClips.ForName(FigurePerformanceClips.Idle, female: false), coin.animationClip);
+        Assert.Same(coin.animationClip, model.Performance.Idles[0]);
     }
 
     [Fact]
