@@ -75,6 +75,9 @@ internal static unsafe class GlyphAtlasBuilder
             Rl.MemFree(infos);
             return false;
         }
+        // The mipmap chain is made on the CPU and uploaded with the atlas: asked of the GL driver, it stalls the start
+        // (with a software renderer, for a fifth of a second).
+        Rl.ImageMipmaps(ref atlas);
         var texture = Rl.LoadTextureFromImage(atlas);
         Rl.UnloadImage(atlas);
         font = new Font

@@ -93,7 +93,7 @@ internal sealed unsafe class RaylibFont : IDisposable
                 _ownsFont = true;
                 _file = _faces[0].Path;
                 // Mipmaps keep small sizes, drawn far below the raster size, smooth.
-                Rl.GenTextureMipmaps(ref _font.Texture);
+                if (_font.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref _font.Texture);
                 Rl.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 BuildLookup();
                 if (first) Log.Info("Text font: " + DescribeFaces() + " (" + built.GlyphCount + " glyphs)");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Switchback.Engine;
@@ -144,26 +145,20 @@ internal enum HookKind { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, 
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class HookSet
 {
-    static readonly Dictionary<Type, HookSet> _cache = new();
+    // Read without a lock: the loading's worker threads make behaviours by the thousand beside the main thread.
+    static readonly ConcurrentDictionary<Type, HookSet> _cache = new();
     public bool Update, LateUpdate, Pause, Focus, Quit;
 
-    public static HookSet For(Type t)
+    public static HookSet For(Type t) => _cache.TryGetValue(t, out var h) ? h : _cache.GetOrAdd(t, Find(t));
+
+    static HookSet Find(Type t) => new()
     {
-        lock (_cache)
-        {
-            if (_cache.TryGetValue(t, out var h)) return h;
-            h = new HookSet
-            {
-                Update = Overrides(t, "Update"),
-                LateUpdate = Overrides(t, "LateUpdate"),
-                Pause = Overrides(t, "OnApplicationPause"),
-                Focus = Overrides(t, "OnApplicationFocus"),
-                Quit = Overrides(t, "OnApplicationQuit"),
-            };
-            _cache[t] = h;
-            return h;
-        }
-    }
+        Update = Overrides(t, "Update"),
+        LateUpdate = Overrides(t, "LateUpdate"),
+        Pause = Overrides(t, "OnApplicationPause"),
+        Focus = Overrides(t, "OnApplicationFocus"),
+        Quit = Overrides(t, "OnApplicationQuit"),
+    };
 
     // True when the type overrides the hook itself; other methods that merely share its name
     // (overloads, or a new method hiding it) neither count nor confuse the lookup.

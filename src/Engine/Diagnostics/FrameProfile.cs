@@ -38,6 +38,8 @@ public sealed class FrameProfile : IDisposable
     long _mark;
     int _frame;
     int _gc0, _gc1, _gc2;
+    TimeSpan _gcPause, _jit;
+    long _jitted;
     double _start;
 
     /// <summary>A profile written to <paramref name="output"/> for the first <paramref name="frames"/> frames.</summary>
@@ -48,7 +50,7 @@ public sealed class FrameProfile : IDisposable
         _start = Stopwatch.GetTimestamp();
         var head = new StringBuilder("frame\tat_ms\ttotal_ms");
         foreach (var name in Enum.GetNames<FramePhase>()) head.Append('\t').Append(name);
-        head.Append("\tgc0\tgc1\tgc2\textra");
+        head.Append("\tgc0\tgc1\tgc2\tgc_ms\tjit_ms\tjitted\textra");
         _out.WriteLine(head.ToString());
     }
 
@@ -98,6 +100,14 @@ public sealed class FrameProfile : IDisposable
             .Append(total.ToString("0.0", c));
         for (int i = 0; i < _ms.Length; i++) _line.Append('\t').Append(_ms[i].ToString("0.0", c));
         _line.Append('\t').Append(gc0 - _gc0).Append('\t').Append(gc1 - _gc1).Append('\t').Append(gc2 - _gc2);
+        // The garbage collector's pauses and the compiler's time on this thread within the frame.
+        var gcPause = GC.GetTotalPauseDuration();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _line.Append('\t').Append((gcPause - _gcPause).TotalMilliseconds.ToString("0.0", c))
+            .Append('\t').Append((jit - _jit).TotalMilliseconds.ToString("0.0", c))
+            .Append('\t').Append(jitted - _jitted);
+        _gcPause = gcPause; _jit = jit; _jitted = jitted;
         _line.Append('\t').Append(Extra?.Invoke() ?? "");
         _gc0 = gc0; _gc1 = gc1; _gc2 = gc2;
         _out.WriteLine(_line.ToString());

@@ -9,6 +9,7 @@ public static class GameBoot
 {
     public static void Start()
     {
+        LoadingState.MarkBoot();
         LoadScene.finished = false;
         SceneCatalog.RegisterAll();
         Controls.ApplyLeanKeys();

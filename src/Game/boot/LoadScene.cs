@@ -34,7 +34,6 @@ public sealed class LoadScene : Behaviour
     /// <summary>Pieces the pool warm-up lays in one frame behind the bar.</summary>
     public const int WarmUpPiecesPerFrame = TrackPoolWarmUp.DefaultPiecesPerStep;
 
-    double _lastFrame = -1;
 
     /// <summary>The shown value and the target of the bar, as integers (for diagnostics and tests).</summary>
     public int Shown { get; private set; }
@@ -52,11 +51,12 @@ public sealed class LoadScene : Behaviour
         StartCoroutine(Load());
     }
 
+    // The host's real gap between the starts of the last two frames: the game's clock takes a stalled frame as a few
+    // steps, which would hide it.
     protected override void Update()
     {
-        double now = Time.RealtimeAsDouble;
-        if (_lastFrame >= 0 && now - _lastFrame > LoadingState.LongestFrame) LoadingState.LongestFrame = now - _lastFrame;
-        _lastFrame = now;
+        double frame = FrameStats.FrameMilliseconds / 1000.0;
+        if (frame > LoadingState.LongestFrame) LoadingState.LongestFrame = frame;
     }
 
     IEnumerator Load()

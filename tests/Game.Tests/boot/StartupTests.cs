@@ -90,6 +90,21 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void A_stalled_loading_frame_counts_at_its_real_length()
+    {
+        SceneCatalog.RegisterAll();
+        var go = new GameObject("GlobalInit");
+        go.SetActive(false);
+        go.AddComponent<GlobalInit>().envTypes = new List<EnvType> { EnvType.Mine };
+        go.SetActive(true);
+        new GameObject("LoadingScreen").AddComponent<LoadScene>();
+        _host.Step(5);
+        _host.Stall(0.5); // the game's clock takes it as a few steps
+        Assert.True(_host.StepUntil(() => LoadScene.finished, 2000));
+        Assert.InRange(LoadingState.LongestFrame, 0.5, 0.55);
+    }
+
+    [Fact]
     public void Environment_scenes_wait_to_activate_until_all_have_loaded()
     {
         SceneCatalog.RegisterAll();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Switchback.Engine;
 
 namespace Switchback.Foundation;
@@ -13,19 +14,31 @@ public static class LoadingState
     {
         public bool Finished;
         public double LongestFrame;
+        public long Booted = -1;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
 
     public static ref bool Finished => ref WS.Finished;
 
-    /// <summary>The longest time between two frames while the loading screen was up, in seconds.</summary>
+    /// <summary>The longest time between the starts of two frames while the loading screen was up, in real seconds.</summary>
     public static ref double LongestFrame => ref WS.LongestFrame;
+
+    /// <summary>Notes the real time at which the game boots (just after its window opened).</summary>
+    public static void MarkBoot() => WS.Booted = Stopwatch.GetTimestamp();
+
+    /// <summary>Real seconds since the window opened: the game's clock lets go of the time of a stalled frame.</summary>
+    public static double SinceWindowOpened()
+    {
+        long booted = WS.Booted;
+        double sinceBoot = booted >= 0 ? Stopwatch.GetElapsedTime(booted).TotalSeconds : Time.RealtimeAsDouble;
+        return Application.WindowOpenBeforeStart + sinceBoot;
+    }
 
     /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
     public static string MenuReadyReport()
     {
-        int sinceOpen = (int)Math.Round((Application.WindowOpenBeforeStart + Time.RealtimeAsDouble) * 1000);
+        int sinceOpen = (int)Math.Round(SinceWindowOpened() * 1000);
         int longest = (int)Math.Round(LongestFrame * 1000);
         return "Menu ready after " + sinceOpen + " ms (longest frame while loading: " + longest + " ms)";
     }
