@@ -155,6 +155,13 @@ public class ScrollView : WidgetPanel, IPointerTarget
         SetScrollAmount(Vector2.Zero);
     }
 
+    /// <summary>Stops the glide and any running spring where the content stands now.</summary>
+    public void Halt()
+    {
+        _momentum = Vector2.Zero;
+        _springing = false;
+    }
+
     /// <summary>Springs the scroll to a value, then raises <see cref="SpringFinished"/>.</summary>
     public void SpringTo(Vector2 scroll, float strength)
     {

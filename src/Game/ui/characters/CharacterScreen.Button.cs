@@ -34,25 +34,8 @@ public sealed partial class CharacterScreen
                 skillLbl.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_SKILL1_R) ?? "{0}", model.freeReviveCount);
         }
         for (int i = 0; i < heads.Count; i++) heads[i].Refresh(_list[i], _shown);
-        RefreshOutfits();
         ReloadButton(model, outfit);
         UpdateTryButton();
-    }
-
-    void RefreshOutfits()
-    {
-        var themes = CharacterThemes.TryGetCustomThemesForChar(_shown);
-        int shown = 1 + Math.Min(themes?.Count ?? 0, OutfitRow.MaxCustomThemes);
-        var player = PlayerInfo.Instance;
-        for (int i = 0; i < outfitButtons.Count; i++)
-        {
-            bool visible = i < shown && shown > 1;
-            outfitButtons[i].GameObject.SetActive(visible);
-            if (!visible) continue;
-            int theme = OutfitRow.ThemeIndexAt(themes, i);
-            if (i < outfitRings.Count) outfitRings[i].Enabled = theme == _theme;
-            if (i < outfitLocks.Count) outfitLocks[i].Enabled = !player.IsThemeUnlockedForCharacter(_shown, theme);
-        }
     }
 
     /// <summary>
@@ -163,8 +146,9 @@ public sealed partial class CharacterScreen
         var manager = Manager;
         if (manager != null) manager.SelectCharacter(_shown, _theme);
         else UIModelController.Instance?.SelectCharacterForPlay(_shown, _theme);
-        if (manager != null) manager.forceCenterOnCurrentlySelectedCharacter = false;
         PlayerInfo.Instance.SetLastSelectedTheme(_shown, _theme);
+        characterThemeShifter?.UpdateUIForCharacter(_shown, _theme);
+        characterThemeShifter?.UpdateUIForSelectCharacter(_theme);
         UpdateUIElements();
     }
 

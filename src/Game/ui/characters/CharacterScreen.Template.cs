@@ -23,28 +23,32 @@ public sealed partial class CharacterScreen
         screen.characterNameLbl = ScreenParts.OutlinedText(root, "Name", new Vector2(600, 70), new Vector2(0, -440), 52, Color.White, 3, 3);
         screen.skillLbl = ScreenParts.Text(root, "Skill", "", 26, UIPalette.Gold, new Vector2(600, 36), new Vector2(0, -390), 3);
 
-        var stage = ScreenParts.Plate(root, "Viewport", new Vector2(560, 520), new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Color(1f, 1f, 1f, 0.08f), 24f, 1);
+        var stage = ScreenParts.Plate(root, "Viewport", new Vector2(460, 520), new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Color(1f, 1f, 1f, 0.08f), 24f, 1);
         screen.viewport = stage;
-        // Drags over the figure and the row browse the characters.
+        // Drags over the figure swipe to the neighbours.
         var dragArea = new GameObject("DragArea", root).AddComponent<Button>();
-        dragArea.Size = new Vector2(720, 760);
-        dragArea.Offset = new Vector2(0, -10);
+        dragArea.Size = new Vector2(460, 520);
+        dragArea.Offset = new Vector2(0, -90);
         dragArea.Depth = 2;
         screen.drag = dragArea.GameObject.AddComponent<UIDrag>();
 
-        for (int i = 0; i <= OutfitRow.MaxCustomThemes; i++)
-        {
-            var b = ScreenParts.Button(root, "Outfit" + i, UIPalette.ButtonFace, new Vector2(84, 84), new Vector2(-150 + i * 100, 220), 4);
-            ScreenParts.Text(b.Transform, "Index", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White, new Vector2(80, 80), Vector2.Zero, 5);
-            var ring = ScreenParts.Icon(b.Transform, "Ring", UIIcons.Ring, new Vector2(104, 104), Vector2.Zero, 6);
-            var locked = ScreenParts.Text(b.Transform, "Lock", "\u2715", 26, UIPalette.Gold, new Vector2(40, 40), new Vector2(28, 28), 7);
-            screen.outfitButtons.Add(b);
-            screen.outfitRings.Add(ring);
-            screen.outfitLocks.Add(locked);
-        }
+        screen.characterThemeShifter = BuildOutfitRow(root);
 
-        var row = ScreenParts.Group(root, "Heads", 0, -360);
-        screen.characterAnchor = row.Transform;
+        // The heads: a horizontal list that a drag moves and that springs to centre one head.
+        var list = new GameObject("HeadList", root).AddComponent<ScrollView>();
+        list.Stretch = false;
+        list.Size = new Vector2(720, 160);
+        list.Offset = new Vector2(0, 360);
+        list.Movement = ScrollMovement.Horizontal;
+        list.RestrictWithinBounds = false;
+        list.Depth = ListDepth;
+        screen.scrollPanel = list;
+        screen.characterAnchor = ScreenParts.Group(list.Transform, "Heads").Transform;
+        var grid = ScreenParts.Group(list.Transform, "Grid");
+        var cells = grid.AddComponent<WidgetGrid>();
+        cells.CellWidth = CellWidth;
+        screen.characterGrid = cells;
+        grid.AddComponent<CenterOnChild>();
 
         var select = ScreenParts.Button(root, "SelectButton", UIIcons.GoldButton, new Vector2(380, 120), new Vector2(0, 500), 4);
         screen.selectButton = select;
@@ -71,15 +75,57 @@ public sealed partial class CharacterScreen
         ui.SwitchScreen(UIScreenController.MainMenuScreen);
     }
 
-    /// <summary>One head per listed character, a cell apart, in the row that slides to centre the shown one.</summary>
+    /// <summary>
+    /// The outfit row, a column beside the figure: the own look's button on top, the first custom outfit's under it
+    /// (the model of further ones), the marker of the outfit shown and the row's background.
+    /// </summary>
+    static UICharacterThemeShifter BuildOutfitRow(Transform root)
+    {
+        var row = ScreenParts.Group(root, "OutfitRow", 292, 290);
+        var bg = ScreenParts.Plate(row.Transform, "Background", new Vector2(112, 250), new Vector2(0.5f, 0f),
+            new Vector2(0, -UICharacterThemeShifter.ButtonPitch * 0.5f), new Color(0f, 0f, 0f, 0.25f), 20f, 3);
+        var marker = ScreenParts.Icon(row.Transform, "ShownMarker", UIIcons.Ring, new Vector2(104, 104), Vector2.Zero, 6);
+        var shifter = row.AddComponent<UICharacterThemeShifter>();
+        shifter._bg = bg;
+        shifter._selectedMarker = marker.Transform;
+        shifter._defaultCharacterThemeButton = OutfitButton(row.Transform, "0CharThemeBtn", 0f);
+        shifter._customCharacterThemeButton = OutfitButton(row.Transform, "1CharThemeBtn", -UICharacterThemeShifter.ButtonPitch);
+        return shifter;
+    }
+
+    static CharacterThemeButton OutfitButton(Transform row, string name, float y)
+    {
+        var b = ScreenParts.Button(row, name, UIPalette.ButtonFace, new Vector2(84, 84), Vector2.Zero, 4);
+        b.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var button = b.GameObject.AddComponent<CharacterThemeButton>();
+        button._background = ScreenParts.Face(b);
+        button._icon = ScreenParts.Text(b.Transform, "Index", "1", 34, Color.White, new Vector2(80, 80), Vector2.Zero, 5);
+        button._locked = ScreenParts.Text(b.Transform, "Lock", "\u2715", 26, UIPalette.Gold, new Vector2(40, 40), new Vector2(28, 28), 7);
+        var ring = ScreenParts.Text(b.Transform, "Selected", "\u2713", 30, UIPalette.Gold, new Vector2(40, 40), new Vector2(-28, 28), 7);
+        button._select = ring;
+        var pulse = ring.GameObject.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.25f, 1.25f, 1f);
+        pulse.Duration = 0.5f;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Enabled = false;
+        button._anim = pulse;
+        return button;
+    }
+
+    /// <summary>
+    /// One head per listed character under the heads' anchor and one index marker (with the can-unlock tip) in
+    /// the grid the list centres by, both a cell apart.
+    /// </summary>
     void BuildHeads()
     {
         if (characterAnchor == null) return;
         for (int i = 0; i < _list.Count; i++)
         {
             var type = _list[i];
-            var b = ScreenParts.Button(characterAnchor, i.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + type,
-                UIPalette.ButtonFace, new Vector2(110, 110), new Vector2(CellWidth * i, 0), 4);
+            string name = i.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + type;
+            var b = ScreenParts.Button(characterAnchor, name, UIPalette.ButtonFace, new Vector2(110, 110), Vector2.Zero, 4);
+            b.Transform.LocalPosition = new Vector3(CellWidth * i, 0f, 0f);
             ScreenParts.Face(b).Color = HeadColors[i % HeadColors.Length];
             string initial = type.ToString().Substring(0, 1).ToUpperInvariant();
             ScreenParts.Text(b.Transform, "Initial", initial, 56, Color.White, new Vector2(100, 100), Vector2.Zero, 5);
@@ -87,10 +133,15 @@ public sealed partial class CharacterScreen
             head.button = b;
             head.ring = ScreenParts.Icon(b.Transform, "Ring", UIIcons.Ring, new Vector2(136, 136), Vector2.Zero, 6);
             head.lockLabel = ScreenParts.Text(b.Transform, "Lock", "\u2715", 28, UIPalette.Gold, new Vector2(40, 40), new Vector2(38, 38), 7);
-            head.tipLabel = ScreenParts.Text(b.Transform, "Tip", "!", 34, UIPalette.Gold, new Vector2(40, 40), new Vector2(-38, -38), 7);
-            int index = i;
-            b.Clicked += () => HeadTapped(index);
+            b.Clicked += _onHeadClicked ??= HeadClicked;
             heads.Add(head);
+            if (characterGrid == null) continue;
+            var marker = ScreenParts.Group(characterGrid.Transform, name, CellWidth * i, 0f);
+            var overlay = marker.AddComponent<OverlayIndex>();
+            overlay.index = i;
+            overlay.tip = ScreenParts.Text(marker.Transform, "tip", "!", 34, UIPalette.Gold, new Vector2(40, 40), new Vector2(-38, -38), 7);
+            characterIndices.Add(overlay);
         }
+        characterGrid?.Reposition();
     }
 }

@@ -99,6 +99,122 @@ public sealed class CharacterScreenTests : ScreenControllerScope
     }
 
     [Fact]
+    public void TheFirstOpeningCentresTheListOnTheSelectedCharacterAndLaterOnesKeepTheShownOne()
+    {
+        if (Characters.characterData.Count == 0) Characters.LoadFile();
+        var player = PlayerInfo.Instance;
+        player.currentCharacter = (int)Characters.characterOrder[3];
+        var screen = Open();
+        Assert.Equal(3, screen.CenteredIndex);
+        Assert.Same(screen.characterIndices[3].GameObject, screen.Centerer.centeredObject);
+        Assert.Equal(-3 * CharacterScreen.CellWidth, screen.scrollPanel.Scroll.X, 2);
+        Assert.Equal(Characters.characterOrder[3], screen.ShownCharacter);
+
+        screen.OnHandleDir(SwipeDir.Left);
+        var shown = screen.ShownCharacter;
+        Assert.Equal(Characters.characterOrder[4], shown);
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+        host.Step(2);
+        CharacterScreenManager.Instance.SelectCharacter(Characters.characterOrder[0], 0);
+        ui.SwitchScreen(CharacterScreen.ScreenId);
+        host.Step(3);
+        Assert.Equal(shown, screen.ShownCharacter);
+        Assert.Equal(4, screen.CenteredIndex);
+        Assert.NotNull(UIModelController.Instance.CurrentFigure);
+    }
+
+    [Fact]
+    public void DraggingTheHeadsSettlesOnAHeadAndTheFigureFollows()
+    {
+        var screen = Open();
+        host.Step(2);
+        var list = screen.scrollPanel;
+        var box = list.LastScreenRect;
+        float perPixel = list.LastFrame.Scale.X;
+        // A slow drag two heads to the left.
+        var from = new System.Numerics.Vector2(box.X + box.Width * 0.7f, box.Y + box.Height * 0.5f);
+        float distance = 2 * CharacterScreen.CellWidth * perPixel;
+        host.Tap(from, true);
+        host.Step();
+        for (int i = 1; i <= 60; i++)
+        {
+            host.Tap(from - new System.Numerics.Vector2(distance * i / 60f, 0), true);
+            host.Step();
+        }
+        host.Tap(from - new System.Numerics.Vector2(distance, 0), false);
+        host.Step();
+        for (int i = 0; i < 200 && list.IsSpringing; i++) host.Step();
+        host.Step(2);
+
+        Assert.Equal(2, screen.CenteredIndex);
+        Assert.Equal(-2 * CharacterScreen.CellWidth, list.Scroll.X, 2);
+        Assert.Equal(screen.Listed[2], screen.ShownCharacter);
+        Assert.Equal(screen.Listed[2], UIModelController.Instance.currentCharacterModelShown);
+    }
+
+    static CharacterTheme Outfit(int priority) => new() { uiPriority = priority, price = 100, unlockType = Characters.UnlockType.coins };
+
+    [Fact]
+    public void TheOutfitRowShowsUpToThreeOutfitsByPriorityAndMakesItsButtonsOnFirstNeed()
+    {
+        if (CharacterThemes.characterCustomThemes.Count == 0) CharacterThemes.LoadFile();
+        var themes = CharacterThemes.characterCustomThemes;
+        themes[CT.slick] = new List<CharacterTheme> { Outfit(0) };
+        themes[CT.frank] = new List<CharacterTheme> { Outfit(4), Outfit(2), Outfit(9), Outfit(0), Outfit(2) };
+        var screen = Open();
+        var row = screen.characterThemeShifter;
+        Assert.Equal(CT.slick, screen.ShownCharacter);
+        Assert.Single(row._customButtons);
+        Assert.Equal(250f, row._bg.Size.Y);
+
+        // A character with two outfits: the second button is made now and shows at once.
+        screen.ChangeCurrentCharacterShow(CT.spike, 0);
+        Assert.Equal(2, row._customButtons.Count);
+        Assert.True(row._customButtons[1].GameObject.ActiveInHierarchy);
+        Assert.Equal(375f, row._bg.Size.Y);
+        Assert.Equal(row._customButtons[0].Transform.LocalPosition * 2 - row._defaultCharacterThemeButton.Transform.LocalPosition,
+            row._customButtons[1].Transform.LocalPosition);
+
+        // Five outfits: the three lowest priorities, equal ones in catalog order.
+        screen.ChangeCurrentCharacterShow(CT.frank, 0);
+        Assert.Equal(500f, row._bg.Size.Y);
+        Assert.Equal(new[] { 4, 2, 5 }, new[] { row.OutfitIndexAt(0), row.OutfitIndexAt(1), row.OutfitIndexAt(2) });
+        for (int i = 0; i < 3; i++) Assert.True(row._customButtons[i].GameObject.ActiveSelf);
+
+        // A press shows that outfit, the marker moves onto its button, the lock tells it is not owned.
+        row._customButtons[1].ButtonPressed();
+        Assert.Equal(2, screen.ShownTheme);
+        Assert.Equal(row._customButtons[1].Transform.LocalPosition, row._selectedMarker.LocalPosition);
+        Assert.True(row._customButtons[1]._locked.GameObject.ActiveSelf);
+
+        // Back to one outfit: the other buttons hide but stay for later.
+        screen.ChangeCurrentCharacterShow(CT.slick, 0);
+        Assert.Equal(3, row._customButtons.Count);
+        Assert.True(row._customButtons[0].GameObject.ActiveSelf);
+        Assert.False(row._customButtons[1].GameObject.ActiveSelf);
+        Assert.Equal(row._defaultCharacterThemeButton.Transform.LocalPosition, row._selectedMarker.LocalPosition);
+    }
+
+    [Fact]
+    public void SelectingAnOutfitRingsItsButton()
+    {
+        var player = PlayerInfo.Instance;
+        var screen = Open();
+        var row = screen.characterThemeShifter;
+        Assert.Equal(CT.slick, screen.ShownCharacter);
+        Assert.True(row._defaultCharacterThemeButton._isSelected);
+        player.UnlockTheme(CT.slick, 2);
+        screen.ThemeButtonClicked(2);
+        Assert.Equal(CharacterScreen.ButtonState.unselect, screen.State);
+        screen.OnClick();
+        Assert.Equal(2, player.currentThemeIndex);
+        Assert.False(row._defaultCharacterThemeButton._isSelected);
+        Assert.True(row._customButtons[1]._isSelected);
+        Assert.True(row._customButtons[1]._select.GameObject.ActiveSelf);
+        Assert.False(row._customButtons[0]._isSelected);
+    }
+
+    [Fact]
     public void TheFigureIsDrawnOnlyInsideTheWindowAndNotUnderAPopup()
     {
         var screen = Open();
