@@ -147,14 +147,27 @@ public sealed partial class HelmScreen
         var back = ScreenParts.Plate(root, "Backdrop", new Vector2(720, 1280), new Vector2(0.5f, 0.5f), Vector2.Zero, UIPalette.Deep, 0f, 0);
         back.Stretch = true;
         screen.nameLabel = ScreenParts.OutlinedText(root, "Name", new Vector2(600, 70), new Vector2(0, -440), 50, Color.White, 3, 3);
-        var stage = ScreenParts.Plate(root, "Viewport", new Vector2(640, 480), new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Color(1f, 1f, 1f, 0.08f), 24f, 1);
+        var stage = ScreenParts.Plate(root, "Viewport", new Vector2(640, 560), new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Color(1f, 1f, 1f, 0.08f), 24f, 1);
         screen.viewport = stage;
+        // Drags over the figure swipe to the neighbours; drags over the boards under its feet move their row.
         var dragArea = new GameObject("DragArea", root).AddComponent<Button>();
-        dragArea.Size = new Vector2(720, 560);
-        dragArea.Offset = new Vector2(0, -120);
+        dragArea.Size = new Vector2(640, 330);
+        dragArea.Offset = new Vector2(0, -225);
         dragArea.Depth = 2;
         screen.drag = dragArea.GameObject.AddComponent<UIDrag>();
-        dragArea.Clicked += screen.ScrollClicked;
+        var list = new GameObject("BoardList", root).AddComponent<ScrollView>();
+        list.Stretch = false;
+        list.Size = new Vector2(720, 230);
+        list.Offset = new Vector2(0, 55);
+        list.Movement = ScrollMovement.Horizontal;
+        list.RestrictWithinBounds = false;
+        list.Depth = ListDepth;
+        screen.scrollPanel = list;
+        var grid = ScreenParts.Group(list.Transform, "Grid");
+        var cells = grid.AddComponent<WidgetGrid>();
+        cells.CellWidth = CellWidth;
+        screen.scrollGrid = cells;
+        grid.AddComponent<CenterOnChild>();
         screen.skill1Label = ScreenParts.Text(root, "Skill1", "", 28, UIPalette.Gold, new Vector2(600, 40), new Vector2(0, 180), 3);
         screen.skill2Label = ScreenParts.Text(root, "Skill2", "", 28, UIPalette.Gold, new Vector2(600, 40), new Vector2(0, 225), 3);
 

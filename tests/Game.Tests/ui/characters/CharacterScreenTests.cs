@@ -129,22 +129,7 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         var screen = Open();
         host.Step(2);
         var list = screen.scrollPanel;
-        var box = list.LastScreenRect;
-        float perPixel = list.LastFrame.Scale.X;
-        // A slow drag two heads to the left.
-        var from = new System.Numerics.Vector2(box.X + box.Width * 0.7f, box.Y + box.Height * 0.5f);
-        float distance = 2 * CharacterScreen.CellWidth * perPixel;
-        host.Tap(from, true);
-        host.Step();
-        for (int i = 1; i <= 60; i++)
-        {
-            host.Tap(from - new System.Numerics.Vector2(distance * i / 60f, 0), true);
-            host.Step();
-        }
-        host.Tap(from - new System.Numerics.Vector2(distance, 0), false);
-        host.Step();
-        for (int i = 0; i < 200 && list.IsSpringing; i++) host.Step();
-        host.Step(2);
+        ListDrag.Left(host, list, 2 * CharacterScreen.CellWidth);
 
         Assert.Equal(2, screen.CenteredIndex);
         Assert.Equal(-2 * CharacterScreen.CellWidth, list.Scroll.X, 2);

@@ -17,6 +17,7 @@ public sealed class HelmScreenTests : ScreenControllerScope
     {
         TextAssets.Root = null;
         if (Helmets.helmData.Count == 0) Helmets.Load();
+        if (Characters.characterData.Count == 0) Characters.LoadFile();
         ServicesBridge.Instance = _bridge;
     }
 
@@ -40,6 +41,39 @@ public sealed class HelmScreenTests : ScreenControllerScope
         Assert.Equal(screen.helmList.Count, screen.scrollHelms.Count);
         Assert.Equal(PlayerInfo.Instance.currentHelmet, screen._currentHelmShown);
         Assert.True(UIModelController.Instance.screenCamera.Enabled);
+    }
+
+    [Fact]
+    public void ThePlayersCharacterStandsOnTheCentredBoardWhichADragChanges()
+    {
+        var screen = Open();
+        var presenter = UIModelController.Instance;
+        Assert.NotNull(presenter.CurrentFigure);
+        Assert.Equal(UIModelController.ModelScreen.Helms, presenter._currentActivatedScreenModel);
+        Assert.Equal(PlayerInfo.Instance.currentCharacter, (int)presenter.currentCharacterModelShown);
+        var feet = presenter.CurrentFigure.GameObject.Transform.Position;
+        void Underfoot(int i)
+        {
+            var board = screen.scrollHelms[i].helmRoot.Transform.Position;
+            Assert.Equal(feet.X, board.X, 1);
+            Assert.Equal(feet.Y, board.Y, 1);
+        }
+        Underfoot(screen.CenteredIndex);
+
+        host.Step(2);
+        ListDrag.Left(host, screen.scrollPanel, HelmScreen.CellWidth);
+        Assert.Equal(1, screen.CenteredIndex);
+        Assert.Equal(screen.helmList[1], screen._currentHelmShown);
+        Underfoot(1);
+
+        // A second show keeps the board shown and stands the figure there again.
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+        host.Step(2);
+        Assert.Null(presenter.CurrentFigure);
+        ui.SwitchScreen(HelmScreen.ScreenId);
+        host.Step(2);
+        Assert.NotNull(presenter.CurrentFigure);
+        Assert.Equal(screen.helmList[1], screen._currentHelmShown);
     }
 
     [Fact]
