@@ -54,8 +54,9 @@ public sealed class FrameLoop
     /// <summary>
     /// Seconds of game the world steps at a time, whatever the frame rate: each frame runs as many steps as the real
     /// time since the last one holds (none at all in a frame shorter than a step, at most <see cref="Time.MaximumDeltaTime"/>
-    /// of them), every step with <see cref="Time.DeltaTime"/> the step, and draws once, placing what moves between its
-    /// last two steps. 0 (the default) steps once a frame by the frame's real time.
+    /// of them, and no more than <see cref="Time.MaximumStepsPerFrame"/>), every step with <see cref="Time.DeltaTime"/>
+    /// the step, and draws once, placing what moves between its last two steps. 0 (the default) steps once a frame by
+    /// the frame's real time.
     /// </summary>
     public double FixedStep { get; set; }
 
@@ -166,7 +167,14 @@ public sealed class FrameLoop
         double behind = realNow - StepReal(_stepCount);
         if (behind > Time.MaximumDeltaTime) { _stepOrigin += behind - Time.MaximumDeltaTime; behind = Time.MaximumDeltaTime; }
         // A hair of slack, so that a frame that lasts a step by a clock of sums does take it.
-        return Math.Max(0, (int)Math.Floor(behind / step + 1e-6));
+        int due = Math.Max(0, (int)Math.Floor(behind / step + 1e-6));
+        int most = Time.MaximumStepsPerFrame;
+        if (most > 0 && due > most)
+        {
+            _stepOrigin += (due - most) * step;
+            due = most;
+        }
+        return due;
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public static class SceneManager
         public readonly List<Scene> Loaded = new();
         public readonly List<SceneLoadOperation> Operations = new();
         public Scene Active, Building;
+        public int ActivatedInFrame = -1;
         public Scene Persistent = NewPersistent();
         public Action<Scene> SceneLoaded;
     }
@@ -140,15 +141,20 @@ public static class SceneManager
 
     static IEnumerator Empty() { yield break; }
 
-    /// <summary>Advances every pending load by one frame (called by the frame loop).</summary>
+    /// <summary>
+    /// Advances every pending load by one frame (called by the frame loop). Where frames have a time limit
+    /// (<see cref="FrameBudget"/>), at most one scene is activated a frame: waking a scene's objects is the longest
+    /// single piece of loading work, and several in one frame would stall the window.
+    /// </summary>
     internal static void Step()
     {
         for (int i = 0; i < _operations.Count; i++)
         {
             var op = _operations[i];
             if (!op.Built) { StepBuild(op); continue; }
-            if (op.AllowSceneActivation)
+            if (op.AllowSceneActivation && !(FrameBudget.Timed && S.ActivatedInFrame == FrameBudget.Frame))
             {
+                S.ActivatedInFrame = FrameBudget.Frame;
                 _operations.RemoveAt(i);
                 i--;
                 Activate(op);

@@ -19,6 +19,7 @@ public static class FrameBudget
     {
         public bool InFrame;
         public long FrameStart = -1;
+        public int Frame;
         public double Milliseconds = double.PositiveInfinity;
     }
 
@@ -30,6 +31,9 @@ public static class FrameBudget
         get => S.Milliseconds;
         set => S.Milliseconds = Math.Max(0, value);
     }
+
+    /// <summary>The number of the host's frame now running (frames drawn, not fixed steps; a frame may take several steps).</summary>
+    public static int Frame => S.Frame;
 
     /// <summary>True when the host has set a time limit (the window); headless worlds have none.</summary>
     public static bool Timed => !double.IsPositiveInfinity(S.Milliseconds);
@@ -69,6 +73,7 @@ public static class FrameBudget
         var s = S;
         s.InFrame = true;
         s.FrameStart = -1;
+        s.Frame++;
     }
 
     internal static void EndFrame()

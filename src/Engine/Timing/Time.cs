@@ -11,7 +11,7 @@ public static class Time
     internal sealed class State
     {
         public float DeltaTime, UnscaledDeltaTime, TimeScale = 1f;
-        public int FrameCount;
+        public int FrameCount, MaximumStepsPerFrame;
         public double Time, UnscaledTime, Real, LastReal;
         public bool Started;
     }
@@ -22,6 +22,13 @@ public static class Time
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
     public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
     public static int FrameCount => S.FrameCount;
+    /// <summary>
+    /// Fixed steps a frame takes at most (0, the default: as many as the real time holds, up to
+    /// <see cref="MaximumDeltaTime"/>). A limit lets the time of a long frame go instead of catching up with it, as
+    /// the loading screen does: there, each step would only repeat the world's updates of a frame that the loading
+    /// work already made long.
+    /// </summary>
+    public static int MaximumStepsPerFrame { get => S.MaximumStepsPerFrame; set => S.MaximumStepsPerFrame = Math.Max(0, value); }
     /// <summary>Scaled seconds since start.</summary>
     public static float GameTime => (float)S.Time;
     public static double GameTimeAsDouble => S.Time;

@@ -21,7 +21,7 @@ public static class GameScene
     public static readonly Vector3 FreeViewBoxPlace = new(11f, 0f, 12f);
 
     /// <summary>Frames the scene is built over: its parts one a frame, so that no frame of the loading bar builds it all.</summary>
-    public const int BuildSteps = 4;
+    public const int BuildSteps = 6;
 
     /// <summary>Registers the scene. Its sounds are made on a worker meanwhile, so they add nothing to the loading.</summary>
     public static void Register() => SceneManager.Register(Name, Build, BuildSteps);
@@ -41,11 +41,18 @@ public static class GameScene
         return built[0];
     }
 
-    // The scene's parts, a frame between them (nothing of it wakes before the scene is activated).
+    // The scene's parts, a frame between them (nothing of it wakes before the scene is activated). Each counts against
+    // the frame's budget, so that the environments built beside it take only what is left of the frame.
     static IEnumerator BuildParts(Game[] built)
     {
+        FrameBudget.Start();
         BuildScreens();
         yield return null;
+        FrameBudget.Start();
+        var chests = BuildMenuModels();
+        yield return null;
+        FrameBudget.Start();
+        FreeViewBox.Create(Game.StagePosition + FreeViewBoxPlace, chests);
         new GameObject("Settings").AddComponent<Settings>();
         new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         TrackMusic.Shared.Sky = new GameObject("Sky").AddComponent<Track.Sky>();
@@ -54,10 +61,14 @@ public static class GameScene
         var ground = new GameObject("TrackGround").AddComponent<TrackGround>();
         ground.character = character;
         yield return null;
+        FrameBudget.Start();
         var cutSceneCamera = BuildCamera(character);
         BuildChaser();
         yield return null;
+        FrameBudget.Start();
         var game = BuildRun(cutSceneCamera, BuildMineCamera(), character);
+        yield return null;
+        FrameBudget.Start();
         Run.Stage.MenuStage.Build();
         if (built != null) built[0] = game;
     }
@@ -73,9 +84,13 @@ public static class GameScene
         root.AddComponent<Meta.CharacterScreenManager>();
         AddUpdateRewards(root);
         root.SetActive(true);
+    }
+
+    /// <summary>The models the menu's screens show: the hoverboards' previews and the chests.</summary>
+    static ChestModelFactory BuildMenuModels()
+    {
         Meta.HelmetModelPreviewFactory.Create(static (parent, kind) => HoverboardModel.Build(parent, kind, out _));
-        var chests = ChestModelFactory.Create();
-        FreeViewBox.Create(Game.StagePosition + FreeViewBoxPlace, chests);
+        return ChestModelFactory.Create();
     }
 
     /// <summary>The gifts of a new version, offered two at a time after an update.</summary>

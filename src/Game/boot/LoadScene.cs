@@ -8,10 +8,11 @@ namespace Switchback.Boot;
 
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
-/// holds their activation until all have loaded, activates them together while the bar fills, warms the piece
-/// pools a slice per frame as the bar runs to its end, sets <see cref="finished"/> and removes itself. The sceneries of
-/// the environments are built on worker threads meanwhile, and every frame's share of the work stays within the
-/// frame's budget (<see cref="FrameBudget"/>), so that the window keeps drawing.
+/// holds their activation until all have loaded, activates the environments and then the game scene while the bar
+/// fills (one a frame in the window), warms the piece pools a slice per frame as the bar follows it to its end, sets
+/// <see cref="finished"/> and removes itself. The sceneries of the environments are built on worker threads meanwhile,
+/// and every frame's share of the work stays within the frame's budget (<see cref="FrameBudget"/>, raised to
+/// <see cref="LoadingFrameMilliseconds"/> while the screen is up), so that the window keeps drawing.
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
@@ -62,6 +63,7 @@ public sealed class LoadScene : Behaviour
     IEnumerator Load()
     {
         Log.Info("LoadStart:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        TakeLoadingBudget();
         BuildSceneriesAhead();
         ao = SceneManager.LoadSceneAsync(GameSceneName, additive: true);
         SetBar(0);
@@ -110,15 +112,19 @@ public sealed class LoadScene : Behaviour
         }
 
         copy.Clear();
-        for (int i = aoList.Count - 1; i >= 0; i--)
+        // Activation: the environments first, then the game scene, which so wakes with every track registered (where
+        // frames are timed, the scene manager wakes one scene a frame). Each operation counts once it is done.
+        SceneLoadOperation game = null;
+        for (int i = 0; i < aoList.Count; i++)
         {
-            if (aoList[i] == null) continue;
-            if (aoList[i].SceneName == GameSceneName) aoList[i].Completed += HideWorld;
-            aoList[i].AllowSceneActivation = true;
+            if (aoList[i].SceneName == GameSceneName)
+            {
+                game = aoList[i];
+                game.Completed += HideWorld;
+            }
+            else aoList[i].AllowSceneActivation = true;
         }
         pending = n;
-
-        // Activation: each operation counts once it is done.
         while (pending > 0)
         {
             float done = n - aoList.Count;
@@ -129,6 +135,7 @@ public sealed class LoadScene : Behaviour
                 if (aoList[i].IsDone) { aoList.RemoveAt(i); pending--; }
                 done += p;
             }
+            if (game != null && aoList.Count == 1 && aoList[0] == game) game.AllowSceneActivation = true;
             shown += Math.Max(1, ticks < (int)(done * 100) ? aoList.Count : 1);
             Shown = shown;
             SetBar(shown / (float)target);
@@ -136,32 +143,30 @@ public sealed class LoadScene : Behaviour
         }
 
         aoList.Clear();
-        // The bar runs to its end while the piece pools warm up behind it, within each frame's budget; the warm-up is
-        // done by the frame that fills the bar.
+        // The piece pools warm up behind the bar, a frame's budget at a time. The bar follows the pieces laid, by at
+        // least one a frame, and fills when the warm-up is over.
         var warmUp = BeginTrackWarmUp();
-        var pace = new WarmUpPace(TrackPoolWarmUp.PiecesToLay(WarmUpRounds));
+        int toLay = warmUp != null ? TrackPoolWarmUp.PiecesToLay(WarmUpRounds) : 0;
+        int from = shown;
         // The laid pieces show every alternative at once, thousands of overlapping triggers: the contact step would
         // cost more than the frame while they lie out, and nothing is there to touch them.
         Physics.Suspended = warmUp != null;
-        while (shown <= target || warmUp != null)
+        while (warmUp != null && StepTrackWarmUp(warmUp))
         {
-            if (warmUp != null && !StepTrackWarmUp(warmUp, shown <= target ? (target - shown) / 4 + 1 : 0, pace))
-            {
-                warmUp = null;
-                Physics.Suspended = false;
-            }
-            if (shown <= target)
-            {
-                shown += 4;
-                Shown = shown;
-                SetBar(shown / (float)target);
-            }
+            shown = Math.Min(target, Math.Max(shown + 1, WarmUpBar(from, target, warmUp.Current, toLay)));
+            Shown = shown;
+            SetBar(shown / (float)target);
             yield return waitForEndOfFrame;
         }
+        Physics.Suspended = false;
+        shown = Math.Max(shown, target) + 1;
+        Shown = shown;
+        SetBar(1);
 
         ShowWorld();
         Log.Info("LoadEnd:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         finished = true;
+        GiveBackLoadingBudget();
         yield return waitForEndOfFrame;
 
         var texture = background != null ? background.Texture : null;
@@ -190,59 +195,33 @@ public sealed class LoadScene : Behaviour
         return TrackPoolWarmUp.Steps(WarmUpRounds, WarmUpPiecesPerFrame);
     }
 
-    /// <summary>
-    /// How much of a frame the warm-up may take so that it ends with the bar: from the time it has taken for the
-    /// pieces laid so far, the time the rest will take, spread over the bar's frames left; never less than the frame
-    /// budget, never more than <see cref="MaxMilliseconds"/>. Laying is counted as <see cref="LayShare"/> of the work
-    /// (the rest parks the pieces again).
-    /// </summary>
-    sealed class WarmUpPace
-    {
-        public const double MaxMilliseconds = 25, LayShare = 0.6;
-        readonly int _toLay;
-        double _spent;
-
-        public WarmUpPace(int toLay) => _toLay = toLay;
-
-        public void Spent(double ms) => _spent += ms;
-
-        public double Budget(double least, int laid, int barFramesLeft)
-        {
-            if (_toLay <= 0 || laid <= 0 || barFramesLeft <= 0) return least;
-            double done = Math.Min(1.0, laid / (double)_toLay) * LayShare;
-            double need = _spent / done * (1 - done) / barFramesLeft;
-            return Math.Clamp(need, least, Math.Max(least, MaxMilliseconds));
-        }
-    }
-
     /// <summary>Rounds of the warm-up that choose as a run does, after the one that shows every alternative.</summary>
     public const int WarmUpRounds = 1;
 
-    // One slice of the warm-up, within the frame's budget; false once it is over (done or failed). The warm-up keeps
-    // pace with the bar: when it falls behind, it takes more of each frame (see WarmUpPace), and in the frame that
-    // fills the bar (none left) it runs to its end, so that the bar never waits on it. The menu stage's root piece,
-    // parked by it, is then put back in place.
-    static bool StepTrackWarmUp(IEnumerator<int> warmUp, int barFramesLeft, WarmUpPace pace)
+    /// <summary>The share of the bar's way from where the warm-up began that the laying covers (the rest parks the pieces again).</summary>
+    const double LayShare = 0.9;
+
+    static int WarmUpBar(int from, int target, int laid, int toLay)
+    {
+        if (toLay <= 0) return from;
+        return from + (int)((target - from) * LayShare * Math.Min(1.0, laid / (double)toLay));
+    }
+
+    // The frame's share of the warm-up: its slices until the frame's budget is spent (one where frames are not timed);
+    // false once it is over (done or failed). The menu stage's root piece, parked by it, is then put back in place.
+    static bool StepTrackWarmUp(IEnumerator<int> warmUp)
     {
         bool more;
-        double budget = FrameBudget.Milliseconds;
-        if (FrameBudget.Timed) FrameBudget.Milliseconds = pace.Budget(budget, warmUp.Current, barFramesLeft);
         FrameBudget.Start();
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             do more = warmUp.MoveNext();
-            while (more && barFramesLeft <= 1);
+            while (more && FrameBudget.Timed && !FrameBudget.Spent);
         }
         catch (Exception e)
         {
             Log.Exception(e, "Warming the piece pools failed; runs may build pieces as they go");
             more = false;
-        }
-        finally
-        {
-            FrameBudget.Milliseconds = budget;
-            pace.Spent(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (more) return true;
         var hub = World.FindObjectOfType<TrackController>();
@@ -275,8 +254,45 @@ public sealed class LoadScene : Behaviour
         _hiddenCameras.Clear();
     }
 
+    /// <summary>
+    /// The share of a frame, in milliseconds, that the loading work takes in the window while the loading screen is
+    /// up, in place of the frame budget of play: the screen needs no quick frames, and every frame costs its drawing,
+    /// so that fewer, fuller frames bring the menu sooner, each still well within a tenth of a second.
+    /// </summary>
+    public const double LoadingFrameMilliseconds = 40;
+
+    double _playBudget = double.NaN;
+    int _playSteps = -1;
+
+    // Each frame also takes one step only: the time of a long loading frame is let go instead of caught up with by
+    // steps that would each repeat the world's updates.
+    void TakeLoadingBudget()
+    {
+        if (_playSteps < 0)
+        {
+            _playSteps = Time.MaximumStepsPerFrame;
+            Time.MaximumStepsPerFrame = 1;
+        }
+        if (!FrameBudget.Timed || !double.IsNaN(_playBudget)) return;
+        _playBudget = FrameBudget.Milliseconds;
+        FrameBudget.Milliseconds = Math.Max(_playBudget, LoadingFrameMilliseconds);
+    }
+
+    void GiveBackLoadingBudget()
+    {
+        if (_playSteps >= 0)
+        {
+            Time.MaximumStepsPerFrame = _playSteps;
+            _playSteps = -1;
+        }
+        if (double.IsNaN(_playBudget)) return;
+        FrameBudget.Milliseconds = _playBudget;
+        _playBudget = double.NaN;
+    }
+
     protected override void OnDestroy()
     {
+        GiveBackLoadingBudget();
         Physics.Suspended = false;
         ShowWorld();
     }

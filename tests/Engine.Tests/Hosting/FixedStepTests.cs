@@ -54,6 +54,25 @@ public class FixedStepTests : HostedTest
     }
 
     [Fact]
+    public void ALimitOfStepsLetsALongFrameGoAndTheNextFramesKeepTheirPace()
+    {
+        Host.FixedStep = 1.0 / 60;
+        var mover = new GameObject("mover").AddComponent<Mover>();
+        Host.Step(2);
+        Time.MaximumStepsPerFrame = 1;
+        Host.Stall(0.2); // twelve steps' worth
+        Host.Step();
+        Assert.Equal(3, mover.Deltas.Count);
+        Host.Step(3);
+        Assert.Equal(6, mover.Deltas.Count); // one a frame again, nothing owed
+
+        Time.MaximumStepsPerFrame = 0;
+        Host.Stall(0.2);
+        Host.Step();
+        Assert.Equal(6 + 13, mover.Deltas.Count); // no limit: the frame catches up
+    }
+
+    [Fact]
     public void APressBetweenTwoStepsReachesTheNextStepOnce()
     {
         var loop = new FrameLoop(null, null, Host.WorldState) { FixedStep = 1.0 / 60 };

@@ -82,6 +82,26 @@ public class SceneManagerTests : HostedTest
         Host.Step();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TimedFramesActivateOneSceneAFrame(bool timed)
+    {
+        SceneManager.Register("A", s => new GameObject("a"));
+        SceneManager.Register("B", s => new GameObject("b"));
+        var a = SceneManager.LoadSceneAsync("A");
+        var b = SceneManager.LoadSceneAsync("B");
+        a.AllowSceneActivation = b.AllowSceneActivation = false;
+        Host.Step(); // both built
+        if (timed) FrameBudget.Milliseconds = FrameBudget.DefaultMilliseconds;
+        a.AllowSceneActivation = b.AllowSceneActivation = true;
+        Host.Step();
+        Assert.True(a.IsDone);
+        Assert.Equal(!timed, b.IsDone);
+        Host.Step();
+        Assert.True(b.IsDone);
+    }
+
     [Fact]
     public void AdditiveLoadsKeepTheScenesThatAreThere()
     {
