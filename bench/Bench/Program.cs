@@ -16,7 +16,8 @@ usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
                top menu; 1 minute of run to warm up, then 4 measured minutes by default (5 minutes of game time in all)
     run-cold   the same run with no warm-up but the loading screen's (the game exactly as it boots)
     window     the game in its real window, unpaced: the run started from the main menu's tap key, a swipe key
-               every 0.75 s, revived after each crash; frames timed from the run's first second on (needs a display)
+               every 0.75 s, revived after each crash; frames timed from the run's first second on (needs a display);
+               SWITCHBACK_FPS paces it, SWITCHBACK_FRAME_STATS and SWITCHBACK_FRAME_PROFILE write their files
     bare       plain raylib in a window of the game's size, unpaced, with its default shader: 600 boxes (about 240
                in view), a ground plane and a line of text; the yardstick for window (needs a display)
   frames    measured frames after the warm-up (default 3000; run and run-cold 14400; a frame is 1/60 s)
@@ -41,7 +42,8 @@ if (scenario is "window" or "bare")
         : WindowFrames.Run(asked > 0 ? asked : 3000, quality);
     Console.WriteLine($"scenario {scenario}: {ms.Length} frames in the window" + (scenario == "window" ? ", quality " + (quality?.ToString() ?? "by the machine's class") : ""));
     Console.WriteLine("  " + FrameTimes.Describe(ms));
-    Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}; resident {Environment.WorkingSet / (1024 * 1024)} MB at the end");
+    Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}; resident {Environment.WorkingSet / (1024 * 1024)} MB at the end"
+        + (scenario == "window" ? $", {WindowFrames.MenuResidentMb} MB in the menu, at most {WindowFrames.RunResidentMb} MB in the run" : ""));
     return 0;
 }
 

@@ -11,7 +11,9 @@ namespace Switchback.Bench;
 /// <summary>
 /// The game in its real window, unpaced: booted, the run started from the main menu with the tap key (so the in-run
 /// display opens as for a player), then a swipe key every 0.75 s, the way of every square corner, the revive taken after
-/// each crash. Times every frame of the run from its first second on.
+/// each crash. Times every frame of the run from its first second on. SWITCHBACK_FPS paces it (unpaced by default),
+/// SWITCHBACK_FRAME_STATS and SWITCHBACK_FRAME_PROFILE write their files as in the game; the resident memory is read
+/// in the menu just before the run starts and every five seconds of the run.
 /// </summary>
 public sealed class WindowFrames : IPlatformBackend
 {
@@ -25,9 +27,14 @@ public sealed class WindowFrames : IPlatformBackend
     readonly double[] _ms;
     int _measured = -60; // the run's first second is not measured
     int _frame, _next, _lastTap = -1000;
-    double _nextPress;
+    double _nextPress, _nextMemory;
     long _last;
     bool _inRun;
+
+    /// <summary>Resident megabytes in the menu just before the tap that starts the run.</summary>
+    public static long MenuResidentMb { get; private set; }
+    /// <summary>The most resident megabytes seen in the run.</summary>
+    public static long RunResidentMb { get; private set; }
 
     WindowFrames(RaylibBackend inner, int frames)
     {
@@ -47,7 +54,7 @@ public sealed class WindowFrames : IPlatformBackend
             using var backend = new RaylibBackend(576, 1024, quality: quality);
             var frames_ = new WindowFrames(backend, frames);
             var host = new WindowHost(frames_);
-            host.Run(GameBoot.Start, new WindowHostOptions { FrameRate = 0 });
+            host.Run(GameBoot.Start, OptionsFromEnvironment());
             return frames_._measured >= frames ? frames_._ms : frames_._ms.AsSpan(0, Math.Max(0, frames_._measured)).ToArray();
         }
         finally
@@ -55,6 +62,19 @@ public sealed class WindowFrames : IPlatformBackend
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    static WindowHostOptions OptionsFromEnvironment()
+    {
+        string fps = Environment.GetEnvironmentVariable("SWITCHBACK_FPS");
+        return new WindowHostOptions
+        {
+            FrameRate = int.TryParse(fps, out int rate) && rate >= 0 ? rate : 0,
+            FrameStats = FrameStatsFile.FromVariable(Environment.GetEnvironmentVariable("SWITCHBACK_FRAME_STATS")),
+            Profile = FrameProfile.FromVariable(Environment.GetEnvironmentVariable("SWITCHBACK_FRAME_PROFILE")),
+        };
+    }
+
+    static long ResidentMb() => Environment.WorkingSet / (1024 * 1024);
 
     public IGraphicsDevice Graphics => _inner.Graphics;
     public IAudioDevice Audio => _inner.Audio;
@@ -89,12 +109,18 @@ public sealed class WindowFrames : IPlatformBackend
             if (screens != null && screens.GetTopScreenName() == UIScreenController.MainMenuScreen && _frame - _lastTap > 30)
             {
                 PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
+                if (_lastTap < 0) MenuResidentMb = ResidentMb();
                 state.KeyPresses.Add(KeyCode.Space);
                 _lastTap = _frame;
             }
             return;
         }
         if (game.IsInRunningMode) _inRun = true;
+        if (_inRun && RealTime >= _nextMemory)
+        {
+            _nextMemory = RealTime + 5;
+            RunResidentMb = Math.Max(RunResidentMb, ResidentMb());
+        }
         if (game.isDead)
         {
             var revive = Revive.Instance;
