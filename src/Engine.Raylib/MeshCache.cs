@@ -8,14 +8,14 @@ namespace Switchback.Engine.Raylib;
 /// GPU copies of engine meshes, keyed by mesh id, made on first draw and again when a mesh's version
 /// changes. Raylib indexes with 16 bits, so a mesh over <see cref="MaxPartVertices"/> vertices is split
 /// into parts. Triangles are uploaded in reverse order: the z mirror into raylib's axes flips their winding.
-/// Copies of meshes that were collected or not drawn for a long while are freed. A static mesh keeps only its GPU
-/// buffers (and the indices raylib needs to draw it indexed); a mesh that has changed once keeps its CPU arrays too.
+/// A copy stays while its mesh lives, drawn or not: the pooled pieces of the track come back into view again and again,
+/// and uploading them anew each time was a stall in the run. What is truly gone, a mesh that was collected, is freed.
+/// A static mesh keeps only its GPU buffers (and the indices raylib needs to draw it indexed); a mesh that has changed
+/// once keeps its CPU arrays too.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     public const int MaxPartVertices = 65535;
-    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (it is uploaded again when drawn).</summary>
-    public const int IdleFramesBeforeFree = 1800;
 
     // Raylib's vertex buffer slots: positions, texture coordinates, normals, colours, ..., indices.
     const int BufferPositions = 0, BufferTexCoords = 1, BufferNormals = 2, BufferColors = 3, BufferIndices = 6;
@@ -29,7 +29,6 @@ internal sealed unsafe class MeshCache : IDisposable
         public int PartCount;
         public bool Dynamic;
         public bool Failed;
-        public int LastUsedFrame;
     }
 
     readonly Dictionary<int, Entry> _byId = new();
@@ -44,7 +43,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The uploaded parts of a mesh, or null when it has nothing to draw.</summary>
-    public Entry Get(Mesh mesh, int frame)
+    public Entry Get(Mesh mesh)
     {
         if (!_byId.TryGetValue(mesh.Id, out var e))
         {
@@ -52,7 +51,6 @@ internal sealed unsafe class MeshCache : IDisposable
             _byId.Add(mesh.Id, e);
             _entries.Add(e);
         }
-        e.LastUsedFrame = frame;
         if (e.Version != mesh.Version)
         {
             bool reupload = e.Version != int.MinValue;
@@ -67,13 +65,13 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>True when the mesh's current version is uploaded (or failed, or has nothing to draw).</summary>
     public bool IsReady(Mesh mesh) => _byId.TryGetValue(mesh.Id, out var e) && e.Version == mesh.Version;
 
-    /// <summary>Frees the copies of meshes that were collected or have not been drawn for a long while.</summary>
-    public void Collect(int frame)
+    /// <summary>Frees the copies of meshes that were collected.</summary>
+    public void Collect()
     {
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (e.Source.TryGetTarget(out _) && frame - e.LastUsedFrame < IdleFramesBeforeFree) continue;
+            if (e.Source.TryGetTarget(out _)) continue;
             FreeParts(e);
             _byId.Remove(e.Id);
             _entries[i] = _entries[_entries.Count - 1];

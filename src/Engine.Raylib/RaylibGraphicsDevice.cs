@@ -57,7 +57,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _window.BeginFrame();
         _font.RebuildIfNeeded();
         _textures.Collect();
-        if (_frame % 60 == 0) _meshes.Collect(_frame);
+        if (_frame % 60 == 0) _meshes.Collect();
         Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
     }
 
@@ -83,7 +83,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         else if (System.Diagnostics.Stopwatch.GetElapsedTime(_prepareFrameStart).TotalMilliseconds >= PrepareMillisecondsPerFrame) return;
         _textures.Get(texture);
-        _meshes.Get(mesh, _frame);
+        _meshes.Get(mesh);
     }
 
     public void Begin3D(in CameraView view, in SceneLighting lighting)
@@ -202,7 +202,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     void Draw(Mesh mesh, in Matrix4x4 world, Material material)
     {
-        var entry = _meshes.Get(mesh, _frame);
+        var entry = _meshes.Get(mesh);
         if (entry == null) return;
         var texture = _textures.Get(material.MainTexture);
         var model = RaylibConvert.ToRlModel(world);

@@ -92,6 +92,8 @@ public static class PieceScenery
         b.Clear();
         Build(b, look, geo, req);
         var meshes = b.Build(key.Env + "/" + key.Name);
+        // The rails or the bed of one scenery are often those of another: equal meshes are kept once.
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = SharedMeshes.Share(meshes[i]);
         // Another world may have built the same scenery meanwhile: every world then shares the first one kept.
         lock (_cache)
             return _cache.TryAdd(key, meshes) ? meshes : _cache[key];
