@@ -43,7 +43,8 @@ if (scenario is "window" or "bare")
     Console.WriteLine($"scenario {scenario}: {ms.Length} frames in the window" + (scenario == "window" ? ", quality " + (quality?.ToString() ?? "by the machine's class") : ""));
     Console.WriteLine("  " + FrameTimes.Describe(ms));
     Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}; resident {Environment.WorkingSet / (1024 * 1024)} MB at the end"
-        + (scenario == "window" ? $", {WindowFrames.MenuResidentMb} MB in the menu, at most {WindowFrames.RunResidentMb} MB in the run" : ""));
+        + (scenario == "window" ? $", {WindowFrames.MenuResidentMb} MB in the menu, at most {WindowFrames.RunResidentMb} MB in the run"
+            + $" (managed heap {WindowFrames.RunHeapMb} MB, {WindowFrames.RunCommittedMb} MB committed)" : ""));
     return 0;
 }
 

@@ -35,6 +35,9 @@ public sealed class WindowFrames : IPlatformBackend
     public static long MenuResidentMb { get; private set; }
     /// <summary>The most resident megabytes seen in the run.</summary>
     public static long RunResidentMb { get; private set; }
+    /// <summary>The managed heap's megabytes (after the last collection, and committed) when the run's most was seen.</summary>
+    public static long RunHeapMb { get; private set; }
+    public static long RunCommittedMb { get; private set; }
 
     WindowFrames(RaylibBackend inner, int frames)
     {
@@ -119,7 +122,14 @@ public sealed class WindowFrames : IPlatformBackend
         if (_inRun && RealTime >= _nextMemory)
         {
             _nextMemory = RealTime + 5;
-            RunResidentMb = Math.Max(RunResidentMb, ResidentMb());
+            long resident = ResidentMb();
+            if (resident > RunResidentMb)
+            {
+                RunResidentMb = resident;
+                var info = GC.GetGCMemoryInfo();
+                RunHeapMb = info.HeapSizeBytes / (1024 * 1024);
+                RunCommittedMb = info.TotalCommittedBytes / (1024 * 1024);
+            }
         }
         if (game.isDead)
         {

@@ -10,8 +10,8 @@ namespace Switchback.Engine.Raylib;
 /// into parts. Triangles are uploaded in reverse order: the z mirror into raylib's axes flips their winding.
 /// A copy stays while its mesh lives, drawn or not: the pooled pieces of the track come back into view again and again,
 /// and uploading them anew each time was a stall in the run. What is truly gone, a mesh that was collected, is freed.
-/// A static mesh keeps only its GPU buffers (and the indices raylib needs to draw it indexed); a mesh that has changed
-/// once keeps its CPU arrays too.
+/// A static mesh keeps only its GPU buffers (and the indices raylib needs to draw it indexed), and an engine mesh marked
+/// <see cref="Mesh.IsStatic"/> lets go of its own arrays once uploaded; a mesh that has changed once keeps its CPU arrays too.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -58,6 +58,8 @@ internal sealed unsafe class MeshCache : IDisposable
             // A mesh that changes once is likely to change again: keep its buffers dynamic from then on.
             if (reupload) e.Dynamic = true;
             Upload(mesh, e);
+            // The GPU holds a static mesh now, for as long as the mesh lives: its CPU arrays are not needed again.
+            if (!e.Dynamic && !e.Failed) mesh.ReleaseArrays();
         }
         return e.Failed || e.PartCount == 0 ? null : e;
     }

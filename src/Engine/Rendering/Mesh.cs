@@ -22,12 +22,48 @@ public sealed class Mesh
     /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Set by a builder whose arrays never change once made: a device that keeps a copy of its own (its GPU's) may then
+    /// let go of the arrays here (<see cref="ReleaseArrays"/>), so that the mesh is not held twice.
+    /// </summary>
+    public bool IsStatic;
+
+    /// <summary>True once a device holding its own copy has let go of the arrays; the counts and bounds stay.</summary>
+    public bool ArraysReleased { get; private set; }
+
+    int _releasedVertices, _releasedIndices;
+
+    /// <summary>The number of vertices, also after the arrays were let go.</summary>
+    public int VertexCount => ArraysReleased ? _releasedVertices : Vertices.Length;
+
+    /// <summary>The number of triangle indices (three a triangle), also after the arrays were let go.</summary>
+    public int IndexCount => ArraysReleased ? _releasedIndices : Triangles.Length;
+
     public Mesh(string name = null) { Name = name; }
 
+    /// <summary>Call after setting new arrays: a device uploads the mesh again, and the arrays are its content from now on.</summary>
     public void MarkChanged()
     {
         Version++;
+        ArraysReleased = false;
         RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Lets go of the arrays of a <see cref="IsStatic"/> mesh once a device has its own copy of them (nothing happens to
+    /// any other mesh). The counts and bounds stay; the arrays read empty until new ones are set with <see cref="MarkChanged"/>.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        if (!IsStatic || ArraysReleased) return;
+        _releasedVertices = Vertices.Length;
+        _releasedIndices = Triangles.Length;
+        ArraysReleased = true;
+        Vertices = Array.Empty<Vector3>();
+        Triangles = Array.Empty<int>();
+        Normals = null;
+        Uv = null;
+        Colors = null;
     }
 
     public void RecalculateBounds()

@@ -139,7 +139,7 @@ internal sealed class SceneRenderer
             device.DrawMesh(mesh, world, material);
             for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(mesh, world, r.Overlay(m));
             _draws += 1 + r.OverlayCount;
-            _triangles += (1 + r.OverlayCount) * (mesh.Triangles.Length / 3);
+            _triangles += (1 + r.OverlayCount) * (mesh.IndexCount / 3);
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();

@@ -215,6 +215,7 @@ public sealed class MeshBuilder
             Uv = _uv.ToArray(),
             Colors = _c.ToArray(),
             Triangles = _t.ToArray(),
+            IsStatic = true, // nothing changes a built mesh
         };
         m.MarkChanged();
         return m;
