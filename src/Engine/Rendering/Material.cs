@@ -78,8 +78,13 @@ public static class ShaderProperty
     static readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     static readonly List<string> _names = new();
     /// <summary>The global property values of one world.</summary>
-    internal sealed class Globals { public readonly Dictionary<int, float> Floats = new(); }
+    internal sealed class Globals
+    {
+        public readonly Dictionary<int, float> Floats = new();
+        public readonly Dictionary<int, Color> Colors = new();
+    }
     static Dictionary<int, float> _globalFloats => WorldState.Current.materials.Floats;
+    static Dictionary<int, Color> _globalColors => WorldState.Current.materials.Colors;
 
     public static int ToId(string name)
     {
@@ -97,4 +102,6 @@ public static class ShaderProperty
 
     public static void SetGlobalFloat(int id, float value) => _globalFloats[id] = value;
     public static float GetGlobalFloat(int id) => _globalFloats.TryGetValue(id, out var v) ? v : 0f;
+    public static void SetGlobalColor(int id, Color value) => _globalColors[id] = value;
+    public static Color GetGlobalColor(int id) => _globalColors.TryGetValue(id, out var v) ? v : default;
 }

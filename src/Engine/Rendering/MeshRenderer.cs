@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Behaviour
     static World.BehaviourList _all => WorldState.Current.renderers.All;
 
     public Mesh Mesh;
+    /// <summary>
+    /// The scene lightmap the mesh reads its light from (-1: none) and where its part of it lies (scale x, y, offset
+    /// x, y). Kept for content that binds meshes to lightmaps; the drawing lights meshes by their vertex colours.
+    /// </summary>
+    public int LightmapIndex = -1;
+    public System.Numerics.Vector4 LightmapScaleOffset = new(1f, 1f, 0f, 0f);
     /// <summary>The first material; the mesh is drawn with it.</summary>
     public Material Material;
     Material[] _overlays = Array.Empty<Material>();

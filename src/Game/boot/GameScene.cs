@@ -63,6 +63,8 @@ public static class GameScene
         yield return null;
         FrameBudget.Start();
         var cutSceneCamera = BuildCamera(character);
+        // The fixed fog and sky-gradient look of the scene (each environment's look and sky take over from it).
+        new GameObject("OnlyOneTheme").AddComponent<OnlyOneTheme>();
         BuildChaser();
         yield return null;
         FrameBudget.Start();

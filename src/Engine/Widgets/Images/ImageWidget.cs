@@ -29,6 +29,23 @@ public abstract class ImageWidget : Widget
     /// <summary>Draws the middle of a sliced picture.</summary>
     public bool FillCenter = true;
 
+    /// <summary>
+    /// The picture's material: with <see cref="FlowLightOnId"/> at 1 a light band is swept over the picture, at
+    /// <see cref="FlowLightOffsetId"/> across its width (0 the left edge, 1 the right). None draws the picture alone.
+    /// </summary>
+    public Material Material;
+    /// <summary>A second material drawn over the picture the same way (an atlas sprite's glitter).</summary>
+    public Material GlitterMaterial;
+    /// <summary>Called each time the picture is drawn, before it is drawn, with the material it draws its band from.</summary>
+    public event Action<Material> OnRender;
+
+    public static readonly int FlowLightOffsetId = ShaderProperty.ToId("_FlowLightOffset");
+    public static readonly int FlowLightOnId = ShaderProperty.ToId("_IsOpenFlowLight");
+
+    /// <summary>The band's colour and its width as a share of the picture's width.</summary>
+    public static readonly Color FlowLightColor = new(1f, 1f, 0.92f, 0.42f);
+    public const float FlowLightWidth = 0.16f;
+
     /// <summary>The picture to draw: texture, region in its pixels, sliced borders, trimmed margins, design pixels per texture pixel.</summary>
     protected abstract bool Resolve(out Texture2D texture, out Rect source, out Border border, out Border padding, out float pixelSize);
 
@@ -50,6 +67,36 @@ public abstract class ImageWidget : Widget
     }
 
     protected override void OnDraw(Canvas2D canvas, in WidgetFrame frame)
+    {
+        var sweep = GlitterMaterial ?? Material;
+        OnRender?.Invoke(sweep);
+        DrawPicture(canvas, frame);
+        if (sweep != null && sweep.GetFloat(FlowLightOnId) >= 0.5f) DrawFlowLight(canvas, frame, sweep.GetFloat(FlowLightOffsetId));
+    }
+
+    /// <summary>A slanted light band over the picture's box, its middle at <paramref name="offset"/> of the width.</summary>
+    void DrawFlowLight(Canvas2D canvas, in WidgetFrame frame, float offset)
+    {
+        var box = frame.Box;
+        if (box.Width <= 0 || box.Height <= 0) return;
+        var c = FlowLightColor.WithAlpha(FlowLightColor.a * Color.a * frame.Alpha);
+        if (c.a <= 0) return;
+        // Kept off the corners, which a rounded picture leaves clear.
+        float inset = MathF.Min(box.Width, box.Height) * 0.12f;
+        canvas.PushClip(new Rect(box.X + inset, box.Y + inset * 0.5f, MathF.Max(0f, box.Width - 2f * inset), MathF.Max(0f, box.Height - inset)));
+        const int slices = 16;
+        float band = box.Width * FlowLightWidth, slant = box.Height * 0.5f, h = box.Height / slices;
+        float middle = box.X + (box.Width + band + slant) * offset - band * 0.5f;
+        for (int i = 0; i < slices; i++)
+        {
+            float x = middle - band * 0.5f + slant * (slices - 1 - i) / slices - slant * 0.5f;
+            canvas.FillRect(new Rect(x, box.Y + i * h, band, h + 0.5f), c, Depth);
+            canvas.FillRect(new Rect(x + band * 0.25f, box.Y + i * h, band * 0.5f, h + 0.5f), c, Depth);
+        }
+        canvas.PopClip();
+    }
+
+    void DrawPicture(Canvas2D canvas, in WidgetFrame frame)
     {
         if (!Resolve(out var texture, out var source, out var border, out var padding, out float px)) return;
         if (texture == null || texture.Unloaded) return;

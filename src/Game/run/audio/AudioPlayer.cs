@@ -14,7 +14,7 @@ namespace Switchback.Run;
 public sealed partial class AudioPlayer : Behaviour
 {
     /// <summary>A sound or music entry of the service: a clip, its ranges, and whether it loops or starts by itself.</summary>
-    public sealed class AudioClipInfo : Run.AudioClipInfo
+    public sealed class AudioClipInfo : Track.AudioClipInfo
     {
         public bool playOnAwake;
         public bool loop;

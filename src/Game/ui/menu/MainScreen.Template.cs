@@ -59,6 +59,8 @@ internal static class MainScreenTemplate
         hint.Duration = 0.6f;
         hint.Style = TweenStyle.PingPong;
         screen.goAnim = hint;
+        // A light band sweeps across the play button every few seconds.
+        ScreenParts.Face(play).GameObject.AddComponent<EffectFlowLightForTex>();
 
         screen.GameObject.AddComponent<NotificationController>();
         SideMenuTemplate.Build(screen, root);

@@ -51,7 +51,7 @@ internal static class SideMenuTemplate
         badges.ids = new[] { NotificationsObserver.BitOf(NotificationType.AchiementFinished) };
         badges.dots = new[] { Dot(achievements.button.Transform).GameObject };
 
-        var spin = Add(s, "Lottery", 3, UIIcons.Coin, LanguageKey.BUTTON_LABEL_LUCK, slider);
+        var spin = Add(s, "Lottery", 3, UIIcons.Coin, LanguageKey.BUTTON_LABEL_LUCK, slider, glitter: true);
         screen.lotteryBtn = spin.button;
         var luck = spin.button.GameObject.AddComponent<LotteryHelper>();
         luck.lbl = spin.label;
@@ -71,11 +71,40 @@ internal static class SideMenuTemplate
         slider._menuMask = mask;
     }
 
-    static Item Add(Transform parent, string name, int place, Texture2D icon, LanguageKey key, MenuSlider slider)
+    /// <summary>
+    /// A side button whose face is the gold sprite of the side menu's atlas, with a glitter that sweeps across it
+    /// every few seconds; placed and sized as <see cref="ScreenParts.Button"/> places its buttons.
+    /// </summary>
+    static Button GlitterButton(Transform parent, int depth)
+    {
+        var atlas = new SpriteAtlas("SideMenu", UIIcons.GoldButton);
+        atlas.Add(GoldSprite, UIIcons.GoldButton, UIPalette.PanelBorder);
+        var go = new GameObject("Button", parent);
+        var face = go.AddComponent<Sprite>();
+        face.Atlas = atlas;
+        face.SpriteName = GoldSprite;
+        face.Type = ImageType.Sliced;
+        face.Size = new Vector2(ButtonSize, ButtonSize);
+        face.Offset = TogglePlace;
+        face.Depth = depth;
+        face.Anchor = new Vector2(1f, 0f);
+        var b = go.AddComponent<Button>();
+        b.Stretch = true;
+        b.Depth = depth;
+        b.Target = face;
+        go.AddComponent<EffectFlowLightForTex>().mTimeInteval = 4f;
+        go.AddComponent<FlowLightForSprite>();
+        return b;
+    }
+
+    const string GoldSprite = "gold button";
+
+    static Item Add(Transform parent, string name, int place, Texture2D icon, LanguageKey key, MenuSlider slider, bool glitter = false)
     {
         var group = ScreenParts.Group(parent, name, 0, -Step * place);
         var g = group.Transform;
-        var button = ScreenParts.Button(g, "Button", UIIcons.GoldButton, new Vector2(ButtonSize, ButtonSize), TogglePlace, 5, new Vector2(1f, 0f));
+        var button = glitter ? GlitterButton(g, 5)
+            : ScreenParts.Button(g, "Button", UIIcons.GoldButton, new Vector2(ButtonSize, ButtonSize), TogglePlace, 5, new Vector2(1f, 0f));
         ScreenParts.Icon(button.Transform, "Icon", icon, new Vector2(56, 56), new Vector2(0, -10), 6);
         var label = ScreenParts.Text(button.Transform, "Label", Strings.Get(key) ?? "", 18, UIPalette.Ink, new Vector2(ButtonSize - 6, 26), new Vector2(0, 32), 6);
         slider.tweens.Add(new MenuSlider.MenuTween { tween = g });

@@ -1,6 +1,6 @@
 using Switchback.Engine;
 
-namespace Switchback.Run;
+namespace Switchback.Track;
 
 /// <summary>How a source falls off with distance. The desktop mix is not positional, so it is kept as a setting only.</summary>
 public enum AudioRolloffMode
