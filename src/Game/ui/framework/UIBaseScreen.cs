@@ -126,6 +126,18 @@ public class UIBaseScreen : Behaviour
         for (int i = 0; i < colliders.Length; i++) collidersActivate[i] = colliders[i].Enabled;
     }
 
+    /// <summary>
+    /// Finds the buttons again after parts of the screen were shown: while a popup covers the screen (its buttons
+    /// off), the newly found ones are switched off with the others and come back with them.
+    /// </summary>
+    public void FindCollidersAgain()
+    {
+        bool off = _hasSetCollidersFalse;
+        if (off) Collider(true);
+        FindColliders();
+        if (off) Collider(false);
+    }
+
     /// <summary>Runs on the first <see cref="Show"/>: builds the footer when the screen has one, with this screen's button highlighted.</summary>
     public virtual void InitFooter()
     {

@@ -67,8 +67,9 @@ public sealed partial class RankScreen
         var listGo = new GameObject("List", go.Transform);
         var list = listGo.AddComponent<RankCellScrollView>();
         list.Stretch = false;
-        list.Size = new Vector2(690, 820);
-        list.Offset = new Vector2(0, -10);
+        // From under the week's countdown to above the player's row.
+        list.Size = new Vector2(690, 790);
+        list.Offset = new Vector2(0, 5);
         list.Depth = ListDepth;
         list.topCount = 0;
         list.topCellHeight = TopRunCell.Height;

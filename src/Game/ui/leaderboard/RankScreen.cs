@@ -51,6 +51,8 @@ public sealed partial class RankScreen : UIBaseScreen
         else
         {
             myRankCell?.UpdateUI(RankPopupType.None);
+            // Without the server's time there is no countdown to show.
+            timeLeft?.GameObject.SetActive(false);
             if (UIScreenController.isInstanced) UIScreenController.Instance.PushPopup(UIScreenController.NoNetworkPopup);
         }
     }

@@ -190,6 +190,8 @@ public sealed class MainScreen : UIBaseScreen
     public void triggerTween(bool show)
     {
         foreach (var go in gameobjectsToTween) if (go != null) go.SetActive(show);
+        // Buttons that were hidden when the menu found its buttons: a popup over the menu must switch them off too.
+        FindCollidersAgain();
     }
 
     IEnumerator CheckTutorial()

@@ -134,6 +134,8 @@ public sealed class RankScreenTests : ScreenControllerScope
         Assert.Equal(UIScreenController.NoNetworkPopup, ui.GetCurrentPopupName());
         Assert.Equal(RankScreen.RankPopupType.None, screen.currentType);
         Assert.DoesNotContain(_transport.Requests, r => r.Url.Contains("Gameappdata", StringComparison.Ordinal));
+        Assert.False(screen.highScore.GameObject.ActiveInHierarchy && screen.highScore.scrollView.CellCount > 0);
+        Assert.False(screen.timeLeft.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

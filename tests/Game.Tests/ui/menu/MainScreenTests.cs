@@ -102,6 +102,26 @@ public sealed class MainScreenTests : ReviveScope
     }
 
     [Fact]
+    public void ThePopupOfTheDayCoversTheButtonsShownAfterTheLessonsToo()
+    {
+        PlayerInfo.Instance.tutorialStep = MainScreen.FinalTutorialStep;
+        PlayerInfo.Instance.firstInstallDate = host.Clock.UtcNow.AddDays(-3);
+        var menu = OpenMenu();
+        Assert.Equal(MainScreen.DailyRewardsPopup, ui.GetCurrentPopupName());
+        var changes = new List<UIButtonChangeScreen>();
+        menu.GameObject.GetComponentsInChildren(changes);
+        var rank = changes.Find(c => c.ScreenNameToOpen == RankScreen.ScreenId).GameObject.GetComponent<Button>();
+        Assert.True(rank.GameObject.ActiveInHierarchy);
+        Assert.False(rank.Enabled);
+        Assert.False(menu.goBtn.Enabled);
+
+        ui.ClosePopup();
+        host.Step(3);
+        Assert.True(rank.Enabled);
+        Assert.True(menu.goBtn.Enabled);
+    }
+
+    [Fact]
     public void ANewUtcDayResetsTheDailyCountsAndReportsTheLevelOnce()
     {
         var player = PlayerInfo.Instance;
