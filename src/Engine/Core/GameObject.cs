@@ -215,7 +215,7 @@ public sealed class GameObject
         for (int i = _components.Count - 1; i >= 0; i--)
             if (i < _components.Count) _components[i].Destroyed();
         _destroyed = true;
-        if (Transform.Parent != null) Transform.Parent.ChildList.Remove(Transform);
+        if (Transform.Parent != null) Transform.Parent.ChildList.RemoveFromEnd(Transform);
         else _scene?.RemoveRoot(this);
     }
 

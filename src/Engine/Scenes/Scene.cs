@@ -24,7 +24,7 @@ public sealed class Scene
     }
 
     internal void AddRoot(GameObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); }
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => _roots.RemoveFromEnd(obj);
     internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
 
     internal void MoveRoot(GameObject obj, int index)
