@@ -34,6 +34,8 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
     public Transform CharacterAnchor, GameOverAnchor, CelebrationPopupAnchor, TutorialPopupAnchor, PauseScreenAnchor;
     /// <summary>Where the hoverboard screen keeps its boards (beside the screen figure, seen by the same camera); kept across shows.</summary>
     public Transform BoardAnchor;
+    /// <summary>Where the shop keeps its chest models (seen by the screen camera through the shop's list); kept across shows.</summary>
+    public Transform ShopAnchor;
     public Camera screenCamera, popupCamera;
 
     IMenuFigure _cachedActiveModel;
@@ -76,6 +78,7 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
         GameOverAnchor = Anchor(stage.Transform, "GameOverAnchor", Vector3.Zero);
         PauseScreenAnchor = Anchor(stage.Transform, "PauseScreenAnchor", Vector3.Zero);
         BoardAnchor = Anchor(stage.Transform, "BoardAnchor", Vector3.Zero);
+        ShopAnchor = Anchor(stage.Transform, "ShopAnchor", Vector3.Zero);
         TutorialPopupAnchor = Anchor(stage.Transform, "TutorialPopupAnchor", PopupAnchorOffset);
         CelebrationPopupAnchor = Anchor(stage.Transform, "CelebrationPopupAnchor", PopupAnchorOffset);
         screenCamera = FigureCamera(stage.Transform, "ScreenFigureCamera", 50f);
@@ -125,9 +128,17 @@ public sealed class UIModelController : Behaviour, ICharacterPresenter
             && UIPosScalesAndVarnoAtlas.Instance.TryGetFigureLayout(ModelScreen.Character, out _, out _, out var rot))
             _cachedActiveModel.GameObject.Transform.LocalRotation =
                 Rotations.Euler(rot.X, rot.Y + _extraTurn + MathF.Sin(_sway) * SwayDegrees, rot.Z);
-        bool boards = BoardAnchor.ChildCount > 0 && BoardAnchor.GameObject.ActiveSelf;
-        Frame(screenCamera, _screenViewport, CharacterAnchor, _screenTarget, !popupOver, boards);
+        bool models = HasActiveChild(BoardAnchor) || HasActiveChild(ShopAnchor);
+        Frame(screenCamera, _screenViewport, CharacterAnchor, _screenTarget, !popupOver, models);
         Frame(popupCamera, _popupViewport, TutorialPopupAnchor, _popupTarget, true, false);
+    }
+
+    static bool HasActiveChild(Transform anchor)
+    {
+        if (anchor == null || !anchor.GameObject.ActiveSelf) return false;
+        for (int i = 0; i < anchor.ChildCount; i++)
+            if (anchor.GetChild(i).GameObject.ActiveSelf) return true;
+        return false;
     }
 
     /// <summary>Points the camera at the figure so that the widget's rectangle shows its design units one to one.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
@@ -107,6 +108,10 @@ public sealed class ShopChestButton : Behaviour, IPurchaseHandler
     public Button button;
     public Label nameLbl, priceLbl;
     public Picture priceIcon;
+    /// <summary>The flat chest picture, shown only while there is no model.</summary>
+    public Picture icon;
+    /// <summary>The chest's model on the presenter's stage, or null.</summary>
+    public GameObject currentChest;
 
     UIShopScreen _screen;
     int _shownSeconds = -1;
@@ -117,8 +122,35 @@ public sealed class ShopChestButton : Behaviour, IPurchaseHandler
     {
         _screen = screen;
         if (button != null) button.Clicked += OnClick;
-        if (nameLbl != null) nameLbl.Text = chestType.ToString();
+        if (nameLbl != null) nameLbl.Text = NameOf(chestType);
     }
+
+    /// <summary>A copy of the kind's cell model under the row, at the place and scale, turned a little to show its lid.</summary>
+    public void PlaceModel(Transform row, Vector3 at, float scale)
+    {
+        if (currentChest != null) GameObject.Destroy(currentChest);
+        currentChest = null;
+        var template = ChestModelFactory.Instance?.GetChestInCell(chestType);
+        if (template == null) return;
+        currentChest = GameObject.Instantiate(template, row);
+        currentChest.Name = "Chest " + chestType;
+        var t = currentChest.Transform;
+        t.LocalPosition = at;
+        t.LocalRotation = Rotations.Euler(ModelTilt, ModelYaw, 0f);
+        t.LocalScale = new Vector3(scale, scale, scale);
+        currentChest.SetActive(true);
+        if (icon != null) icon.Enabled = false;
+    }
+
+    const float ModelTilt = 14f, ModelYaw = -24f;
+
+    /// <summary>The name a chest kind goes by in the shop.</summary>
+    public static string NameOf(ChestType type) => type switch
+    {
+        ChestType.Sliver => "Silver",
+        ChestType.View => "Video",
+        _ => type.ToString(),
+    };
 
     /// <summary>The price face, refreshed when the shop shows.</summary>
     public void Refresh()

@@ -14,9 +14,28 @@ public sealed partial class UIShopScreen
         var back = ScreenParts.Plate(root, "Backdrop", new Vector2(720, 1280), new Vector2(0.5f, 0.5f), Vector2.Zero, UIPalette.Deep, 0f, 0);
         back.Stretch = true;
 
+        // One vertical list under the top bar: the free reward, the chests, the consumables.
+        var list = new GameObject("List", root).AddComponent<ScrollView>();
+        list.Stretch = false;
+        list.Anchor = new Vector2(0.5f, 0f);
+        list.Pivot = new Vector2(0.5f, 0f);
+        list.Offset = new Vector2(0, ListTop);
+        list.Size = new Vector2(720, DesignHeight - ListMargin);
+        list.Movement = ScrollMovement.Vertical;
+        list.Depth = ListDepth;
+        screen.scrollView = list;
+        var table = new GameObject("Table", list.Transform).AddComponent<WidgetPanel>();
+        table.Stretch = false;
+        table.Anchor = new Vector2(0.5f, 0f);
+        table.Pivot = new Vector2(0.5f, 0f);
+        table.Size = new Vector2(720, ContentHeight);
+        table.Depth = ListDepth;
+        screen.table = table;
+        var t = table.Transform;
+
         // The free reward.
-        Title(root, "FreeTitle", LanguageKey.ListTitle_label_01, -470);
-        var free = ScreenParts.Button(root, "FreeReward", UIIcons.GoldButton, new Vector2(600, 120), new Vector2(0, -370), 3);
+        Title(t, "FreeTitle", LanguageKey.ListTitle_label_01, Row(30));
+        var free = ScreenParts.Button(t, "FreeReward", UIIcons.GoldButton, new Vector2(600, 120), new Vector2(0, Row(120)), 3);
         var fr = screen.freeReward = free.GameObject.AddComponent<ShopFreeRewardButton>();
         fr.button = free;
         fr.fillSpr = ScreenParts.Face(free);
@@ -24,26 +43,29 @@ public sealed partial class UIShopScreen
         fr.collectLbl = ScreenParts.Text(free.Transform, "Collect", "", 36, Color.White, new Vector2(200, 60), new Vector2(180, 0), 4);
         fr.timeLbl = ScreenParts.Text(free.Transform, "Time", "", 28, UIPalette.Ink, new Vector2(300, 40), new Vector2(-130, 25), 4);
 
-        // The chests.
-        Title(root, "ChestTitle", LanguageKey.ListTitle_label_02, -250);
+        // The chests, three to a line, each with its turning model over its name and price.
+        var chests = ScreenParts.Group(t, "Chests", 0, -Row(ChestSectionTop));
+        screen.chestParent = chests.Transform;
+        Title(t, "ChestTitle", LanguageKey.ListTitle_label_02, Row(ChestSectionTop + 25));
         for (int i = 0; i < ShopChests.Length; i++)
         {
-            var b = ScreenParts.Button(root, "Chest" + ShopChests[i], UIPalette.ButtonFace, new Vector2(128, 190), new Vector2(-272 + i * 136, -110), 3);
+            var cell = ChestCell(i);
+            var b = ScreenParts.Button(t, "Chest" + ShopChests[i], UIPalette.ButtonFace, new Vector2(ChestCellWidth - 14, ChestCellHeight - 14), new Vector2(cell.X, Row(cell.Y)), 3);
             var c = b.GameObject.AddComponent<ShopChestButton>();
             c.chestType = ShopChests[i];
             c.button = b;
-            ScreenParts.Icon(b.Transform, "Icon", UIIcons.Chest, new Vector2(80, 80), new Vector2(0, -40), 4);
-            c.nameLbl = ScreenParts.Text(b.Transform, "Name", "", 22, Color.White, new Vector2(120, 30), new Vector2(0, 20), 4);
-            c.priceIcon = ScreenParts.Icon(b.Transform, "Currency", UIIcons.Coin, new Vector2(30, 30), new Vector2(-40, 62), 4);
-            c.priceLbl = ScreenParts.Text(b.Transform, "Price", "", 24, UIPalette.Gold, new Vector2(110, 34), new Vector2(12, 62), 4);
+            c.icon = ScreenParts.Icon(b.Transform, "Icon", UIIcons.Chest, new Vector2(90, 90), new Vector2(0, -45), 4);
+            c.nameLbl = ScreenParts.Text(b.Transform, "Name", "", 24, Color.White, new Vector2(180, 32), new Vector2(0, 40), 4);
+            c.priceIcon = ScreenParts.Icon(b.Transform, "Currency", UIIcons.Coin, new Vector2(32, 32), new Vector2(-50, 90), 4);
+            c.priceLbl = ScreenParts.Text(b.Transform, "Price", "", 26, UIPalette.Gold, new Vector2(130, 36), new Vector2(15, 90), 4);
             screen.chestButtons.Add(c);
         }
 
         // The consumables.
-        Title(root, "UpgradeTitle", LanguageKey.ListTitle_label_05, 50);
+        Title(t, "UpgradeTitle", LanguageKey.ListTitle_label_05, Row(ConsumablesTop + 25));
         for (int i = 0; i < ShopConsumables.Length; i++)
         {
-            var row = ScreenParts.Button(root, "Consumable" + ShopConsumables[i], UIPalette.ButtonFace, new Vector2(620, 110), new Vector2(0, 150 + i * 125), 3);
+            var row = ScreenParts.Button(t, "Consumable" + ShopConsumables[i], UIPalette.ButtonFace, new Vector2(620, 110), new Vector2(0, Row(ConsumablesTop + 115 + i * 125)), 3);
             var c = row.GameObject.AddComponent<ShopConsumableButton>();
             c.type = ShopConsumables[i];
             c.button = row;
@@ -54,7 +76,7 @@ public sealed partial class UIShopScreen
             screen.consumableButtons.Add(c);
         }
 
-        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 560), 4);
+        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, -62), 4, new Vector2(0.5f, 1f));
         ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
         home.Clicked += static () =>
         {
@@ -68,4 +90,11 @@ public sealed partial class UIShopScreen
 
     static void Title(Transform root, string name, LanguageKey key, float y) =>
         ScreenParts.KeyText(root, name, key, 36, UIPalette.Gold, new Vector2(600, 50), new Vector2(0, y), 2);
+
+    /// <summary>A place in the list, from its top, as an offset from the middle of the table.</summary>
+    static float Row(float fromTop) => fromTop - ContentHeight * 0.5f;
+
+    /// <summary>The middle of a chest's cell, from the left middle and the list's top.</summary>
+    internal static Vector2 ChestCell(int i) =>
+        new((i % ChestsPerLine - (ChestsPerLine - 1) * 0.5f) * ChestCellWidth, ChestSectionTop + 60 + ChestCellHeight * (i / ChestsPerLine + 0.5f));
 }

@@ -33,6 +33,83 @@ public sealed class ShopScreenTests : ScreenControllerScope
     ShopChestButton ChestButton(UIShopScreen shop, ChestType type) => shop.chestButtons.Find(b => b.chestType == type);
 
     [Fact]
+    public void TheListOpensAtTheStopItsOpenerSetAndAtTheTopAfterwards()
+    {
+        ui.GameObject.AddComponent<UIModelController>();
+        ShopManager.Instance.barIndex = UIShopScreen.ChestStop;
+        var shop = Open();
+        float chests = shop.StopOf(UIShopScreen.ChestStop);
+        Assert.True(chests > 0);
+        Assert.Equal(chests, shop.scrollView.Scroll.Y, 2);
+        // The chest title shows 50 under the list's top edge.
+        var title = shop.table.Transform.Find("ChestTitle").GameObject.GetComponent<Label>();
+        host.Step(2);
+        float scale = shop.scrollView.LastFrame.Scale.Y;
+        Assert.Equal(50f, (title.LastScreenRect.Y - shop.scrollView.LastScreenRect.Y) / scale, 0);
+
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+        host.Step(2);
+        Assert.Equal(0, ShopManager.Instance.barIndex);
+        ui.SwitchScreen(UIShopScreen.ScreenId);
+        host.Step(2);
+        Assert.Equal(0f, shop.scrollView.Scroll.Y, 2);
+
+        // The smooth way gets there too.
+        ShopManager.Instance.barIndex = UIShopScreen.ChestStop;
+        shop.ResetScrollViewSmooth();
+        for (int i = 0; i < 240 && shop.autoMove; i++) host.Step();
+        Assert.False(shop.autoMove);
+        Assert.Equal(chests, shop.scrollView.Scroll.Y, 1);
+    }
+
+    [Fact]
+    public void EveryChestShowsItsModelInItsCellWhileTheShopShows()
+    {
+        ChestModelFactory.Create();
+        var presenter = ui.GameObject.AddComponent<UIModelController>();
+        var shop = Open();
+        host.Step(2);
+        var list = shop.scrollView;
+        foreach (var b in shop.chestButtons)
+        {
+            Assert.NotNull(b.currentChest);
+            Assert.True(b.currentChest.Transform.IsChildOf(presenter.ShopAnchor));
+            Assert.False(b.icon.Enabled);
+        }
+        Assert.True(presenter.screenCamera.Enabled);
+
+        // The model stands over its cell: the same height from the list's middle in design units, however scrolled.
+        void OverItsCell()
+        {
+            var b = shop.chestButtons[3];
+            var cell = b.button.LastScreenRect;
+            float fromMiddle = ((list.LastScreenRect.Y + list.LastScreenRect.Height * 0.5f) - (cell.Y + cell.Height * 0.5f)) / list.LastFrame.Scale.Y;
+            var model = presenter.ShopAnchor.InverseTransformPoint(b.currentChest.Transform.Position);
+            Assert.InRange(model.Y - fromMiddle, 0f, UIShopScreen.ChestModelLift + 1f);
+        }
+        OverItsCell();
+        list.Scroll = new System.Numerics.Vector2(0, 120);
+        host.Step(2);
+        OverItsCell();
+
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+        host.Step(2);
+        Assert.False(shop.chestButtons[0].currentChest.Transform.Parent.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1334, 1084)]
+    [InlineData(1280, 1030)]
+    public void TheListFillsTheWindowUnderTheTopBar(int height, float listHeight)
+    {
+        host.Graphics.Width = 720;
+        host.Graphics.Height = height;
+        var shop = Open();
+        host.Step(2);
+        Assert.Equal(listHeight, shop.scrollView.Size.Y, 1);
+    }
+
+    [Fact]
     public void AConsumableIsBoughtThroughTheBuyPopupAtThePriceShown()
     {
         var player = PlayerInfo.Instance;
