@@ -142,9 +142,9 @@ public static class SceneManager
     static IEnumerator Empty() { yield break; }
 
     /// <summary>
-    /// Advances every pending load by one frame (called by the frame loop). Where frames have a time limit
-    /// (<see cref="FrameBudget"/>), at most one scene is activated a frame: waking a scene's objects is the longest
-    /// single piece of loading work, and several in one frame would stall the window.
+    /// Advances every pending load by one frame (called by the frame loop). At most one scene is activated a frame
+    /// (<see cref="FrameBudget.Frame"/>): waking a scene's objects is the longest single piece of loading work, and
+    /// several in one frame would stall the window; headless worlds keep the same order of frames.
     /// </summary>
     internal static void Step()
     {
@@ -152,7 +152,7 @@ public static class SceneManager
         {
             var op = _operations[i];
             if (!op.Built) { StepBuild(op); continue; }
-            if (op.AllowSceneActivation && !(FrameBudget.Timed && S.ActivatedInFrame == FrameBudget.Frame))
+            if (op.AllowSceneActivation && S.ActivatedInFrame != FrameBudget.Frame)
             {
                 S.ActivatedInFrame = FrameBudget.Frame;
                 _operations.RemoveAt(i);

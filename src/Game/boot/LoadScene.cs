@@ -8,8 +8,7 @@ namespace Switchback.Boot;
 
 /// <summary>
 /// The loading screen: loads the game scene "Merge" and then every environment scene additively,
-/// holds their activation until all have loaded, activates the environments and then the game scene while the bar
-/// fills (one a frame in the window), warms the piece pools a slice per frame as the bar follows it to its end, sets
+/// holds their activation until all have loaded, activates them while the bar fills (one a frame in the window), warms the piece pools a slice per frame as the bar follows it to its end, sets
 /// <see cref="finished"/> and removes itself. The sceneries of the environments are built on worker threads meanwhile,
 /// and every frame's share of the work stays within the frame's budget (<see cref="FrameBudget"/>, raised to
 /// <see cref="LoadingFrameMilliseconds"/> while the screen is up), so that the window keeps drawing.
@@ -112,17 +111,13 @@ public sealed class LoadScene : Behaviour
         }
 
         copy.Clear();
-        // Activation: the environments first, then the game scene, which so wakes with every track registered (where
-        // frames are timed, the scene manager wakes one scene a frame). Each operation counts once it is done.
-        SceneLoadOperation game = null;
+        // Activation: the game scene first, then the environments in the order they were asked for, as the scene
+        // manager takes them (where frames are timed, one scene a frame); the environments wake after the game scene,
+        // as they did when all woke in one frame. Each operation counts once it is done.
         for (int i = 0; i < aoList.Count; i++)
         {
-            if (aoList[i].SceneName == GameSceneName)
-            {
-                game = aoList[i];
-                game.Completed += HideWorld;
-            }
-            else aoList[i].AllowSceneActivation = true;
+            if (aoList[i].SceneName == GameSceneName) aoList[i].Completed += HideWorld;
+            aoList[i].AllowSceneActivation = true;
         }
         pending = n;
         while (pending > 0)
@@ -135,7 +130,6 @@ public sealed class LoadScene : Behaviour
                 if (aoList[i].IsDone) { aoList.RemoveAt(i); pending--; }
                 done += p;
             }
-            if (game != null && aoList.Count == 1 && aoList[0] == game) game.AllowSceneActivation = true;
             shown += Math.Max(1, ticks < (int)(done * 100) ? aoList.Count : 1);
             Shown = shown;
             SetBar(shown / (float)target);

@@ -85,7 +85,7 @@ public class SceneManagerTests : HostedTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TimedFramesActivateOneSceneAFrame(bool timed)
+    public void ScenesAreActivatedOneAFrameWithOrWithoutATimeLimit(bool timed)
     {
         SceneManager.Register("A", s => new GameObject("a"));
         SceneManager.Register("B", s => new GameObject("b"));
@@ -97,7 +97,7 @@ public class SceneManagerTests : HostedTest
         a.AllowSceneActivation = b.AllowSceneActivation = true;
         Host.Step();
         Assert.True(a.IsDone);
-        Assert.Equal(!timed, b.IsDone);
+        Assert.False(b.IsDone);
         Host.Step();
         Assert.True(b.IsDone);
     }

@@ -105,16 +105,20 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Environment_scenes_wait_to_activate_until_all_have_loaded()
+    public void Environment_scenes_wait_until_all_have_loaded_and_wake_one_a_frame_after_the_game_scene()
     {
         SceneCatalog.RegisterAll();
         new GameObject("GlobalInit").AddComponent<GlobalInit>();
         new GameObject("LoadingScreen").AddComponent<LoadScene>();
         _host.Step(2);
         Assert.Null(SceneManager.GetSceneByName("Merge")); // held while the environments are queued
-        _host.StepUntil(() => SceneManager.GetSceneByName("Merge") != null, 200);
+        Assert.True(_host.StepUntil(() => SceneManager.GetSceneByName("Merge") != null, 200));
         foreach (var name in new[] { "Mine", "Rock", "Forest" })
+        {
+            Assert.Null(SceneManager.GetSceneByName(name));
+            _host.Step();
             Assert.NotNull(SceneManager.GetSceneByName(name));
+        }
     }
 
     [Fact]
