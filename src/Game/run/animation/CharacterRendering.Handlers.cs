@@ -148,6 +148,16 @@ public sealed partial class CharacterRendering
         _character?.EndRoll();
     }
 
+    // The ride's log lines, made once per clip name.
+    readonly Dictionary<string, string> _landingLines = new(StringComparer.Ordinal), _hangtimeLines = new(StringComparer.Ordinal);
+
+    static string LogLine(Dictionary<string, string> lines, string prefix, string name)
+    {
+        name ??= "";
+        if (!lines.TryGetValue(name, out var line)) lines[name] = line = prefix + name;
+        return line;
+    }
+
     internal void OnLanding(Transform _)
     {
         canLean = _character.InMine;
@@ -158,7 +168,7 @@ public sealed partial class CharacterRendering
         string land = set.LAND;
         if (TramcarRide)
         {
-            Log.Info("OnLanding====" + land);
+            Log.Info(LogLine(_landingLines, "OnLanding====", land));
             CrossFade(land, 0.2f);
             return;
         }
@@ -172,7 +182,7 @@ public sealed partial class CharacterRendering
         hangtimeAnimation ??= Set.HANGTIME;
         if (TramcarRide)
         {
-            Log.Info("OnHangtime====" + hangtimeAnimation);
+            Log.Info(LogLine(_hangtimeLines, "OnHangtime====", hangtimeAnimation));
             CrossFade(hangtimeAnimation, 0.1f);
         }
         else CrossFade(hangtimeAnimation, 0.3f);

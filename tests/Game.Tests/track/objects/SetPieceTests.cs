@@ -125,6 +125,23 @@ public sealed class SetPieceTests : TrackScene
     }
 
     [Fact]
+    public void EnteringTheVolumeAgainAfterTheClipHearsItsEventsOnce()
+    {
+        var rig = Make(-10f, 0.5f);
+        rig.Hooks.Activate();
+        var volume = rig.Volume.GameObject.GetComponent<OnTriggerObject>();
+        volume.OnTriggerEnter(_player);
+        host.Step(12);
+        Assert.Single(_sounds);
+        Assert.False(rig.Part.Enabled);
+
+        volume.OnTriggerEnter(_player); // the figure's collider left the volume and came back
+        host.Step(12);
+
+        Assert.Equal(new[] { "beam_crack", "beam_crack" }, _sounds);
+    }
+
+    [Fact]
     public void AfterTheFirstClipOneAlternativePlaysWithItsOwnEvents()
     {
         var rig = Make(-10f, 1f, ("roll", 1f), ("tip", 1f));

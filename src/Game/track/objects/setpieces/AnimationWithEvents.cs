@@ -87,6 +87,9 @@ public sealed partial class AnimationAndEventTrigger
             var events = owner.events;
             if (events == null) return;
             Bind(owner);
+            // Entering the volume again (a roll squeezes the figure's collider out of it and back) must not hear
+            // the events twice.
+            UnRegister(owner);
             events.OnPlaySound += _playSound;
             events.OnShake += _shake;
             events.OnPlayParticles += _playParticles;
