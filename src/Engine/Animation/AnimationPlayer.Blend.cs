@@ -29,6 +29,11 @@ public sealed partial class AnimationPlayer
     float[] _acc = Array.Empty<float>(), _used = Array.Empty<float>(), _remaining = Array.Empty<float>(),
         _layerSum = Array.Empty<float>(), _reference = Array.Empty<float>();
     int[] _stamp = Array.Empty<int>();
+    // The smoothing of cuts: per channel the value last written and the gap a cut opened, closed over smoothCuts.
+    float[] _lastOut = Array.Empty<float>(), _offset = Array.Empty<float>();
+    bool[] _hasOut = Array.Empty<bool>();
+    bool _capture;
+    float _smoothLeft;
     bool[] _hasReference = Array.Empty<bool>();
     int _channelCount, _stampCounter;
     readonly Dictionary<long, int> _channelIndex = new();
@@ -78,6 +83,9 @@ public sealed partial class AnimationPlayer
             Array.Resize(ref _reference, size);
             Array.Resize(ref _stamp, size);
             Array.Resize(ref _hasReference, size);
+            Array.Resize(ref _lastOut, size);
+            Array.Resize(ref _offset, size);
+            Array.Resize(ref _hasOut, size);
         }
         _channelNode[ch] = n;
         _channelProperty[ch] = property;
@@ -183,6 +191,12 @@ public sealed partial class AnimationPlayer
     void Write()
     {
         for (int n = 0; n < _nodes.Count; n++) _nodes[n].Written = 0;
+        bool smoothing = smoothCuts > 0f;
+        if (_capture)
+        {
+            Array.Clear(_offset, 0, _channelCount);
+            _smoothLeft = smoothCuts;
+        }
         for (int c = 0; c < _channelCount; c++)
         {
             float used = _used[c];
@@ -198,14 +212,34 @@ public sealed partial class AnimationPlayer
                 if (IsEuler(property) && _hasReference[c]) current = _reference[c] + Wrap180(current - _reference[c]);
                 value += current * (1f - used);
             }
+            if (smoothing) value = Smooth(c, value, property);
             slot.Values[(int)property] = value;
             slot.Written |= 1 << (int)property;
         }
+        _capture = false;
         for (int n = 0; n < _nodes.Count; n++)
         {
             var slot = _nodes[n];
             if (slot.Written != 0) Apply(slot);
         }
+    }
+
+    /// <summary>The channel's value with what is left of the gap the last cut opened (none once it has closed).</summary>
+    float Smooth(int c, float value, AnimationProperty property)
+    {
+        if (_capture && _hasOut[c])
+        {
+            float gap = _lastOut[c] - value;
+            _offset[c] = IsEuler(property) ? Wrap180(gap) : gap;
+        }
+        if (_smoothLeft > 0f && _offset[c] != 0f)
+        {
+            float k = _smoothLeft / smoothCuts;
+            value += _offset[c] * (k * k * (3f - 2f * k));
+        }
+        _lastOut[c] = value;
+        _hasOut[c] = true;
+        return value;
     }
 
     static void ReadNode(NodeSlot slot)

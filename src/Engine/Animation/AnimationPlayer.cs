@@ -25,6 +25,13 @@ public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
     /// <summary>The clip played by <see cref="Play()"/>.</summary>
     public AnimationClip clip;
 
+    /// <summary>
+    /// Seconds over which a cut is smoothed: after a <see cref="Play(string)"/> or a fade shorter than this, the
+    /// nodes glide from the pose they had into the new mix instead of jumping to it (the states' weights and times
+    /// are as without it). 0, the default, cuts.
+    /// </summary>
+    public float smoothCuts;
+
     /// <summary>Raised when a state that plays once reaches its end (the state is then stopped and rewound).</summary>
     public event Action<AnimationState> ClipEnded;
 
@@ -103,6 +110,7 @@ public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
         if (!s.enabled) Rewind(s);
         s.enabled = true;
         s.weight = 1f;
+        if (smoothCuts > 0f) _capture = true;
         return true;
     }
 
@@ -166,6 +174,7 @@ public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
     /// <summary>Advances the states by <paramref name="dt"/> game seconds, raises their events and puts the mix on the nodes.</summary>
     public void Step(float dt)
     {
+        if (_smoothLeft > 0f && !_capture) _smoothLeft -= dt;
         while (_queueCount > 0 && QueueReady(_queue[0].Fade))
         {
             var next = _queue[0];
@@ -205,6 +214,7 @@ public sealed partial class AnimationPlayer : Behaviour, IClipStatePlayer
     void FadeTo(AnimationState s, float fade)
     {
         if (fade < 0f) fade = 0f;
+        if (fade < smoothCuts) _capture = true;
         for (int i = 0; i < _states.Count; i++)
         {
             var o = _states[i];

@@ -34,6 +34,30 @@ public class AnimationPlayerTests : HostedTest
     float X => _arm.LocalPosition.X;
 
     [Fact]
+    public void A_smoothed_cut_glides_the_node_over_the_smoothing_while_the_weights_cut_at_once()
+    {
+        Add("a", WrapMode.Loop, 1f, 0f);
+        Add("b", WrapMode.Loop, 1f, 10f);
+        _player.smoothCuts = 0.1f;
+        _player.Play("a");
+        Seconds(0.2f);
+
+        _player.Play("b");
+        Host.Step();
+        Assert.Equal(1f, _player["b"].weight);
+        Assert.False(_player["a"].enabled);
+        Assert.InRange(X, 0f, 1f);      // still where it was
+        Seconds(0.05f);
+        Assert.InRange(X, 2f, 8f);      // on its way
+        Seconds(0.06f);
+        Assert.Equal(10f, X, 3);        // arrived, and held there
+
+        _player.CrossFade("a", 0.5f);   // a fade longer than the smoothing is the fade alone
+        Seconds(0.25f);
+        Assert.InRange(X, 4.5f, 5.5f);
+    }
+
+    [Fact]
     public void A_cross_fade_moves_both_weights_over_its_length_and_the_pose_with_them()
     {
         Add("a", WrapMode.Loop, 1f, 0f);

@@ -212,8 +212,18 @@ public static class FigureKeyedClips
         // The arm and the leg on the far side open out.
         if (side > 0f) { push.ShoulderOutL += 30f; push.HipOutL += 16f; push.HipOutR -= 4f; }
         else { push.ShoulderOutR += 30f; push.HipOutR += 16f; push.HipOutL -= 4f; }
-        return new[] { K(0f, Contact), K(0.35f, push), K(0.7f, land), K(1f, Contact) };
+        // It starts from the middle of the stride, so that wherever the run is when the dodge cuts in, the legs and
+        // arms are never far from the dodge's first pose; it ends where the run starts again.
+        return new[] { K(0f, MidStride), K(0.35f, push), K(0.7f, land), K(1f, Contact) };
     }
+
+    /// <summary>The pose halfway through every part of the stride: knees half bent, legs and arms together.</summary>
+    static readonly FigurePose MidStride = new()
+    {
+        BobY = -0.02f, BodyPitch = 12f, HeadPitch = -8f,
+        HipSwingL = 7f, KneeL = 60f, HipSwingR = 7f, KneeR = 60f,
+        ShoulderSwingL = 0f, ShoulderOutL = 10f, ElbowL = 78f, ShoulderSwingR = 0f, ShoulderOutR = 10f, ElbowR = 78f,
+    };
 
     static FigureClipBuilder.Key[] Stumble() => new[]
     {

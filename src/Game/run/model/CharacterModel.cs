@@ -29,6 +29,11 @@ public sealed class CharacterModel : Behaviour
     public int IsGirl;
     /// <summary>When set (the default), the model shows the profile's character as it wakes.</summary>
     public bool showProfileCharacter = true;
+    /// <summary>
+    /// Seconds over which the figure glides out of a cut: the run's quick moves cut in with fades of a frame or two
+    /// (a dodge, a landing), which would otherwise snap the limbs from wherever the stride had them.
+    /// </summary>
+    public const float CutSmoothing = 0.12f;
     /// <summary>The characters this model can show (found on the same object when the model wakes).</summary>
     public CharacterCustomization characterCustomization;
 
@@ -81,6 +86,7 @@ public sealed class CharacterModel : Behaviour
         shieldTransform = _body.Shield;
         meshBlobShadow = _body.BlobShadow;
         characterAnimation = avtar.GameObject.AddComponent<AnimationPlayer>();
+        characterAnimation.smoothCuts = CutSmoothing;
         FigureClips.AddStandardSet(characterAnimation);
         wingAnimation = characterAnimation;
         characterCustomization = GetComponent<CharacterCustomization>() ?? CharacterCustomization.Build(GameObject, _body, characterAnimation);

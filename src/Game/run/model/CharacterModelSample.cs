@@ -31,6 +31,7 @@ public sealed class CharacterModelSample : Behaviour
         _boneRightHand = _body.RightHand;
         _boneHelmet = _body.HelmetRoot;
         characterAnimation = _body.Avatar.GameObject.AddComponent<AnimationPlayer>();
+        characterAnimation.smoothCuts = CharacterModel.CutSmoothing;
         FigureClips.AddStandardSet(characterAnimation);
         _customization = CharacterCustomization.Build(GameObject, _body, characterAnimation);
         _performance = _body.Avatar.GameObject.AddComponent<AvatarAnimations>();
