@@ -57,7 +57,11 @@ public sealed class WindowFrames : IPlatformBackend
             using var backend = new RaylibBackend(576, 1024, quality: quality);
             var frames_ = new WindowFrames(backend, frames);
             var host = new WindowHost(frames_);
-            host.Run(GameBoot.Start, OptionsFromEnvironment());
+            var options = OptionsFromEnvironment();
+            if (options.Profile != null)
+                options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
+                    + (frames_._inRun ? " running" : "");
+            host.Run(GameBoot.Start, options);
             return frames_._measured >= frames ? frames_._ms : frames_._ms.AsSpan(0, Math.Max(0, frames_._measured)).ToArray();
         }
         finally
