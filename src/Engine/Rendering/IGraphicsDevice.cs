@@ -55,6 +55,11 @@ public interface IGraphicsDevice
     /// device may spread that work over frames and skip what is ready. Devices without such work do nothing.
     /// </summary>
     void Prepare(Mesh mesh, Material material) { }
+    /// <summary>
+    /// As <see cref="Prepare"/>, for what is enabled but not drawn now (hidden, or out of view), handed over a few at a
+    /// time every frame so that it is ready before it comes into view; most of it is ready already.
+    /// </summary>
+    void PrepareAhead(Mesh mesh, Material material) => Prepare(mesh, material);
     /// <summary>Draws the live particles of one system as one batch, after the meshes of the view (between Begin3D and End3D).</summary>
     void DrawParticles(in ParticleBatch batch) { }
     /// <summary>Executes the canvas's commands in depth order.</summary>
@@ -75,6 +80,8 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int MeshesDrawn { get; private set; }
     /// <summary>Meshes handed over to be made ready in the last frame (see <see cref="IGraphicsDevice.Prepare"/>).</summary>
     public int MeshesPrepared { get; private set; }
+    /// <summary>Meshes handed over ahead in the last frame (see <see cref="IGraphicsDevice.PrepareAhead"/>).</summary>
+    public int MeshesPreparedAhead { get; private set; }
     public int CommandsDrawn { get; private set; }
     /// <summary>Particle batches handed over in the last frame, and the particles in them.</summary>
     public int ParticleBatchesDrawn { get; private set; }
@@ -83,11 +90,12 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int ViewsDrawn { get; private set; }
     /// <summary>The last view drawn.</summary>
     public CameraView LastView { get; private set; }
-    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; CommandsDrawn = 0; ViewsDrawn = 0; ParticleBatchesDrawn = 0; ParticlesDrawn = 0; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; MeshesPreparedAhead = 0; CommandsDrawn = 0; ViewsDrawn = 0; ParticleBatchesDrawn = 0; ParticlesDrawn = 0; }
     public void DrawParticles(in ParticleBatch batch) { ParticleBatchesDrawn++; ParticlesDrawn += batch.Count; }
     public void Begin3D(in CameraView view, in SceneLighting lighting) { ViewsDrawn++; LastView = view; }
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
     public void Prepare(Mesh mesh, Material material) => MeshesPrepared++;
+    public void PrepareAhead(Mesh mesh, Material material) => MeshesPreparedAhead++;
     public void End3D() { }
     public void Draw2D(Canvas2D canvas) => CommandsDrawn += canvas.Count;
     public void EndFrame() { }

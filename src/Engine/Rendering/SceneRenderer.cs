@@ -85,6 +85,7 @@ internal sealed class SceneRenderer
             }
             DrawView(device, cam, view, lighting, renderers);
         }
+        PrepareAhead(device, renderers);
         profile?.Mark(FramePhase.Draw3D);
 
         Canvas.Clear();
@@ -171,6 +172,26 @@ internal sealed class SceneRenderer
         view.Forward = Vector3.Lerp(c.PreviousStepForward, c.StepForward, _alpha);
         view.Up = Vector3.Lerp(c.PreviousStepUp, c.StepUp, _alpha);
         return view;
+    }
+
+    /// <summary>Renderers handed to the device ahead each frame (see <see cref="PrepareAhead"/>).</summary>
+    public const int PreparedAheadPerFrame = 256;
+    int _aheadCursor;
+
+    // What is enabled but hidden or out of view now is drawn later (a laid piece still beyond the fog): the renderers
+    // are handed to the device a few each frame, round and round, so that a piece coming into view in a run is not
+    // uploaded in the frame it is first drawn. The device skips what is ready and keeps to a time budget of its own.
+    void PrepareAhead(IGraphicsDevice device, World.BehaviourList renderers)
+    {
+        int n = renderers.Count;
+        int count = Math.Min(n, PreparedAheadPerFrame);
+        for (int k = 0; k < count; k++)
+        {
+            if (_aheadCursor >= n) _aheadCursor = 0;
+            var r = (MeshRenderer)renderers[_aheadCursor++];
+            if (r == null || r.Mesh == null || r.Material == null) continue;
+            device.PrepareAhead(r.Mesh, r.Material);
+        }
     }
 
     static void Prepare(IGraphicsDevice device, int mask, World.BehaviourList renderers)

@@ -120,6 +120,38 @@ public class RenderingTests : HostedTest
     }
 
     [Fact]
+    public void EnabledRenderersAreHandedAheadAFewAFrameWhetherShownOrNot()
+    {
+        var mesh = new Mesh("m");
+        var material = new Material("mat");
+        void Make(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var r = new GameObject("r" + i).AddComponent<MeshRenderer>();
+                r.Mesh = mesh; r.Material = material;
+                r.Visible = i % 2 == 0; // a laid piece beyond the fog is hidden, and is drawn later
+            }
+        }
+        Make(10);
+        var off = new GameObject("off").AddComponent<MeshRenderer>();
+        off.Mesh = mesh; off.Material = material;
+        off.Enabled = false; // a parked piece is not handed over
+        new GameObject("cam").AddComponent<Camera>();
+        Host.Step();
+        Assert.Equal(10, Host.Graphics.MeshesPreparedAhead);
+        Assert.Equal(0, Host.Graphics.MeshesPrepared);
+
+        // Many more: only so many a frame, round and round.
+        Make(SceneRenderer.PreparedAheadPerFrame * 2);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Host.Step();
+            Assert.Equal(SceneRenderer.PreparedAheadPerFrame, Host.Graphics.MeshesPreparedAhead);
+        }
+    }
+
+    [Fact]
     public void LayeredCamerasDrawFromTheLowestDepthUpEvenAfterADepthChanges()
     {
         var device = new CanvasRecorder();
