@@ -196,25 +196,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var samples = clip.Samples;
         if (samples.Length > 0 && clip.SampleRate > 0)
         {
-            var pcm = new short[samples.Length];
-            for (int i = 0; i < samples.Length; i++)
+            // Unmanaged, and freed at once (the sound keeps its own copy): a clip first heard in a run leaves no garbage.
+            var data = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+            try
             {
-                float s = samples[i];
-                if (float.IsNaN(s)) s = 0;
-                pcm[i] = (short)(Math.Clamp(s, -1f, 1f) * 32767f);
-            }
-            fixed (short* data = pcm)
-            {
+                for (int i = 0; i < samples.Length; i++)
+                {
+                    float s = samples[i];
+                    if (float.IsNaN(s)) s = 0;
+                    data[i] = (short)(Math.Clamp(s, -1f, 1f) * 32767f);
+                }
                 var wave = new Wave
                 {
-                    SampleCount = (uint)pcm.Length,
+                    SampleCount = (uint)samples.Length,
                     SampleRate = (uint)clip.SampleRate,
                     SampleSize = 16,
                     Channels = 1,
                     Data = data,
                 };
-                // The sound keeps its own copy of the samples.
                 sound = Rl.LoadSoundFromWave(wave);
+            }
+            finally
+            {
+                NativeMemory.Free(data);
             }
             if (sound.Stream.Buffer == IntPtr.Zero) Log.Warning("Sound '" + clip.Name + "' could not be loaded.");
         }
