@@ -86,6 +86,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _meshes.Get(mesh);
     }
 
+    public bool IsPrepared(Mesh mesh, Material material) =>
+        mesh == null || material == null || _meshes.IsReady(mesh) && _textures.IsReady(material.MainTexture);
+
     public void Begin3D(in CameraView view, in SceneLighting lighting)
     {
         if (_in3D) End3D();

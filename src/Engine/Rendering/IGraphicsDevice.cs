@@ -60,6 +60,8 @@ public interface IGraphicsDevice
     /// time every frame so that it is ready before it comes into view; most of it is ready already.
     /// </summary>
     void PrepareAhead(Mesh mesh, Material material) => Prepare(mesh, material);
+    /// <summary>True when the mesh and the material's texture are ready to draw (devices without such work: always).</summary>
+    bool IsPrepared(Mesh mesh, Material material) => true;
     /// <summary>Draws the live particles of one system as one batch, after the meshes of the view (between Begin3D and End3D).</summary>
     void DrawParticles(in ParticleBatch batch) { }
     /// <summary>Executes the canvas's commands in depth order.</summary>

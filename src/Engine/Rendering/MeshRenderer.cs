@@ -5,7 +5,12 @@ public sealed class MeshRenderer : Behaviour
 {
     // In the order they became live; a removal leaves a hole that the end of the frame closes, so switching off
     // thousands of pooled pieces in one frame stays linear.
-    internal sealed class Registry { public readonly World.BehaviourList All = new(); }
+    internal sealed class Registry
+    {
+        public readonly World.BehaviourList All = new();
+        /// <summary>Renderers whose mesh is to be made ready ahead, enabled or not (see <see cref="PrepareAhead"/>).</summary>
+        public readonly List<MeshRenderer> Ahead = new();
+    }
     static World.BehaviourList _all => WorldState.Current.renderers.All;
 
     public Mesh Mesh;
@@ -66,6 +71,13 @@ public sealed class MeshRenderer : Behaviour
     // Where the last two fixed steps left it (see FrameLoop.FixedStep), and the number of the later one.
     internal System.Numerics.Matrix4x4 PreviousStepWorld, StepWorld;
     internal int StepNumber = -1;
+
+    /// <summary>
+    /// Asks for the mesh and material to be made ready (uploaded) ahead of their first draw, whether the renderer is enabled
+    /// or not: a pooled piece waits disabled until it is laid, and uploading it in the frame it is first drawn was a stall
+    /// in a run. The device is handed them a few each frame, within its time budget, until it has them.
+    /// </summary>
+    public void PrepareAhead() => WorldState.Current.renderers.Ahead.Add(this);
 
     public static int AllCount => _all.Count;
     /// <summary>The renderer at the index, or null where one was removed during this frame.</summary>

@@ -183,6 +183,7 @@ internal sealed class SceneRenderer
     // uploaded in the frame it is first drawn. The device skips what is ready and keeps to a time budget of its own.
     void PrepareAhead(IGraphicsDevice device, World.BehaviourList renderers)
     {
+        PrepareAsked(device, WorldState.Current.renderers.Ahead);
         int n = renderers.Count;
         int count = Math.Min(n, PreparedAheadPerFrame);
         for (int k = 0; k < count; k++)
@@ -191,6 +192,24 @@ internal sealed class SceneRenderer
             var r = (MeshRenderer)renderers[_aheadCursor++];
             if (r == null || r.Mesh == null || r.Material == null) continue;
             device.PrepareAhead(r.Mesh, r.Material);
+        }
+    }
+
+    // What was asked for ahead (MeshRenderer.PrepareAhead), enabled or not, until the device has it.
+    static void PrepareAsked(IGraphicsDevice device, List<MeshRenderer> asked)
+    {
+        int handed = 0;
+        for (int i = asked.Count - 1; i >= 0 && handed < PreparedAheadPerFrame; i--)
+        {
+            var r = asked[i];
+            if (r != null && !r.IsDestroyed && r.Mesh != null && r.Material != null)
+            {
+                handed++;
+                device.PrepareAhead(r.Mesh, r.Material);
+                if (!device.IsPrepared(r.Mesh, r.Material)) continue;
+            }
+            asked[i] = asked[asked.Count - 1];
+            asked.RemoveAt(asked.Count - 1);
         }
     }
 

@@ -136,11 +136,18 @@ public class RenderingTests : HostedTest
         Make(10);
         var off = new GameObject("off").AddComponent<MeshRenderer>();
         off.Mesh = mesh; off.Material = material;
-        off.Enabled = false; // a parked piece is not handed over
+        off.Enabled = false; // a parked piece is not handed over unless asked for
         new GameObject("cam").AddComponent<Camera>();
         Host.Step();
         Assert.Equal(10, Host.Graphics.MeshesPreparedAhead);
         Assert.Equal(0, Host.Graphics.MeshesPrepared);
+
+        // A parked piece asked to be made ready is handed over once while disabled, and let go once the device has it.
+        off.PrepareAhead();
+        Host.Step();
+        Assert.Equal(11, Host.Graphics.MeshesPreparedAhead);
+        Host.Step();
+        Assert.Equal(10, Host.Graphics.MeshesPreparedAhead);
 
         // Many more: only so many a frame, round and round.
         Make(SceneRenderer.PreparedAheadPerFrame * 2);

@@ -112,10 +112,13 @@ public sealed class PieceFactory
         piece.zMinimum = 0;
         piece.isNative = true;
 
+        _renderers.Clear();
+        go.GetComponentsInChildren(_renderers, includeInactive: true);
+        // Parked pieces draw nothing until they are laid in a run: their meshes are uploaded ahead, not in the frame they
+        // first come into view.
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].PrepareAhead();
         if (_visibility != null)
         {
-            _renderers.Clear();
-            go.GetComponentsInChildren(_renderers, includeInactive: true);
             var g = geo.Ground;
             var centre = new Vector3((g.X + g.Y) * 0.5f, 0, (g.Z + g.W) * 0.5f);
             float radius = 0.5f * MathF.Sqrt((g.Y - g.X) * (g.Y - g.X) + (g.W - g.Z) * (g.W - g.Z)) + 40f;
