@@ -53,7 +53,8 @@ public sealed partial class ParticleSystem : Behaviour
     int _count, _nextBurst;
     float _time, _carry;
     bool _playing, _emitting;
-    readonly RandomSource _random = new();
+    // Taken from the world's effects source at the first emission; a copy of the system takes its own.
+    [NonSerialized] RandomSource _random;
 
     /// <summary>Particles alive now.</summary>
     public int particleCount => _count;
@@ -77,8 +78,18 @@ public sealed partial class ParticleSystem : Behaviour
         if (_count > n) _count = n;
     }
 
+    /// <summary>
+    /// The system's randomness (positions, directions, speeds, sizes, lifetimes): unless set, a source seeded from the
+    /// world's <see cref="RandomSource.Effects"/> when first needed, so that a world repeats its effects.
+    /// </summary>
+    public RandomSource Random
+    {
+        get => _random ??= new RandomSource(RandomSource.Effects.Next());
+        set => _random = value;
+    }
+
     /// <summary>Seeds the system's own randomness (directions, sizes, lifetimes), for repeatable emission.</summary>
-    public void Seed(int seed) => _random.Reseed(seed);
+    public void Seed(int seed) => Random.Reseed(seed);
 
     protected override void Awake()
     {
@@ -200,14 +211,15 @@ public sealed partial class ParticleSystem : Behaviour
 
     void Spawn()
     {
+        var random = Random;
         int i = _count++;
         totalEmitted++;
         var local = new Vector3(
-            shapeSize.X * (_random.Value - 0.5f),
-            shapeSize.Y * (_random.Value - 0.5f),
-            shapeSize.Z * (_random.Value - 0.5f));
+            shapeSize.X * (random.Value - 0.5f),
+            shapeSize.Y * (random.Value - 0.5f),
+            shapeSize.Z * (random.Value - 0.5f));
         var dir = ConeDirection();
-        float speed = startSpeed * (1f - speedRandomness * _random.Value);
+        float speed = startSpeed * (1f - speedRandomness * random.Value);
         var velocity = dir * speed;
         if (simulationSpace == ParticleSpace.World)
         {
@@ -217,18 +229,19 @@ public sealed partial class ParticleSystem : Behaviour
         _position[i] = local;
         _velocity[i] = velocity;
         _age[i] = 0f;
-        _life[i] = MathF.Max(0.01f, startLifetime * (1f - lifetimeRandomness * _random.Value));
-        _size[i] = startSize * (1f - sizeRandomness * _random.Value);
+        _life[i] = MathF.Max(0.01f, startLifetime * (1f - lifetimeRandomness * random.Value));
+        _size[i] = startSize * (1f - sizeRandomness * random.Value);
     }
 
     Vector3 ConeDirection()
     {
         var axis = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
         if (spreadAngle <= 0f) return axis;
+        var random = Random;
         float cosMax = MathF.Cos(MathF.Min(spreadAngle, 180f) * (MathF.PI / 180f));
-        float z = 1f - _random.Value * (1f - cosMax);
+        float z = 1f - random.Value * (1f - cosMax);
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        float a = _random.Value * MathF.PI * 2f;
+        float a = random.Value * MathF.PI * 2f;
         var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(helper, axis));
         var v = Vector3.Cross(axis, u);

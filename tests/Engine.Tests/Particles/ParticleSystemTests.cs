@@ -126,6 +126,38 @@ public class ParticleSystemTests : HostedTest
         Assert.Contains(new Vector3(0, 0, 10), device.Batches);
     }
 
+    [Fact]
+    public void A_world_plays_its_effects_the_same_way_each_time_without_drawing_on_gameplays_numbers()
+    {
+        List<Vector3> Play()
+        {
+            RandomSource.Shared = new RandomSource(7);
+            var a = Make("a", rate: 30f, life: 5f);
+            var b = Make("b", rate: 30f, life: 5f);
+            foreach (var ps in new[] { a, b })
+            {
+                ps.shapeSize = new Vector3(4, 2, 4);
+                ps.spreadAngle = 40f;
+                ps.speedRandomness = 0.5f;
+                ps.Play();
+            }
+            b.Transform.Position = new Vector3(10, 0, 0);
+            Seconds(0.5f);
+            var device = new RecordingDevice();
+            ParticleSystem.DrawAll(device, ~0);
+            // Gameplay's seeded numbers are where they would be without any effect.
+            Assert.Equal(new RandomSource(7).Next(), RandomSource.Shared.Next());
+            return device.Batches;
+        }
+
+        var first = Play();
+        Restart();
+        var second = Play();
+        Assert.Equal(2, first.Count);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first[0] - Vector3.Zero, first[1] - new Vector3(10, 0, 0));   // two systems, two streams
+    }
+
     sealed class RecordingDevice : IGraphicsDevice
     {
         public readonly List<Vector3> Batches = new();
