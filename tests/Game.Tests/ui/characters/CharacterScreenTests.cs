@@ -236,8 +236,15 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         for (int i = 0; i < screen.Listed.Count; i++) { screen.OnHandleDir(SwipeDir.Right); host.Step(3); }
         screen.OnHandleDir(SwipeDir.Left);
 
-        // The frames while the row slides, the figure sways and its camera follows the viewport.
+        // The frames while the figure sways and its camera follows the viewport.
         long bytes = Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(30));
+        Assert.Equal(0, bytes);
+
+        // The frames while the list springs to a tapped neighbour (the tap itself rebuilds the texts once).
+        screen.HeadTapped(screen.CenteredIndex + 1);
+        host.Step(2);
+        bytes = Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(8));
+        Assert.True(screen.scrollPanel.IsSpringing);
         Assert.Equal(0, bytes);
     }
 }

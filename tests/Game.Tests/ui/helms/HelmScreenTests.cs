@@ -77,6 +77,15 @@ public sealed class HelmScreenTests : ScreenControllerScope
     }
 
     [Fact]
+    public void TheTurningRowAllocatesNothingPerFrame()
+    {
+        var screen = Open();
+        screen.OnHandleDir(SwipeDir.Left);
+        host.Step(10);
+        Assert.Equal(0, Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(30)));
+    }
+
+    [Fact]
     public void TheCentredBoardTurnsAndIsLargestAndTheEndsStay()
     {
         var screen = Open();

@@ -91,6 +91,7 @@ public sealed class ShopScreenTests : ScreenControllerScope
         list.Scroll = new System.Numerics.Vector2(0, 120);
         host.Step(2);
         OverItsCell();
+        Assert.Equal(0, Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(30)));
 
         ui.SwitchScreen(UIScreenController.MainMenuScreen);
         host.Step(2);
