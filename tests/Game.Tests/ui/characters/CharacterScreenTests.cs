@@ -137,6 +137,27 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         Assert.Equal(screen.Listed[2], UIModelController.Instance.currentCharacterModelShown);
     }
 
+    [Fact]
+    public void APopupHidesTheHeadsAndTheirTipsShowWhatCanBeBoughtWhenItCloses()
+    {
+        Popup("Cover");
+        var player = PlayerInfo.Instance;
+        var screen = Open();
+        int spike = screen.Listed.IndexOf(CT.spike);
+        player.amountOfCoins = 0;
+        ui.PushPopup("Cover");
+        host.Step(2);
+        Assert.False(screen.characterAnchor.GameObject.ActiveSelf);
+        Assert.False(screen.characterIndices[spike].tip.GameObject.ActiveSelf);
+
+        player.amountOfCoins = Characters.characterData[CT.spike].Price;
+        ui.ClosePopup();
+        host.Step(2);
+        Assert.True(screen.characterAnchor.GameObject.ActiveSelf);
+        Assert.True(screen.characterIndices[spike].tip.GameObject.ActiveSelf);
+        Assert.False(screen.characterIndices[screen.Listed.IndexOf(CT.slick)].tip.GameObject.ActiveSelf);
+    }
+
     static CharacterTheme Outfit(int priority) => new() { uiPriority = priority, price = 100, unlockType = Characters.UnlockType.coins };
 
     [Fact]
