@@ -107,7 +107,7 @@ public static class GameScene
 
     static Character BuildCharacter()
     {
-        var go = new GameObject("Character") { Tag = PlayerTag };
+        var go = new GameObject("Character") { Tag = PlayerTag, Layer = Foundation.Layers.Instance.Character };
         go.SetActive(false);
         go.Transform.Position = Game.StagePosition;
         var controller = go.AddComponent<CharacterController>();

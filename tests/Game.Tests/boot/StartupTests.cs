@@ -61,6 +61,7 @@ public sealed class StartupTests : IDisposable
         }
         Assert.NotNull(GlobalInit.Instance);
         Assert.Equal(SceneManager.Persistent, GlobalInit.Instance.GameObject.Scene);
+        Assert.Equal(Layers.Instance.Character, Switchback.Run.Character.Instance.GameObject.Layer); // the figure the triggers wait for
         Assert.Equal(0, _log.Count(LogLevel.Error));
     }
 

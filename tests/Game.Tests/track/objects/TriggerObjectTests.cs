@@ -14,6 +14,7 @@ public sealed class TriggerObjectTests : TrackScene
         host.Step();
         _figure = character.AddComponent<BoxCollider>();
         character.Tag = AnimationAndEventTrigger.PlayerTag;
+        character.Layer = Switchback.Foundation.Layers.Instance.Character;
     }
 
     static AnimationClip Clip(string name, float seconds)
@@ -66,6 +67,9 @@ public sealed class TriggerObjectTests : TrackScene
         var o = Make<TriggerOAnimation>(400f, 0f, t => t.triggerClip = "lunge");
         o.TrackObject.Activate();
         o.onTrigger.OnTriggerEnter(new GameObject("coin").AddComponent<BoxCollider>());
+        Assert.False(o.anim.IsPlaying("lunge"));
+        // The tag alone does not make the figure: the character layer does.
+        o.onTrigger.OnTriggerEnter(new GameObject("tagged") { Tag = AnimationAndEventTrigger.PlayerTag }.AddComponent<BoxCollider>());
         Assert.False(o.anim.IsPlaying("lunge"));
         o.onTrigger.OnTriggerEnter(_figure);
         Assert.True(o.anim.IsPlaying("lunge"));

@@ -55,7 +55,7 @@ public class TriggerO : BaseO
     /// <summary>A collider entered the trigger volume.</summary>
     public virtual void TriggerOnEnter(Collider collider) { }
 
-    /// <summary>The collider belongs to the character: on the character layer, or the figure tagged "Player" (which runs on the default layer).</summary>
+    /// <summary>The collider belongs to the character: it is on the character layer.</summary>
     protected static bool IsCharacter(Collider collider) =>
-        collider != null && (collider.GameObject.Layer == Foundation.Layers.Instance.Character || collider.GameObject.Tag == AnimationAndEventTrigger.PlayerTag);
+        collider != null && collider.GameObject.Layer == Foundation.Layers.Instance.Character;
 }
