@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Switchback.Engine.Raylib;
 
 /// <summary>
-/// The mesh draws of one camera, kept until the camera ends: opaque ones in render-queue order, then
+/// The mesh draws of one camera, kept until the camera ends: opaque ones in render-queue order and front to back
+/// (the nearest point of each world box first, so the depth test spares the pixels of what lies behind), then
 /// transparent ones in render-queue order and back to front. Buffers are reused from frame to frame.
 /// </summary>
 internal sealed class MeshDrawQueue
@@ -33,7 +34,18 @@ internal sealed class MeshDrawQueue
             var centre = Vector3.Transform(mesh.Bounds.Center, world);
             Push(ref _transparent, ref _transparentOrder, ref _transparentCount, mesh, world, material, Vector3.DistanceSquared(centre, cameraPosition));
         }
-        else Push(ref _opaque, ref _opaqueOrder, ref _opaqueCount, mesh, world, material, 0f);
+        else
+        {
+            ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
+            Push(ref _opaque, ref _opaqueOrder, ref _opaqueCount, mesh, world, material, NearestSquared(center, extents, cameraPosition));
+        }
+    }
+
+    /// <summary>The squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    static float NearestSquared(Vector3 center, Vector3 extents, Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - center) - extents, Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     static void Push(ref Item[] items, ref int[] order, ref int count, Mesh mesh, in Matrix4x4 world, Material material, float distance)
@@ -60,9 +72,8 @@ internal sealed class MeshDrawQueue
         for (int i = 1; i < _opaqueCount; i++)
         {
             int idx = _opaqueOrder[i];
-            int queue = opaque[idx].Material.RenderQueue;
             int j = i - 1;
-            while (j >= 0 && opaque[_opaqueOrder[j]].Material.RenderQueue > queue)
+            while (j >= 0 && DrawsAfter(opaque[_opaqueOrder[j]], opaque[idx], nearFirst: true))
             {
                 _opaqueOrder[j + 1] = _opaqueOrder[j];
                 j--;
@@ -74,7 +85,7 @@ internal sealed class MeshDrawQueue
         {
             int idx = _transparentOrder[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(tr[_transparentOrder[j]], tr[idx]))
+            while (j >= 0 && DrawsAfter(tr[_transparentOrder[j]], tr[idx], nearFirst: false))
             {
                 _transparentOrder[j + 1] = _transparentOrder[j];
                 j--;
@@ -83,12 +94,15 @@ internal sealed class MeshDrawQueue
         }
     }
 
-    /// <summary>True when a must be drawn after b: a higher render queue, or the same queue and nearer.</summary>
-    static bool DrawsAfter(in Item a, in Item b)
+    /// <summary>
+    /// True when a must be drawn after b: a higher render queue, or the same queue and farther (<paramref name="nearFirst"/>)
+    /// or nearer, or at the same distance queued later.
+    /// </summary>
+    static bool DrawsAfter(in Item a, in Item b, bool nearFirst)
     {
         int qa = a.Material.RenderQueue, qb = b.Material.RenderQueue;
         if (qa != qb) return qa > qb;
-        if (a.Distance != b.Distance) return a.Distance < b.Distance;
+        if (a.Distance != b.Distance) return nearFirst ? a.Distance > b.Distance : a.Distance < b.Distance;
         return a.Order > b.Order;
     }
 

@@ -143,6 +143,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (!_in3D) return;
         _queue.Sort();
+        _shader.BeginMeshes();
         for (int i = 0; i < _queue.OpaqueCount; i++)
         {
             ref readonly var item = ref _queue.Opaque(i);
@@ -160,6 +161,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        _shader.EndMeshes();
         _particles.Flush(_cameraPosition, _cameraForward, _cameraUp);
         _queue.Clear();
         Rl.EndMode3D();

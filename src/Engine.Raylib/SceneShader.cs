@@ -10,8 +10,12 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Switchback.Engine.Raylib;
 
 /// <summary>
-/// Our mesh shaders (the full one and the low-quality, per-vertex lit one), their uniform locations and the raylib
-/// material that carries the one in use into DrawMesh.
+/// Our mesh shaders (the full one and the low-quality, per-vertex lit one) and their uniform locations, and the drawing
+/// of meshes with them. A view's meshes are drawn between <see cref="BeginMeshes"/> and <see cref="EndMeshes"/> with the
+/// program bound once: each draw sends its matrices, the material's values that differ from the last draw's, its texture
+/// and its vertex array. (Raylib's DrawMesh binds and unbinds the program, the textures and the arrays around every draw,
+/// and each of those makes a software renderer check its whole state again.) A mesh uploaded without a vertex array
+/// object is drawn through DrawMesh with the raylib material kept for it.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -23,6 +27,7 @@ internal sealed unsafe class SceneShader : IDisposable
         public Shader Shader;
         public readonly int MaterialColor, Emission, Surface, TexTransform, DistanceFade;
         public readonly int ToLight, LightColor, Ambient, ViewPosition, FogColor, FogRange;
+        public readonly int Mvp, Model, Normal, Texture;
 
         public Program(string vertex, string fragment, string name)
         {
@@ -40,6 +45,10 @@ internal sealed unsafe class SceneShader : IDisposable
             ViewPosition = Rl.GetShaderLocation(Shader, "viewPosition");
             FogColor = Rl.GetShaderLocation(Shader, "fogColor");
             FogRange = Rl.GetShaderLocation(Shader, "fogRange");
+            Mvp = Rl.GetShaderLocation(Shader, "mvp");
+            Model = Rl.GetShaderLocation(Shader, "matModel");
+            Normal = Rl.GetShaderLocation(Shader, "matNormal");
+            Texture = Rl.GetShaderLocation(Shader, "texture0");
         }
 
         public void Unload()
@@ -53,6 +62,14 @@ internal sealed unsafe class SceneShader : IDisposable
     Program _current;
     RlMaterial _material;
     bool _loaded;
+
+    // Between BeginMeshes and EndMeshes: the view's matrices and the material values last sent.
+    bool _drawing;
+    Matrix4x4 _viewProjection;
+    bool _sent;
+    Vector4 _sentColor, _sentTexTransform;
+    Vector3 _sentEmission, _sentSurface;
+    Vector2 _sentFade;
 
     public SceneShader()
     {
@@ -83,22 +100,76 @@ internal sealed unsafe class SceneShader : IDisposable
         SetVec3(p.FogRange, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.Fog ? 1f : 0f));
     }
 
-    /// <summary>Draws one part of a mesh with a material's surface settings.</summary>
-    public void Draw(in RlMesh mesh, Material material, RlTexture texture, in Matrix4x4 rlModel)
+    /// <summary>
+    /// Binds the program for a view's meshes and takes the view and projection of the 3D mode begun; call after
+    /// <see cref="SetScene"/>, and again after anything that may have bound another program.
+    /// </summary>
+    public void BeginMeshes()
     {
         var p = _current;
+        _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        if (p.Texture >= 0)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(p.Texture, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _sent = false;
+        _drawing = true;
+    }
+
+    /// <summary>Unbinds what the view's meshes bound, for raylib's own drawing after them.</summary>
+    public void EndMeshes()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Draws one part of a mesh with a material's surface settings, between <see cref="BeginMeshes"/> and <see cref="EndMeshes"/>.</summary>
+    public void Draw(in RlMesh mesh, Material material, RlTexture texture, in Matrix4x4 rlModel)
+    {
+        if (!_drawing) BeginMeshes();
+        var p = _current;
+        SendMaterial(p, material);
+        if (mesh.VaoId == 0)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Rl.DrawMesh(mesh, _material, rlModel);
+            BeginMeshes();
+            return;
+        }
+        Rlgl.EnableTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
+        if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, rlModel);
+        if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(rlModel)));
+        if (p.Mvp >= 0) Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(rlModel, _viewProjection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Sends the material's values that differ from the ones sent last.</summary>
+    void SendMaterial(Program p, Material material)
+    {
         var c = material.Color;
-        SetVec4(p.MaterialColor, new Vector4(c.r, c.g, c.b, c.a));
+        var color = new Vector4(c.r, c.g, c.b, c.a);
         var e = material.Emission;
-        SetVec3(p.Emission, new Vector3(e.r, e.g, e.b));
-        SetVec3(p.Surface, new Vector3(material.Unlit ? 1f : 0f, material.Transparent ? 1f : 0f, material.NoFog ? 1f : 0f));
-        SetVec2(p.DistanceFade, material.Transparent ? material.DistanceFade : Vector2.Zero);
+        var emission = new Vector3(e.r, e.g, e.b);
+        var surface = new Vector3(material.Unlit ? 1f : 0f, material.Transparent ? 1f : 0f, material.NoFog ? 1f : 0f);
+        var fade = material.Transparent ? material.DistanceFade : Vector2.Zero;
         var o = material.MainTextureOffset;
         var s = material.MainTextureScale;
-        SetVec4(p.TexTransform, new Vector4(o.X, o.Y, s.X, s.Y));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Rl.DrawMesh(mesh, _material, rlModel);
+        var texTransform = new Vector4(o.X, o.Y, s.X, s.Y);
+        bool all = !_sent;
+        if (all || color != _sentColor) SetVec4(p.MaterialColor, _sentColor = color);
+        if (all || emission != _sentEmission) SetVec3(p.Emission, _sentEmission = emission);
+        if (all || surface != _sentSurface) SetVec3(p.Surface, _sentSurface = surface);
+        if (all || fade != _sentFade) SetVec2(p.DistanceFade, _sentFade = fade);
+        if (all || texTransform != _sentTexTransform) SetVec4(p.TexTransform, _sentTexTransform = texTransform);
+        _sent = true;
     }
 
     static void SetVec2(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }

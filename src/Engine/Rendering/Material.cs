@@ -28,6 +28,7 @@ public sealed class Material
     public System.Numerics.Vector2 DistanceFade;
     /// <summary>Colour added on top of the lit result (glow).</summary>
     public Color Emission = Color.Black;
+    /// <summary>Opaque meshes, and then transparent ones, are drawn from the lowest queue up; 0 for most.</summary>
     public int RenderQueue;
 
     readonly Dictionary<int, float> _floats = new();

@@ -6,7 +6,7 @@ namespace Switchback.Engine;
 /// Draws one frame: the views of the cameras that show (the highest enabled camera that clears and the ones
 /// layered above it), each with the meshes of its layers that touch its view within their cull distances and its
 /// overlay, then the 2D canvas. With fog on, a fogged mesh wholly past the fog's end (where everything has taken the
-/// fog's colour) is left out.
+/// fog's colour) is left out, and so is a transparent material of no opacity.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -137,14 +137,24 @@ internal sealed class SceneRenderer
             var material = r.Material;
             ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
             if (!frustum.Touches(center, extents, material.NoFog ? view.Far : foggedFar)) { _culled++; continue; }
-            device.DrawMesh(mesh, world, material);
-            for (int m = 0; m < r.OverlayCount; m++) device.DrawMesh(mesh, world, r.Overlay(m));
-            _draws += 1 + r.OverlayCount;
-            _triangles += (1 + r.OverlayCount) * (mesh.IndexCount / 3);
+            int sent = 0;
+            if (Shows(material)) { device.DrawMesh(mesh, world, material); sent++; }
+            for (int m = 0; m < r.OverlayCount; m++)
+            {
+                var overlay = r.Overlay(m);
+                if (overlay == null || !Shows(overlay)) continue;
+                device.DrawMesh(mesh, world, overlay);
+                sent++;
+            }
+            _draws += sent;
+            _triangles += sent * (mesh.IndexCount / 3);
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();
     }
+
+    /// <summary>False for a transparent material of no opacity: it would cost its pixels and change none.</summary>
+    static bool Shows(Material material) => !material.Transparent || material.Color.a > 0f;
 
     /// <summary>Where a mesh is drawn: between its last two steps, or where it stands.</summary>
     Matrix4x4 WorldOf(MeshRenderer r)

@@ -89,4 +89,24 @@ public class CullingTests : HostedTest
         Assert.Equal(2, Host.Graphics.MeshesDrawn);
         Assert.Equal(1500f, Host.Graphics.LastView.Far); // the view itself still reaches the far clip
     }
+
+    [Fact]
+    public void ATransparentMaterialOfNoOpacityIsLeftOutUntilItShows()
+    {
+        var shell = Make("shell", new Vector3(0, 0, 20), Vector3.One);
+        shell.Material.Transparent = true;
+        shell.Material.Color = Color.Clear;
+        var solid = Make("solid", new Vector3(0, 0, 30), Vector3.One);
+        solid.Material.Color = Color.Clear; // opaque: its alpha means nothing
+        var faded = new Material("faded") { Transparent = true, Color = Color.Clear };
+        solid.SetOverlay(faded);
+        MakeCamera();
+        Host.Step();
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+
+        shell.Material.Color = new Color(1, 1, 1, 0.2f);
+        faded.Color = new Color(1, 1, 1, 0.5f);
+        Host.Step();
+        Assert.Equal(3, Host.Graphics.MeshesDrawn);
+    }
 }

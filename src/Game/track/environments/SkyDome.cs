@@ -42,8 +42,10 @@ public sealed class SkyDome
         var values = new Material("Sky");
         values.SetColor(Sky.ColorId, Color.White);
         values.SetFloat(Sky.TintValueId, 0f);
-        var picture = new Material("SkyPicture") { Unlit = true, NoFog = true };
-        var tint = new Material("SkyTint") { Unlit = true, NoFog = true, Transparent = true, Color = Color.Clear };
+        // The dome stands behind everything: drawn after the opaque scene, only the pixels left uncovered are shaded, and
+        // its tint before every other transparent mesh (sorted by its centre, near the camera, it would cover them).
+        var picture = new Material("SkyPicture") { Unlit = true, NoFog = true, RenderQueue = 1 };
+        var tint = new Material("SkyTint") { Unlit = true, NoFog = true, Transparent = true, Color = Color.Clear, RenderQueue = -1 };
         var mesh = WS.Mesh ??= MakeMesh();
         Part(sky.Transform, "SkyPicture", mesh, picture, Radius);
         Part(sky.Transform, "SkyTint", mesh, tint, Radius - 20f);
