@@ -9,7 +9,8 @@ using Switchback.UI;
 namespace Switchback.Bench;
 
 /// <summary>
-/// The game in its real window, unpaced: booted, the run started from the main menu with the tap key (so the in-run
+/// The game in its real window, unpaced: booted, the run started from the main menu with the tap key three seconds after
+/// the menu came up (so the in-run
 /// display opens as for a player), then a swipe key every 0.75 s, the way of every square corner, the revive taken after
 /// each crash. Times every frame of the run from its first second on. SWITCHBACK_FPS paces it (unpaced by default),
 /// SWITCHBACK_FRAME_STATS and SWITCHBACK_FRAME_PROFILE write their files as in the game; the resident memory is read
@@ -27,7 +28,9 @@ public sealed class WindowFrames : IPlatformBackend
     readonly double[] _ms;
     int _measured = -60; // the run's first second is not measured
     int _frame, _next, _lastTap = -1000;
-    double _nextPress, _nextMemory;
+    /// <summary>Seconds in the menu before the first tap.</summary>
+    const double MenuSeconds = 3;
+    double _nextPress, _nextMemory, _menuSince = -1;
     long _last;
     bool _inRun;
 
@@ -115,6 +118,9 @@ public sealed class WindowFrames : IPlatformBackend
             var screens = UIScreenController.isInstanced ? UIScreenController.Instance : null;
             if (screens != null && screens.GetTopScreenName() == UIScreenController.MainMenuScreen && _frame - _lastTap > 30)
             {
+                // A player looks at the menu for a moment before the first tap.
+                if (_menuSince < 0) _menuSince = RealTime;
+                if (RealTime - _menuSince < MenuSeconds) return;
                 PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
                 if (_lastTap < 0) MenuResidentMb = ResidentMb();
                 state.KeyPresses.Add(KeyCode.Space);

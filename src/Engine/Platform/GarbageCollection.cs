@@ -7,10 +7,11 @@ namespace Switchback.Engine;
 public static class GarbageCollection
 {
     /// <summary>
-    /// Asks for a full collection that runs in the background beside the frames (the runtime's concurrent collector),
-    /// instead of one that stops the game until the whole heap is walked; the runtime may also find it not worth
-    /// doing yet.
+    /// Starts a full collection that runs in the background beside the frames (the runtime's concurrent collector),
+    /// instead of one that stops the game until the whole heap is walked. It is started, not left to the runtime's
+    /// judgement: with the frames allocating nothing the runtime never found one worth doing, and the meshes' arrays let
+    /// go of after their upload stayed resident.
     /// </summary>
     public static void CollectInBackground() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false, compacting: false);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 }

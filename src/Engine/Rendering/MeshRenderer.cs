@@ -79,6 +79,9 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public void PrepareAhead() => WorldState.Current.renderers.Ahead.Add(this);
 
+    /// <summary>Renderers asked for ahead (<see cref="PrepareAhead"/>) that the device does not have yet.</summary>
+    public static int PreparingAheadCount => WorldState.Current.renderers.Ahead.Count;
+
     public static int AllCount => _all.Count;
     /// <summary>The renderer at the index, or null where one was removed during this frame.</summary>
     public static MeshRenderer Get(int index) => (MeshRenderer)_all[index];

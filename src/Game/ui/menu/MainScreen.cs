@@ -82,6 +82,7 @@ public sealed class MainScreen : UIBaseScreen
     protected override void Update()
     {
         if (Controls.KeyPressed(GameAction.Tap) && PlayButtonTakesPresses()) TapStartOnClick();
+        CollectWhenUploaded();
     }
 
     /// <summary>
@@ -109,6 +110,18 @@ public sealed class MainScreen : UIBaseScreen
         _tutorial = StartCoroutine(CheckTutorial());
         // Rewards left waiting come up first (the celebration hides the menu until it closes, then shows it again).
         if (UIScreenController.isInstanced) UIScreenController.Instance?.RevealPendingRewards();
+        GarbageCollection.CollectInBackground();
+        _collectWhenUploaded = MeshRenderer.PreparingAheadCount > 0;
+    }
+
+    // The track's meshes still being uploaded when the menu came up let go of their arrays as they go: once the last one
+    // is on the GPU, the menu frees what they held.
+    bool _collectWhenUploaded;
+
+    void CollectWhenUploaded()
+    {
+        if (!_collectWhenUploaded || MeshRenderer.PreparingAheadCount > 0) return;
+        _collectWhenUploaded = false;
         GarbageCollection.CollectInBackground();
     }
 
