@@ -17,6 +17,7 @@ public sealed partial class UIScreenController : IScreenQueue
         if (!IsAvailable(popupName, true)) { LogUnavailable(popupName); return; }
         HideMessageLine();
         _popupQueue.Add(popupName);
+        NoteQueued(popupName);
         if (!_popupActive) ActivateNextPopup("");
     }
 
@@ -128,6 +129,7 @@ public sealed partial class UIScreenController : IScreenQueue
 
     void ActivateNextPopup(string oldPopupName)
     {
+        HoldMenuPopupsAtFront();
         if (_popupQueue.Count == 0)
         {
             ActivateAnchors(true);
@@ -171,6 +173,7 @@ public sealed partial class UIScreenController : IScreenQueue
             if (!_popupQueue.Remove(screenName)) return;
             id = screenName;
         }
+        NoteLeftQueue(id);
         var popup = GetScreenFromCache(id);
         if (popup != null)
         {

@@ -235,9 +235,11 @@ public sealed partial class UIScreenController : Behaviour
     void ShowScreen(string id, UIBaseScreen screen)
     {
         SetBackground(id);
+        if (id == IngameScreenId) SetMenuPopupsAside();
         if (screen != null)
         {
             screen.Show();
+            if (id == MainMenuScreen) RequeueMenuPopups();
             if (_popupQueue.Count > 0) screen.LooseFocus();
         }
         OnChangedScreen?.Invoke(id);

@@ -10,6 +10,7 @@ public sealed class PopupQueueTests : ScreenControllerScope
     {
         Screen("FrontUI");
         Screen("GameoverUI");
+        Screen("IngameUI");
         Popup("PopOne", 0.2f);
         Popup("PopTwo");
         Popup("PopThree");
@@ -153,6 +154,52 @@ public sealed class PopupQueueTests : ScreenControllerScope
         Assert.Equal(new[] { "PopTwo", "PopOne", "PopThree" }, ui.PopupQueue);
         Assert.True(ui.IsPopupAlreadyQueued("PopOne"));
         Assert.True(ui.isShowingPopup);
+    }
+
+    [Fact]
+    public void PopupsQueuedAtTheMenuWaitForTheMenuWhenARunStartsFromAPopup()
+    {
+        ui.SwitchScreen("FrontUI");
+        ui.QueuePopup("PopTwo");     // say the offer to try a character, whose button starts a run
+        ui.QueuePopup("PopThree");   // and the day's award behind it
+        ui.ClosePopup();             // the offer closes as the run starts
+        Assert.True(Cached("PopThree").isActive);
+        ui.SwitchScreen("IngameUI");
+        host.Step(2);
+        Assert.Empty(ui.PopupQueue);
+        Assert.False(Cached("PopThree").isActive);
+        Assert.Equal(new[] { "PopThree" }, ui.PopupsWaitingForMenu);
+
+        // A popup of the run shows as ever, and the menu's comes back with the menu.
+        ui.QueuePopup("PopOne");
+        Assert.Equal(new[] { "PopOne" }, ui.PopupQueue);
+        ui.ClosePopup();
+        host.StepUntil(() => !Cached("PopOne").isActive, 60);
+        ui.SwitchScreen("GameoverUI");
+        host.Step(2);
+        Assert.Empty(ui.PopupQueue);
+        ui.SwitchScreen("FrontUI");
+        host.Step(2);
+        Assert.Equal(new[] { "PopThree" }, ui.PopupQueue);
+        Assert.True(Cached("PopThree").isActive);
+        Assert.Empty(ui.PopupsWaitingForMenu);
+    }
+
+    [Fact]
+    public void AMenuPopupBehindOneThatLeadsToAnotherScreenWaitsForTheMenu()
+    {
+        ui.SwitchScreen("FrontUI");
+        ui.QueuePopup("PopTwo");
+        ui.QueuePopup("PopThree");
+        ui.SwitchScreen("GameoverUI");
+        host.Step(2);
+        ui.ClosePopup();
+        host.Step(2);
+        Assert.False(Cached("PopThree")?.isActive ?? false);
+        Assert.Equal(new[] { "PopThree" }, ui.PopupsWaitingForMenu);
+        ui.SwitchScreen("FrontUI");
+        host.Step(2);
+        Assert.True(Cached("PopThree").isActive);
     }
 
     [Fact]
