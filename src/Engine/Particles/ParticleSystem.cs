@@ -66,9 +66,13 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Particles emitted since the system was made.</summary>
     public long totalEmitted { get; private set; }
 
-    /// <summary>Makes the particle store now (for <see cref="maxParticles"/>) rather than at the first emission.</summary>
+    /// <summary>
+    /// Makes the particle store (for <see cref="maxParticles"/>) and the randomness now rather than at the first
+    /// emission, so that a system made with its scene emits its first particles in a run without allocating.
+    /// </summary>
     public void Prepare()
     {
+        _ = Random;
         int n = Math.Max(0, maxParticles);
         if (_age.Length == n) return;
         Array.Resize(ref _position, n); Array.Resize(ref _velocity, n);
