@@ -130,7 +130,7 @@ public static class EnvironmentScene
             var p = plan[i];
             // A scenery the workers are still building is waited for; the frame's own work stays within its budget.
             while (spent > 0 && (FrameBudget.Timed ? FrameBudget.Spent : spent >= WorkPerFrame)
-                   || SceneryAhead.Pending(env, PieceFactory.SceneryOf(p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv)))
+                   || SceneryAhead.Pending(env, PieceFactory.SceneryOf(env, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv)))
             {
                 spent = 0;
                 yield return null;

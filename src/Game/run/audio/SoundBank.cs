@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Track;
 
 namespace Switchback.Run;
 
@@ -21,6 +22,8 @@ public static class SoundBank
     public const string VipTick = "score_vip";
     /// <summary>The running feet and breath of the guards close behind the figure (a loop).</summary>
     public const string GuardProximityLoop = "guard_proximity_loop";
+    /// <summary>A river rushing over a ford (a loop).</summary>
+    public const string WaterRushLoop = ObstacleFactory.WaterRushSound;
 
     /// <summary>Sounds that play through pools (overlapping copies) besides the three warmed by name.</summary>
     public static readonly string[] PooledVoices = { "dodgeLeft_man", "dodgeRight_man", "dodgeLeft_woman", "dodgeRight_woman" };
@@ -81,6 +84,7 @@ public static class SoundBank
         new(ScoreTick, 0.04f, b => SoundRecipes.Click(b, 0.03f, 1800f), 0.6f, 0.35f),
         new(VipTick, 0.3f, b => SoundRecipes.Chime(b, 19), 0.6f, 0.5f),
         new(GuardProximityLoop, 2f, SoundRecipes.GuardFeet, 0.6f, 0.5f, Loop: true),
+        new(WaterRushLoop, 3f, SoundRecipes.WaterRush, 0.5f, 0.45f, Loop: true),
     };
 
     /// <summary>Music plays a little softer than the sounds over it; its peak leaves room for them.</summary>

@@ -184,5 +184,20 @@ public static class SoundRecipes
         Tone(b, 0, length, 55f, 55f, 0.12f, Wave.Triangle, 0f, 0f); // 110 whole cycles in two seconds
     }
 
+    /// <summary>
+    /// A river over a ford: a steady low rush, swells of brighter spray that overlap round the loop, and a few
+    /// bubbles. Every part lies wholly within the loop, so it joins cleanly.
+    /// </summary>
+    public static void WaterRush(float[] b)
+    {
+        float length = Seconds(b);
+        Noise(b, 0, length, 600f, 600f, 0.4f, 0f, 0f, 131);
+        const int swells = 6;
+        for (int i = 0; i < swells; i++)
+            Noise(b, i * length / swells, length / swells, 2400f, 1400f, 0.14f + 0.04f * (i % 2), length / swells * 0.45f, length / swells * 0.5f, 140 + i);
+        for (int i = 0; i < 10; i++)
+            Tone(b, 0.1f + i * (length - 0.3f) / 10f, 0.05f, 420f + 70f * (i % 5), 820f + 50f * (i % 3), 0.05f, Wave.Sine, 0.004f, 0.04f);
+    }
+
     static float Seconds(float[] b) => b.Length / (float)Rate;
 }

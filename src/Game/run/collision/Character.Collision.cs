@@ -179,6 +179,10 @@ public sealed partial class Character
         var layerTable = layers;
         if (layerTable != null && layer == layerTable.KeepOnHelmet) return;
 
+        // A raft waiting on the water (or anything else that reacts to the figure's touch) is told first; a pickup
+        // on the same object is collected below as well.
+        go.GetComponent<ITouchByCharacter>()?.BeTouched();
+
         // 9. Pickups on the object or its children.
         _pickups.Clear();
         go.GetComponentsInChildren(_pickups, false);

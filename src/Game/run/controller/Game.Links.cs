@@ -29,6 +29,8 @@ public sealed partial class Game : IRunLink
         TramcarRide.Current = Tramcar.Instance;
         MineRide.Current = Tramcar.Instance;
         TramcarRide.MineEntered += _onMineEntered ??= PlayMineEntry;
+        WaterBoard.GetOnWaterBoard += _onBoardRaft ??= BoardRaft;
+        WaterBoard.GetOffWaterBoard += _onLeaveRaft ??= LeaveRaft;
         var helmet = Helmet.Instance;
         helmet.OnStartHelmet += RunLink.RaiseStartHelmet;
         helmet.OnHardReset += RunLink.RaiseHelmetHardReset;
@@ -56,6 +58,8 @@ public sealed partial class Game : IRunLink
         if (TramcarRide.Current == Tramcar.Instance) TramcarRide.Current = null;
         if (MineRide.Current == Tramcar.Instance) MineRide.Current = null;
         if (_onMineEntered != null) TramcarRide.MineEntered -= _onMineEntered;
+        if (_onBoardRaft != null) WaterBoard.GetOnWaterBoard -= _onBoardRaft;
+        if (_onLeaveRaft != null) WaterBoard.GetOffWaterBoard -= _onLeaveRaft;
         var helmet = Helmet.Instance;
         helmet.OnStartHelmet -= RunLink.RaiseStartHelmet;
         helmet.OnHardReset -= RunLink.RaiseHelmetHardReset;

@@ -6,9 +6,9 @@ using Switchback.Meta;
 namespace Switchback.Run;
 
 /// <summary>
-/// The raft ride on water. Dormant: nothing in the game starts it (the raft pickup only switches its own collider
-/// off); a scene that adds <see cref="Instance"/> to the run's collection gets a whole ride: the figure immune on the
-/// raft under its feet until a stop is asked, then thrown into a jump off the raft.
+/// The raft ride on water: the forest's fords start it when the running figure touches a raft waiting on the water
+/// (the run controller adds <see cref="Instance"/> to the run's collection) and stop it at the far bank: the figure
+/// immune on the raft under its feet until a stop is asked, then thrown into a jump off the raft.
 /// </summary>
 public sealed class Raft : ICharacterAttachment
 {

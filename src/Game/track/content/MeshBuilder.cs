@@ -206,6 +206,22 @@ public sealed class MeshBuilder
         for (int i = 0; i < other._t.Count; i++) _t.Add(baseIndex + other._t[i]);
     }
 
+    /// <summary>
+    /// Scales every vertex colour added so far by <paramref name="light"/> of its place and normal, times the tint
+    /// <paramref name="tint"/> (red, green and blue factors): light baked into the colours.
+    /// </summary>
+    public void Bake(Func<Vector3, Vector3, float> light, Vector3 tint)
+    {
+        for (int i = 0; i < _c.Count; i++)
+        {
+            float k = light(_v[i], _n[i]);
+            var c = _c[i];
+            _c[i] = new Color32(Channel(c.r, k * tint.X), Channel(c.g, k * tint.Y), Channel(c.b, k * tint.Z), c.a);
+        }
+    }
+
+    static byte Channel(byte value, float factor) => (byte)Math.Clamp((int)(value * factor + 0.5f), 0, 255);
+
     public Mesh ToMesh(string name)
     {
         var m = new Mesh(name)

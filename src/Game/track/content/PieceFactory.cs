@@ -65,13 +65,25 @@ public sealed class PieceFactory
         _ => PieceDecor.Plain,
     };
 
+    /// <summary>
+    /// What a piece shows: by its type, and for straights by the environment too (every fourth straight of the canyon
+    /// bores through a rock tunnel, every sixth of the forest crosses a river).
+    /// </summary>
+    public static PieceDecor DecorOf(EnvType env, TrackPieceType type, int index)
+    {
+        if (type != TrackPieceType.ZStaight) return DecorOf(type);
+        if (env == EnvType.Rock && index % 4 == 3) return PieceDecor.RockTunnel;
+        if (env == EnvType.Forest && index % 6 == 3) return PieceDecor.Ford;
+        return PieceDecor.Plain;
+    }
+
     /// <summary>What the static scenery of a piece is built from: pieces of equal requests share their meshes.</summary>
-    public static SceneryRequest SceneryOf(TrackPieceType type, int sub, int index, int nextSub = 1, EnvType nextEnv = EnvType.None)
+    public static SceneryRequest SceneryOf(EnvType env, TrackPieceType type, int sub, int index, int nextSub = 1, EnvType nextEnv = EnvType.None)
     {
         int variants = type == TrackPieceType.ZStaight ? 4 : 2;
         return new SceneryRequest
         {
-            Form = FormOf(type), Length = LengthOf(type), Sub = sub, Variant = index % variants, Decor = DecorOf(type),
+            Form = FormOf(type), Length = LengthOf(type), Sub = sub, Variant = index % variants, Decor = DecorOf(env, type, index),
             NextSub = nextSub, PortalTo = nextEnv,
         };
     }
@@ -87,7 +99,7 @@ public sealed class PieceFactory
         _made++;
 
         // Static scenery, shared by every piece that looks the same.
-        var req = SceneryOf(type, sub, index, nextSub, nextEnv);
+        var req = SceneryOf(_kit.Env, type, sub, index, nextSub, nextEnv);
         var scenery = new GameObject("Scenery", go.Transform) { Layer = TrackPiece.TrackLayer };
         SurfaceBuilders.Attach(PieceScenery.Get(_kit, req), _kit, scenery.Transform, TrackPiece.TrackLayer);
         scenery.AddComponent<RenderersActivator>(); // the scenery fades in ahead
@@ -163,8 +175,19 @@ public sealed class PieceFactory
         float len = geo.Main.Length;
         switch (type)
         {
+            case TrackPieceType.ZStaight when DecorOf(_kit.Env, type, index) == PieceDecor.Ford:
+            {
+                // The river takes the whole piece: coins to gather from the raft, nothing to dodge on the water.
+                _obstacles.Ford(piece, PieceScenery.FordStart, PieceScenery.FordEnd, TrackSound.Clip(ObstacleFactory.WaterRushSound));
+                var coins = PieceContent.Group(piece, "RiverCoins");
+                PieceContent.CoinRow(coins, TrackBed.LaneX(1), PieceScenery.FordStart + 24f, PieceScenery.FordEnd - 20f);
+                PieceContent.CoinRow(coins, TrackBed.LaneX(index % 2 == 0 ? 0 : 2), PieceScenery.FordStart + 60f, PieceScenery.FordEnd - 50f);
+                break;
+            }
             case TrackPieceType.ZStaight:
             {
+                if (DecorOf(_kit.Env, type, index) == PieceDecor.RockTunnel)
+                    _obstacles.RockTunnel(piece, PieceScenery.TunnelMouthIn + 4f, PieceScenery.TunnelMouthOut - 4f);
                 var layouts = PieceContent.Straight(_obstacles, piece, _rng, len, 4);
                 // The mine's tunnels keep their runs for the tramcar; the open environments get the acting layouts, drawn
                 // from a source of their own so the other layouts stay as they are.

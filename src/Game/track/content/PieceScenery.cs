@@ -16,6 +16,10 @@ public enum PieceDecor
     Portal,
     /// <summary>Signals along the track (the tutorial stretch).</summary>
     Signals,
+    /// <summary>The track bores through a rock hill: a lit tunnel between two mouths (the canyon).</summary>
+    RockTunnel,
+    /// <summary>A river floods the track: the rails run under shallow water between two banks (the forest).</summary>
+    Ford,
 }
 
 /// <summary>What a piece's static scenery is built from; equal descriptions share their meshes.</summary>
@@ -91,6 +95,7 @@ public static class PieceScenery
         var b = _builders;
         b.Clear();
         Build(b, look, geo, req);
+        BakedLight.Bake(b, look, req);
         var meshes = b.Build(key.Env + "/" + key.Name);
         // The rails or the bed of one scenery are often those of another: equal meshes are kept once.
         for (int i = 0; i < meshes.Length; i++) meshes[i] = SharedMeshes.Share(meshes[i]);
@@ -222,6 +227,12 @@ public static class PieceScenery
                 b.With(MeshBuilder.Pose(new Vector3(0, 0, mouth)), () => PortalFace(b, look, beyond));
                 break;
             }
+            case PieceDecor.RockTunnel:
+                RockTunnelScenery(b, look, geo, req, seed);
+                break;
+            case PieceDecor.Ford:
+                FordScenery(b, look, geo, req, seed);
+                break;
             case PieceDecor.Signals:
                 EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, len, seed, open);
                 for (float z = 60f; z < len; z += 160f)
@@ -241,6 +252,95 @@ public static class PieceScenery
                 }
                 break;
         }
+    }
+
+    /// <summary>Where a rock tunnel's mouths stand along its piece, and where a ford's water begins and ends.</summary>
+    public const float TunnelMouthIn = 40f, TunnelMouthOut = PiecePools.StraightLength - 40f,
+        FordStart = 30f, FordEnd = PiecePools.StraightLength - 20f;
+
+    /// <summary>How high the ford's water stands: over the sleepers, under the rails' tops.</summary>
+    public const float WaterLevel = 0.3f;
+
+    static void RockTunnelScenery(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req, int seed)
+    {
+        var open = EnvironmentScenery.Reach.Open;
+        float len = geo.Main.Length, m0 = TunnelMouthIn, m1 = MathF.Min(TunnelMouthOut, len - 10f);
+        EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, m0, seed, open);
+        EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, m1, len, seed + 4, open);
+        float opening = TrackBed.Headroom + 8f;
+        b.With(MeshBuilder.Pose(new Vector3(0, 0, m0)), () => PropModels.TunnelMouth(b, Surface.Rock, look.RockColor, opening, 0.5f, 160f, 140f));
+        b.With(MeshBuilder.Pose(new Vector3(0, 0, m1), 180f), () => PropModels.TunnelMouth(b, Surface.Rock, look.RockColor, opening, 0.5f, 160f, 140f));
+        // The bore: rough rock from mouth to mouth, listed right to left so that its faces look inside.
+        float g = TrackBed.GroundY;
+        Vector2[] arch = { new(40, g), new(44, 22), new(46, 44), new(43, 62), new(30, 74), new(0, 79), new(-30, 74), new(-43, 62), new(-46, 44), new(-44, 22), new(-40, g) };
+        var r = b.Paint(Surface.Rock, MeshBuilder.Shade(look.RockColor, 0.8f));
+        var frames = geo.Main.Frames;
+        Sweep.Along(r, geo.Main, arch.Length, (k, p) =>
+        {
+            var q = arch[p];
+            if (p == 0 || p == arch.Length - 1) return q;
+            float s = frames[k].S;
+            return new Vector2(q.X + Rough(s, p, seed) * 2.5f * MathF.Sign(q.X), q.Y + Rough(s, p + 20, seed) * 1.5f);
+        }, m0 + 5f, m1 - 5f);
+        // Lamps along both walls, and the hill the tunnel goes through.
+        int i = 0;
+        for (float s = m0 + 16f; s < m1 - 8f; s += 30f, i++)
+        {
+            var f = geo.Main.At(s);
+            float side = i % 2 == 0 ? 1f : -1f;
+            b.With(f.Pose(side * 40f, 0), () => PropModels.WallLamp(b, look, new Vector3(0, 30f, 0), -side));
+        }
+        var hill = b.Paint(Surface.Rock, look.RockAlt);
+        for (int k = 0; k < 5; k++)
+        {
+            float z = m0 + 10f + (m1 - m0 - 20f) * k / 4f;
+            for (int x = -1; x <= 1; x++)
+                hill.Blob(new Vector3(x * 95f, 132f + 14f * TrackBed.Jitter(seed + k * 3 + x), z), new Vector3(75f, 38f + 10f * TrackBed.Jitter(seed + k + x * 7), 42f), 4, 7, 0.25f, seed + k * 5 + x);
+        }
+    }
+
+    static void FordScenery(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req, int seed)
+    {
+        var open = EnvironmentScenery.Reach.Open;
+        float len = geo.Main.Length, w0 = FordStart, w1 = MathF.Min(FordEnd, len - 5f);
+        EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, 0, w0 - 10f, seed, open);
+        EnvironmentScenery.Sides(b, look, req.Sub, geo.Main, w1 + 10f, len, seed + 4, open);
+        // The banks: stones, reeds and bushes along both edges of the water, clear of the track.
+        var reed = b.Paint(Surface.Foliage, MeshBuilder.Shade(look.LeavesAlt, 0.9f));
+        int i = 0;
+        foreach (float bank in new[] { w0, w1 })
+        {
+            float facing = bank == w0 ? -1f : 1f;
+            for (float x = 44f; x < 165f; x += 9f, i++)
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float j = TrackBed.Jitter(seed * 7 + i * 13 + (side > 0 ? 1 : 0));
+                    var at = new Vector3(side * (x + 4f * j), TrackBed.GroundY, bank + facing * (3f + 4f * j));
+                    if (j < 0.35f) PropModels.Boulder(b, look.RockColor, at, 2.5f + 3f * j, seed + i);
+                    else if (j < 0.7f)
+                        for (int k = 0; k < 4; k++)
+                            reed.Box(at + new Vector3(k * 1.1f - 1.6f, 2.5f + k % 2, (k % 3) * 0.8f), new Vector3(0.5f, 6f + 2f * (k % 2), 0.5f));
+                    else PropModels.Bush(b, look.Leaves, at, 3f + 2f * j, seed + i);
+                }
+        }
+        // Stepping stones out in the water on both sides.
+        for (int k = 0; k < 8; k++)
+        {
+            float side = k % 2 == 0 ? 1f : -1f;
+            float x = 55f + 80f * TrackBed.Jitter(seed + k * 17), z = w0 + 20f + (w1 - w0 - 40f) * TrackBed.Jitter(seed + k * 29);
+            PropModels.Boulder(b, look.RockAlt, new Vector3(side * x, TrackBed.GroundY, z), 3f + 2f * TrackBed.Jitter(k), seed + 40 + k);
+        }
+    }
+
+    static float Rough(float s, int p, int seed)
+    {
+        float t = s / 14f;
+        int i = (int)MathF.Floor(t);
+        float f = t - i;
+        f = f * f * (3 - 2 * f);
+        float a = TrackBed.Jitter(seed * 7919 + i * 104729 + p * 613);
+        float c = TrackBed.Jitter(seed * 7919 + (i + 1) * 104729 + p * 613);
+        return (a + (c - a) * f) * 2f - 1f;
     }
 
     static void StationSign(SurfaceBuilders b, EnvironmentLook look, Vector3 at)

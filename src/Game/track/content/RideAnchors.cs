@@ -8,7 +8,7 @@ namespace Switchback.Track;
 /// The anchors the rides need on a piece. A mine station is where the tramcar waits in the middle lane: its start
 /// marker (which also ends a ride already on), the mine entry in front of it that boards the car and the place of the
 /// entry's camera. A mine exit ends the ride: the end of the lean, then a start marker whose touch ends the ride.
-/// A raft landing is where a raft waits on water (no piece lays one yet).
+/// A raft landing marks a place on water (the fords lay their waiting rafts themselves, see ObstacleFactory.Ford).
 /// </summary>
 public static class RideAnchors
 {
@@ -45,7 +45,7 @@ public static class RideAnchors
         return exit;
     }
 
-    /// <summary>Where a raft waits, in the middle lane (nothing lays it yet: the raft is dormant).</summary>
+    /// <summary>A marker on the water in the middle lane.</summary>
     public static Transform RaftLanding(Transform piece, float z)
     {
         var t = new GameObject(RaftName, piece).Transform;

@@ -65,7 +65,7 @@ public static class SceneryAhead
             var requests = new List<SceneryRequest>();
             foreach (var p in EnvironmentScene.Plan(env, EnvironmentScene.DefaultAhead, EnvironmentScene.DefaultCleanUp))
             {
-                var req = PieceFactory.SceneryOf(p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
+                var req = PieceFactory.SceneryOf(env, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
                 if (seen.Add((env, req.ToString())) && !PieceScenery.IsMade(env, req)) requests.Add(req);
             }
             perEnv.Add((EnvironmentLook.For(env), requests));

@@ -6,7 +6,10 @@ namespace Switchback.Track;
 /// <summary>
 /// A board on water that the character can get on: touched once per activation, it rides along with the
 /// character until its end point and raises <see cref="GetOnWaterBoard"/> and <see cref="GetOffWaterBoard"/>
-/// with the lane it floats in.
+/// with the lane it floats in. Distances are measured along the board's own forward axis, so that a board on a
+/// piece laid after a turn rides and ends as one on a straight does. A board parked while it rides lets the
+/// character off. With <see cref="hideTargetWhenBoarded"/> the board itself disappears when touched (the rider
+/// takes a raft of its own).
 /// </summary>
 public sealed class WaterBoard : BaseO, ITouchByCharacter
 {
@@ -33,6 +36,8 @@ public sealed class WaterBoard : BaseO, ITouchByCharacter
     public float endZ, offset;
     public bool beTouchedFirstUpdate;
     public int x;
+    /// <summary>The board hides when touched, and shows again when its piece is laid again.</summary>
+    public bool hideTargetWhenBoarded;
 
     /// <summary>The board rides along (its late step runs).</summary>
     public bool Riding { get; private set; }
@@ -62,21 +67,41 @@ public sealed class WaterBoard : BaseO, ITouchByCharacter
         beTouchedFirstUpdate = true;
         if (target == null) return;
         target.LocalPosition = originLPos;
-        endZ = end != null ? end.Position.Z : target.Position.Z + MoveZ;
+        if (hideTargetWhenBoarded) target.GameObject.SetActive(true);
+        endZ = end != null ? Along(end.Position) : Along(target.Position) + MoveZ;
     }
 
-    public override void OnDeactivate() => Riding = false;
+    public override void OnDeactivate()
+    {
+        bool wasRiding = Riding;
+        Riding = false;
+        // A ride must not outlast its board: the rider gets off.
+        if (wasRiding) WS.GetOff?.Invoke(x);
+    }
+
+    /// <summary>How far along the board's forward axis a point lies.</summary>
+    float Along(Vector3 p) => Vector3.Dot(p, Forward);
+
+    Vector3 Forward
+    {
+        get
+        {
+            var f = (curTrans ?? Transform).Forward;
+            return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        }
+    }
 
     public bool BeTouched()
     {
         if (!beTouchedFirstUpdate || target == null) return Riding;
         beTouchedFirstUpdate = false;
         var character = RunView.Current?.CharacterController;
-        offset = target.Position.Z - (character != null ? character.Position.Z : 0f);
+        offset = Along(target.Position) - (character != null ? Along(character.Position) : 0f);
         float wx = target.Position.X;
         x = wx < -10f ? 0 : wx > 10f ? 2 : 1;
-        WS.GetOn?.Invoke(x);
+        if (hideTargetWhenBoarded) target.GameObject.SetActive(false);
         Riding = true;
+        WS.GetOn?.Invoke(x);
         return true;
     }
 
@@ -85,9 +110,11 @@ public sealed class WaterBoard : BaseO, ITouchByCharacter
         if (!Riding || target == null) return;
         var character = RunView.Current?.CharacterController;
         if (character == null) return;
+        var forward = Forward;
         var p = target.Position;
-        target.Position = new Vector3(p.X, p.Y, character.Position.Z + offset);
-        if (target.Position.Z >= endZ)
+        float along = Vector3.Dot(p, forward), wanted = Vector3.Dot(character.Position, forward) + offset;
+        target.Position = p + forward * (wanted - along);
+        if (wanted >= endZ)
         {
             Riding = false;
             WS.GetOff?.Invoke(x);

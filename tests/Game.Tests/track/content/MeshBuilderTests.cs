@@ -68,7 +68,7 @@ public sealed class MeshBuilderTests
         {
             var kit = SurfaceKit.For(env);
             foreach (PieceForm form in Enum.GetValues<PieceForm>())
-                foreach (var decor in new[] { PieceDecor.Plain, PieceDecor.Station, PieceDecor.SubEnvGate, PieceDecor.Portal })
+                foreach (var decor in new[] { PieceDecor.Plain, PieceDecor.Station, PieceDecor.SubEnvGate, PieceDecor.Portal, PieceDecor.RockTunnel, PieceDecor.Ford })
                 {
                     if (decor != PieceDecor.Plain && form != PieceForm.Straight && !(decor == PieceDecor.SubEnvGate && form == PieceForm.Hill)) continue;
                     var meshes = PieceScenery.Get(kit, new SceneryRequest { Form = form, Length = 240, Sub = 1, Decor = decor, NextSub = 0, PortalTo = EnvType.Rock });

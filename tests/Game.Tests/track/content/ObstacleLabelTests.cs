@@ -99,6 +99,13 @@ public sealed class ObstacleLabelTests
                     Assert.NotNull(go.GetComponent<OnTriggerObject>());
                     Assert.Null(go.GetComponent<FlagObject>());
                     continue;
+                case "rockTunnel":
+                    // The canyon's rock tunnel: the volume that darkens while the runner is inside, never an obstacle.
+                    Assert.Equal(EnvType.Rock, env);
+                    Assert.True(c.IsTrigger, go.Name + " is a trigger");
+                    Assert.Equal(layers.Default, go.Layer);
+                    Assert.NotNull(go.GetComponent<Tunnel>());
+                    continue;
                 case "wallRun":
                     // A wall to run along: the volume over its lane, never an obstacle.
                     Assert.True(c.IsTrigger, go.Name + " is a trigger");

@@ -20,7 +20,7 @@ public sealed class SceneryAheadTests
         foreach (var env in envs)
             foreach (var p in EnvironmentScene.Plan(env, EnvironmentScene.DefaultAhead, EnvironmentScene.DefaultCleanUp))
             {
-                var req = PieceFactory.SceneryOf(p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
+                var req = PieceFactory.SceneryOf(env, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
                 Assert.True(PieceScenery.IsMade(env, req), env + " " + req);
                 Assert.False(SceneryAhead.Pending(env, req));
             }

@@ -190,6 +190,59 @@ public sealed class PieceToolTests : TrackScene
         WaterBoard.GetOffWaterBoard -= off;
     }
 
+    [Fact]
+    public void AWaterBoardOnATurnedPieceRidesAlongItAndLetsTheRiderOffWhenParkedMidRide()
+    {
+        var lanes = new List<string>();
+        Action<int> on = l => lanes.Add("on"), off = l => lanes.Add("off");
+        WaterBoard.GetOnWaterBoard += on;
+        WaterBoard.GetOffWaterBoard += off;
+        try
+        {
+            // A piece laid after a right turn: its forward is world +x.
+            var piece = new GameObject("piece");
+            piece.SetActive(false);
+            piece.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+            var raft = new GameObject("raft", piece.Transform).Transform;
+            raft.LocalPosition = new Vector3(0f, 0f, 10f);
+            var end = new GameObject("end", piece.Transform).Transform;
+            end.LocalPosition = new Vector3(0f, 0f, 100f);
+            var touch = new GameObject("touch", piece.Transform);
+            var box = touch.AddComponent<BoxCollider>();
+            box.Size = new Vector3(16f, 60f, 8f);
+            var board = touch.AddComponent<WaterBoard>();
+            board.target = raft;
+            board.end = end;
+            board.hideTargetWhenBoarded = true;
+            piece.SetActive(true);
+            board.TrackObject.Activate();
+
+            character.Transform.Position = new Vector3(5f, 0f, 0f);
+            Assert.True(board.BeTouched());
+            Assert.False(raft.GameObject.ActiveSelf);
+            character.Transform.Position = new Vector3(60f, 0f, 0f);
+            host.Step();
+            Assert.True(board.Riding);
+            Assert.Equal(65f, raft.Position.X, 3); // along the piece, not along world z
+            character.Transform.Position = new Vector3(96f, 0f, 0f);
+            host.Step();
+            Assert.False(board.Riding);
+            Assert.Equal(new[] { "on", "off" }, lanes);
+
+            board.TrackObject.Activate();
+            Assert.True(raft.GameObject.ActiveSelf);
+            Assert.True(board.BeTouched());
+            board.TrackObject.Deactivate();
+            Assert.False(board.Riding);
+            Assert.Equal(new[] { "on", "off", "on", "off" }, lanes);
+        }
+        finally
+        {
+            WaterBoard.GetOnWaterBoard -= on;
+            WaterBoard.GetOffWaterBoard -= off;
+        }
+    }
+
     sealed class SkyLog : ITrackSurroundings
     {
         public readonly List<string> Calls = new();
