@@ -120,7 +120,7 @@ public sealed partial class AudioPlayer : Behaviour
     public AudioSource GetAudioSource(string name) => FindChannel(_soundChannels, name)?.Source;
 
     /// <summary>The clip of the named sound, or none.</summary>
-    public AudioClip ClipOf(string name) => GetAudioSource(name)?.Clip;
+    public AudioClip ClipOf(string name) => GetAudioSource(name)?.Clip ?? (useGeneratedSounds ? SoundBank.Get(name) : null);
 
     /// <summary>The first music source whose clip is called <paramref name="name"/> (exact), or none.</summary>
     public AudioSource GetMusicSource(string name) => FindChannel(_musicChannels, name)?.Source;

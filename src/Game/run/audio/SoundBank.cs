@@ -84,6 +84,14 @@ public static class SoundBank
         new(ScoreTick, 0.04f, b => SoundRecipes.Click(b, 0.03f, 1800f), 0.6f, 0.35f),
         new(VipTick, 0.3f, b => SoundRecipes.Chime(b, 19), 0.6f, 0.5f),
         new(GuardProximityLoop, 2f, SoundRecipes.GuardFeet, 0.6f, 0.5f, Loop: true),
+    };
+
+    /// <summary>
+    /// Loops that track objects play on sources of their own (found by name through the track's sound seat); the sound
+    /// player keeps no channel for them.
+    /// </summary>
+    static readonly Entry[] Ambience =
+    {
         new(WaterRushLoop, 3f, SoundRecipes.WaterRush, 0.5f, 0.45f, Loop: true),
     };
 
@@ -100,6 +108,11 @@ public static class SoundBank
         for (int i = 0; i < Sounds.Length; i++)
         {
             var e = Sounds[i];
+            clips.Add(e.Name, Lazy(e.Name, e.Seconds, e.Draw, e.Peak, e.Loop));
+        }
+        for (int i = 0; i < Ambience.Length; i++)
+        {
+            var e = Ambience[i];
             clips.Add(e.Name, Lazy(e.Name, e.Seconds, e.Draw, e.Peak, e.Loop));
         }
         for (int i = 0; i < MusicTracks.Tunes.Length; i++)
@@ -147,6 +160,7 @@ public static class SoundBank
         {
             for (int i = 0; i < MusicNames.Length; i++) _ = Clips[MusicNames[i]].Samples;
             for (int i = 0; i < Sounds.Length; i++) _ = Clips[Sounds[i].Name].Samples;
+            for (int i = 0; i < Ambience.Length; i++) _ = Clips[Ambience[i].Name].Samples;
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound synthesis" };
         worker.Start();

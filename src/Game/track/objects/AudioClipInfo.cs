@@ -20,14 +20,17 @@ public class AudioClipInfo
     public float maxVolume = 0.7f;
     public AudioRolloffMode Rollof = AudioRolloffMode.Linear;
 
-    /// <summary>Gives a source this clip with a pitch and a volume drawn from the ranges.</summary>
-    public void ApplyTo(AudioSource source)
+    /// <summary>Gives a source this clip with a pitch and a volume drawn from the ranges (from the shared source, or the one given).</summary>
+    public void ApplyTo(AudioSource source, RandomSource random = null)
     {
         if (source == null) return;
+        random ??= RandomSource.Shared;
         source.Clip = Clip;
-        source.Pitch = Draw(minPitch, maxPitch);
-        source.Volume = Draw(minVolume, maxVolume);
+        source.Pitch = Draw(random, minPitch, maxPitch);
+        source.Volume = Draw(random, minVolume, maxVolume);
     }
 
-    internal static float Draw(float min, float max) => max > min ? RandomSource.Shared.Range(min, max) : min;
+    internal static float Draw(float min, float max) => Draw(RandomSource.Shared, min, max);
+
+    static float Draw(RandomSource random, float min, float max) => max > min ? random.Range(min, max) : min;
 }

@@ -24,7 +24,8 @@ public sealed class SoundActivator : BaseO
             source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
             source.PlayOnEnable = false;
             source.Loop = true;
-            clipInfo.ApplyTo(source);
+            // Drawn from a source of its own: a piece made while loading leaves the run's randomness as it was.
+            clipInfo.ApplyTo(source, new RandomSource((int)(Transform.Position.X * 7f) ^ (int)(Transform.Position.Z * 16f)));
             _volume = source.Volume;
         }
         base.Awake();
