@@ -48,6 +48,12 @@ public class Button : Widget, IPointerTarget
     public Color PressedColor { get { Capture(); return _pressed; } set { _pressed = value; _pressedSet = true; Refresh(true); } }
     public Color DisabledColor { get { Capture(); return _disabled; } set { _disabled = value; _disabledSet = true; Refresh(true); } }
 
+    /// <summary>Raises <see cref="Clicked"/> as a finished press does (to hand a press on from another button).</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled) Clicked?.Invoke();
+    }
+
     /// <summary>The state shown now.</summary>
     public ButtonState State => _state;
     public bool IsPressed => _isPressed;

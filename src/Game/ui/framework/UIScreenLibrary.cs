@@ -18,6 +18,7 @@ public static class UIScreenLibrary
         {
             [ScreensFolder + IngameScreen.ScreenId] = IngameScreen.Build,
             [SharedFolder + ShopBackgroundScreen.ScreenId] = ShopBackgroundScreen.Build,
+            [SharedFolder + TutorialPanel.ScreenId] = TutorialPanel.Build,
             [InRunTemplates.PausePath] = PauseScreen.Build,
             [InRunTemplates.VideoLoadingPath] = VideoLoadingPopup.Build,
         };
