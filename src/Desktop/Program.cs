@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Switchback.Boot;
 using Switchback.Desktop;
 using Switchback.Engine;
@@ -16,8 +17,18 @@ try
             + " draws " + FrameStats.Draws + " triangles " + FrameStats.Triangles + " culled " + FrameStats.Culled
             + (LoadingState.Finished ? " loaded" : "") + (Switchback.Run.Game.Instance is { IsInRunningMode: true } ? " running" : "");
     Application.Version = LaunchOptions.AppVersion();
+    // Ended by the system (a terminal's Ctrl+C, a logout, kill): the game quits as when its window is closed, and saves.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+    using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
     host.Run(GameBoot.Start, options);
     return 0;
+
+    void CloseOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        host.RequestClose();
+    }
 }
 catch (LaunchOptionsException e)
 {

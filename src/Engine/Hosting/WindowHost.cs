@@ -25,6 +25,14 @@ public sealed class WindowHost
 
     public FrameLoop Loop { get; }
 
+    volatile bool _closeAsked;
+
+    /// <summary>
+    /// Asks the loop to stop after its current frame as if the window were closed, so that the quit path runs and the
+    /// profile is saved (safe from any thread: the program calls it when the system asks the process to end).
+    /// </summary>
+    public void RequestClose() => _closeAsked = true;
+
     /// <summary>A host over the world of the calling flow (see <see cref="WorldState.ForNewHost"/>).</summary>
     public WindowHost(IPlatformBackend backend)
     {
@@ -66,7 +74,7 @@ public sealed class WindowHost
                 _backend.Graphics.SaveScreenshot(options.ScreenshotPath);
                 Log.Info("Screenshot written to " + options.ScreenshotPath);
             }
-            if (timeUp || _backend.CloseRequested || Application.QuitRequested) break;
+            if (timeUp || _closeAsked || _backend.CloseRequested || Application.QuitRequested) break;
         }
         Loop.Quit();
         options.Profile?.Dispose();
