@@ -42,6 +42,23 @@ public class ButtonTests : HostedTest
         Assert.Equal(expected, clicks());
     }
 
+    [Theory]
+    [InlineData(1.0 / 30)] // two steps every frame: the release is passed on in a frame's second step
+    [InlineData(1.0 / 45)] // one or two steps a frame
+    public void AQuickClickCountsHoweverManyStepsTheFramesTake(double frame)
+    {
+        Host.FixedStep = 1.0 / 60;
+        Host.FrameStep = frame;
+        MakeButton(out var clicks);
+        Host.Step(3);
+        for (int i = 0; i < 4; i++)
+        {
+            Host.Click(new Vector2(50, 20)); // pressed and let go again within one frame
+            Host.Step(3);
+        }
+        Assert.Equal(4, clicks());
+    }
+
     [Fact]
     public void HoldingDoesNotRepeatTheClick()
     {

@@ -81,9 +81,11 @@ public static class WidgetInput
         field?.OnSelected();
     }
 
+    // The boxes are those of the last drawn frame, counted in the host's frames (FrameBudget.Frame): a frame may take
+    // several steps, each of which passes on the pointer, or none.
     internal static void Register(IPointerTarget target, Widget widget, Rect rect, int layer, int depth)
     {
-        int frame = Time.FrameCount;
+        int frame = FrameBudget.Frame;
         if (frame != _hitFrame)
         {
             Array.Clear(_hits, 0, _hitCount);
@@ -124,7 +126,7 @@ public static class WidgetInput
         if (frame == _tickFrame) return;
         if (frame < _tickFrame) Reset(); // the frame count started over: a new world
         _tickFrame = frame;
-        Process(frame);
+        Process();
     }
 
     static bool IsLive(IPointerTarget target) =>
@@ -133,7 +135,7 @@ public static class WidgetInput
     static int TopAt(Vector2 p)
     {
         int best = -1;
-        if (_hitFrame < Time.FrameCount - 1) return best; // nothing was drawn in the last frame
+        if (_hitFrame < FrameBudget.Frame - 1) return best; // nothing was drawn in the last frame
         for (int i = 0; i < _hitCount; i++)
         {
             ref readonly var h = ref _hits[i];
@@ -150,10 +152,10 @@ public static class WidgetInput
         return a.Depth < b.Depth;
     }
 
-    static void Process(int frame)
+    static void Process()
     {
         var pos = Input.PointerPosition;
-        int top = _hitFrame == frame - 1 ? TopAt(pos) : -1;
+        int top = _hitFrame == FrameBudget.Frame - 1 ? TopAt(pos) : -1;
         var hit = top >= 0 ? _hits[top].Target : null;
 
         if (_press != null && !IsLive(_press)) { _press = null; _dragging = false; }
