@@ -4,16 +4,19 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Shared unit meshes built in code: a cube (1 unit), a plane (1x1 in x/z facing up), a quad facing -z,
-/// a sphere and a cylinder (diameter 1, height 1). Each is made once and shared; do not change them.
+/// a sphere and a cylinder (diameter 1, height 1), and a coarser sphere for parts a few pixels across. Each is made once
+/// and shared; do not change them.
 /// </summary>
 public static class Primitives
 {
-    static Mesh _cube, _plane, _quad, _sphere, _cylinder;
+    static Mesh _cube, _plane, _quad, _sphere, _smallSphere, _cylinder;
 
     public static Mesh Cube => _cube ??= MakeCube();
     public static Mesh Plane => _plane ??= MakePlane();
     public static Mesh Quad => _quad ??= MakeQuad();
-    public static Mesh Sphere => _sphere ??= MakeSphere(16, 24);
+    public static Mesh Sphere => _sphere ??= MakeSphere(16, 24, "Sphere");
+    /// <summary>A sphere of a quarter of <see cref="Sphere"/>'s triangles, alike where it is drawn a few pixels across (eyes, buttons, sparks).</summary>
+    public static Mesh SmallSphere => _smallSphere ??= MakeSphere(8, 12, "SmallSphere");
     public static Mesh Cylinder => _cylinder ??= MakeCylinder(20);
 
     /// <summary>Builds a mesh from lists, computing bounds (and normals when none are given).</summary>
@@ -64,7 +67,7 @@ public static class Primitives
         return Build("Quad", v, t, n, uv);
     }
 
-    static Mesh MakeSphere(int rings, int segments)
+    static Mesh MakeSphere(int rings, int segments, string name)
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
         for (int r = 0; r <= rings; r++)
@@ -85,7 +88,7 @@ public static class Primitives
                 t.Add(a); t.Add(b + 1); t.Add(a + 1);
                 t.Add(a); t.Add(b); t.Add(b + 1);
             }
-        return Build("Sphere", v, t, n, uv);
+        return Build(name, v, t, n, uv);
     }
 
     static Mesh MakeCylinder(int segments)

@@ -23,9 +23,9 @@ public sealed partial class FigureBody
         _face = new GameObject("Face", head).Transform;
         _browL = Part("BrowL", _face, Primitives.Cube, Hair);
         _browR = Part("BrowR", _face, Primitives.Cube, Hair);
-        _mouth = Part("Mouth", _face, Primitives.Sphere, Mouth);
-        var lidL = Part("LidL", _face, Primitives.Sphere, Skin);
-        var lidR = Part("LidR", _face, Primitives.Sphere, Skin);
+        _mouth = Part("Mouth", _face, Primitives.SmallSphere, Mouth);
+        var lidL = Part("LidL", _face, Primitives.SmallSphere, Skin);
+        var lidR = Part("LidR", _face, Primitives.SmallSphere, Skin);
         Put(lidL, new(-0.18f, 0.07f, 0.43f), new(0.15f, 0.19f, 0.1f));
         Put(lidR, new(0.18f, 0.07f, 0.43f), new(0.15f, 0.19f, 0.1f));
         Eyes = _face.GameObject.AddComponent<AvatarEyeAnimation>();
@@ -43,7 +43,7 @@ public sealed partial class FigureBody
         {
             float side = i < 3 ? -1f : 1f;
             int k = i % 3;
-            Put(Part("Freckle" + i, _freckles.Transform, Primitives.Sphere, Freckle),
+            Put(Part("Freckle" + i, _freckles.Transform, Primitives.SmallSphere, Freckle),
                 new(side * (0.2f + 0.05f * k), -0.05f - 0.03f * (k % 2), 0.44f), new(0.035f, 0.035f, 0.02f));
         }
 

@@ -82,9 +82,9 @@ public sealed partial class FigureBody
         _neck = Part("Neck", spine, Primitives.Cylinder, Skin);
         var head = Rig.Head = Node("BoneHead", spine);
         _headMesh = Part("Head", head, Primitives.Sphere, Skin);
-        _nose = Part("Nose", head, Primitives.Sphere, Skin);
-        _eyeL = Part("EyeL", head, Primitives.Sphere, Dark);
-        _eyeR = Part("EyeR", head, Primitives.Sphere, Dark);
+        _nose = Part("Nose", head, Primitives.SmallSphere, Skin);
+        _eyeL = Part("EyeL", head, Primitives.SmallSphere, Dark);
+        _eyeR = Part("EyeR", head, Primitives.SmallSphere, Dark);
         BuildHair(head);
 
         BuildArm(spine, "LeftArm", "LeftElbow", "LeftHand", "L",
@@ -132,7 +132,7 @@ public sealed partial class FigureBody
         elbow = Node(elbowName, shoulder);
         foreArm = Part("ForeArm" + side, elbow, Primitives.Cylinder, Skin);
         hand = Node(handName, elbow);
-        handMesh = Part("Hand" + side, hand, Primitives.Sphere, Skin);
+        handMesh = Part("Hand" + side, hand, Primitives.SmallSphere, Skin);
     }
 
     void BuildLeg(Transform pelvis, string hipName, string kneeName, string footName, string side,
@@ -156,7 +156,7 @@ public sealed partial class FigureBody
         Put(Part("HairBack", g, Primitives.Sphere, Hair), new(0, 0.02f, -0.08f), new(1.04f, 0.9f, 0.98f));
         Put(Part("CapDome", g, Primitives.Sphere, Accent), new(0, 0.2f, 0), new(1.08f, 0.7f, 1.08f));
         Put(Part("CapBrim", g, Primitives.Cube, Accent), new(0, 0.2f, -0.62f), new(0.72f, 0.06f, 0.42f));
-        Put(Part("CapButton", g, Primitives.Sphere, Top), new(0, 0.55f, 0), new(0.14f, 0.1f, 0.14f));
+        Put(Part("CapButton", g, Primitives.SmallSphere, Top), new(0, 0.55f, 0), new(0.14f, 0.1f, 0.14f));
 
         g = _hairGroups[(int)HairStyle.Spiky].Transform;
         Put(Part("HairCap", g, Primitives.Sphere, Hair), new(0, 0.1f, -0.04f), new(1.05f, 0.88f, 1.05f));

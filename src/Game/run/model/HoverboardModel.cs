@@ -93,7 +93,7 @@ public static class HoverboardModel
                 foreach (float x in new[] { -0.7f, 0.7f })
                 {
                     Part(t, "Eye", Primitives.Sphere, eye, new(x, y + 0.35f, DeckLength * 0.5f - 0.2f), new(0.8f, 0.6f, 0.8f));
-                    Part(t, "Pupil", Primitives.Sphere, pupil, new(x, y + 0.5f, DeckLength * 0.5f + 0.1f), new(0.35f, 0.3f, 0.3f));
+                    Part(t, "Pupil", Primitives.SmallSphere, pupil, new(x, y + 0.5f, DeckLength * 0.5f + 0.1f), new(0.35f, 0.3f, 0.3f));
                 }
                 break;
             }
@@ -104,7 +104,7 @@ public static class HoverboardModel
                     Part(t, "Trim", Primitives.Cube, trim, new(x, y, 0), new(0.3f, DeckThick + 0.1f, DeckLength));
                 var stud = Mat("RomeStud", "F6E27A");
                 for (int i = 0; i < 6; i++)
-                    Part(t, "Stud", Primitives.Sphere, stud, new(0, y + 0.2f, -3.2f + i * 1.3f), new(0.45f, 0.3f, 0.45f));
+                    Part(t, "Stud", Primitives.SmallSphere, stud, new(0, y + 0.2f, -3.2f + i * 1.3f), new(0.45f, 0.3f, 0.45f));
                 Part(t, "Crest", Primitives.Cube, trim, new(0, y + 0.3f, DeckLength * 0.5f), new(1.6f, 0.5f, 0.5f));
                 break;
             }
