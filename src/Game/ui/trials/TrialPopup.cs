@@ -20,6 +20,12 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
     public Label titleLbl, nameLbl, messageLbl, timeLbl, sliderLbl, priceLbl, tryLbl;
     public ProgressBar slider;
     public Picture buyIcon;
+    /// <summary>The word on the buy button over its price.</summary>
+    public Label buyLbl;
+    public const string BuyText = "BUY";
+    /// <summary>Real seconds after the popup shows during which the buy button takes no press: a tap meant for the screen it covers is not a purchase.</summary>
+    public const float BuyGuardSeconds = 0.6f;
+    float _shownAt = float.NegativeInfinity;
     public Button tryButton, buyButton;
     public Widget viewport;
     public TrialInfo _trialInfo;
@@ -34,7 +40,7 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
     {
         base.Init();
         if (tryButton != null) tryButton.Clicked += OnTryClick;
-        if (buyButton != null) buyButton.Clicked += OnBuyClick;
+        if (buyButton != null) buyButton.Clicked += OnBuyPressed;
     }
 
     protected override void OnEnable()
@@ -53,6 +59,7 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
     {
         // Known before the base show, which runs the after-show at once when the popup has no enter animation.
         _trialInfo = TrialManager.Instance.currentTrialInfo;
+        _shownAt = Time.UnscaledTime;
         base.Show();
         if (_trialInfo == null) return;
         bool keys;
@@ -128,6 +135,13 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         if (left < TimeSpan.Zero) { timeLbl.Text = "----"; return; }
         timeLbl.Text = UIShopScreen.Number((int)left.TotalDays) + (Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_D) ?? "d") + " "
             + UIShopScreen.Number(left.Hours) + (Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_H) ?? "h");
+    }
+
+    // A press of the buy button, once the popup has been on screen long enough to be seen.
+    void OnBuyPressed()
+    {
+        if (Time.UnscaledTime - _shownAt < BuyGuardSeconds) return;
+        OnBuyClick();
     }
 
     /// <summary>The buy button: the item at its price; bought, the offer ends.</summary>
@@ -218,9 +232,11 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         var tryButton = ScreenParts.Button(s, "Try", UIPalette.ButtonFace, new Vector2(240, 100), new Vector2(-140, 320), 4);
         popup.tryLbl = ScreenParts.Text(tryButton.Transform, "Label", "", 34, Color.White, new Vector2(220, 90), Vector2.Zero, 5);
         popup.tryButton = tryButton;
+        // The buy button says that it buys, over the price it charges.
         var buy = ScreenParts.Button(s, "Buy", UIIcons.GoldButton, new Vector2(240, 100), new Vector2(140, 320), 4);
-        popup.buyIcon = ScreenParts.Icon(buy.Transform, "Currency", UIIcons.Coin, new Vector2(50, 50), new Vector2(-70, 0), 5);
-        popup.priceLbl = ScreenParts.Text(buy.Transform, "Price", "", 34, UIPalette.Ink, new Vector2(150, 80), new Vector2(30, 0), 5);
+        popup.buyLbl = ScreenParts.Text(buy.Transform, "Label", BuyText, 30, UIPalette.Ink, new Vector2(220, 40), new Vector2(0, -24), 5);
+        popup.buyIcon = ScreenParts.Icon(buy.Transform, "Currency", UIIcons.Coin, new Vector2(36, 36), new Vector2(-60, 20), 5);
+        popup.priceLbl = ScreenParts.Text(buy.Transform, "Price", "", 30, UIPalette.Ink, new Vector2(150, 44), new Vector2(25, 20), 5);
         popup.buyButton = buy;
         ScreenParts.CloseButton(s, new Vector2(280, -420), 5);
         return popup;

@@ -76,4 +76,34 @@ public sealed class TrialPopupTests : ScreenControllerScope
         Assert.Equal(Helmets.HelmType.bouncer, player.currentHelmet);
         Assert.Null(TrialManager.Instance.currentTrialInfo);
     }
+
+    [Fact]
+    public void OnlyTheBuyButtonBuysItSaysSoWithThePriceAndATapAsThePopupAppearsIsNoPurchase()
+    {
+        var player = PlayerInfo.Instance;
+        var model = Characters.characterData[CT.frank];
+        player.amountOfCoins = model.Price + 10;
+        var popup = Offer(new TrialInfo { type = TrialType.Character, characterType = CT.frank, days = 3, aim = 3, taskAim = 60 });
+        Assert.Equal(TrialPopup.BuyText, popup.buyLbl.Text);
+        Assert.Equal(model.Price.ToString(), popup.priceLbl.Text);
+        var buy = ScreenParts.Face(popup.buyButton).LastScreenRect.Center;
+
+        // A tap meant for the menu lands on the popup as it appears: nothing is bought.
+        host.Click(buy);
+        host.Step(2);
+        Assert.Equal(model.Price + 10, player.amountOfCoins);
+        Assert.False(player.IsCollectionComplete(CT.frank));
+        // The rest of the popup buys nothing either.
+        host.Click(popup.sliderLbl.LastScreenRect.Center);
+        host.Click(popup.nameLbl.LastScreenRect.Center);
+        host.Step(2);
+        Assert.Equal(model.Price + 10, player.amountOfCoins);
+
+        float shown = Time.UnscaledTime;
+        while (Time.UnscaledTime - shown < TrialPopup.BuyGuardSeconds) host.Step(1);
+        host.Click(buy);
+        host.Step(2);
+        Assert.Equal(10, player.amountOfCoins);
+        Assert.Null(TrialManager.Instance.currentTrialInfo);
+    }
 }
