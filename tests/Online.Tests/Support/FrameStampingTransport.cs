@@ -14,8 +14,16 @@ sealed class FrameStampingTransport : IRequestTransport
     public System.Threading.Tasks.Task<string> Send(string url, IReadOnlyList<KeyValuePair<string, string>> form, CancellationToken cancel)
     {
         lock (_sent) _sent.Add(new Sent(Time.FrameCount, url));
-        return _http.Send(url, form, cancel);
+        Interlocked.Increment(ref _inFlight);
+        var reply = _http.Send(url, form, cancel);
+        reply.ContinueWith(_ => Interlocked.Decrement(ref _inFlight), TaskContinuationOptions.ExecuteSynchronously);
+        return reply;
     }
+
+    int _inFlight;
+
+    /// <summary>Requests sent whose reply, failure or cancellation has not come yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>The frames of the requests whose URL ends with the given path.</summary>
     public List<int> FramesOf(string pathEnd)

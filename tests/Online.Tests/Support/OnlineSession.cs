@@ -63,11 +63,18 @@ sealed class OnlineSession : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            long stepped = System.Diagnostics.Stopwatch.GetTimestamp();
             Host.Step();
-            Thread.Sleep(1);
+            // While a request waits for its reply a frame lasts a few milliseconds of real time, so the requests'
+            // time-out (a minute of frames) leaves a server starved by a busy machine over ten seconds to answer.
+            do Thread.Sleep(1);
+            while (Transport.InFlight > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(stepped).TotalMilliseconds < MillisecondsPerFrameWhileWaiting);
         }
         return condition();
     }
+
+    /// <summary>The real time a frame takes at least while a request waits for its reply.</summary>
+    public const double MillisecondsPerFrameWhileWaiting = 4;
 
     /// <summary>Sends a guest login now and waits for it, the server time and the whole profile build with its first replies.</summary>
     public ServerData LogInAndBuild()
