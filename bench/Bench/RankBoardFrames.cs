@@ -38,7 +38,6 @@ public static class RankBoardFrames
     public static BenchRun Make()
     {
         RankCellScrollView list = null;
-        int frame = 0, deepest = 0;
         var run = new BenchRun(() =>
         {
             OnlineSettings.Current = new OnlineSettings
@@ -65,21 +64,7 @@ public static class RankBoardFrames
             list = screen?.highScore?.scrollView;
             return list != null && list.HasBeenDrawn && list.CellCount == 100;
         }, settleFrames: 60);
-        run.DefaultFrames = 2 * 30 * 40;
-        run.BeforeFrame = () =>
-        {
-            if (list == null || !list.HasBeenDrawn) return;
-            var box = list.LastScreenRect;
-            int stroke = frame % 30;
-            bool down = (frame / (30 * 40)) % 2 == 0;
-            float from = box.Y + box.Height * (down ? 0.85f : 0.15f);
-            float to = box.Y + box.Height * (down ? 0.15f : 0.85f);
-            float y = stroke < 20 ? from + (to - from) * stroke / 19f : to;
-            run.Host.Tap(new System.Numerics.Vector2(box.Center.X, y), stroke < 20);
-            frame++;
-            if (list.FirstVisibleRow > deepest) deepest = list.FirstVisibleRow;
-        };
-        run.Extra = () => list == null ? "" : $"first visible row: deepest {deepest + 1}, at the end {list.FirstVisibleRow + 1}, of {list.CellCount} rows in {list.PoolSize} cells";
+        ListDrag.Attach(run, () => list, 40);
         return run;
     }
 }

@@ -60,19 +60,8 @@ public sealed partial class CharacterScreen
         screen.tryButton = tryButton;
         screen.tryLbl = ScreenParts.Text(tryButton.Transform, "Label", "TRY", 36, Color.White, new Vector2(140, 90), Vector2.Zero, 5);
 
-        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 560), 4);
-        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
-        home.Clicked += GoHome;
+        ScreenParts.HomeButton(root, new Vector2(-290, 560));
         return screen;
-    }
-
-    /// <summary>Back to the main menu, which learns that the player came from here.</summary>
-    static void GoHome()
-    {
-        if (!UIScreenController.isInstanced) return;
-        var ui = UIScreenController.Instance;
-        RunLink.Current.LastScreenName = ui.GetTopScreenName();
-        ui.SwitchScreen(UIScreenController.MainMenuScreen);
     }
 
     /// <summary>

@@ -42,9 +42,7 @@ public sealed partial class RankScreen
 
         screen.myRankCell = MyRankCell.Build(root, new Vector2(0, 470), 6);
 
-        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 580), 4);
-        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
-        home.Clicked += GoHome;
+        ScreenParts.HomeButton(root, new Vector2(-290, 580));
         return screen;
     }
 
@@ -78,11 +76,5 @@ public sealed partial class RankScreen
         list.board = board;
         board.scrollView = list;
         return board;
-    }
-
-    static void GoHome()
-    {
-        if (!UIScreenController.isInstanced) return;
-        UIScreenController.Instance.SwitchScreen(UIScreenController.MainMenuScreen);
     }
 }

@@ -173,6 +173,23 @@ internal static class ScreenParts
         return close;
     }
 
+    /// <summary>A full screen's "←" button back to the main menu, which learns that the player came from this screen.</summary>
+    public static Button HomeButton(Transform parent, Vector2 offset, Vector2? anchor = null)
+    {
+        var home = Button(parent, "Home", UIPalette.ButtonFace, new Vector2(110, 90), offset, 4, anchor);
+        Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
+        home.Clicked += GoHome;
+        return home;
+    }
+
+    static void GoHome()
+    {
+        if (!UIScreenController.isInstanced) return;
+        var ui = UIScreenController.Instance;
+        RunLink.Current.LastScreenName = ui.GetTopScreenName();
+        ui.SwitchScreen(UIScreenController.MainMenuScreen);
+    }
+
     /// <summary>The face picture of a button made by <see cref="Button"/>.</summary>
     public static Picture Face(Button b) => b.GameObject.GetComponent<Picture>();
 }

@@ -76,15 +76,7 @@ public sealed partial class UIShopScreen
             screen.consumableButtons.Add(c);
         }
 
-        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, -62), 4, new Vector2(0.5f, 1f));
-        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
-        home.Clicked += static () =>
-        {
-            if (!UIScreenController.isInstanced) return;
-            var ui = UIScreenController.Instance;
-            RunLink.Current.LastScreenName = ui.GetTopScreenName();
-            ui.SwitchScreen(UIScreenController.MainMenuScreen);
-        };
+        ScreenParts.HomeButton(root, new Vector2(-290, -62), new Vector2(0.5f, 1f));
         return screen;
     }
 

@@ -132,15 +132,7 @@ public sealed class UpgradeScreen : UIBaseScreen
         ScreenParts.KeyText(root, "Title", LanguageKey.UPGRADES_TITLE, 46, UIPalette.Gold, new Vector2(600, 70), new Vector2(0, -460), 2);
         ScreenParts.KeyText(root, "Description", LanguageKey.UPGRADES_DESCRIPTION, 26, Color.White, new Vector2(620, 60), new Vector2(0, -400), 2);
         screen._table = ScreenParts.Group(root, "Table").Transform;
-        var home = ScreenParts.Button(root, "Home", UIPalette.ButtonFace, new Vector2(110, 90), new Vector2(-290, 560), 4);
-        ScreenParts.Text(home.Transform, "Label", "\u2190", 48, Color.White, new Vector2(100, 80), Vector2.Zero, 5);
-        home.Clicked += static () =>
-        {
-            if (!UIScreenController.isInstanced) return;
-            var ui = UIScreenController.Instance;
-            RunLink.Current.LastScreenName = ui.GetTopScreenName();
-            ui.SwitchScreen(UIScreenController.MainMenuScreen);
-        };
+        ScreenParts.HomeButton(root, new Vector2(-290, 560));
         return screen;
     }
 }
