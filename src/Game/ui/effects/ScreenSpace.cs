@@ -25,6 +25,21 @@ public static class ScreenSpace
         return space.InverseTransformPoint(point.Position);
     }
 
+    /// <summary>
+    /// The middle of what <paramref name="point"/> draws (its box, whatever its pivot) in the space of
+    /// <paramref name="space"/>; where either was not drawn yet, <see cref="PointIn"/>.
+    /// </summary>
+    public static Vector3 CenterIn(Transform space, Transform point)
+    {
+        if (space == null || point == null) return Vector3.Zero;
+        var a = DrawnWidget(space);
+        var b = DrawnWidget(point);
+        if (a == null || b == null) return PointIn(space, point);
+        ref readonly var fa = ref a.LastFrame;
+        var d = fa.ToDesignDelta(b.LastFrame.Box.Center - fa.Origin);
+        return new Vector3(d.X, d.Y, 0f);
+    }
+
     static Widget DrawnWidget(Transform t)
     {
         var w = t.GameObject.GetComponent<Widget>();

@@ -67,6 +67,18 @@ internal static class MainScreenTemplate
         MainScreenSelectionButtons.Build(screen, root);
         MenuPopupPlaces.Build(screen, root, b);
         MainScreenRankButton.Build(screen, root);
+        BuildTutorial(screen, root);
         return screen;
+    }
+
+    /// <summary>The menu lessons' overlay: the finger, above every button of the menu, hidden until it is placed.</summary>
+    static void BuildTutorial(MainScreen screen, Transform root)
+    {
+        var tutorial = ScreenParts.Group(root, "Tutorial");
+        screen.tutorialRoot = tutorial;
+        var finger = new GameObject("Finger", tutorial.Transform).AddComponent<PointingFinger>();
+        finger.Depth = 200;
+        screen.finger = finger.Transform;
+        finger.GameObject.SetActive(false);
     }
 }

@@ -245,13 +245,43 @@ public sealed class MainScreen : UIBaseScreen
         _tutorial = null;
     }
 
+    /// <summary>
+    /// Points the finger at the button of the step (0 play, 1 characters, 2 chests, 4 tasks) by the layout table's
+    /// offset and turn, and plays that button's hint; at other steps the finger goes.
+    /// </summary>
     void PlaceFinger(int step)
     {
-        Transform target = step switch { 0 => goBtn?.Transform, 1 => charBtn, 2 => chestBtn, 4 => taskBtn, _ => null };
-        if (target == null || finger == null) return;
-        finger.Position = target.Position;
+        var layout = UIPosScalesAndVarnoAtlas.Instance;
+        _fingerTarget = step switch { 0 => goBtn?.Transform, 1 => charBtn, 2 => chestBtn, 4 => taskBtn, _ => null };
+        (_fingerOffset, float turn) = step switch
+        {
+            0 => (layout.mainScreenPlayFingerOffset, layout.mainScreenPlayFingerRotZ),
+            1 => (layout.mainScreenCharFingerOffset, layout.mainScreenCharFingerRotZ),
+            2 => (layout.mainScreenChestFingerOffset, layout.mainScreenChestFingerRotZ),
+            _ => (layout.mainScreenTaskFingerOffset, layout.mainScreenTaskFingerRotZ),
+        };
+        if (finger == null) return;
+        finger.GameObject.SetActive(_fingerTarget != null);
+        if (_fingerTarget == null) return;
+        finger.LocalRotation = Rotations.Euler(0f, 0f, turn);
+        FollowFingerTarget();
         var hint = step switch { 0 => goAnim, 1 => charAnim, 2 => chestAnim, _ => null };
         hint?.PlayForward();
+    }
+
+    Transform _fingerTarget;
+    Vector3 _fingerOffset;
+
+    /// <summary>The finger stays on its button where the button is drawn (laid out by anchors, sliding, at any window size).</summary>
+    protected override void LateUpdate()
+    {
+        if (_fingerTarget != null && tutorialRoot != null && tutorialRoot.ActiveSelf) FollowFingerTarget();
+    }
+
+    void FollowFingerTarget()
+    {
+        if (finger == null || _fingerTarget == null) return;
+        finger.LocalPosition = ScreenSpace.CenterIn(Transform, _fingerTarget) + _fingerOffset;
     }
 
     public override void GainFocus()
@@ -296,6 +326,8 @@ public sealed class MainScreen : UIBaseScreen
         if (tutorialRoot == null) return;
         GameObject.Destroy(tutorialRoot);
         tutorialRoot = null;
+        finger = null;
+        _fingerTarget = null;
     }
 
     static void Active(GameObject go, bool on) { if (go != null) go.SetActive(on); }

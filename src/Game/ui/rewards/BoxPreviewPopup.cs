@@ -59,8 +59,9 @@ public sealed class BoxPreviewPopup : UIBaseScreen, IPurchaseHandler
             if (UIScreenController.isInstanced && UIScreenController.Instance?.GetCurrentPopupName() == ScreenId) UIScreenController.Instance.ClosePopup();
             return;
         }
-        base.Show();
+        // The overlay is made ready before the show, whose end (AfterShow) points the finger at once when the popup has no opening animation.
         if (PlayerInfo.Instance.tutorialStep == 2 && UIScreenController.isInstanced) UIScreenController.Instance?.ReadyTutorial();
+        base.Show();
         if (titleLbl != null) titleLbl.Text = TitleOf(_chestType);
         if (chestButton != null)
         {
@@ -81,6 +82,14 @@ public sealed class BoxPreviewPopup : UIBaseScreen, IPurchaseHandler
             card.Show(_template.features[i], 0);
             if (card.numberLbl != null) card.numberLbl.Text = "";
         }
+    }
+
+    /// <summary>At the chest lesson the finger points at the open button, over a shade that holds back the rest.</summary>
+    public override void AfterShow()
+    {
+        if (PlayerInfo.Instance.tutorialStep != 2 || chestButton == null || !UIScreenController.isInstanced) return;
+        var layout = UIPosScalesAndVarnoAtlas.Instance;
+        UIScreenController.Instance?.ShowTutorial(chestButton.GameObject, layout.chestPopupButtoneFingerOffset, layout.chestPopupButtoneFingerRotZ);
     }
 
     UIChestReward AddFeature(int i)

@@ -212,10 +212,16 @@ public sealed partial class UIShopScreen : UIBaseScreen
     {
         var ui = UIScreenController.Instance;
         if (ui == null) return;
-        if (UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + BoxPreviewPopupId)) ui.PushPopup(BoxPreviewPopupId);
-        else ui.PushPopup(UIScreenController.BoxOpenPopupId);
+        // The chest lesson's finger leaves the shop; the preview points it at its open button, which ends the lesson.
         var player = PlayerInfo.Instance;
-        if (player.tutorialStep == 2 && ShopManager.Instance.chestType == ChestType.Free) player.tutorialStep = 3;
+        bool lesson = player.tutorialStep == 2 && ShopManager.Instance.chestType == ChestType.Free;
+        if (lesson) ui.HideTutorial();
+        if (UIScreenLibrary.Contains(UIScreenLibrary.PopupsFolder + BoxPreviewPopupId)) ui.PushPopup(BoxPreviewPopupId);
+        else
+        {
+            if (lesson) player.tutorialStep += 1;
+            ui.PushPopup(UIScreenController.BoxOpenPopupId);
+        }
     }
 
     protected override void Update()

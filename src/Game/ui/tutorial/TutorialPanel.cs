@@ -73,7 +73,6 @@ public sealed class TutorialPanel : UIBaseScreen, IFingerOverlay
         }
         HandPressesOn(copy, go);
         ShowFlatPicture(copy);
-        if (root != null) root.Depth = Math.Max(BaseDepth, from != null && from.HasBeenDrawn ? from.LastFrame.Layer + 1 : BaseDepth);
         if (shade != null) shade.GameObject.SetActive(true);
         copy.SetActive(true);
         if (mFinger != null)
@@ -98,10 +97,15 @@ public sealed class TutorialPanel : UIBaseScreen, IFingerOverlay
         Place();
     }
 
-    /// <summary>The copy over the real button (local z 0), the finger at the copy plus the offset.</summary>
+    /// <summary>
+    /// The copy over the real button (local z 0), the finger at the copy plus the offset, the overlay in a layer above
+    /// the real button's (known once that one has been drawn: a popup shown this frame is drawn first).
+    /// </summary>
     void Place()
     {
         if (_tutorialButton == null || _source == null) return;
+        var from = _source.GetComponent<Widget>();
+        if (root != null && from != null && from.HasBeenDrawn && root.Depth <= from.LastFrame.Layer) root.Depth = Math.Max(BaseDepth, from.LastFrame.Layer + 1);
         var at = ScreenSpace.PointIn(mParent, _source.Transform);
         var position = new Vector3(at.X, at.Y, 0f);
         _tutorialButton.Transform.LocalPosition = position;

@@ -159,8 +159,9 @@ public sealed class ShopLessonOverlayTests : ScreenControllerScope
         host.Step(2);
         Assert.Equal(ChestType.Free, ShopManager.Instance.chestType);
         Assert.Equal(BoxPreviewPopup.ScreenId, ui.GetCurrentPopupName());
-        // The preview has the overlay stand aside: no copy, no shade over the popup.
-        Assert.Null(panel._tutorialButton);
-        Assert.False(panel.shade.GameObject.ActiveSelf);
+        // The finger moves on to the preview's open button; the lesson is not over until that one is pressed.
+        var preview = (BoxPreviewPopup)ui.GetScreenFromCache(BoxPreviewPopup.ScreenId);
+        Assert.Same(preview.chestButton.GameObject, panel.Source);
+        Assert.Equal(2, player.tutorialStep);
     }
 }
