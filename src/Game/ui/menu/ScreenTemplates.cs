@@ -17,6 +17,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.ScreensFolder + CharacterScreen.ScreenId, CharacterScreen.Build);
         add(UIScreenLibrary.ScreensFolder + UIShopScreen.ScreenId, UIShopScreen.Build);
         add(UIScreenLibrary.ScreensFolder + HelmScreen.ScreenId, HelmScreen.Build);
+        add(UIScreenLibrary.PopupsFolder + HelmetPopup.ScreenId, HelmetPopup.Build);
         add(UIScreenLibrary.ScreensFolder + UpgradeScreen.ScreenId, UpgradeScreen.Build);
         add(UIScreenLibrary.PopupsFolder + TrialPopup.ScreenId, TrialPopup.Build);
         add(UIScreenLibrary.PopupsFolder + UIBuyPopup.ScreenId, UIBuyPopup.Build);

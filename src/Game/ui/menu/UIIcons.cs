@@ -21,6 +21,8 @@ public static class UIIcons
         public Texture2D _panelDark;
         public Texture2D _chest;
         public Texture2D _bottle;
+        public Texture2D _board;
+        public Texture2D _glow;
     }
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
@@ -35,6 +37,34 @@ public static class UIIcons
     static ref Texture2D _panelDark => ref WS._panelDark;
     static ref Texture2D _chest => ref WS._chest;
     static ref Texture2D _bottle => ref WS._bottle;
+    static ref Texture2D _board => ref WS._board;
+    static ref Texture2D _glow => ref WS._glow;
+
+    /// <summary>A hoverboard seen from above, tilted: a long rounded deck in sky blue with a gold stripe and a dark rim.</summary>
+    public static Texture2D Board => _board ??= Draw(64, "icon board", (x, y, s) =>
+    {
+        // The deck is a capsule along the diagonal from lower left to upper right.
+        float px = x + 0.5f - 32f, py = y + 0.5f - 32f;
+        const float c = 0.7071f;
+        float u = (px - py) * c, v = (px + py) * c;
+        float along = MathF.Max(MathF.Abs(u) - 19f, 0f);
+        float d = MathF.Sqrt(along * along + v * v);
+        const float r = 9.5f;
+        if (d > r) return default;
+        var deck = new Color(0.36f, 0.70f, 0.95f, 1f);
+        var rim = new Color(0.08f, 0.20f, 0.40f, 1f);
+        var c2 = d > r - 2f ? rim : MathF.Abs(v) < 2f ? UIPalette.Gold : deck;
+        return c2.WithAlpha(Mathf.Clamp01(r - d + 0.5f));
+    });
+
+    /// <summary>A soft round glow, white at the middle and clear at the edge, for blinks behind an icon.</summary>
+    public static Texture2D Glow => _glow ??= Draw(64, "icon glow", (x, y, s) =>
+    {
+        float d = Dist(x, y, s * 0.5f, s * 0.5f) / (s * 0.5f);
+        if (d >= 1f) return default;
+        float a = 1f - d;
+        return new Color(1f, 0.95f, 0.70f, a * a);
+    });
 
     /// <summary>An experience bottle: a round flask of glowing green with a neck and a cork.</summary>
     public static Texture2D Bottle => _bottle ??= Draw(48, "icon bottle", (x, y, s) =>
