@@ -56,6 +56,12 @@ public static class EnvironmentScenery
         }
     }
 
+    /// <summary>
+    /// Rough rock takes a section every this many frames of its curve: its noise changes every 14 units, so the walls
+    /// look as rough with half the faces of one section a frame.
+    /// </summary>
+    public const int WallStride = 2;
+
     /// <summary>Smooth noise along the track in -1..1 (one value every 14 units, blended).</summary>
     static float Rough(float s, int p, int seed)
     {
@@ -85,7 +91,7 @@ public static class EnvironmentScenery
             float d = MathF.Min(q.X, reach) + (idx > 0 ? Rough(s, idx, seed) * roughness : 0);
             float y = q.Y + (idx > 0 && q.Y > 1 ? Rough(s, idx + 50, seed) * roughness * 1.2f : 0);
             return new Vector2(side * MathF.Max(d, 32f), y);
-        }, s0, s1);
+        }, s0, s1, stride: WallStride);
     }
 
     static void MineTunnel(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, int seed, Reach reach)
@@ -104,7 +110,7 @@ public static class EnvironmentScenery
                 if (p == 0 || p == arch.Length - 1) return q;
                 float s = frames[k].S;
                 return new Vector2(q.X + Rough(s, p, seed) * 3.5f * MathF.Sign(q.X), q.Y + Rough(s, p + 20, seed) * 3f);
-            }, s0, s1);
+            }, s0, s1, stride: WallStride);
         }
         else
         {
@@ -123,7 +129,7 @@ public static class EnvironmentScenery
                 var w = b.Paint(Surface.Wood, look.Timber);
                 foreach (float side in new[] { -1f, 1f })
                     if ((side < 0 ? reach.Left : reach.Right) > 40)
-                        w.With(f.Pose(side * 38f, 0), () => w.Box(new Vector3(0, 22f, 0), new Vector3(3.2f, 44f, 3.2f)));
+                        w.With(f.Pose(side * 38f, 0), () => w.Box(new Vector3(0, 22f, 0), new Vector3(3.2f, 44f, 3.2f), bottom: false));
             }
             foreach (float side in new[] { -1f, 1f })
                 b.With(f.Pose(side * 36.5f, 0), () => PropModels.WallLamp(b, look, new Vector3(0, 28f, 6f), -side));
@@ -230,7 +236,7 @@ public static class EnvironmentScenery
             {
                 var rr = b.Paint(Surface.Rock, look.RockColor);
                 float h = 16f + 14f * TrackBed.Jitter(seed + i * 3);
-                rr.Cylinder(Vector3.Zero, 5f, 3.2f, h, 7);
+                rr.Cylinder(Vector3.Zero, 5f, 3.2f, h, 7, bottom: false);
                 b.Paint(Surface.Rock, look.RockAlt).Blob(new Vector3(0, h + 2.5f, 0), new Vector3(5.5f, 3.2f, 5.5f), 3, 7, 0.2f, seed + i);
             });
             b.With(f.Pose(-side * (41f + 4f * TrackBed.Jitter(i)), g), () => PropModels.Cactus(b, Vector3.Zero, 10f, seed + i));

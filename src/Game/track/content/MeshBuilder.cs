@@ -93,8 +93,11 @@ public sealed class MeshBuilder
         Quad(a, b, c, d, new(0, h), new(0, 0), new(w, 0), new(w, h));
     }
 
-    /// <summary>A box by centre and size in local space, every face outward.</summary>
-    public void Box(Vector3 center, Vector3 size)
+    /// <summary>
+    /// A box by centre and size in local space, every face outward; without <paramref name="bottom"/> its underside is
+    /// left out (for a box lying on something, which nothing sees from below).
+    /// </summary>
+    public void Box(Vector3 center, Vector3 size, bool bottom = true)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
@@ -104,11 +107,11 @@ public sealed class MeshBuilder
         Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));     // +x
         Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1)); // -x
         Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));     // +y
-        Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1)); // -y
+        if (bottom) Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1)); // -y
     }
 
-    /// <summary>A box from its lower corner to its upper corner.</summary>
-    public void BoxMinMax(Vector3 min, Vector3 max) => Box((min + max) * 0.5f, max - min);
+    /// <summary>A box from its lower corner to its upper corner (without its underside when <paramref name="bottom"/> is false).</summary>
+    public void BoxMinMax(Vector3 min, Vector3 max, bool bottom = true) => Box((min + max) * 0.5f, max - min, bottom);
 
     /// <summary>
     /// A prism along the local z axis from z0 to z1 whose cross-section is the convex polygon
@@ -140,8 +143,12 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A closed upright cylinder (or a cone when the radii differ) standing on <paramref name="baseCenter"/>.</summary>
-    public void Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, bool caps = true)
+    /// <summary>
+    /// A closed upright cylinder (or a cone when the radii differ) standing on <paramref name="baseCenter"/>. Without
+    /// <paramref name="caps"/> it is an open tube (for one whose ends are hidden), and without <paramref name="bottom"/>
+    /// only its bottom is left open (for one standing on the ground).
+    /// </summary>
+    public void Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, bool caps = true, bool bottom = true)
     {
         float circumference = MathF.Max(bottomRadius, topRadius) * MathF.Tau;
         for (int s = 0; s < segments; s++)
@@ -158,7 +165,7 @@ public sealed class MeshBuilder
             if (!caps) continue;
             var top = baseCenter + Vector3.UnitY * height;
             if (topRadius > 1e-4f) Triangle(top, t0, t1, new(0.5f, 0.5f), new(0, 0.5f), new(0.5f, 0));
-            if (bottomRadius > 1e-4f) Triangle(baseCenter, b1, b0, new(0.5f, 0.5f), new(0.5f, 0), new(0, 0.5f));
+            if (bottom && bottomRadius > 1e-4f) Triangle(baseCenter, b1, b0, new(0.5f, 0.5f), new(0.5f, 0), new(0, 0.5f));
         }
     }
 
@@ -178,7 +185,22 @@ public sealed class MeshBuilder
         }
         for (int r = 0; r < rings; r++)
             for (int s = 0; s < segments; s++)
-                Quad(P(r, s), P(r + 1, s), P(r + 1, s + 1), P(r, s + 1));
+            {
+                // The rings at the poles close to a point: one triangle each, three corners instead of four, textured as
+                // the face of four corners was.
+                Vector3 a = P(r, s), b = P(r + 1, s), c = P(r + 1, s + 1), d = P(r, s + 1);
+                if (r == 0)
+                {
+                    var v = new Vector2(0, Vector3.Distance(a, b) / UvScale);
+                    Triangle(a, b, c, v, Vector2.Zero, Vector2.Zero);
+                }
+                else if (r == rings - 1)
+                {
+                    float w = Vector3.Distance(a, d) / UvScale, h = Vector3.Distance(a, b) / UvScale;
+                    Triangle(a, c, d, new(0, h), new(w, 0), new(w, h));
+                }
+                else Quad(a, b, c, d);
+            }
     }
 
     /// <summary>A closed box-like block whose eight corners are given: bottom ring then top ring, each in the order -x-z, -x+z, +x+z, +x-z.</summary>

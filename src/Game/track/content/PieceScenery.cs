@@ -281,7 +281,7 @@ public static class PieceScenery
             if (p == 0 || p == arch.Length - 1) return q;
             float s = frames[k].S;
             return new Vector2(q.X + Rough(s, p, seed) * 2.5f * MathF.Sign(q.X), q.Y + Rough(s, p + 20, seed) * 1.5f);
-        }, m0 + 5f, m1 - 5f);
+        }, m0 + 5f, m1 - 5f, stride: EnvironmentScenery.WallStride);
         // Lamps along both walls, and the hill the tunnel goes through.
         int i = 0;
         for (float s = m0 + 16f; s < m1 - 8f; s += 30f, i++)

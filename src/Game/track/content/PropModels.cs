@@ -18,8 +18,8 @@ public static class PropModels
     public static void TimberFrame(SurfaceBuilders b, EnvironmentLook look, float halfSpan, float height, int seed)
     {
         var w = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.9f + 0.2f * TrackBed.Jitter(seed)));
-        w.Box(new Vector3(-halfSpan, height * 0.5f, 0), new Vector3(3.2f, height, 3.2f));
-        w.Box(new Vector3(halfSpan, height * 0.5f, 0), new Vector3(3.2f, height, 3.2f));
+        w.Box(new Vector3(-halfSpan, height * 0.5f, 0), new Vector3(3.2f, height, 3.2f), bottom: false);
+        w.Box(new Vector3(halfSpan, height * 0.5f, 0), new Vector3(3.2f, height, 3.2f), bottom: false);
         w.Box(new Vector3(0, height + 1.8f, 0), new Vector3(2 * halfSpan + 6f, 3.6f, 3.6f));
         foreach (float side in new[] { -1f, 1f })
         {
@@ -43,7 +43,7 @@ public static class PropModels
         b.With(MeshBuilder.Pose(at, yaw), () =>
         {
             var w = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.8f + 0.3f * TrackBed.Jitter(seed)));
-            w.Box(new Vector3(0, size * 0.5f, 0), new Vector3(size, size, size));
+            w.Box(new Vector3(0, size * 0.5f, 0), new Vector3(size, size, size), bottom: false);
             var t = b.Paint(Surface.Wood, MeshBuilder.Shade(look.Timber, 0.6f));
             t.Box(new Vector3(0, size * 0.5f, 0), new Vector3(size + 0.3f, size * 0.18f, size + 0.3f));
         });
@@ -52,10 +52,11 @@ public static class PropModels
     public static void Barrel(SurfaceBuilders b, Vector3 at, Color32 color)
     {
         var p = b.Paint(Surface.Panel, color);
-        p.Cylinder(at, 2.4f, 2.4f, 6f, 10);
+        p.Cylinder(at, 2.4f, 2.4f, 6f, 10, bottom: false);
+        // The hoops hug the barrel: their ends lie against it.
         var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(70, 66, 62));
-        m.Cylinder(at + new Vector3(0, 1.2f, 0), 2.5f, 2.5f, 0.5f, 10);
-        m.Cylinder(at + new Vector3(0, 4.4f, 0), 2.5f, 2.5f, 0.5f, 10);
+        m.Cylinder(at + new Vector3(0, 1.2f, 0), 2.5f, 2.5f, 0.5f, 10, caps: false);
+        m.Cylinder(at + new Vector3(0, 4.4f, 0), 2.5f, 2.5f, 0.5f, 10, caps: false);
     }
 
     /// <summary>A wall lamp on a bracket, shining towards the track (the side sets which way).</summary>
@@ -70,7 +71,7 @@ public static class PropModels
     public static void LampPost(SurfaceBuilders b, EnvironmentLook look, Vector3 at, float towardsTrack)
     {
         var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(64, 66, 70));
-        m.Cylinder(at, 0.8f, 0.6f, 26f, 8);
+        m.Cylinder(at, 0.8f, 0.6f, 26f, 8, bottom: false);
         m.Box(at + new Vector3(towardsTrack * 2.5f, 25.6f, 0), new Vector3(5f, 0.8f, 0.8f));
         b.Paint(Surface.Glow, look.Lamp).Box(at + new Vector3(towardsTrack * 5f, 24.6f, 0), new Vector3(2.6f, 1.4f, 1.8f));
     }
@@ -79,7 +80,7 @@ public static class PropModels
     public static void Signal(SurfaceBuilders b, Vector3 at)
     {
         var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(56, 58, 60));
-        m.Cylinder(at, 0.7f, 0.7f, 20f, 8);
+        m.Cylinder(at, 0.7f, 0.7f, 20f, 8, bottom: false);
         m.Box(at + new Vector3(0, 18f, -0.4f), new Vector3(3f, 6f, 1.6f));
         b.Paint(Surface.Glow, MeshBuilder.Rgb(255, 60, 50)).Box(at + new Vector3(0, 19.5f, -1.3f), new Vector3(1.4f, 1.4f, 0.4f));
         b.Paint(Surface.Glow, MeshBuilder.Rgb(90, 255, 120)).Box(at + new Vector3(0, 16.6f, -1.3f), new Vector3(1.4f, 1.4f, 0.4f));
@@ -91,7 +92,7 @@ public static class PropModels
         float side = MathF.Sign(outer);
         float xMin = MathF.Min(inner, outer), xMax = MathF.Max(inner, outer);
         var c = b.Paint(Surface.Panel, MeshBuilder.Rgb(186, 180, 170));
-        c.BoxMinMax(new Vector3(xMin, TrackBed.GroundY, z0), new Vector3(xMax, 4f, z1));
+        c.BoxMinMax(new Vector3(xMin, TrackBed.GroundY, z0), new Vector3(xMax, 4f, z1), bottom: false);
         b.Paint(Surface.Panel, MeshBuilder.Rgb(236, 200, 60)).BoxMinMax(new Vector3(side > 0 ? xMin : xMax - 1.2f, 4f, z0), new Vector3(side > 0 ? xMin + 1.2f : xMax, 4.15f, z1));
         var w = b.Paint(Surface.Wood, look.Timber);
         for (float z = z0 + 20; z < z1 - 10; z += 40)
@@ -102,7 +103,7 @@ public static class PropModels
         if (!roof) return;
         var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(90, 94, 100));
         float postX = (xMin + xMax) * 0.5f + side * 3f;
-        for (float z = z0 + 10; z < z1; z += 30) m.Box(new Vector3(postX, 17f, z), new Vector3(1.2f, 26f, 1.2f));
+        for (float z = z0 + 10; z < z1; z += 30) m.Box(new Vector3(postX, 17f, z), new Vector3(1.2f, 26f, 1.2f), bottom: false);
         var r = b.Paint(Surface.Panel, MeshBuilder.Rgb(150, 70, 54));
         r.With(MeshBuilder.Pose(new Vector3((xMin + xMax) * 0.5f, 30.5f, (z0 + z1) * 0.5f), 0, 0, -side * 8f), () =>
             r.Box(Vector3.Zero, new Vector3(xMax - xMin + 8f, 1f, z1 - z0)));
@@ -112,7 +113,8 @@ public static class PropModels
 
     public static void Conifer(SurfaceBuilders b, EnvironmentLook look, Vector3 at, float height, int seed)
     {
-        b.Paint(Surface.Bark, look.Bark).Cylinder(at, height * 0.05f, height * 0.03f, height * 0.35f, 6);
+        // The trunk's ends lie in the ground and in the lowest tier.
+        b.Paint(Surface.Bark, look.Bark).Cylinder(at, height * 0.05f, height * 0.03f, height * 0.35f, 6, caps: false);
         var f = b[Surface.Foliage];
         float r = height * 0.3f;
         for (int i = 0; i < 3; i++)
@@ -127,7 +129,8 @@ public static class PropModels
     public static void Broadleaf(SurfaceBuilders b, EnvironmentLook look, Vector3 at, float height, int seed, bool birch)
     {
         var bark = b.Paint(Surface.Bark, birch ? MeshBuilder.Rgb(226, 222, 210) : look.Bark);
-        bark.Cylinder(at, height * 0.05f, height * 0.035f, height * 0.6f, 6);
+        // The trunk's ends lie in the ground and in the crown.
+        bark.Cylinder(at, height * 0.05f, height * 0.035f, height * 0.6f, 6, caps: false);
         var f = b[Surface.Foliage];
         f.Color = MeshBuilder.Shade(birch ? look.LeavesAlt : look.Leaves, 0.85f + 0.3f * TrackBed.Jitter(seed));
         float r = height * 0.28f;
@@ -151,7 +154,7 @@ public static class PropModels
     public static void Cactus(SurfaceBuilders b, Vector3 at, float height, int seed)
     {
         var f = b.Paint(Surface.Foliage, MeshBuilder.Rgb(88, 132, 70));
-        f.Cylinder(at, 1.6f, 1.3f, height, 7);
+        f.Cylinder(at, 1.6f, 1.3f, height, 7, bottom: false);
         float armY = height * (0.4f + 0.2f * TrackBed.Jitter(seed));
         f.Box(at + new Vector3(2.6f, armY, 0), new Vector3(3.6f, 1.8f, 1.8f));
         f.Cylinder(at + new Vector3(4f, armY, 0), 1f, 0.8f, height * 0.35f, 6);
@@ -169,10 +172,11 @@ public static class PropModels
         for (float s = s0; s <= s1; s += 12f)
         {
             var f = curve.At(s);
-            w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, 3.5f, 0), new Vector3(1.2f, 7f, 1.2f)));
+            w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, 3.5f, 0), new Vector3(1.2f, 7f, 1.2f), bottom: false));
         }
-        Sweep.Bar(w, curve, x, 0.6f, 4.6f, 5.6f, s0, s1);
-        Sweep.Bar(w, curve, x, 0.6f, 2.0f, 3.0f, s0, s1);
+        // The rails are seen from above the fence's height only.
+        Sweep.Bar(w, curve, x, 0.6f, 4.6f, 5.6f, s0, s1, underside: false);
+        Sweep.Bar(w, curve, x, 0.6f, 2.0f, 3.0f, s0, s1, underside: false);
     }
 
     /// <summary>
@@ -184,8 +188,8 @@ public static class PropModels
     {
         var w = b.Paint(face, faceColor);
         const float half = 40f;
-        w.BoxMinMax(new Vector3(-wallHalfWidth, TrackBed.GroundY, 0), new Vector3(-half, wallHeight, 6f));
-        w.BoxMinMax(new Vector3(half, TrackBed.GroundY, 0), new Vector3(wallHalfWidth, wallHeight, 6f));
+        w.BoxMinMax(new Vector3(-wallHalfWidth, TrackBed.GroundY, 0), new Vector3(-half, wallHeight, 6f), bottom: false);
+        w.BoxMinMax(new Vector3(half, TrackBed.GroundY, 0), new Vector3(wallHalfWidth, wallHeight, 6f), bottom: false);
         w.BoxMinMax(new Vector3(-half, opening, 0), new Vector3(half, wallHeight, 6f));
         // The dark inside: two side walls and a ceiling, seen from the track.
         var d = b.Paint(Surface.Dark, MeshBuilder.Rgb(255, 255, 255));

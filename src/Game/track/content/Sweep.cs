@@ -12,15 +12,30 @@ public static class Sweep
     /// <summary>The cross-section point at a frame: (frame index, point index) → (x, y).</summary>
     public delegate Vector2 Section(int frame, int point);
 
-    /// <summary>Sweeps a fixed cross-section between two distances along the curve.</summary>
+    /// <summary>
+    /// The longest stretch one face of a fixed cross-section spans where the curve runs straight: a straight needs no
+    /// more faces to look the same, and the light baked into the corners still follows the tunnels' shade closely.
+    /// </summary>
+    public const float StraightRun = 20f;
+
+    /// <summary>
+    /// Sweeps a fixed cross-section between two distances along the curve. Where the curve runs straight and level
+    /// one face spans up to <see cref="StraightRun"/>, instead of one per frame.
+    /// </summary>
     public static void Along(MeshBuilder b, TrackCurve curve, ReadOnlySpan<Vector2> section, float s0 = 0, float s1 = float.MaxValue, bool closeEnds = false)
     {
         var copy = section.ToArray();
-        Along(b, curve, copy.Length, (_, p) => copy[p], s0, s1, closeEnds);
+        Along(b, curve, copy.Length, (_, p) => copy[p], s0, s1, closeEnds, straightRun: StraightRun);
     }
 
-    /// <summary>Sweeps a cross-section that may change from frame to frame (rough walls).</summary>
-    public static void Along(MeshBuilder b, TrackCurve curve, int points, Section section, float s0 = 0, float s1 = float.MaxValue, bool closeEnds = false)
+    /// <summary>
+    /// Sweeps a cross-section that may change from frame to frame (rough walls). With a <paramref name="stride"/> over
+    /// one, only every so many frames (and the last) take a section: a rough wall seen from the track keeps its look
+    /// with fewer faces. A <paramref name="straightRun"/> over zero lets one face span a straight stretch up to that
+    /// length (for a section that does not change).
+    /// </summary>
+    public static void Along(MeshBuilder b, TrackCurve curve, int points, Section section, float s0 = 0, float s1 = float.MaxValue,
+        bool closeEnds = false, int stride = 1, float straightRun = 0f)
     {
         var frames = curve.Frames;
         int first = -1, last = -1;
@@ -31,14 +46,15 @@ public static class Sweep
             last = i;
         }
         if (first < 0 || last <= first) return;
-        for (int k = first; k < last; k++)
+        for (int k = first; k < last;)
         {
-            var fa = frames[k]; var fb = frames[k + 1];
+            int next = Next(frames, k, last, Math.Max(1, stride), straightRun);
+            var fa = frames[k]; var fb = frames[next];
             float u = 0;
             for (int p = 0; p + 1 < points; p++)
             {
                 var a0 = section(k, p); var a1 = section(k, p + 1);
-                var b0 = section(k + 1, p); var b1 = section(k + 1, p + 1);
+                var b0 = section(next, p); var b1 = section(next, p + 1);
                 float du = Vector2.Distance(a0, a1);
                 var v0 = fa.At(a0.X, a0.Y); var v1 = fb.At(b0.X, b0.Y);
                 var v2 = fb.At(b1.X, b1.Y); var v3 = fa.At(a1.X, a1.Y);
@@ -46,11 +62,27 @@ public static class Sweep
                 b.Quad(v0, v1, v2, v3, new(u / s, fa.S / s), new(u / s, fb.S / s), new((u + du) / s, fb.S / s), new((u + du) / s, fa.S / s));
                 u += du;
             }
+            k = next;
         }
         if (!closeEnds) return;
         Cap(b, frames[first], points, p => section(first, p), front: false);
         Cap(b, frames[last], points, p => section(last, p), front: true);
     }
+
+    // The frame the face from frame k reaches to: the stride's, or further along a straight and level stretch.
+    static int Next(IReadOnlyList<CurveFrame> frames, int k, int last, int stride, float straightRun)
+    {
+        int next = Math.Min(k + stride, last);
+        if (straightRun <= 0f) return next;
+        var start = frames[k];
+        while (next < last && frames[next + 1].S - start.S <= straightRun + 1e-3f
+            && SameHeading(start, frames[next]) && SameHeading(start, frames[next + 1]))
+            next++;
+        return next;
+    }
+
+    static bool SameHeading(CurveFrame a, CurveFrame b) =>
+        Vector3.Dot(a.Forward, b.Forward) > 0.999999f && Vector3.Dot(a.Right, b.Right) > 0.999999f;
 
     // Fan over a convex cross-section; the end cap faces along the track, the start cap against it.
     static void Cap(MeshBuilder b, CurveFrame f, int points, Func<int, Vector2> section, bool front)
@@ -66,12 +98,15 @@ public static class Sweep
         }
     }
 
-    /// <summary>A closed rectangular bar (a rail, a kerb) along the curve at a lateral offset.</summary>
-    public static void Bar(MeshBuilder b, TrackCurve curve, float x, float width, float bottom, float top, float s0 = 0, float s1 = float.MaxValue)
+    /// <summary>
+    /// A closed rectangular bar (a rail, a kerb) along the curve at a lateral offset. Without <paramref name="underside"/>
+    /// its bottom face is left out, for a bar lying on something or seen only from above.
+    /// </summary>
+    public static void Bar(MeshBuilder b, TrackCurve curve, float x, float width, float bottom, float top, float s0 = 0, float s1 = float.MaxValue, bool underside = true)
     {
         float h = width * 0.5f;
         Span<Vector2> section = stackalloc Vector2[5];
         section[0] = new(x - h, bottom); section[1] = new(x - h, top); section[2] = new(x + h, top); section[3] = new(x + h, bottom); section[4] = new(x - h, bottom);
-        Along(b, curve, section, s0, s1, closeEnds: true);
+        Along(b, curve, underside ? section : section[..4], s0, s1, closeEnds: true);
     }
 }

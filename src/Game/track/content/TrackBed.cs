@@ -48,11 +48,12 @@ public static class TrackBed
                 var f = curve.At(s);
                 var shade = MeshBuilder.Shade(look.Sleeper, 0.85f + 0.3f * Jitter(index * 3 + lane));
                 w.Color = shade;
-                w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, (SleeperTop + BallastTop) * 0.5f, 0), new Vector3(15.5f, SleeperTop - BallastTop, 2.6f)));
+                w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, (SleeperTop + BallastTop) * 0.5f, 0), new Vector3(15.5f, SleeperTop - BallastTop, 2.6f), bottom: false));
             }
             var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(150, 146, 142));
-            Sweep.Bar(m, curve, x - Gauge * 0.5f, 0.9f, SleeperTop - 0.05f, RailTop, s0, s1);
-            Sweep.Bar(m, curve, x + Gauge * 0.5f, 0.9f, SleeperTop - 0.05f, RailTop, s0, s1);
+            // The rails lie on the sleepers: nothing sees their undersides.
+            Sweep.Bar(m, curve, x - Gauge * 0.5f, 0.9f, SleeperTop - 0.05f, RailTop, s0, s1, underside: false);
+            Sweep.Bar(m, curve, x + Gauge * 0.5f, 0.9f, SleeperTop - 0.05f, RailTop, s0, s1, underside: false);
         }
     }
 
