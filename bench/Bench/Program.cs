@@ -69,6 +69,8 @@ run.WarmUp();
 // Bytes are read around every frame, so the report can tell whether the allocation is steady or a few one-time events.
 var perFrame = new long[frames];
 var frameMs = new double[frames];
+var draws = new double[frames];
+var triangles = new double[frames];
 int gcBefore0 = GC.CollectionCount(0), gcBefore1 = GC.CollectionCount(1), gcBefore2 = GC.CollectionCount(2);
 var process = Process.GetCurrentProcess();
 var cpu0 = process.TotalProcessorTime;
@@ -80,6 +82,11 @@ for (int i = 0; i < frames; i++)
     long started = Stopwatch.GetTimestamp();
     run.Step();
     frameMs[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    using (run.Host.WorldState.Enter())
+    {
+        draws[i] = Switchback.Engine.FrameStats.Draws;
+        triangles[i] = Switchback.Engine.FrameStats.Triangles;
+    }
     long now = GC.GetAllocatedBytesForCurrentThread();
     perFrame[i] = now - last;
     last = now;
@@ -108,6 +115,10 @@ if (allocating > 0)
         if (perFrame[i] != 0) first.Add($"{i} ({perFrame[i]} B)");
     Console.WriteLine("  allocating frames: " + string.Join(", ", first) + (allocating > first.Count ? ", ..." : ""));
 }
+Array.Sort(draws);
+Array.Sort(triangles);
+if (draws[^1] > 0)
+    Console.WriteLine($"  sent  median {draws[frames / 2]:F0} draws and {triangles[frames / 2]:F0} triangles a frame, at most {draws[^1]:F0} and {triangles[^1]:F0}");
 string extra = run.Report();
 if (extra.Length > 0) Console.WriteLine("  " + extra);
 Console.WriteLine("  " + run.LogLines.Describe());

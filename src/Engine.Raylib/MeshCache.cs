@@ -26,6 +26,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public int Id;
         public int Version;
         public RlMesh[] Parts = new RlMesh[1];
+        /// <summary>Where each part's triangles begin in the mesh's own index list.</summary>
+        public int[] PartFirstIndex = new int[1];
         public int PartCount;
         public bool Dynamic;
         public bool Failed;
@@ -121,6 +123,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Rl.UploadMesh(ref single, e.Dynamic);
             if (!e.Dynamic) ReleaseVertexCopies(ref single);
             e.Parts[0] = single;
+            e.PartFirstIndex[0] = 0;
             e.PartCount = 1;
             return;
         }
@@ -135,6 +138,7 @@ internal sealed unsafe class MeshCache : IDisposable
         int t = 0;
         while (t < indexCount)
         {
+            int partFirst = t;
             int stamp = ++_stampValue;
             int localCount = 0, localIndexCount = 0;
             while (t < indexCount)
@@ -157,7 +161,12 @@ internal sealed unsafe class MeshCache : IDisposable
             for (int i = 0; i < localIndexCount; i++) part.Indices[i] = _localIndices[i];
             Rl.UploadMesh(ref part, e.Dynamic);
             if (!e.Dynamic) ReleaseVertexCopies(ref part);
-            if (e.PartCount == e.Parts.Length) Array.Resize(ref e.Parts, e.Parts.Length * 2);
+            if (e.PartCount == e.Parts.Length)
+            {
+                Array.Resize(ref e.Parts, e.Parts.Length * 2);
+                Array.Resize(ref e.PartFirstIndex, e.Parts.Length);
+            }
+            e.PartFirstIndex[e.PartCount] = partFirst;
             e.Parts[e.PartCount++] = part;
         }
     }

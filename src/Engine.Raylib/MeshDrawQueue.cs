@@ -16,6 +16,8 @@ internal sealed class MeshDrawQueue
         public Matrix4x4 World;
         public float Distance;
         public int Order;
+        /// <summary>The run of indices drawn; a count of -1 draws the whole mesh.</summary>
+        public int FirstIndex, IndexCount;
     }
 
     Item[] _opaque = new Item[256];
@@ -27,17 +29,21 @@ internal sealed class MeshDrawQueue
     public int OpaqueCount => _opaqueCount;
     public int TransparentCount => _transparentCount;
 
-    public void Add(Mesh mesh, in Matrix4x4 world, Material material, Vector3 cameraPosition)
+    public void Add(Mesh mesh, in Matrix4x4 world, Material material, Vector3 cameraPosition) =>
+        Add(mesh, world, material, cameraPosition, 0, -1, mesh.Bounds);
+
+    /// <summary>Queues a run of a mesh's indices (a count of -1: all of them) whose local box is <paramref name="bounds"/>.</summary>
+    public void Add(Mesh mesh, in Matrix4x4 world, Material material, Vector3 cameraPosition, int firstIndex, int indexCount, in Bounds bounds)
     {
         if (material.Transparent)
         {
-            var centre = Vector3.Transform(mesh.Bounds.Center, world);
-            Push(ref _transparent, ref _transparentOrder, ref _transparentCount, mesh, world, material, Vector3.DistanceSquared(centre, cameraPosition));
+            var centre = Vector3.Transform(bounds.Center, world);
+            Push(ref _transparent, ref _transparentOrder, ref _transparentCount, mesh, world, material, Vector3.DistanceSquared(centre, cameraPosition), firstIndex, indexCount);
         }
         else
         {
-            ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
-            Push(ref _opaque, ref _opaqueOrder, ref _opaqueCount, mesh, world, material, NearestSquared(center, extents, cameraPosition));
+            ViewFrustum.WorldBox(bounds, world, out var center, out var extents);
+            Push(ref _opaque, ref _opaqueOrder, ref _opaqueCount, mesh, world, material, NearestSquared(center, extents, cameraPosition), firstIndex, indexCount);
         }
     }
 
@@ -48,7 +54,7 @@ internal sealed class MeshDrawQueue
         return outside.LengthSquared();
     }
 
-    static void Push(ref Item[] items, ref int[] order, ref int count, Mesh mesh, in Matrix4x4 world, Material material, float distance)
+    static void Push(ref Item[] items, ref int[] order, ref int count, Mesh mesh, in Matrix4x4 world, Material material, float distance, int firstIndex, int indexCount)
     {
         if (count == items.Length)
         {
@@ -61,6 +67,8 @@ internal sealed class MeshDrawQueue
         item.World = world;
         item.Distance = distance;
         item.Order = count;
+        item.FirstIndex = firstIndex;
+        item.IndexCount = indexCount;
         order[count] = count;
         count++;
     }

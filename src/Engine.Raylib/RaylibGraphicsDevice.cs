@@ -134,6 +134,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _queue.Add(mesh, world, material, _cameraPosition);
     }
 
+    public void DrawMeshPart(Mesh mesh, in Matrix4x4 world, Material material, int firstIndex, int indexCount, in Bounds bounds)
+    {
+        if (!_in3D || mesh == null || material == null || indexCount <= 0) return;
+        _queue.Add(mesh, world, material, _cameraPosition, Math.Max(0, firstIndex), indexCount, bounds);
+    }
+
     public void DrawParticles(in ParticleBatch batch)
     {
         if (_in3D) _particles.Add(batch);
@@ -147,7 +153,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         for (int i = 0; i < _queue.OpaqueCount; i++)
         {
             ref readonly var item = ref _queue.Opaque(i);
-            Draw(item.Mesh, item.World, item.Material);
+            Draw(item.Mesh, item.World, item.Material, item.FirstIndex, item.IndexCount);
         }
         if (_queue.TransparentCount > 0)
         {
@@ -156,7 +162,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             {
                 ref readonly var item = ref _queue.Transparent(i);
                 if (item.Material.Additive) Rl.BeginBlendMode(BlendMode.Additive);
-                Draw(item.Mesh, item.World, item.Material);
+                Draw(item.Mesh, item.World, item.Material, item.FirstIndex, item.IndexCount);
                 if (item.Material.Additive) Rl.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
@@ -205,7 +211,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _viewport = false;
     }
 
-    void Draw(Mesh mesh, in Matrix4x4 world, Material material)
+    /// <summary>Draws a run of a mesh's indices (a count of -1: all), through whichever uploaded parts hold it.</summary>
+    void Draw(Mesh mesh, in Matrix4x4 world, Material material, int firstIndex, int indexCount)
     {
         var entry = _meshes.Get(mesh);
         if (entry == null) return;
@@ -214,7 +221,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         // A mirroring world matrix (negative scale) turns the triangles around once more.
         bool mirrored = RaylibConvert.Determinant3(world) < 0;
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        for (int p = 0; p < entry.PartCount; p++) _shader.Draw(entry.Parts[p], material, texture, model);
+        int end = indexCount < 0 ? int.MaxValue : firstIndex + indexCount;
+        for (int p = 0; p < entry.PartCount; p++)
+        {
+            ref readonly var part = ref entry.Parts[p];
+            int partFirst = entry.PartFirstIndex[p], partEnd = partFirst + part.TriangleCount * 3;
+            int from = Math.Max(firstIndex, partFirst), to = Math.Min(end, partEnd);
+            if (to <= from) continue;
+            if (from == partFirst && to == partEnd) _shader.Draw(part, material, texture, model);
+            else _shader.Draw(part, material, texture, model, from - partFirst, to - from);
+        }
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 

@@ -130,7 +130,11 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Draws one part of a mesh with a material's surface settings, between <see cref="BeginMeshes"/> and <see cref="EndMeshes"/>.</summary>
-    public void Draw(in RlMesh mesh, Material material, RlTexture texture, in Matrix4x4 rlModel)
+    public void Draw(in RlMesh mesh, Material material, RlTexture texture, in Matrix4x4 rlModel) =>
+        Draw(mesh, material, texture, rlModel, 0, -1);
+
+    /// <summary>As <see cref="Draw(in RlMesh, Material, RlTexture, in Matrix4x4)"/>, the run of indices from <paramref name="firstIndex"/> only (a count of -1: all).</summary>
+    public void Draw(in RlMesh mesh, Material material, RlTexture texture, in Matrix4x4 rlModel, int firstIndex, int indexCount)
     {
         if (!_drawing) BeginMeshes();
         var p = _current;
@@ -147,7 +151,13 @@ internal sealed unsafe class SceneShader : IDisposable
         if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(rlModel)));
         if (p.Mvp >= 0) Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(rlModel, _viewProjection));
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        if (mesh.Indices != null)
+        {
+            int all = mesh.TriangleCount * 3;
+            int first = Math.Clamp(firstIndex, 0, all);
+            int count = indexCount < 0 ? all - first : Math.Min(indexCount, all - first);
+            if (count > 0) Rlgl.DrawVertexArrayElements(first, count, null);
+        }
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 

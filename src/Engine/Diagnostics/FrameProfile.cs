@@ -50,7 +50,7 @@ public sealed class FrameProfile : IDisposable
         _start = Stopwatch.GetTimestamp();
         var head = new StringBuilder("frame\tat_ms\ttotal_ms");
         foreach (var name in Enum.GetNames<FramePhase>()) head.Append('\t').Append(name);
-        head.Append("\tgc0\tgc1\tgc2\tgc_ms\tjit_ms\tjitted\textra");
+        head.Append("\tgc0\tgc1\tgc2\tgc_ms\tjit_ms\tjitted\tdraws\ttriangles\textra");
         _out.WriteLine(head.ToString());
     }
 
@@ -86,8 +86,8 @@ public sealed class FrameProfile : IDisposable
         _mark = now;
     }
 
-    /// <summary>Writes the frame's line.</summary>
-    public void End()
+    /// <summary>Writes the frame's line, with the draws and triangles the frame sent to the device.</summary>
+    public void End(int draws = 0, int triangles = 0)
     {
         if (!Active) return;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
@@ -108,6 +108,7 @@ public sealed class FrameProfile : IDisposable
             .Append('\t').Append((jit - _jit).TotalMilliseconds.ToString("0.0", c))
             .Append('\t').Append(jitted - _jitted);
         _gcPause = gcPause; _jit = jit; _jitted = jitted;
+        _line.Append('\t').Append(draws).Append('\t').Append(triangles);
         _line.Append('\t').Append(Extra?.Invoke() ?? "");
         _gc0 = gc0; _gc1 = gc1; _gc2 = gc2;
         _out.WriteLine(_line.ToString());

@@ -66,7 +66,7 @@ public sealed class WindowHost
             double now = _backend.RealTime - start;
             Loop.Profile = profile;
             Loop.Step(now, _input);
-            profile?.End();
+            profile?.End(Loop.WorldState.frameStats.Draws, Loop.WorldState.frameStats.Triangles);
             if (options.FrameStats != null) WriteStats(options.FrameStats);
             bool timeUp = options.ExitAfterSeconds is double limit && now >= limit;
             if (timeUp && !string.IsNullOrEmpty(options.ScreenshotPath))

@@ -49,6 +49,11 @@ public interface IGraphicsDevice
     void Begin3D(in CameraView view, in SceneLighting lighting);
     /// <summary>Draws a mesh with the world matrix (System.Numerics row-vector convention, engine axes).</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material);
+    /// <summary>
+    /// Draws part of a mesh: the triangles of the indices from <paramref name="firstIndex"/> on (whole triangles), whose
+    /// local box is <paramref name="bounds"/>. A device that cannot draw part of a mesh draws it whole.
+    /// </summary>
+    void DrawMeshPart(Mesh mesh, in Matrix4x4 world, Material material, int firstIndex, int indexCount, in Bounds bounds) => DrawMesh(mesh, world, material);
     void End3D();
     /// <summary>
     /// Makes a mesh and its material's texture ready to draw ahead of their first draw (outside the 3D passes); a
@@ -80,6 +85,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int Width { get; set; } = 576;
     public int Height { get; set; } = 1024;
     public int MeshesDrawn { get; private set; }
+    /// <summary>Of <see cref="MeshesDrawn"/>, the draws of part of a mesh, and the triangles of all draws.</summary>
+    public int PartsDrawn { get; private set; }
+    public int TrianglesDrawn { get; private set; }
     /// <summary>Meshes handed over to be made ready in the last frame (see <see cref="IGraphicsDevice.Prepare"/>).</summary>
     public int MeshesPrepared { get; private set; }
     /// <summary>Meshes handed over ahead in the last frame (see <see cref="IGraphicsDevice.PrepareAhead"/>).</summary>
@@ -92,10 +100,16 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public int ViewsDrawn { get; private set; }
     /// <summary>The last view drawn.</summary>
     public CameraView LastView { get; private set; }
-    public void BeginFrame(Color clear) { MeshesDrawn = 0; MeshesPrepared = 0; MeshesPreparedAhead = 0; CommandsDrawn = 0; ViewsDrawn = 0; ParticleBatchesDrawn = 0; ParticlesDrawn = 0; }
+    public void BeginFrame(Color clear) { MeshesDrawn = 0; PartsDrawn = 0; TrianglesDrawn = 0; MeshesPrepared = 0; MeshesPreparedAhead = 0; CommandsDrawn = 0; ViewsDrawn = 0; ParticleBatchesDrawn = 0; ParticlesDrawn = 0; }
     public void DrawParticles(in ParticleBatch batch) { ParticleBatchesDrawn++; ParticlesDrawn += batch.Count; }
     public void Begin3D(in CameraView view, in SceneLighting lighting) { ViewsDrawn++; LastView = view; }
-    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => MeshesDrawn++;
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) { MeshesDrawn++; TrianglesDrawn += mesh.IndexCount / 3; }
+    public void DrawMeshPart(Mesh mesh, in Matrix4x4 world, Material material, int firstIndex, int indexCount, in Bounds bounds)
+    {
+        MeshesDrawn++;
+        PartsDrawn++;
+        TrianglesDrawn += indexCount / 3;
+    }
     public void Prepare(Mesh mesh, Material material) => MeshesPrepared++;
     public void PrepareAhead(Mesh mesh, Material material) => MeshesPreparedAhead++;
     public void End3D() { }

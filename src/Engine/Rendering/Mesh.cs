@@ -18,6 +18,11 @@ public sealed class Mesh
     public Color32[] Colors;
     public int[] Triangles = Array.Empty<int>();
     public Bounds Bounds;
+    /// <summary>
+    /// Runs of the triangle list with boxes of their own (see <see cref="MeshChunks"/>), drawn and left out each on its
+    /// own; null for a mesh drawn whole. They stay when the arrays are let go.
+    /// </summary>
+    public MeshChunk[] Chunks;
 
     /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }

@@ -12,10 +12,10 @@ internal sealed class SceneRenderer
 {
     public readonly Canvas2D Canvas = new();
 
-    /// <summary>Meshes sent to the device in the last frame, and their triangles.</summary>
+    /// <summary>Draws sent to the device in the last frame (a mesh, or a run of its chunks), and their triangles.</summary>
     public int Draws { get; private set; }
     public int Triangles { get; private set; }
-    /// <summary>Meshes of drawn layers left out in the last frame because they lay outside the view.</summary>
+    /// <summary>Meshes of drawn layers, and chunks of meshes drawn in part, left out in the last frame because they lay outside the view.</summary>
     public int Culled { get; private set; }
     int _draws, _triangles, _culled;
 
@@ -136,21 +136,61 @@ internal sealed class SceneRenderer
             var mesh = r.Mesh;
             var material = r.Material;
             ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
-            if (!frustum.Touches(center, extents, material.NoFog ? view.Far : foggedFar)) { _culled++; continue; }
-            int sent = 0;
-            if (Shows(material)) { device.DrawMesh(mesh, world, material); sent++; }
-            for (int m = 0; m < r.OverlayCount; m++)
+            float far = material.NoFog ? view.Far : foggedFar;
+            if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
+            var chunks = mesh.Chunks;
+            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount != mesh.IndexCount)
             {
-                var overlay = r.Overlay(m);
-                if (overlay == null || !Shows(overlay)) continue;
-                device.DrawMesh(mesh, world, overlay);
-                sent++;
+                Send(device, r, mesh, world, 0, mesh.IndexCount, mesh.Bounds);
+                continue;
             }
-            _draws += sent;
-            _triangles += sent * (mesh.IndexCount / 3);
+            // Chunk by chunk: the ones in view that follow each other in the triangle list go as one draw.
+            int first = 0, end = -1;
+            Bounds box = default;
+            for (int k = 0; k < chunks.Length; k++)
+            {
+                ref readonly var chunk = ref chunks[k];
+                ViewFrustum.WorldBox(chunk.Bounds, world, out center, out extents);
+                if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
+                if (chunk.FirstIndex == end)
+                {
+                    end += chunk.IndexCount;
+                    box = Bounds.FromMinMax(Vector3.Min(box.Min, chunk.Bounds.Min), Vector3.Max(box.Max, chunk.Bounds.Max));
+                    continue;
+                }
+                if (end > first) Send(device, r, mesh, world, first, end - first, box);
+                first = chunk.FirstIndex;
+                end = first + chunk.IndexCount;
+                box = chunk.Bounds;
+            }
+            if (end > first) Send(device, r, mesh, world, first, end - first, box);
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();
+    }
+
+    /// <summary>Sends a run of a renderer's triangles (the whole mesh, or chunks in view) with its material and overlays.</summary>
+    void Send(IGraphicsDevice device, MeshRenderer r, Mesh mesh, in Matrix4x4 world, int firstIndex, int indexCount, in Bounds box)
+    {
+        bool whole = firstIndex == 0 && indexCount == mesh.IndexCount;
+        int sent = 0;
+        var material = r.Material;
+        if (Shows(material))
+        {
+            if (whole) device.DrawMesh(mesh, world, material);
+            else device.DrawMeshPart(mesh, world, material, firstIndex, indexCount, box);
+            sent++;
+        }
+        for (int m = 0; m < r.OverlayCount; m++)
+        {
+            var overlay = r.Overlay(m);
+            if (overlay == null || !Shows(overlay)) continue;
+            if (whole) device.DrawMesh(mesh, world, overlay);
+            else device.DrawMeshPart(mesh, world, overlay, firstIndex, indexCount, box);
+            sent++;
+        }
+        _draws += sent;
+        _triangles += sent * (indexCount / 3);
     }
 
     /// <summary>False for a transparent material of no opacity: it would cost its pixels and change none.</summary>

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Tests.Support;
+
+namespace Switchback.Tests.Rendering;
+
+public class MeshChunksTests : HostedTest
+{
+    /// <summary>A strip of quads 4 m wide along z, each <paramref name="step"/> long, from <paramref name="z0"/> to <paramref name="z1"/>, with a wide apron at its start.</summary>
+    static Mesh Strip(float z0, float z1, float step = 10f)
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (float z = z0; z < z1; z += step)
+        {
+            int a = v.Count;
+            v.Add(new Vector3(-2, 0, z)); v.Add(new Vector3(-2, 0, z + step)); v.Add(new Vector3(2, 0, z + step)); v.Add(new Vector3(2, 0, z));
+            t.AddRange(new[] { a, a + 1, a + 2, a, a + 2, a + 3 });
+        }
+        // The apron reaches 200 m out to the right at the strip's start: a cell of its own across.
+        int b = v.Count;
+        v.Add(new Vector3(150, 0, z0)); v.Add(new Vector3(150, 0, z0 + 20)); v.Add(new Vector3(200, 0, z0 + 20));
+        t.AddRange(new[] { b, b + 1, b + 2 });
+        var mesh = new Mesh("strip") { Vertices = v.ToArray(), Triangles = t.ToArray() };
+        mesh.RecalculateNormals();
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    static HashSet<(Vector3, Vector3, Vector3)> TrianglesOf(Mesh m)
+    {
+        var set = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int i = 0; i < m.Triangles.Length; i += 3)
+            set.Add((m.Vertices[m.Triangles[i]], m.Vertices[m.Triangles[i + 1]], m.Vertices[m.Triangles[i + 2]]));
+        return set;
+    }
+
+    [Fact]
+    public void Splitting_keeps_every_triangle_as_it_was_and_each_chunk_holds_its_own_in_its_box()
+    {
+        var mesh = Strip(-100, 300);
+        var before = TrianglesOf(mesh);
+        int indices = mesh.IndexCount;
+        MeshChunks.Split(mesh, 60, 40);
+
+        Assert.Equal(indices, mesh.IndexCount);
+        Assert.Equal(before, TrianglesOf(mesh)); // same triangles, same winding
+        Assert.NotNull(mesh.Chunks);
+        Assert.True(mesh.Chunks.Length >= 10);
+        int next = 0;
+        foreach (var chunk in mesh.Chunks)
+        {
+            Assert.Equal(next, chunk.FirstIndex); // the runs follow each other and cover the list
+            Assert.True(chunk.IndexCount > 0 && chunk.IndexCount % 3 == 0);
+            next += chunk.IndexCount;
+            var box = chunk.Bounds;
+            for (int k = chunk.FirstIndex; k < chunk.FirstIndex + chunk.IndexCount; k++)
+            {
+                var p = mesh.Vertices[mesh.Triangles[k]];
+                Assert.True(Vector3.Max(Vector3.Abs(p - box.Center) - box.Extents, Vector3.Zero).Length() < 1e-3f);
+            }
+            Assert.True(box.Size.Z <= 40f + 10f + 1e-3f, "a chunk reaches over a cell's length and a quad's");
+        }
+        Assert.Equal(indices, next);
+    }
+
+    [Fact]
+    public void A_mesh_within_one_cell_keeps_no_chunks()
+    {
+        var mesh = Strip(0, 30);
+        MeshChunks.Split(mesh, 300, 300);
+        Assert.Null(mesh.Chunks);
+    }
+
+    [Fact]
+    public void Only_the_chunks_in_view_are_sent_those_next_to_each_other_as_one_draw()
+    {
+        var go = new GameObject("track");
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Strip(-300, 900);
+        MeshChunks.Split(r.Mesh, 60, 40);
+        r.Material = new Material("ballast");
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.FarClip = 1500f;
+        camera.Transform.Position = new Vector3(0, 5, 0);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f); // looking ahead and a little down
+        Host.Step();
+
+        // Behind the camera (300 m of strip) and the apron out to the side are left out; what lies ahead goes in one draw.
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+        Assert.Equal(1, Host.Graphics.PartsDrawn);
+        int ahead = Host.Graphics.TrianglesDrawn;
+        Assert.InRange(ahead, 900 / 10 * 2, (900 + 40 + 10) / 10 * 2);
+
+        // Past the fog's end the rest goes too.
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 100;
+        RenderSettings.FogEndDistance = 300;
+        Host.Step();
+        Assert.InRange(Host.Graphics.TrianglesDrawn, 300 / 10 * 2, (300 + 80 + 10) / 10 * 2);
+
+        // Turned to look back, the strip behind is drawn and the one ahead is not; the apron, out of view, lies between
+        // the first row of chunks and the next in the list, so they go as two draws.
+        RenderSettings.Fog = false;
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Host.Step();
+        Assert.InRange(Host.Graphics.TrianglesDrawn, 300 / 10 * 2, (300 + 80) / 10 * 2);
+        Assert.Equal(2, Host.Graphics.PartsDrawn);
+    }
+}
