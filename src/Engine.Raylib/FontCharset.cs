@@ -1,15 +1,21 @@
 namespace Switchback.Engine.Raylib;
 
-/// <summary>The codepoints the font atlas starts with: Latin, common CJK punctuation and every character of the game's locale files.</summary>
+/// <summary>
+/// The codepoints the font atlas starts with: Latin, common CJK punctuation, the interface's symbols and every character
+/// of the game's locale files. A character met later rebuilds the atlas, a long frame: the symbols the screens draw
+/// (arrows, the gear, ticks, stars) are in it from the start, so that the first menu does not rebuild it.
+/// </summary>
 internal static class FontCharset
 {
     const string Punctuation = "…—–‘’“”•・、。「」『』！？（）：；，．％＋－～·×";
+    const string Symbols = "←→▶◀▼★⚙✎✓✔✕−";
 
     public static void AddInitial(ICollection<int> into, string textFolder)
     {
         for (int c = 32; c <= 126; c++) into.Add(c);
         for (int c = 160; c <= 255; c++) into.Add(c);
         AddText(into, Punctuation);
+        AddText(into, Symbols);
         for (int c = '０'; c <= '９'; c++) into.Add(c);
         AddLocaleFiles(into, textFolder);
     }

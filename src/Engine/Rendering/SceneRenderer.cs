@@ -26,11 +26,16 @@ internal sealed class SceneRenderer
     int _step = -1;
     float _alpha = 1f;
 
-    /// <summary>Notes where every mesh and camera stands after fixed step <paramref name="step"/>.</summary>
+    /// <summary>
+    /// Notes where every mesh and camera stands after fixed step <paramref name="step"/>. While no camera draws (a
+    /// world kept hidden behind a loading screen) the meshes are left out: nothing is drawn between their steps, and a
+    /// mesh whose last step is not noted is drawn where it stands.
+    /// </summary>
     public void RecordStep(int step)
     {
         var renderers = WorldState.Current.renderers.All;
-        for (int i = 0; i < renderers.Count; i++)
+        int count = AnyCameraDraws() ? renderers.Count : 0;
+        for (int i = 0; i < count; i++)
         {
             var r = (MeshRenderer)renderers[i];
             if (r == null) continue;
@@ -54,6 +59,14 @@ internal sealed class SceneRenderer
             c.StepUp = up;
             c.StepNumber = step;
         }
+    }
+
+    static bool AnyCameraDraws()
+    {
+        var cameras = WorldState.Current.cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+            if (!cameras[i].PreparesOnly) return true;
+        return false;
     }
 
     /// <summary>

@@ -135,4 +135,40 @@ public class FixedStepTests : HostedTest
         for (int i = 61; i <= 65; i++) loop.Step(i / 144.0, null); // a step is taken at 0.433 s
         Assert.True(recorder.DrawnX[^1] > last + 99);
     }
+
+    [Fact]
+    public void AMeshThatMovedWhileTheCamerasOnlyPreparedIsDrawnWhereItStandsOnceTheyDrawAgain()
+    {
+        var recorder = new Recorder();
+        var loop = new FrameLoop(recorder, null, Host.WorldState) { FixedStep = 1.0 / 60 };
+        Mover mover;
+        Camera cam;
+        using (Host.WorldState.Enter())
+        {
+            mover = new GameObject("mover").AddComponent<Mover>();
+            mover.Transform.Position = new Vector3(0, 0, 20);
+            var r = mover.GameObject.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Cube;
+            r.Material = new Material("m");
+            cam = new GameObject("cam").AddComponent<Camera>();
+            cam.GameObject.AddComponent<Mover>(); // keeps the mesh in view
+        }
+        int frame = 0;
+        for (; frame < 30; frame++) loop.Step(frame / 60.0, null);
+        cam.PreparesOnly = true;
+        int drawn = recorder.DrawnX.Count;
+        for (; frame < 60; frame++) loop.Step(frame / 60.0, null);
+        Assert.Equal(drawn, recorder.DrawnX.Count); // hidden: nothing drawn
+
+        // Shown again between two steps: the first frame draws the mesh where its last step left it, and later frames
+        // go on from there.
+        cam.PreparesOnly = false;
+        loop.Step(60.5 / 60.0, null);
+        float stands;
+        using (Host.WorldState.Enter()) stands = mover.Transform.Position.X;
+        Assert.Equal(stands, recorder.DrawnX[^1]);
+        for (int i = 1; i <= 8; i++) loop.Step((60.5 + i * 0.4) / 60.0, null);
+        for (int i = drawn + 1; i < recorder.DrawnX.Count; i++)
+            Assert.InRange(recorder.DrawnX[i] - recorder.DrawnX[i - 1], 0f, 1f);
+    }
 }
