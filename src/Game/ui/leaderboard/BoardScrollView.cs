@@ -44,7 +44,7 @@ public abstract class BoardScrollView : Behaviour
 
     protected BoardScrollView()
     {
-        _onList = PullListListener;
+        _onList = ListListener;
         _onOwnRank = PullGetMyRankNO100;
         _onPicture = OnComplete;
     }
@@ -56,6 +56,8 @@ public abstract class BoardScrollView : Behaviour
     protected abstract bool Vip { get; }
     protected abstract bool IsCached { get; }
     protected abstract void ReadCache(Action<string> onComplete);
+    /// <summary>The board's reply handler (<see cref="GlobalScrollView.PullGlobalListListener"/> or <see cref="VipScrollView.PullVipsListListener"/>).</summary>
+    protected abstract void ListListener(int status, object data);
     protected abstract Score OwnScore { get; }
     protected abstract ref int RememberedRank { get; }
 
@@ -101,7 +103,7 @@ public abstract class BoardScrollView : Behaviour
     {
         int status = ServerReply.Read(text, upload: false, ScoreRankRequest.NoDataText, out object data);
         if (status != ServerReply.Success) return;
-        PullListListener(ServerReply.FromLocalCopy, data);
+        ListListener(ServerReply.FromLocalCopy, data);
         RefreshTopRunList();
         FillTable();
     }
@@ -129,7 +131,7 @@ public abstract class BoardScrollView : Behaviour
     }
 
     /// <summary>A board reply: the rows, the pictures still missing, the own row merged.</summary>
-    public void PullListListener(int status, object data)
+    protected void ReadListReply(int status, object data)
     {
         if (status == ServerReply.Refused)
         {
@@ -229,7 +231,7 @@ public abstract class BoardScrollView : Behaviour
             if (i < _cacheCells.Count) cell = _cacheCells[i];
             else
             {
-                cell = TopRunCell.Build(scrollView.Transform, i, scrollView.Depth + 1);
+                cell = InstantCell(scrollView.Transform, i);
                 _cacheCells.Add(cell);
             }
             cell.GameObject.SetActive(true);
@@ -239,6 +241,16 @@ public abstract class BoardScrollView : Behaviour
         for (int i = pool; i < _cacheCells.Count; i++) _cacheCells[i].GameObject.SetActive(false);
         scrollView.ResetPosition();
         if (OwnRow >= 0) scrollView.ScrollTo(OwnRow);
+    }
+
+    /// <summary>A new row cell under the parent, at the list's place and scale, showing this board's texts.</summary>
+    TopRunCell InstantCell(Transform parent, int index)
+    {
+        var cell = TopRunCell.Build(parent, index, scrollView.Depth + 1);
+        cell.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        cell.Transform.LocalScale = System.Numerics.Vector3.One;
+        cell.board = this;
+        return cell;
     }
 
     void PrepareTexts(int n)

@@ -2,17 +2,14 @@ using Switchback.Foundation;
 
 namespace Switchback.UI;
 
-/// <summary>The recycling list of a board: each pooled cell shows the row the list hands it, with the board's prepared texts.</summary>
+/// <summary>The recycling list of a board: each pooled cell shows the row the list hands it, through its own board's prepared texts.</summary>
 public sealed class RankCellScrollView : ScrollViewRecycle<TopRunCell, TopRun>
 {
-    /// <summary>The board whose rows and texts this list shows.</summary>
-    public BoardScrollView board;
-
     public override void RefreshUI(int cellIndex, TopRun data)
     {
         var cells = _monos;
-        if ((uint)cellIndex >= (uint)cells.Length || cells[cellIndex] == null || board == null) return;
-        cells[cellIndex].RefreshUI(data, board.DisplayOf(data), board.IsOwn(data));
+        if ((uint)cellIndex >= (uint)cells.Length || cells[cellIndex] == null) return;
+        cells[cellIndex].RefreshUI(data);
     }
 
     /// <summary>Refreshes the picture of every cell showing the row.</summary>

@@ -73,7 +73,6 @@ public sealed partial class RankScreen
         list.topCellHeight = TopRunCell.Height;
         list.elseCount = PoolSize;
         list.cellHeight = TopRunCell.Height;
-        list.board = board;
         board.scrollView = list;
         return board;
     }

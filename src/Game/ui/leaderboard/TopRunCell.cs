@@ -11,7 +11,7 @@ public readonly record struct RowDisplay(string Rank, string Name, string Level,
 /// One pooled row of a board: medal for the first three (the rank number for the others), the player's picture
 /// (the default avatar until it has come), flag, name as plain text, level, VIP mark and score.
 /// </summary>
-public sealed class TopRunCell : Behaviour
+public sealed class TopRunCell : RankCell
 {
     public const int Width = 660, Height = 92;
 
@@ -25,6 +25,9 @@ public sealed class TopRunCell : Behaviour
     public Label scroeLbl;
     public Label vipTip;
 
+    /// <summary>The board whose prepared texts the cell shows.</summary>
+    public BoardScrollView board;
+
     TopRun _data;
     string _pictureUrl;
 
@@ -34,6 +37,13 @@ public sealed class TopRunCell : Behaviour
     static readonly Color TopFill = new(1f, 0.96f, 0.82f, 1f);
     static readonly Color Fill = new(0.93f, 0.95f, 0.98f, 1f);
     static readonly Color OwnFill = new(0.80f, 0.93f, 0.80f, 1f);
+
+    /// <summary>Shows a row with its board's prepared texts.</summary>
+    public override void RefreshUI(TopRun data)
+    {
+        if (board == null) return;
+        RefreshUI(data, board.DisplayOf(data), board.IsOwn(data));
+    }
 
     /// <summary>Shows a row with its prepared texts.</summary>
     public void RefreshUI(TopRun data, in RowDisplay display, bool own)
@@ -48,13 +58,35 @@ public sealed class TopRunCell : Behaviour
             rankSpr.Enabled = top;
         }
         if (rankLbl != null) rankLbl.Text = display.Rank ?? "";
-        if (playerNamelbl != null) playerNamelbl.Text = display.Name ?? "";
-        if (playerLevelLbl != null) playerLevelLbl.Text = display.Level ?? "";
         if (scroeLbl != null) scroeLbl.Text = display.Score ?? "";
-        if (vipTip != null) vipTip.Enabled = display.Vip;
-        if (countrySpr != null) countrySpr.Texture = RankIcons.Flag(display.Country);
+        RefreshPlayerName(display.Name);
+        RefreshVIP(display.Vip);
+        RefreshCoutryCode(display.Country);
         _pictureUrl = display.PictureUrl;
         RefreshImage();
+        RefreshPlayrLevel(display.Level);
+    }
+
+    public void RefreshPlayerName(string name)
+    {
+        if (playerNamelbl != null) playerNamelbl.Text = name ?? "";
+    }
+
+    /// <summary>The VIP mark, shown for a VIP player only.</summary>
+    public void RefreshVIP(bool vip)
+    {
+        if (vipTip != null) vipTip.Enabled = vip;
+    }
+
+    /// <summary>The flag of the country code (the unset flag for none).</summary>
+    public void RefreshCoutryCode(string countryCode)
+    {
+        if (countrySpr != null) countrySpr.Texture = RankIcons.Flag(countryCode);
+    }
+
+    public void RefreshPlayrLevel(string level)
+    {
+        if (playerLevelLbl != null) playerLevelLbl.Text = level ?? "";
     }
 
     /// <summary>Shows the picture of the row's address from the picture cache, or the default avatar.</summary>

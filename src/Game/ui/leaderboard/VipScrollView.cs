@@ -13,4 +13,9 @@ public sealed class VipScrollView : BoardScrollView
     protected override void ReadCache(Action<string> onComplete) => Cache.Instance.ReadVIPRun(onComplete);
     protected override Score OwnScore => ServerManager.Instance.Score_Vip;
     protected override ref int RememberedRank => ref PlayerInfo.Instance.VipRank;
+
+    protected override void ListListener(int status, object data) => PullVipsListListener(status, data);
+
+    /// <summary>The board's reply: its rows, the pictures still missing, the own row merged.</summary>
+    public void PullVipsListListener(int status, object data) => ReadListReply(status, data);
 }
