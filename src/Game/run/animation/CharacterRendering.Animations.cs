@@ -52,21 +52,21 @@ public sealed partial class CharacterRendering
         public string[] Names(Role role) => _names[(int)role];
 
         /// <summary>One of the role's names, drawn uniformly.</summary>
-        public string Get(Role role)
+        public string GetRandomAnimationName(Role role)
         {
             var list = _names[(int)role];
             if (list == null || list.Length == 0) return null;
             return list.Length == 1 ? list[0] : list[RandomSource.Shared.Range(0, list.Length)];
         }
 
-        public string RUN => Get(Role.RUN);
-        public string JUMP => Get(Role.JUMP);
-        public string HANGTIME => Get(Role.HANGTIME);
-        public string LAND => Get(Role.LAND);
-        public string ROLL => Get(Role.ROLL);
-        public string DODGE_LEFT => Get(Role.DODGE_LEFT);
-        public string DODGE_RIGHT => Get(Role.DODGE_RIGHT);
-        public string TURN_LEFT => Get(Role.TURN_LEFT);
-        public string TURN_RIGHT => Get(Role.TURN_RIGHT);
+        public string RUN => GetRandomAnimationName(Role.RUN);
+        public string JUMP => GetRandomAnimationName(Role.JUMP);
+        public string HANGTIME => GetRandomAnimationName(Role.HANGTIME);
+        public string LAND => GetRandomAnimationName(Role.LAND);
+        public string ROLL => GetRandomAnimationName(Role.ROLL);
+        public string DODGE_LEFT => GetRandomAnimationName(Role.DODGE_LEFT);
+        public string DODGE_RIGHT => GetRandomAnimationName(Role.DODGE_RIGHT);
+        public string TURN_LEFT => GetRandomAnimationName(Role.TURN_LEFT);
+        public string TURN_RIGHT => GetRandomAnimationName(Role.TURN_RIGHT);
     }
 }

@@ -46,8 +46,8 @@ public sealed partial class CharacterRendering
 
     bool FollowUp(float hua, float ph, float run, string runName)
     {
-        if (_game != null && _game.isRunHua) { CrossFadeQueued(Set.Get(Role.RUN_HUA), hua); return true; }
-        if (isInSingleChain) { CrossFadeQueued(Set.Get(Role.RUN_PH), ph); return true; }
+        if (_game != null && _game.isRunHua) { CrossFadeQueued(Set.GetRandomAnimationName(Role.RUN_HUA), hua); return true; }
+        if (isInSingleChain) { CrossFadeQueued(Set.GetRandomAnimationName(Role.RUN_PH), ph); return true; }
         if (TramcarRide) return false;
         CrossFadeQueued(runName, run);
         return true;
@@ -81,7 +81,7 @@ public sealed partial class CharacterRendering
 
     void OnHitByTrain()
     {
-        Play(Set.Get(Role.HIT_MOVING));
+        Play(Set.GetRandomAnimationName(Role.HIT_MOVING));
         var cam = _game != null ? _game.characterCamera : null;
         if (characterModel == null || cam == null) return;
         _throwFrom = characterModel.Transform.Position;
@@ -101,7 +101,7 @@ public sealed partial class CharacterRendering
     internal void OnFallIntoCliff(string name)
     {
         var role = name switch { "fall" => Role.FALL, "fallIntoWater" => Role.FALLINTOWATER, "fallInMine" => Role.FALLINTOMINE, _ => (Role)(-1) };
-        if (role >= 0) Play(Set.Get(role));
+        if (role >= 0) Play(Set.GetRandomAnimationName(role));
     }
 
     internal void OnHitCliff(string tag)
@@ -115,7 +115,7 @@ public sealed partial class CharacterRendering
             "HitMovingTrain" => Role.HIT_MOVING,
             _ => (Role)(-1),
         };
-        if (role >= 0) Play(Set.Get(role));
+        if (role >= 0) Play(Set.GetRandomAnimationName(role));
     }
 
     internal void OnJump()
@@ -129,6 +129,15 @@ public sealed partial class CharacterRendering
     void OnRoll()
     {
         OnOutLean();
+        OnRollPlayAnimation();
+    }
+
+    /// <summary>
+    /// The roll: its clip, then the run (or the slide's or the chain's) queued after it; the roll ends when its clip
+    /// has played (<see cref="Update"/> watches the end).
+    /// </summary>
+    void OnRollPlayAnimation()
+    {
         var set = Set;
         isRolling = true;
         _rollName = set.ROLL;
@@ -208,7 +217,7 @@ public sealed partial class CharacterRendering
             if (_leanState == null || MathF.Sign(v) != MathF.Sign(lastLeanOffset))
             {
                 if (_leanState != null) _leanState.enabled = false;
-                leanAnimation = v >= 0f ? Set.Get(Role.LEAN_RIGHT) : Set.Get(Role.LEAN_LEFT);
+                leanAnimation = v >= 0f ? Set.GetRandomAnimationName(Role.LEAN_RIGHT) : Set.GetRandomAnimationName(Role.LEAN_LEFT);
                 _leanState = Clips?[leanAnimation];
                 if (_leanState != null) _leanState.normalizedTime = 0f;
             }
@@ -234,7 +243,7 @@ public sealed partial class CharacterRendering
         var cutScenes = TimeLineCtl.Instance;
         if (entering)
         {
-            CrossFade(Set.Get(Role.RUN_HUA), 0.05f);
+            CrossFade(Set.GetRandomAnimationName(Role.RUN_HUA), 0.05f);
             huaParticle?.Play();
             cutScenes?.Director_Hua_start();
             return;
@@ -251,7 +260,7 @@ public sealed partial class CharacterRendering
         isInSingleChain = isChain;
         if (isChain)
         {
-            CrossFade(Set.Get(Role.RUN_PH), 0.3f);
+            CrossFade(Set.GetRandomAnimationName(Role.RUN_PH), 0.3f);
             TimeLineCtl.Instance?.Director_PH_start();
         }
         else
@@ -323,15 +332,15 @@ public sealed partial class CharacterRendering
     {
         bool right = dir == SwipeDir.Right;
         TimeLineCtl.Instance?.Director_Wall_Start(right);
-        CrossFade(Set.Get(right ? Role.START_WALLRUN_RIGHT : Role.START_WALLRUN_LEFT), 0.1f);
-        CrossFadeQueued(Set.Get(right ? Role.WALLRUN_RIGHT : Role.WALLRUN_LEFT), 0.1f);
+        CrossFade(Set.GetRandomAnimationName(right ? Role.START_WALLRUN_RIGHT : Role.START_WALLRUN_LEFT), 0.1f);
+        CrossFadeQueued(Set.GetRandomAnimationName(right ? Role.WALLRUN_RIGHT : Role.WALLRUN_LEFT), 0.1f);
     }
 
     void OnWallRunEnd(SwipeDir dir)
     {
         bool right = dir == SwipeDir.Right;
         TimeLineCtl.Instance?.Director_Wall_End(right);
-        CrossFade(Set.Get(right ? Role.END_WALLRUN_RIGHT : Role.END_WALLRUN_LEFT), 0.1f);
+        CrossFade(Set.GetRandomAnimationName(right ? Role.END_WALLRUN_RIGHT : Role.END_WALLRUN_LEFT), 0.1f);
     }
 
     /// <summary>
@@ -354,7 +363,7 @@ public sealed partial class CharacterRendering
         if (!(d >= MinBoardingDistance)) d = MinBoardingDistance;
         float gameSpeed = _game != null ? _game.NormalizedGameSpeed : 1f;
         if (!(gameSpeed > 0.1f)) gameSpeed = 0.1f;
-        _boardName = Set.Get(Role.GET_ON_CAR);
+        _boardName = Set.GetRandomAnimationName(Role.GET_ON_CAR);
         float speed = 66f * gameSpeed / d;
         SetSpeed(_boardName, speed);
         Play(_boardName);
@@ -444,7 +453,7 @@ public sealed partial class CharacterRendering
             Character.StumbleHorizontalHit.RightCorner => Role.STUMBLE_RIGHT_CORNER,
             _ => Role.STUMBLE,
         };
-        CrossFade(Set.Get(role), 0.1f);
+        CrossFade(Set.GetRandomAnimationName(role), 0.1f);
         FollowUp(0.2f, 0.2f, 0.2f, Set.RUN);
     }
 

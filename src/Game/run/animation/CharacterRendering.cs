@@ -158,7 +158,7 @@ public sealed partial class CharacterRendering : Behaviour
     public void Stop() => Clips?.Stop();
 
     /// <summary>The run controller's answer to a stumble that kills.</summary>
-    public void OnStumbleDeath() => CrossFade(Set.Get(Role.STUMBLE_DEATH), 0.1f);
+    public void OnStumbleDeath() => CrossFade(Set.GetRandomAnimationName(Role.STUMBLE_DEATH), 0.1f);
 
     /// <summary>Shows or hides the figure's shadow (the cut-scenes).</summary>
     public void SetMainCharShadow(bool show)

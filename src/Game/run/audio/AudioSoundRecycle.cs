@@ -4,22 +4,22 @@ using Switchback.Engine;
 namespace Switchback.Run;
 
 /// <summary>One pooled copy of a sound's source.</summary>
-public sealed class AudioRecycleItem
+public sealed class AudioRecycleItem : AbsRecycleItem
 {
     public AudioSource audio;
     public bool isUsing;
     /// <summary>Game seconds until the copy is released.</summary>
     internal float remaining;
 
-    public bool IsUsing() => isUsing;
+    public override bool IsUsing() => isUsing;
 
-    public void Retain()
+    public override void Retain()
     {
         audio?.Play();
         isUsing = true;
     }
 
-    public void Release()
+    public override void Release()
     {
         audio?.Stop();
         isUsing = false;
