@@ -15,10 +15,9 @@ namespace Switchback.UI;
 /// the try-offers name for the next run only. Swipes over the figure and the lane keys move along the row; a tap on
 /// the centred unlocked board selects it.
 /// </summary>
-public sealed partial class HelmScreen : UIBaseScreen, IPurchaseHandler, IScrollClick
+public sealed partial class HelmScreen : UIBaseScreen, IScrollClick
 {
     public const string ScreenId = "HelmScreen";
-    public const int TryRewardId = 13;
     /// <summary>Spacing of the boards in the row, in design units.</summary>
     public const float CellWidth = 330f;
     /// <summary>Degrees a second the centred board turns.</summary>
@@ -35,12 +34,10 @@ public sealed partial class HelmScreen : UIBaseScreen, IPurchaseHandler, IScroll
         public Transform helmTransform;
     }
 
-    public enum State { buy = 0, select = 1, level = 2 }
-
     public Widget viewport;
-    public Label nameLabel, skill1Label, skill2Label, buttonLbl, priceLbl, tryLbl;
-    public Picture priceIcon;
-    public Button selectBtn, tryButton;
+    public Label nameLabel, skill1Label, skill2Label;
+    /// <summary>The context button and the try button beside it.</summary>
+    public HelmetSelectButton selectBtn;
     public UIDrag drag;
     /// <summary>The touch list over the boards; its scroll moves the boards' row.</summary>
     public ScrollView scrollPanel;
@@ -52,31 +49,24 @@ public sealed partial class HelmScreen : UIBaseScreen, IPurchaseHandler, IScroll
     public readonly List<HelmState> scrollHelms = new();
     public readonly List<OverlayIndex> helmIndices = new();
     public Helmets.HelmType _currentHelmShown = Helmets.HelmType.normal;
-    public State activeState;
-    /// <summary>0: the shown board is the one in use; 1: it is not.</summary>
-    public int selectInt;
 
     /// <summary>The place in the row of the current centring target (-1 for none).</summary>
     public int CenteredIndex => IndexOfMarker(_centerer != null ? _centerer.centeredObject : null);
-    public int ShownPrice { get; private set; }
     public CenterOnChild Centerer => _centerer;
 
     /// <summary>The boards' row on the presenter's stage (the list's <c>scrollAnchor</c>).</summary>
     Transform _row;
     CenterOnChild _centerer;
-    bool _inited, _purchaseInProgress, _modelsEnabled;
+    bool _inited, _modelsEnabled;
     Action<SwipeDir> _onSwipe;
     Action _onMarkerClicked;
-    AdEventHandler _onAd;
-    IServicesBridge _bridge;
 
     public override void Init()
     {
         base.Init();
+        selectBtn?.InitButton(this);
         _centerer = scrollGrid != null ? scrollGrid.GameObject.GetComponent<CenterOnChild>() : null;
         InitHelms();
-        if (selectBtn != null) selectBtn.Clicked += OnClick;
-        if (tryButton != null) tryButton.Clicked += OnTryClick;
         InitializeCoinbox(true, true, true, true);
         _inited = true;
         FindColliders();
@@ -187,15 +177,11 @@ public sealed partial class HelmScreen : UIBaseScreen, IPurchaseHandler, IScroll
     protected override void OnEnable()
     {
         if (drag != null) drag.onHandleDir += _onSwipe ??= OnHandleDir;
-        _bridge = ServicesBridge.Instance;
-        _bridge.OnAdEvent += _onAd ??= OnFreeReward;
     }
 
     protected override void OnDisable()
     {
         if (drag != null && _onSwipe != null) drag.onHandleDir -= _onSwipe;
-        if (_bridge != null && _onAd != null) _bridge.OnAdEvent -= _onAd;
-        _bridge = null;
     }
 
     protected override void Update()
@@ -283,6 +269,6 @@ public sealed partial class HelmScreen : UIBaseScreen, IPurchaseHandler, IScroll
     public void SelectCurrentHelmShown()
     {
         PlayerInfo.Instance.currentHelmet = _currentHelmShown;
-        UpdateNamesAndButtons();
+        UpdateButtons();
     }
 }

@@ -111,19 +111,19 @@ public sealed class HelmScreenTests : ScreenControllerScope
         Assert.True(i > 0);
         while (screen.CenteredIndex < i) screen.OnHandleDir(SwipeDir.Left);
         var kind = screen._currentHelmShown;
-        Assert.Equal(HelmScreen.State.buy, screen.activeState);
-        Assert.Equal(Helmets.helmData[kind].price, screen.ShownPrice);
-        player.amountOfCoins = screen.ShownPrice + 1;
+        Assert.Equal(HelmetSelectButton.State.buy, screen.selectBtn.activeState);
+        Assert.Equal(Helmets.helmData[kind].price, screen.selectBtn.ShownPrice);
+        player.amountOfCoins = screen.selectBtn.ShownPrice + 1;
 
-        screen.OnClick();
+        screen.selectBtn.OnClick();
         Assert.Equal(1, player.amountOfCoins);
         Assert.True(player.IsHelmetUnlocked(kind));
-        Assert.Equal(HelmScreen.State.select, screen.activeState);
-        Assert.Equal(1, screen.selectInt);
+        Assert.Equal(HelmetSelectButton.State.select, screen.selectBtn.activeState);
+        Assert.Equal(1, screen.selectBtn.selectInt);
 
-        screen.OnClick();
+        screen.selectBtn.OnClick();
         Assert.Equal(kind, player.currentHelmet);
-        Assert.Equal(0, screen.selectInt);
+        Assert.Equal(0, screen.selectBtn.selectInt);
     }
 
     [Fact]
@@ -136,14 +136,38 @@ public sealed class HelmScreenTests : ScreenControllerScope
         trials.limitNumber = 1;
         var screen = Open();
         while (screen._currentHelmShown != HT.bouncer) screen.OnHandleDir(SwipeDir.Left);
-        Assert.True(screen.tryButton.GameObject.ActiveSelf);
+        Assert.True(screen.selectBtn.tryGo.GameObject.ActiveSelf);
         var before = player.currentHelmet;
 
-        _bridge.Raise(AdEventKind.VideoFinished, HelmScreen.TryRewardId);
+        _bridge.Raise(AdEventKind.VideoFinished, HelmetSelectButton.TryRewardId);
         Assert.Equal(HT.bouncer, player.currentHelmet);
         Assert.Equal(1, run.GamesStarted);
         trials.End();   // the run ends at the results
         Assert.Equal(before, player.currentHelmet);
         Assert.False(player.IsHelmetUnlocked(HT.bouncer));
+    }
+
+    [Fact]
+    public void WithoutAVideoTheTryButtonIsGreyAndAsksForNone()
+    {
+        _bridge.VideoAvailable = false;
+        var trials = TrialManager.Instance;
+        trials.infos = new[] { new TrialInfo { type = TrialType.Helmet, helmetType = HT.bouncer } };
+        trials.orders = new[] { 0 };
+        trials.limitNumber = 1;
+        var screen = Open();
+        while (screen._currentHelmShown != HT.bouncer) screen.OnHandleDir(SwipeDir.Left);
+        var button = screen.selectBtn;
+        Assert.True(button.tryGo.GameObject.ActiveSelf);
+        Assert.Equal(2, button.tryState);
+        Assert.Equal(Color.Gray, button.tryLbl.Color);
+
+        button.tryGo.Click();
+        Assert.NotEqual(VideoLoadingPopup.ScreenId, ui.GetCurrentPopupName());
+        Assert.Empty(_bridge.Analytics);
+
+        screen.OnHandleDir(SwipeDir.Right);   // a board the offers do not name: no try button
+        Assert.False(button.tryGo.GameObject.ActiveSelf);
+        Assert.Equal(0, button.tryState);
     }
 }
