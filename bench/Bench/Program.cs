@@ -68,6 +68,7 @@ run.WarmUp();
 
 // Bytes are read around every frame, so the report can tell whether the allocation is steady or a few one-time events.
 var perFrame = new long[frames];
+var marks = BenchEvents.Log; // made before measuring: its first use allocates
 var frameMs = new double[frames];
 var draws = new double[frames];
 var triangles = new double[frames];
@@ -79,6 +80,7 @@ long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 long last = bytes0;
 for (int i = 0; i < frames; i++)
 {
+    marks.Frame(i);
     long started = Stopwatch.GetTimestamp();
     run.Step();
     frameMs[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -91,6 +93,7 @@ for (int i = 0; i < frames; i++)
     perFrame[i] = now - last;
     last = now;
 }
+marks.Frame(-1);
 long bytes = last - bytes0;
 wall.Stop();
 process.Refresh();

@@ -25,11 +25,12 @@ public abstract class PlayableBehaviour
 /// </summary>
 public sealed class EventTrack : TimelineTrack
 {
-    /// <summary>Adds an event clip made from <paramref name="asset"/>.</summary>
+    /// <summary>Adds an event clip made from <paramref name="asset"/>; its behaviour is made now, with the timeline, not at its first play.</summary>
     public TimelineClip AddEvent(float start, float duration, IPlayableAsset asset)
     {
         var clip = AddClip(start, duration);
         clip.asset = asset;
+        clip.behaviour = asset?.CreateBehaviour();
         return clip;
     }
 

@@ -42,6 +42,17 @@ public sealed class Routine
         IsManual = manual;
     }
 
+    /// <summary>
+    /// A routine of <paramref name="owner"/> that runs nothing until <see cref="Restart"/> gives it a body, made up
+    /// front (when the owner is built) so that a routine started for the first time in play makes nothing then.
+    /// </summary>
+    public static Routine Idle(Behaviour owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        owner._routines ??= new List<Routine>(4);
+        return new Routine(null, owner) { IsRunning = false };
+    }
+
     /// <summary>A routine that nothing runs but its owner, through <see cref="Tick"/>.</summary>
     public static Routine Manual(IEnumerator body) => new(body ?? throw new ArgumentNullException(nameof(body)), null, true);
 

@@ -403,6 +403,31 @@ public class RoutineTests : HostedTest
         Assert.Equal(1, Logged.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void AnIdleRoutineRunsNothingUntilRestartedThenRunsAsAStartedOne()
+    {
+        var runner = Runner.Make();
+        var idle = Routine.Idle(runner);
+        Assert.False(idle.IsRunning);
+        Assert.Same(runner, idle.Owner);
+        idle.Stop();
+        runner.StopAllCoroutines();
+        Host.Step();
+
+        var body = new Steps().Again(2);
+        Assert.True(idle.Restart(body));
+        Assert.Equal(1, body.Count); // the first step at once
+        Host.Step();
+        Assert.Equal(2, body.Count);
+        Host.Step();
+        Assert.False(idle.IsRunning);
+
+        // Its owner's activity ends it as it ends any other routine of the owner.
+        Assert.True(idle.Restart(body.Again(100)));
+        runner.GameObject.SetActive(false);
+        Assert.False(idle.IsRunning);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

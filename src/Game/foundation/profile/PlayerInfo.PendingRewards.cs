@@ -20,9 +20,10 @@ public sealed partial class PlayerInfo : IPendingRewardStore
 
     /// <summary>
     /// Queues a reward unless one with its id waits already. A new-high-score reward replaces a queued one;
-    /// any other reward goes before a queued high-score reward. A queued chest is saved at once.
+    /// any other reward goes before a queued high-score reward. A queued chest is saved at once, unless
+    /// <paramref name="saveChestNow"/> is false (a chest found in a run waits for the run's next save point).
     /// </summary>
-    public void AddPendingReward(CelebrationReward reward)
+    public void AddPendingReward(CelebrationReward reward, bool saveChestNow = true)
     {
         if (reward == null) return;
         _lastAddedReward = reward;
@@ -38,7 +39,7 @@ public sealed partial class PlayerInfo : IPendingRewardStore
         else if (reward.CelebrationRewardOrigin == CelebrationRewardOrigin.NewHighScore) _pendingRewards[highScore] = reward;
         else _pendingRewards.Insert(highScore, reward);
         _dirty = true;
-        if (IsChestOrigin(reward.CelebrationRewardOrigin)) SaveIfDirty();
+        if (saveChestNow && IsChestOrigin(reward.CelebrationRewardOrigin)) SaveIfDirty();
     }
 
     /// <summary>
@@ -76,7 +77,7 @@ public sealed partial class PlayerInfo : IPendingRewardStore
     {
         public IReadOnlyList<CelebrationReward> PendingRewards => Instance._pendingRewards;
         public CelebrationReward LastAddedReward => Instance._lastAddedReward;
-        public void AddPendingReward(CelebrationReward reward) => Instance.AddPendingReward(reward);
+        public void AddPendingReward(CelebrationReward reward, bool saveChestNow = true) => Instance.AddPendingReward(reward, saveChestNow);
         public void RemovePendingReward(CelebrationReward reward) => Instance.RemovePendingReward(reward);
         public void SaveIfDirty() => Instance.SaveIfDirty();
     }

@@ -330,9 +330,24 @@ public sealed partial class PlayerInfo
     Dictionary<Characters.CharacterType, int> _lastSelectedThemes = new();
     /// <summary>Outfit indices whose "new" marker was seen, per character.</summary>
     Dictionary<Characters.CharacterType, List<int>> _characterThemesSeen = new();
-    /// <summary>Wall-run hints shown per environment.</summary>
-    Dictionary<EnvType, int> _wallWalkTutorialCount = new();
-    List<CelebrationReward> _pendingRewards = new();
+    /// <summary>Wall-run hints shown per environment; room for every environment, so that a first wall in a run adds without growing.</summary>
+    Dictionary<EnvType, int> _wallWalkTutorialCount = new(EnvRoom);
+    static readonly int EnvRoom = Enum.GetValues<EnvType>().Length;
+
+    static Dictionary<EnvType, int> WithEnvRoom(Dictionary<EnvType, int> counts)
+    {
+        counts.EnsureCapacity(EnvRoom);
+        return counts;
+    }
+    /// <summary>Rewards waiting for their celebration; room for a few, so that one queued in a run grows nothing.</summary>
+    List<CelebrationReward> _pendingRewards = new(RewardRoom);
+    const int RewardRoom = 8;
+
+    static List<CelebrationReward> WithRewardRoom(List<CelebrationReward> rewards)
+    {
+        rewards.EnsureCapacity(rewards.Count + RewardRoom);
+        return rewards;
+    }
     bool _gameOverDoubleConfirmNoRemind;
     int _numberOfRuns;
     int _amountOfGameChestesOpened;

@@ -43,7 +43,7 @@ public sealed class ReusableTween : IEnumerator
         if (now >= _end)
         {
             _callback?.Invoke(1f);
-            myTween.complete?.Invoke();
+            myTween.RaiseComplete();
             return false;
         }
         _callback?.Invoke(Mathf.Lerp(0f, 1f, now * _durationInv - _startMulDurationInv));

@@ -20,6 +20,9 @@ public static class myTween
     /// <summary>Called when a game-time tween ends, when set.</summary>
     public static ref Action complete => ref WS.complete;
 
+    /// <summary>Calls <see cref="complete"/> when it is set, without making the world's tween state when none was set.</summary>
+    internal static void RaiseComplete() => PerWorld<WorldStatics>.Value?.complete?.Invoke();
+
     /// <summary>Tweens from 0 to 1 over <paramref name="duration"/> seconds of game time.</summary>
     public static IEnumerator To(float duration, Action<float> callback) => To(duration, 0f, 1f, callback);
 
@@ -45,7 +48,7 @@ public static class myTween
             if (now >= end)
             {
                 callback?.Invoke(endValue);
-                if (!realTime) complete?.Invoke();
+                if (!realTime) RaiseComplete();
                 yield break;
             }
             callback?.Invoke(Mathf.Lerp(startValue, endValue, now * durationInv - startMulDurationInv));

@@ -30,6 +30,14 @@ public sealed class Chest
     public List<PrizeEntry> Roll(RandomSource random, PlayerInfo player)
     {
         var list = new List<PrizeEntry>(entryCount);
+        Roll(random, player, list);
+        return list;
+    }
+
+    /// <summary>The draw of <see cref="Roll(RandomSource, PlayerInfo)"/>, into <paramref name="list"/> (emptied first).</summary>
+    public void Roll(RandomSource random, PlayerInfo player, List<PrizeEntry> list)
+    {
+        list.Clear();
         for (int i = 0; i < entryCount; i++)
         {
             var e = PrizeEntryses[i].Roll(random);
@@ -43,7 +51,6 @@ public sealed class Chest
             player.amountOfGameChestesOpened = 1;
             list[0] = FirstGameChestPrize;
         }
-        return list;
     }
 
     /// <summary>

@@ -15,7 +15,8 @@ public static class ChestCelebration
     {
         var chest = ChestsData.GetChest(chestType);
         if (chest == null) return null;
-        var prizes = chest.Roll(random, null);
+        var prizes = t_prizes ??= new List<PrizeEntry>(8);
+        chest.Roll(random, null, prizes);
         for (int i = 0; i < prizes.Count; i++)
         {
             var reward = FromPrize(prizes[i], origin);
@@ -23,6 +24,9 @@ public static class ChestCelebration
         }
         return null;
     }
+
+    // The rolled prizes, kept for the next roll: a chest picked up in a run draws without making a list.
+    [ThreadStatic] static List<PrizeEntry> t_prizes;
 
     static CelebrationReward FromPrize(PrizeEntry prize, CelebrationRewardOrigin origin)
     {

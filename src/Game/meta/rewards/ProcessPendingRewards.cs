@@ -14,7 +14,7 @@ public sealed class ProcessPendingRewards : IPendingRewardStore
 
     public CelebrationReward LastAddedReward { get; private set; }
 
-    public void AddPendingReward(CelebrationReward reward)
+    public void AddPendingReward(CelebrationReward reward, bool saveChestNow = true)
     {
         if (reward == null) return;
         LastAddedReward = reward;

@@ -44,9 +44,11 @@ public static class RewardManager
     /// A chest reward whose prize is not known yet: the prize is rolled now from the chest table (a super
     /// chest from the gold chest, a chest from the normal one, a small chest from the run chest) and queued
     /// with its kind and amount, for the celebration to reveal and pay. Any other origin is refused with a
-    /// warning. Nothing is queued when the chest table cannot give a prize the celebration pays.
+    /// warning. Nothing is queued when the chest table cannot give a prize the celebration pays. The queue is
+    /// saved at once unless <paramref name="saveNow"/> is false (a pickup in a run: the profile is saved with the
+    /// run's coins at its next save point, the pause or the run's end, so that the pickup's frame writes no file).
     /// </summary>
-    public static void AddRewardToUnlock(CelebrationRewardOrigin origin)
+    public static void AddRewardToUnlock(CelebrationRewardOrigin origin, bool saveNow = true)
     {
         ChestType chest;
         switch (origin)
@@ -64,7 +66,7 @@ public static class RewardManager
             Log.Warning("RewardManager: the " + chest + " chest has no prize for a " + origin + " reward; nothing queued");
             return;
         }
-        AddChestToUnlock(reward, true);
+        Queue(reward, saveNow, saveNow);
     }
 
     /// <summary>Queues a reward whose origin and kind are both set; any other is refused with a warning.</summary>
@@ -83,13 +85,15 @@ public static class RewardManager
     /// Queues a reward unless one with its id is queued already. A reward that is not queued, or whose id is
     /// below 1, first gets a fresh id unique within the queue. Saves the queue when asked to.
     /// </summary>
-    public static void AddChestToUnlock(CelebrationReward reward, bool shouldSaveToDisk)
+    public static void AddChestToUnlock(CelebrationReward reward, bool shouldSaveToDisk) => Queue(reward, shouldSaveToDisk, true);
+
+    static void Queue(CelebrationReward reward, bool shouldSaveToDisk, bool saveChestNow)
     {
         if (reward == null) return;
         bool queued = IsQueued(reward.Uid);
         if (reward.Uid < 1 || !queued) reward.Uid = NewUid();
         if (queued) return;
-        PendingStore.AddPendingReward(reward);
+        PendingStore.AddPendingReward(reward, saveChestNow);
         if (shouldSaveToDisk) PendingStore.SaveIfDirty();
     }
 

@@ -195,14 +195,15 @@ public sealed partial class Character
         if ((piece.CheckPoints == null || piece.CheckPoints.Count == 0) && piece.lastZ - z < 20f && piece.NextTrackPiece != null)
             piece = piece.NextTrackPiece;
 
-        int lane = piece.GetNextCheckPoint_Type("TrackNumber", z) is int l ? l : 1;
+        var checkPoint = piece.NextCheckPoint(z);
+        int lane = checkPoint != null ? checkPoint.TrackNumber : 1;
         TrackMovement = 0;
         trackMovementNext = 0;
         trackIndex = TrackIndexTarget = lane;
         trackIndexPosition = lane;
         x = TrackX(lane);
 
-        float cz = piece.GetNextCheckPoint_Type("Z", z) is float f ? f : 0f;
+        float cz = checkPoint != null ? checkPoint.Z : 0f;
         if (piece.GeneratedPath.Count < 2) piece.CreateSpline();
         Vector4 p = piece.GetPosition(x, cz + (piece.lastZ - piece.EstimateLength), Transform, piece.UseAlternaterGeneratedPath);
         Transform.Position = new Vector3(p.X, p.Y + 0.5f, p.Z);

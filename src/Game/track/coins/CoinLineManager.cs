@@ -9,7 +9,15 @@ public sealed class CoinLineManager : Behaviour
     public List<CoinLine> topLevelPlaced = new();
 
     /// <summary>The manager of the loaded scenes, found on first use; null when there is none.</summary>
-    public static CoinLineManager Instance => PerWorld.Alive(static () => World.FindObjectOfType<CoinLineManager>(includeInactive: true));
+    public static CoinLineManager Instance => PerWorld.IfAlive<CoinLineManager>() ?? Find();
+
+    // Looked for without a delegate: the first use may come in the middle of a run (a jetpack's take-off).
+    static CoinLineManager Find()
+    {
+        var found = World.FindObjectOfType<CoinLineManager>(includeInactive: true);
+        PerWorld.SetAlive(found);
+        return found;
+    }
 
     public void AddLine(CoinLine line)
     {

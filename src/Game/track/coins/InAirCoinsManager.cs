@@ -56,10 +56,16 @@ public sealed class InAirCoinsManager : Behaviour
         }
         _layingStep ??= new LayingStep(this);
         _layingStep.Set(startZ, end, height);
-        // The trail's routine is started again for each trail (made the first time).
+        // The trail's routine, made with the manager, is started again for each trail.
         _laying?.Stop();
-        if (_layingRoutine == null) _laying = _layingRoutine = StartCoroutine(_layingStep);
-        else _laying = _layingRoutine.Restart(_layingStep) ? _layingRoutine : null;
+        _layingRoutine ??= Routine.Idle(this);
+        _laying = _layingRoutine.Restart(_layingStep) ? _layingRoutine : null;
+    }
+
+    protected override void Awake()
+    {
+        _layingStep = new LayingStep(this);
+        _layingRoutine = Routine.Idle(this);
     }
 
     float LaneX(int lane) => trackController != null ? trackController.GetTrackX(lane) : lane * 20f;

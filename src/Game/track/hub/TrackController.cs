@@ -47,8 +47,8 @@ public sealed partial class TrackController : Behaviour
     public List<TrackPiece> trackPiecesForDeactivation = new(5);
     /// <summary>Pieces recycled so far (a pool may have a free piece again once this has moved).</summary>
     public int recycledCount;
-    /// <summary>Types to lay before any chosen type.</summary>
-    public List<TrackPieceType> QueueList;
+    /// <summary>Types to lay before any chosen type; room for the longest flight's stretch is made with the hub.</summary>
+    public List<TrackPieceType> QueueList = new(64);
     /// <summary>The next run start still has to set up the queue.</summary>
     public bool firstTrackPiece = true;
     /// <summary>Index into <see cref="chestZ"/> of the next chest; advanced when a chest is collected.</summary>
@@ -81,6 +81,7 @@ public sealed partial class TrackController : Behaviour
         if (IsNullOrDestroyed(PerWorld<TrackController>.Value)) PerWorld<TrackController>.Value = this;
         else if (PerWorld<TrackController>.Value != this) Log.Warning("A second TrackController was created; '" + PerWorld<TrackController>.Value.GameObject.Name + "' stays the hub.");
         trackPieces = TrackPieceController.Instance;
+        RandomizerHold.Prepare();
         trackDict = new Dictionary<EnvType, Track>();
         nextChestIndex = 0;
         trackRendererDict = new Dictionary<string, TrackRenderer>(StringComparer.Ordinal);

@@ -51,13 +51,21 @@ public sealed partial class TrackPiece
         bool lane = type == "TrackNumber";
         bool z = type == "Z";
         if (!lane && !z) return null;
-        if (CheckPoints == null || CheckPoints.Count == 0) return lane ? BoxedLaneOne : BoxedZeroZ;
-        float local = LocalZ(characterZ);
-        var found = CheckPoints[CheckPoints.Count - 1];
-        for (int i = 0; i < CheckPoints.Count; i++)
-        {
-            if (local <= CheckPoints[i].Z) { found = CheckPoints[i]; break; }
-        }
+        var found = NextCheckPoint(characterZ);
+        if (found == null) return lane ? BoxedLaneOne : BoxedZeroZ;
         return lane ? (object)found.TrackNumber : found.Z;
+    }
+
+    /// <summary>
+    /// The next restart point the character has not passed (the last one when it has passed them all), or null for a
+    /// piece without restart points; <see cref="GetNextCheckPoint_Type"/> without boxing its answer.
+    /// </summary>
+    public TrackCheckPoint NextCheckPoint(float characterZ)
+    {
+        if (CheckPoints == null || CheckPoints.Count == 0) return null;
+        float local = LocalZ(characterZ);
+        for (int i = 0; i < CheckPoints.Count; i++)
+            if (local <= CheckPoints[i].Z) return CheckPoints[i];
+        return CheckPoints[CheckPoints.Count - 1];
     }
 }

@@ -41,6 +41,7 @@ public sealed class IngameChestPickedHelper : Behaviour
     public float BackgroundClipSeconds = 0.45f;
 
     Routine _routine;
+    PlayStep _play;
     static readonly string[] CountTexts = BuildCountTexts(32);
 
     static string[] BuildCountTexts(int n)
@@ -53,7 +54,12 @@ public sealed class IngameChestPickedHelper : Behaviour
     static string CountText(int n) =>
         n >= 0 && n < CountTexts.Length ? CountTexts[n] : "x" + n.ToString(CultureInfo.InvariantCulture);
 
-    protected override void Awake() => Hide();
+    protected override void Awake()
+    {
+        _play = new PlayStep(this);
+        _routine = Routine.Idle(this);
+        Hide();
+    }
 
     /// <summary>Plays the counter for the chests collected so far in this run.</summary>
     public void Show()
@@ -66,7 +72,11 @@ public sealed class IngameChestPickedHelper : Behaviour
             _routine.Stop();
             if (!hasPlayAction) Raise();
         }
-        if (GameObject.ActiveInHierarchy) _routine = StartCoroutine(Play());
+        if (!GameObject.ActiveInHierarchy) return;
+        // One routine and one body for every showing, made with the counter.
+        _play ??= new PlayStep(this);
+        _routine ??= Routine.Idle(this);
+        _routine.Restart(_play.Rewound());
     }
 
     /// <summary>Hides the counter.</summary>
@@ -78,36 +88,83 @@ public sealed class IngameChestPickedHelper : Behaviour
     /// <summary>Number of set bits of a chest mask.</summary>
     public static int BitCount(int mask) => BitOperations.PopCount((uint)mask);
 
-    IEnumerator Play()
+    /// <summary>
+    /// One showing: the icon pops, the count steps on, the background pops, the counter hides, then it waits out
+    /// <see cref="delay"/> (each part one step a frame). Set up again for each showing.
+    /// </summary>
+    sealed class PlayStep : IEnumerator
     {
-        frame = 0f;
-        hasPlayAction = false;
-        float r = MathF.Max(0.01f, RunLink.Current.NormalizedGameSpeed);
-        float iconLength = IconClipSeconds / r;
-        for (float t = 0f; t < iconLength; t += Time.DeltaTime)
+        enum Phase { Begin, Icon, Background, Wait, Done }
+
+        readonly IngameChestPickedHelper _owner;
+        Phase _phase;
+        float _t, _length, _speed;
+
+        public PlayStep(IngameChestPickedHelper owner) { _owner = owner; }
+
+        public PlayStep Rewound()
         {
-            Pop(iconAnim, t / iconLength);
-            if (followPs != null && iconAnim != null) followPs.Position = iconAnim.Position;
-            Tick();
-            yield return null;
+            _phase = Phase.Begin;
+            return this;
         }
-        Pop(iconAnim, 1f);
-        if (numberLbl != null) numberLbl.Text = CountText(count);
-        float bgLength = BackgroundClipSeconds / r;
-        for (float t = 0f; t < bgLength; t += Time.DeltaTime)
+
+        public object Current => null;
+
+        public void Reset() => Rewound();
+
+        public bool MoveNext()
         {
-            Pop(bgAnim, t / bgLength);
-            Tick();
-            yield return null;
+            var o = _owner;
+            if (_phase == Phase.Begin)
+            {
+                o.frame = 0f;
+                o.hasPlayAction = false;
+                _speed = MathF.Max(0.01f, RunLink.Current.NormalizedGameSpeed);
+                _length = o.IconClipSeconds / _speed;
+                _t = 0f;
+                _phase = Phase.Icon;
+            }
+            else if (_phase is Phase.Icon or Phase.Background) _t += Time.DeltaTime;
+
+            if (_phase == Phase.Icon)
+            {
+                if (_t < _length)
+                {
+                    Pop(o.iconAnim, _t / _length);
+                    if (o.followPs != null && o.iconAnim != null) o.followPs.Position = o.iconAnim.Position;
+                    o.Tick();
+                    return true;
+                }
+                Pop(o.iconAnim, 1f);
+                if (o.numberLbl != null) o.numberLbl.Text = CountText(o.count);
+                _length = o.BackgroundClipSeconds / _speed;
+                _t = 0f;
+                _phase = Phase.Background;
+            }
+            if (_phase == Phase.Background)
+            {
+                if (_t < _length)
+                {
+                    Pop(o.bgAnim, _t / _length);
+                    o.Tick();
+                    return true;
+                }
+                Pop(o.bgAnim, 1f);
+                o.Hide();
+                _phase = Phase.Wait;
+            }
+            if (_phase == Phase.Wait)
+            {
+                if (o.frame < o.delay && !o.hasPlayAction)
+                {
+                    o.Tick();
+                    return true;
+                }
+                if (!o.hasPlayAction) o.Raise();
+                _phase = Phase.Done;
+            }
+            return false;
         }
-        Pop(bgAnim, 1f);
-        Hide();
-        while (frame < delay && !hasPlayAction)
-        {
-            Tick();
-            yield return null;
-        }
-        if (!hasPlayAction) Raise();
     }
 
     void Tick()

@@ -23,6 +23,8 @@ public sealed class UIMessageHelper : Behaviour
     internal UISliderInController Owner;
     Vector3 _restScale = Vector3.One;
     bool _folding;
+    readonly (Routine routine, FadeStep step)[] _fades = new (Routine, FadeStep)[2];
+    int _fade;
 
     public Label label => _label;
     public bool wasPermanentlyHidden => _wasPermanentlyHidden;
@@ -34,6 +36,7 @@ public sealed class UIMessageHelper : Behaviour
         _label.Effect = TextEffect.Outline;
         _label.Depth = 940;
         _label.Color = _label.Color.WithAlpha(0f);
+        MakeFades();
         GameObject.SetActive(false);
     }
 
@@ -48,8 +51,18 @@ public sealed class UIMessageHelper : Behaviour
         _label.Text = message ?? "";
         _label.Color = shownColor;
         _label.FontSize = bigText ? BigFontSize : FontSize;
+        // The fade's routine and body are made with the line and used in turn: a message shown from the end of
+        // the last one's fade (the next queued one) takes the other pair, since a routine cannot start itself anew.
+        if (_fades[0].routine == null) MakeFades();
+        int pair = _fades[_fade].routine.IsStepping ? 1 - _fade : _fade;
+        _fade = pair;
         StopAllCoroutines();
-        StartCoroutine(Fade());
+        _fades[pair].routine.Restart(_fades[pair].step.Rewound());
+    }
+
+    void MakeFades()
+    {
+        for (int i = 0; i < _fades.Length; i++) _fades[i] = (Routine.Idle(this), new FadeStep(this));
     }
 
     /// <summary>Hides the text at once (popups and menus cover the in-run display).</summary>
@@ -60,25 +73,75 @@ public sealed class UIMessageHelper : Behaviour
         _label.Enabled = false;
     }
 
-    IEnumerator Fade()
+    /// <summary>
+    /// The fade of one message: shown for <see cref="ShowSeconds"/>, folded away over <see cref="FoldSeconds"/> a step a
+    /// frame, cleared <see cref="ClearSeconds"/> later. Set up again for each message.
+    /// </summary>
+    sealed class FadeStep : IEnumerator
     {
-        yield return new WaitForSeconds(ShowSeconds);
-        _restScale = Transform.LocalScale;
-        _folding = true;
-        float t = 0f;
-        while (t < FoldSeconds)
+        static readonly WaitForSeconds Shown = new(ShowSeconds);
+        static readonly WaitForSeconds Cleared = new(ClearSeconds);
+
+        enum Phase { Begin, Fold, Clear, Done }
+
+        readonly UIMessageHelper _owner;
+        Phase _phase;
+        float _t;
+
+        public FadeStep(UIMessageHelper owner) { _owner = owner; }
+
+        public FadeStep Rewound()
         {
-            t += Time.DeltaTime;
-            float k = Mathf.Clamp01(t / FoldSeconds);
-            Transform.LocalScale = new Vector3(_restScale.X, _restScale.Y * (1f - k), _restScale.Z * (1f - k));
-            yield return null;
+            _phase = Phase.Begin;
+            Current = null;
+            return this;
         }
-        yield return new WaitForSeconds(ClearSeconds);
-        _label.Text = "";
-        Transform.LocalScale = _restScale;
-        _folding = false;
-        var owner = Owner;
-        GameObject.SetActive(false);
-        owner?.MessageFinished();
+
+        public object Current { get; private set; }
+
+        public void Reset() => Rewound();
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            switch (_phase)
+            {
+                case Phase.Begin:
+                    _phase = Phase.Fold;
+                    _t = -1f;
+                    Current = Shown;
+                    return true;
+                case Phase.Fold:
+                    if (_t < 0f)
+                    {
+                        o._restScale = o.Transform.LocalScale;
+                        o._folding = true;
+                        _t = 0f;
+                    }
+                    if (_t < FoldSeconds)
+                    {
+                        _t += Time.DeltaTime;
+                        float k = Mathf.Clamp01(_t / FoldSeconds);
+                        var rest = o._restScale;
+                        o.Transform.LocalScale = new Vector3(rest.X, rest.Y * (1f - k), rest.Z * (1f - k));
+                        Current = null;
+                        return true;
+                    }
+                    _phase = Phase.Clear;
+                    Current = Cleared;
+                    return true;
+                case Phase.Clear:
+                    _phase = Phase.Done;
+                    Current = null;
+                    o._label.Text = "";
+                    o.Transform.LocalScale = o._restScale;
+                    o._folding = false;
+                    var owner = o.Owner;
+                    o.GameObject.SetActive(false);
+                    owner?.MessageFinished();
+                    return false;
+            }
+            return false;
+        }
     }
 }

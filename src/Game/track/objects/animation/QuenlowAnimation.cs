@@ -25,6 +25,9 @@ public sealed class QuenlowAnimation : Behaviour
         set => PerWorld.Get<WorldStatics>().addedListeners = value;
     }
 
+    // The game-wide mark is made with the first such clip player, when the pools are built, not at its first event.
+    protected override void Awake() => _ = addedListeners;
+
     protected override void OnEnable()
     {
         _player = GetComponent<AnimationPlayer>();

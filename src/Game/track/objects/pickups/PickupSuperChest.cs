@@ -9,7 +9,7 @@ public sealed class PickupSuperChest : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
-        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
+        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, saveNow: false);
         GameStats.Instance.superChestPickups += 1;
         particles?.PickedupPowerUp();
         base.NotifyPickup(particles);

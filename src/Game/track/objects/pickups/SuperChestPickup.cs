@@ -12,7 +12,7 @@ public sealed class SuperChestPickup : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
-        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
+        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, saveNow: false);
         GameStats.Instance.superChestPickups += 1;
         particles?.PickedupPowerUp();
         canPickup = false;
