@@ -57,6 +57,17 @@ public sealed class PlayerInfoProgressTests : IDisposable
         Assert.Equal(new long[] { 1, 2 }, _p.Reload().pendingRewards.Select(r => r.Uid).ToArray());
     }
 
+    [Fact]
+    public void AChestQueuedToSaveLaterWaitsMarkedChangedForTheNextSave()
+    {
+        Profile.AddPendingReward(Reward(Origin.SuperChest, 3), saveChestNow: false);
+
+        Assert.Empty(_p.CopyNames());
+        Assert.True(Profile.IsDirty);
+        Profile.SaveIfDirty();
+        Assert.Equal(new long[] { 3 }, _p.Reload().pendingRewards.Select(r => r.Uid).ToArray());
+    }
+
     [Theory]
     // the reward to remove, the queue left
     [InlineData(Origin.Chest, 9, new long[] { 1, 3, 4 })]       // unknown id: the first chest goes
