@@ -20,16 +20,16 @@ public sealed class UIPosScalesAndVarnoAtlas
     public Vector3 dailyCharacterModelLocalPos = new(0, -100, 0), dailyCharacterModelLocalScl = new(18, 18, 18), dailyCharacterModelLocalRot = new(0, 180, 0);
 
     // The main menu's finger: the tip's offset from the middle of its button (design units, y up) and the finger's
-    // turn (the unturned finger points up and to the left): down onto the play, character and chest buttons from
-    // the screen's middle, and from the left onto the task button at the right edge.
+    // turn (the unturned finger points up and to the left): down onto the play button, across onto the character
+    // and chest buttons from the screen's middle, and from the left onto the task button at the right edge.
     public Vector3 mainScreenPlayFingerOffset = new(90, 10, 0); public float mainScreenPlayFingerRotZ = 90;
-    public Vector3 mainScreenCharFingerOffset = new(40, 0, 0); public float mainScreenCharFingerRotZ = 90;
-    public Vector3 mainScreenChestFingerOffset = new(-40, 0, 0); public float mainScreenChestFingerRotZ = 180;
+    public Vector3 mainScreenCharFingerOffset = new(55, 0, 0); public float mainScreenCharFingerRotZ = 45;
+    public Vector3 mainScreenChestFingerOffset = new(-55, 0, 0); public float mainScreenChestFingerRotZ = -135;
     public Vector3 mainScreenTaskFingerOffset = new(-20, -10, 0); public float mainScreenTaskFingerRotZ = -135;
     public Vector3 characterScreenShifterFingerOffset = new(-105, 69, 0); public float characterScreenShifterFingerRotZ = 175;
     public Vector3 characterScreenSelectFingerOffset = new(145, -40, 0); public float characterScreenSelectFingerRotZ = 0;
-    public Vector3 shopScreenFreeFingerOffset = new(101, -49, 0); public float shopScreenFreeFingerRotZ = 0;
-    public Vector3 chestPopupButtoneFingerOffset = new(119, -37, 0); public float chestPopupButtoneFingerRotZ = 0;
+    public Vector3 shopScreenFreeFingerOffset = new(45, -40, 0); public float shopScreenFreeFingerRotZ = 0;
+    public Vector3 chestPopupButtoneFingerOffset = new(90, -20, 0); public float chestPopupButtoneFingerRotZ = 0;
     public Vector3 taskPopupButtoneFingerOffset = new(119, -37, 0); public float taskPopupButtoneFingerRotZ = 0;
     public Vector3 ingameUIHeadStartFingerOffset = new(0, 212, 0); public float ingameUIHeadStartFingerRotZ = 100;
     public Vector3 ingameUIScoreboostFingerOffset = new(-66, 194, 0); public float ingameUIScoreboostFingerRotZ = 120;

@@ -59,9 +59,9 @@ public sealed class BoxPreviewPopup : UIBaseScreen, IPurchaseHandler
             if (UIScreenController.isInstanced && UIScreenController.Instance?.GetCurrentPopupName() == ScreenId) UIScreenController.Instance.ClosePopup();
             return;
         }
-        // The overlay is made ready before the show, whose end (AfterShow) points the finger at once when the popup has no opening animation.
+        // The popup is set up before it shows: the end of the show (AfterShow, at once when there is no opening
+        // animation) points the lesson's finger at a copy of the chest button as it will stand.
         if (PlayerInfo.Instance.tutorialStep == 2 && UIScreenController.isInstanced) UIScreenController.Instance?.ReadyTutorial();
-        base.Show();
         if (titleLbl != null) titleLbl.Text = TitleOf(_chestType);
         if (chestButton != null)
         {
@@ -82,6 +82,7 @@ public sealed class BoxPreviewPopup : UIBaseScreen, IPurchaseHandler
             card.Show(_template.features[i], 0);
             if (card.numberLbl != null) card.numberLbl.Text = "";
         }
+        base.Show();
     }
 
     /// <summary>At the chest lesson the finger points at the open button, over a shade that holds back the rest.</summary>

@@ -101,6 +101,10 @@ public sealed class BootedMenuLessonsTests : IDisposable
         var preview = (BoxPreviewPopup)Ui.GetScreenFromCache(BoxPreviewPopup.ScreenId);
         Assert.Same(preview.chestButton.GameObject, overlay.Source);
         AssertPointsAt(overlay.mFinger, overlay._tutorialButton.Transform, width, height);
+        // The copy shows the button's face as the popup set it up: the free chest, not the buy face.
+        var copy = overlay._tutorialButton.GetComponent<UIChestButton>();
+        Assert.True(copy.freeGo.ActiveSelf && !copy.buyGo.ActiveSelf && !copy.viewGo.ActiveSelf);
+        Assert.Equal(preview.chestButton.freeLbl.Text, copy.freeLbl.Text);
         // The overlay is drawn over the popup, so a press lands on the copy and nothing else of the popup takes one.
         Assert.True(overlay._tutorialButton.GetComponent<Widget>().LastFrame.Layer > ScreenParts.Face(preview.chestButton.boxCollider).LastFrame.Layer);
         int opened = Player.openFreeChestCount;
