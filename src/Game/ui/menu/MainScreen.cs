@@ -233,17 +233,26 @@ public sealed class MainScreen : UIBaseScreen
             player.tutorialCompleted = true;
             triggerTween(true);
         }
+        bool firstTask = false;
         if (tutorialRoot != null)
         {
             if (step == FinalTutorialStep) { DestroyTutorialRoot(); yield break; }
-            if (player.hasTaskCompleted && step == 3) player.tutorialStep = step = 4;
+            if (player.hasTaskCompleted && step == 3)
+            {
+                player.tutorialStep = step = TaskPopup.TaskLessonStep;
+                firstTask = true;
+            }
             if (step == 3) { tutorialRoot.SetActive(false); yield break; }
             if (step == 4) tutorialRoot.SetActive(true);
         }
         yield return null;
         PlaceFinger(player.tutorialStep);
         _tutorial = null;
+        if (firstTask) QueueTaskLesson();
     }
+
+    /// <summary>The step to the mission button was just taken: the missions lesson comes up over the menu, once.</summary>
+    static void QueueTaskLesson() => TutorialPopups.Queue(TutorialPopups.TasksPopupId);
 
     /// <summary>
     /// Points the finger at the button of the step (0 play, 1 characters, 2 chests, 4 tasks) by the layout table's
@@ -291,12 +300,14 @@ public sealed class MainScreen : UIBaseScreen
         if (tutorialRoot == null) return;
         var player = PlayerInfo.Instance;
         if (player.tutorialStep == FinalTutorialStep) { DestroyTutorialRoot(); return; }
-        if (player.hasTaskCompleted && player.tutorialStep == 3) player.tutorialStep = 4;
-        if (player.tutorialStep == 4)
+        bool firstTask = player.hasTaskCompleted && player.tutorialStep == 3;
+        if (firstTask) player.tutorialStep = TaskPopup.TaskLessonStep;
+        if (player.tutorialStep == TaskPopup.TaskLessonStep)
         {
             tutorialRoot.SetActive(true);
-            PlaceFinger(4);
+            PlaceFinger(TaskPopup.TaskLessonStep);
         }
+        if (firstTask) QueueTaskLesson();
     }
 
     public override void LooseFocus()

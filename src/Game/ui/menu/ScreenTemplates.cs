@@ -38,6 +38,7 @@ internal static class ScreenTemplates
         add(UIScreenLibrary.PopupsFolder + UIPreBragPopupHelper.ScreenId, UIPreBragPopupHelper.Build);
         add(UIScreenLibrary.PopupsFolder + UIPreBragPopupHelper.BragPopupId, UIPreBragPopupHelper.BuildBrag);
         ProgressTemplates.AddTo(add);
+        TutorialPopups.AddTo(add);
         add(UIScreenLibrary.PopupsFolder + MapPopup.ScreenId, MapPopup.Build);
         add(UIScreenLibrary.PopupsFolder + SettingsPopup.ScreenId, SettingsPopup.Build);
         add(UIScreenLibrary.PopupsFolder + RatingPopup.ScreenId, RatingPopup.Build);

@@ -23,7 +23,12 @@ public sealed class TaskPopup : UIBaseScreen
     {
         base.Show();
         var player = PlayerInfo.Instance;
-        if (player.tutorialStep == TaskLessonStep) player.tutorialStep = MainScreen.FinalTutorialStep;
+        if (player.tutorialStep == TaskLessonStep)
+        {
+            player.tutorialStep = MainScreen.FinalTutorialStep;
+            // The last of the menu lessons follows the mission popup: three hoverboards to try.
+            TutorialPopups.Queue(TutorialPopups.HoverboardPopupId);
+        }
         player.CheckIfWeShouldRemoveProgressForDailyQuestInRow();
         taskList?.Show();
     }

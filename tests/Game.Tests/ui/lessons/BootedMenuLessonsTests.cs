@@ -123,17 +123,38 @@ public sealed class BootedMenuLessonsTests : IDisposable
         Ui.QueuePopup(NoNetworkPopup.ScreenId);
         Host.Step(3);
         Ui.ClosePopup();
-        Assert.True(Host.StepUntil(() => Ui.IsPopupQueueEmpty() && menu.tutorialRoot != null && menu.tutorialRoot.ActiveSelf, 120));
-        Host.Step(3);
+        // The missions lesson comes up once; "Later" leaves the finger to show the way.
+        Assert.True(Host.StepUntil(() => Ui.GetCurrentPopupName() == TutorialPopups.TasksPopupId, 120));
         Assert.Equal(4, Player.tutorialStep);
+        Host.Step(20);
+        Press(PopupButton(TutorialPopups.TasksPopupId, "Later"));
+        Assert.True(Host.StepUntil(() => Ui.IsPopupQueueEmpty() && menu.tutorialRoot.ActiveSelf, 120));
+        Host.Step(3);
         AssertPointsAt(menu.finger, menu.taskBtn, width, height);
         Press(menu.taskBtn);
         Assert.Equal(TaskPopup.ScreenId, Ui.GetCurrentPopupName());
         Assert.Equal(MainScreen.FinalTutorialStep, Player.tutorialStep);
+
+        // After the missions, the hoverboard lesson: three boards, then the hoverboard popup.
+        Ui.ClosePopup();
+        Assert.True(Host.StepUntil(() => Ui.GetCurrentPopupName() == TutorialPopups.HoverboardPopupId, 120));
+        Host.Step(20);
+        int boards = Player.GetUpgradeAmount(PropType.helmet);
+        Press(PopupButton(TutorialPopups.HoverboardPopupId, "Get"));
+        Assert.Equal(boards + TutorialButton.NUMBER_OF_FREE_HOVERBOARDS, Player.GetUpgradeAmount(PropType.helmet));
+        Assert.True(Host.StepUntil(() => Ui.GetCurrentPopupName() == HelmetPopup.ScreenId, 120));
         Ui.CloseAllPopups();
         Assert.True(Host.StepUntil(() => Ui.IsPopupQueueEmpty(), 120));
         Host.Step(3);
         Assert.Null(menu.tutorialRoot);
+        Assert.False(Ui.IsPopupAlreadyQueued(TutorialPopups.TasksPopupId) || Ui.IsPopupAlreadyQueued(TutorialPopups.HoverboardPopupId));
         Assert.DoesNotContain(_game.Log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    Transform PopupButton(string popup, string name)
+    {
+        var buttons = new List<Button>();
+        Ui.GetScreenFromCache(popup).GameObject.GetComponentsInChildren(buttons);
+        return buttons.Find(b => b.GameObject.Name == name).Transform;
     }
 }
