@@ -61,7 +61,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
     }
 
-    /// <summary>Time each frame may spend on uploads ahead of first draws (<see cref="Prepare"/>); at least one is made.</summary>
+    /// <summary>
+    /// Time each frame may spend on uploads ahead of first draws (<see cref="Prepare"/>), or what is left of the frame's
+    /// budget for spread work (<see cref="FrameBudget"/>) where that is more; at least one is made.
+    /// </summary>
     public const double PrepareMillisecondsPerFrame = 3;
 
     long _prepareFrameStart;
@@ -69,7 +72,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>
     /// Uploads a mesh and its material's texture ahead of their first draw, within <see cref="PrepareMillisecondsPerFrame"/>
-    /// a frame; what is not reached waits for the next frame.
+    /// a frame or the rest of the frame's budget (the loading screen's larger one, once its own work is done); what is not
+    /// reached waits for the next frame.
     /// </summary>
     public void Prepare(Mesh mesh, Material material)
     {
@@ -81,7 +85,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _prepareFrame = _frame;
             _prepareFrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         }
-        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_prepareFrameStart).TotalMilliseconds >= PrepareMillisecondsPerFrame) return;
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_prepareFrameStart).TotalMilliseconds >= PrepareMillisecondsPerFrame
+            && FrameBudget.Spent) return;
         _textures.Get(texture);
         _meshes.Get(mesh);
     }

@@ -3,7 +3,7 @@ namespace Switchback.Engine;
 // The one place the runtime's collector is asked to run (the analyzer refuses GC.Collect elsewhere).
 #pragma warning disable RS0030
 
-/// <summary>Freeing memory at calm moments (a menu, a pause) without holding up the frame.</summary>
+/// <summary>Freeing memory at calm moments: a menu or a pause without holding up the frame, the end of loading in full.</summary>
 public static class GarbageCollection
 {
     /// <summary>
@@ -14,4 +14,14 @@ public static class GarbageCollection
     /// </summary>
     public static void CollectInBackground() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
+    /// <summary>
+    /// A full collection that moves what lives together and gives the memory it no longer needs back to the system. It
+    /// holds up the calling frame for as long as it walks the heap (tens of milliseconds), so it runs only where no one
+    /// waits for a frame: behind the loading screen, once loading has let go of what it built with. The background
+    /// collections of the menu free what is dead but move nothing, so without it the heap stayed three times the size of
+    /// what lives in it, the holes of the loading's scratch and of the meshes' arrays let go of after their upload.
+    /// </summary>
+    public static void CompactAndReturnMemory() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

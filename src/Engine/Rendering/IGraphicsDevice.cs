@@ -112,6 +112,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     }
     public void Prepare(Mesh mesh, Material material) => MeshesPrepared++;
     public void PrepareAhead(Mesh mesh, Material material) => MeshesPreparedAhead++;
+    /// <summary>While true nothing is ready (<see cref="IsPrepared"/> is false), as on a device still uploading.</summary>
+    public bool Uploading { get; set; }
+    public bool IsPrepared(Mesh mesh, Material material) => !Uploading;
     public void End3D() { }
     public void Draw2D(Canvas2D canvas) => CommandsDrawn += canvas.Count;
     public void EndFrame() { }

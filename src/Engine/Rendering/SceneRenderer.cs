@@ -258,7 +258,9 @@ internal sealed class SceneRenderer
         }
     }
 
-    // What was asked for ahead (MeshRenderer.PrepareAhead), enabled or not, until the device has it.
+    // What was asked for ahead (MeshRenderer.PrepareAhead), enabled or not, until the device has it. Only what the device
+    // did not have counts toward the frame's number: the pooled copies of a piece share their meshes, so that most of the
+    // thousands asked for while loading are ready once the first copy is.
     static void PrepareAsked(IGraphicsDevice device, List<MeshRenderer> asked)
     {
         int handed = 0;
@@ -267,7 +269,7 @@ internal sealed class SceneRenderer
             var r = asked[i];
             if (r != null && !r.IsDestroyed && r.Mesh != null && r.Material != null)
             {
-                handed++;
+                if (!device.IsPrepared(r.Mesh, r.Material)) handed++;
                 device.PrepareAhead(r.Mesh, r.Material);
                 if (!device.IsPrepared(r.Mesh, r.Material)) continue;
             }

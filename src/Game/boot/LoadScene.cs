@@ -11,7 +11,8 @@ namespace Switchback.Boot;
 /// holds their activation until all have loaded, activates them while the bar fills (one a frame in the window), warms the piece pools a slice per frame as the bar follows it to its end, sets
 /// <see cref="finished"/> and removes itself. The sceneries of the environments are built on worker threads meanwhile,
 /// and every frame's share of the work stays within the frame's budget (<see cref="FrameBudget"/>, raised to
-/// <see cref="LoadingFrameMilliseconds"/> while the screen is up), so that the window keeps drawing.
+/// <see cref="LoadingFrameMilliseconds"/> while the screen is up), so that the window keeps drawing. In the window the bar
+/// then waits, full, for the device to have every pooled piece's meshes, and the heap is compacted behind it.
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
@@ -157,6 +158,20 @@ public sealed class LoadScene : Behaviour
         Shown = shown;
         SetBar(1);
 
+        if (FrameBudget.Timed)
+        {
+            // In the window the device uploads the rest of what the pooled pieces draw behind the full bar, in the
+            // frames' whole budget now that the warm-up is over; the uploaded meshes let go of their arrays. Then the heap
+            // is compacted and what it no longer needs handed back, in a frame no one waits for: neither the menu nor a
+            // run has a blocking collection to make.
+            for (int frame = 0; MeshRenderer.PreparingAheadCount > 0 && frame < MaxUploadFrames; frame++)
+            {
+                Shown = ++shown;
+                yield return waitForEndOfFrame;
+            }
+            GarbageCollection.CompactAndReturnMemory();
+        }
+
         ShowWorld();
         Log.Info("LoadEnd:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         finished = true;
@@ -188,6 +203,9 @@ public sealed class LoadScene : Behaviour
         if (hub == null || hub.trackDict == null || hub.trackDict.Count == 0) return null;
         return TrackPoolWarmUp.Steps(WarmUpRounds, WarmUpPiecesPerFrame);
     }
+
+    /// <summary>The most frames the full bar waits for the uploads of the pooled pieces (a few are enough).</summary>
+    public const int MaxUploadFrames = 300;
 
     /// <summary>Rounds of the warm-up that choose as a run does, after the one that shows every alternative.</summary>
     public const int WarmUpRounds = 1;

@@ -106,6 +106,32 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void In_the_window_the_full_bar_waits_until_the_device_has_the_pooled_pieces()
+    {
+        FrameBudget.Milliseconds = FrameBudget.DefaultMilliseconds; // as the window sets it
+        SceneCatalog.RegisterAll();
+        var go = new GameObject("GlobalInit");
+        go.SetActive(false);
+        go.AddComponent<GlobalInit>().envTypes = new List<EnvType> { EnvType.Mine };
+        go.SetActive(true);
+        var load = new GameObject("LoadingScreen").AddComponent<LoadScene>();
+        _host.Graphics.Uploading = true;
+        Assert.True(_host.StepUntil(() => load.Shown > load.Target, 2000), "the warm-up ends");
+        Assert.True(MeshRenderer.PreparingAheadCount > 0);
+        for (int i = 0; i < 20; i++)
+        {
+            int shown = load.Shown;
+            _host.Step();
+            Assert.False(LoadScene.finished);
+            Assert.True(load.Shown > shown, "the full bar still counts every frame");
+        }
+
+        _host.Graphics.Uploading = false;
+        Assert.True(_host.StepUntil(() => LoadScene.finished, 3));
+        Assert.Equal(0, MeshRenderer.PreparingAheadCount);
+    }
+
+    [Fact]
     public void Environment_scenes_wait_until_all_have_loaded_and_wake_one_a_frame_after_the_game_scene()
     {
         SceneCatalog.RegisterAll();
