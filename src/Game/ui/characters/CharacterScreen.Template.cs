@@ -50,18 +50,41 @@ public sealed partial class CharacterScreen
         screen.characterGrid = cells;
         grid.AddComponent<CenterOnChild>();
 
-        var select = ScreenParts.Button(root, "SelectButton", UIIcons.GoldButton, new Vector2(380, 120), new Vector2(0, 500), 4);
-        screen.selectButton = select;
-        screen.buttonLbl = ScreenParts.Text(select.Transform, "Label", "", 44, UIPalette.Ink, new Vector2(340, 100), Vector2.Zero, 5);
-        screen.priceIcon = ScreenParts.Icon(select.Transform, "PriceIcon", UIIcons.Coin, new Vector2(60, 60), new Vector2(-90, 0), 5);
-        screen.priceLbl = ScreenParts.Text(select.Transform, "Price", "", 46, UIPalette.Ink, new Vector2(200, 90), new Vector2(40, 0), 5);
-
-        var tryButton = ScreenParts.Button(root, "TryButton", UIPalette.ButtonFace, new Vector2(150, 100), new Vector2(270, 500), 4);
-        screen.tryButton = tryButton;
-        screen.tryLbl = ScreenParts.Text(tryButton.Transform, "Label", "TRY", 36, Color.White, new Vector2(140, 90), Vector2.Zero, 5);
+        screen.selectButton = BuildButtons(root);
 
         ScreenParts.HomeButton(root, new Vector2(-290, 560));
         return screen;
+    }
+
+    /// <summary>
+    /// The context button (a face, and a panel per state: the select text, the currency and price, the tokens or
+    /// what earns the outfit, the level) and the try button beside it.
+    /// </summary>
+    static CharacterScreenSelectButton BuildButtons(Transform root)
+    {
+        var face = ScreenParts.Button(root, "SelectButton", UIIcons.GoldButton, new Vector2(380, 120), new Vector2(0, 500), 4);
+        var b = face.GameObject.AddComponent<CharacterScreenSelectButton>();
+        b.button = face;
+        b.fill = ScreenParts.Face(face);
+        b.fillSprite_Yellow = UIIcons.GoldButton;
+        b.fillSprite_Gray = UIIcons.GoldButton;
+        b.fillSprite_Green = UIPalette.ButtonFace;
+        var t = face.Transform;
+        b.select = ScreenParts.Group(t, "Select");
+        b.selectedLabel = ScreenParts.Text(b.select.Transform, "Label", "", 44, UIPalette.Ink, new Vector2(340, 100), Vector2.Zero, 5);
+        b.buy = ScreenParts.Group(t, "Buy");
+        b.buyCoinSprite = ScreenParts.Icon(b.buy.Transform, "Coin", UIIcons.Coin, new Vector2(60, 60), new Vector2(-90, 0), 5);
+        b.buyKeySprite = ScreenParts.Icon(b.buy.Transform, "Key", UIIcons.Key, new Vector2(60, 60), new Vector2(-90, 0), 5);
+        b.buyPriceLabel = ScreenParts.Text(b.buy.Transform, "Price", "", 46, UIPalette.Ink, new Vector2(200, 90), new Vector2(40, 0), 5);
+        b.lockedSymbol = ScreenParts.Group(t, "LockedSymbol");
+        b.lockedSymbolProgress = ScreenParts.Text(b.lockedSymbol.Transform, "Progress", "", 44, UIPalette.Ink, new Vector2(340, 100), Vector2.Zero, 5);
+        b.Level = ScreenParts.Group(t, "Level");
+        b.levelLbl = ScreenParts.Text(b.Level.Transform, "Label", "", 44, UIPalette.Ink, new Vector2(340, 100), Vector2.Zero, 5);
+        var tryButton = ScreenParts.Button(root, "TryButton", UIPalette.ButtonFace, new Vector2(150, 100), new Vector2(270, 500), 4);
+        b.tryButton = tryButton;
+        b.freeTrySprs = ScreenParts.Face(tryButton);
+        b.tryLbl = ScreenParts.Text(tryButton.Transform, "Label", "TRY", 36, Color.White, new Vector2(140, 90), Vector2.Zero, 5);
+        return b;
     }
 
     /// <summary>

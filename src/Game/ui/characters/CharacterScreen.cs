@@ -24,9 +24,9 @@ public sealed partial class CharacterScreen : UIBaseScreen, IScrollClick
     public const int ListDepth = 14;
 
     public Widget viewport;
-    public Label characterNameLbl, skillLbl, buttonLbl, priceLbl, tryLbl;
-    public Picture priceIcon;
-    public Button selectButton, tryButton;
+    public Label characterNameLbl, skillLbl;
+    /// <summary>The context button and the try button beside it.</summary>
+    public CharacterScreenSelectButton selectButton;
     /// <summary>Parent of the heads, inside the list.</summary>
     public Transform characterAnchor;
     /// <summary>The grid of index markers the list centres by.</summary>
@@ -37,14 +37,6 @@ public sealed partial class CharacterScreen : UIBaseScreen, IScrollClick
     public readonly List<CharacterHeadButton> heads = new();
     public readonly List<OverlayIndex> characterIndices = new();
 
-    /// <summary>The state of the context button for what is shown.</summary>
-    public enum ButtonState { select, unselect, buy, buyOutfit, lockedSymbol, level }
-
-    public ButtonState State { get; private set; }
-    /// <summary>The price the context button shows and a purchase charges (0 when it buys nothing).</summary>
-    public int ShownPrice { get; private set; }
-    /// <summary>The outfit a purchase would unlock (0 the character itself).</summary>
-    public int PurchaseTheme { get; private set; }
     /// <summary>The place in the list of the current centring target (-1 for none).</summary>
     public int CenteredIndex => IndexOfMarker(_centerer != null ? _centerer.centeredObject : null);
 
@@ -68,16 +60,10 @@ public sealed partial class CharacterScreen : UIBaseScreen, IScrollClick
     public override void Init()
     {
         base.Init();
-        _list.Clear();
-        foreach (var type in Characters.characterOrder)
-        {
-            if (Characters.characterData.ContainsKey(type)) _list.Add(type);
-            else Log.Error("The " + type + "does not int characterDatas!");
-        }
+        InitCharacters();
         _centerer = characterGrid != null ? characterGrid.GameObject.GetComponent<CenterOnChild>() : null;
         BuildHeads();
-        if (selectButton != null) selectButton.Clicked += OnClick;
-        if (tryButton != null) tryButton.Clicked += OnTry;
+        selectButton?.InitButton(this);
         var player = PlayerInfo.Instance;
         characterThemeShifter?.InitValues((Characters.CharacterType)player.currentCharacter, player.currentThemeIndex);
         InitializeCoinbox(true, true, true, true);
@@ -85,6 +71,18 @@ public sealed partial class CharacterScreen : UIBaseScreen, IScrollClick
         if (manager != null) manager.forceCenterOnCurrentlySelectedCharacter = true;
         _inited = true;
         FindColliders();
+    }
+
+    /// <summary>The characters the screen lists: every character of the catalog, in its order.</summary>
+    public void InitCharacters()
+    {
+        _list.Clear();
+        var player = PlayerInfo.Instance;
+        foreach (var type in Characters.characterOrder)
+        {
+            if (!Characters.characterData.ContainsKey(type)) Log.Error("The " + type + "does not int characterDatas!");
+            else if (player.IsCollectionComplete(type) || player.isCharacterActive(type)) _list.Add(type);
+        }
     }
 
     public override void Show()
@@ -241,7 +239,7 @@ public sealed partial class CharacterScreen : UIBaseScreen, IScrollClick
     {
         if (_centerer == null) return false;
         bool again = _centerer.CenterOnClosestChildAtPosition(pos);
-        if (again && CanSelect(_shown, _theme)) Select();
+        if (again && CanSelect(_shown, _theme)) SelectShown();
         FollowCentre();
         return again;
     }

@@ -1,6 +1,8 @@
 using Switchback.Engine;
 using Switchback.Foundation;
 using Switchback.Meta;
+using Switchback.Online;
+using Switchback.Tests.UI.Revive;
 using Switchback.Tests.UI.Framework;
 using Switchback.UI;
 using CT = Switchback.Foundation.Characters.CharacterType;
@@ -29,7 +31,7 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         var player = PlayerInfo.Instance;
         var screen = Open();
         Assert.Equal((CT)player.currentCharacter, screen.ShownCharacter);
-        Assert.Equal(CharacterScreen.ButtonState.select, screen.State);
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.select, screen.selectButton.State);
 
         screen.OnHandleDir(SwipeDir.Right);   // the first character: stays
         Assert.Equal(0, screen.CenteredIndex);
@@ -59,17 +61,17 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         var player = PlayerInfo.Instance;
         var screen = Open();
         screen.ChangeCurrentCharacterShow(CT.spike, 0);
-        Assert.Equal(CharacterScreen.ButtonState.buy, screen.State);
-        int price = screen.ShownPrice;
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.buy, screen.selectButton.State);
+        int price = screen.selectButton.ShownPrice;
         Assert.Equal(Characters.characterData[CT.spike].Price, price);
         player.amountOfCoins = price + 7;
 
-        screen.OnClick();
+        screen.selectButton.OnClick();
 
         Assert.Equal(7, player.amountOfCoins);
         Assert.True(player.IsCollectionComplete(CT.spike));
         Assert.Equal((int)CT.spike, player.currentCharacter);
-        Assert.Equal(CharacterScreen.ButtonState.select, screen.State);
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.select, screen.selectButton.State);
     }
 
     [Fact]
@@ -81,9 +83,9 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         screen.ThemeButtonClicked(1);
         int theme = screen.ShownTheme;
         Assert.True(theme >= 1);
-        Assert.Equal(CharacterScreen.ButtonState.buyOutfit, screen.State);
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.buyOutfit, screen.selectButton.State);
         var outfit = CharacterThemes.GetThemeForCharacter(CT.slick, theme);
-        Assert.Equal(outfit.price, screen.ShownPrice);
+        Assert.Equal(outfit.price, screen.selectButton.ShownPrice);
 
         // Neither a tap nor the button chooses it for runs while it is locked.
         Assert.True(screen.HeadTapped(screen.CenteredIndex));
@@ -92,7 +94,7 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         int coins = outfit.price + 11, keys = outfit.price + 11;
         player.amountOfCoins = coins;
         player.amountOfKeys = keys;
-        screen.OnClick();
+        screen.selectButton.OnClick();
         Assert.True(player.IsThemeUnlockedForCharacter(CT.slick, theme));
         Assert.Equal(coins + keys - outfit.price, player.amountOfCoins + player.amountOfKeys);
         Assert.Equal(theme, player.currentThemeIndex);
@@ -211,8 +213,8 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         Assert.True(row._defaultCharacterThemeButton._isSelected);
         player.UnlockTheme(CT.slick, 2);
         screen.ThemeButtonClicked(2);
-        Assert.Equal(CharacterScreen.ButtonState.unselect, screen.State);
-        screen.OnClick();
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.unselect, screen.selectButton.State);
+        screen.selectButton.OnClick();
         Assert.Equal(2, player.currentThemeIndex);
         Assert.False(row._defaultCharacterThemeButton._isSelected);
         Assert.True(row._customButtons[1]._isSelected);
@@ -267,5 +269,34 @@ public sealed class CharacterScreenTests : ScreenControllerScope
         bytes = Switchback.Tests.Support.SteadyAllocation.Of(() => host.Step(8));
         Assert.True(screen.scrollPanel.IsSpringing);
         Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTryButtonLendsAnOfferedCharacterAfterAVideoAndIsGreyWithoutOne(bool video)
+    {
+        var bridge = new VideoBridge { VideoAvailable = video };
+        ServicesBridge.Instance = bridge;
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var trials = TrialManager.Instance;
+        trials.infos = new[] { new TrialInfo { type = TrialType.Character, characterType = CT.frank } };
+        trials.orders = new[] { 0 };
+        trials.limitNumber = 1;
+        var screen = Open();
+        Assert.False(PlayerInfo.Instance.IsCollectionComplete(CT.frank));
+        screen.ChangeCurrentCharacterShow(CT.frank, 0);
+        var button = screen.selectButton;
+        Assert.True(button.tryButton.GameObject.ActiveSelf);
+        Assert.Equal(video ? 1 : 2, button.tryState);
+
+        button.tryButton.Click();
+        Assert.Equal(video, ui.GetCurrentPopupName() == VideoLoadingPopup.ScreenId);
+        bridge.Raise(AdEventKind.VideoFinished, CharacterScreenSelectButton.TryRewardId);
+        Assert.Equal(video ? 1 : 0, run.TriedCharacters.Count);
+
+        screen.ChangeCurrentCharacterShow((CT)PlayerInfo.Instance.currentCharacter, 0);   // owned: no try
+        Assert.False(button.tryButton.GameObject.ActiveSelf);
+        Assert.Equal(0, button.tryState);
     }
 }
