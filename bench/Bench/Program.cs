@@ -62,6 +62,9 @@ if (!all.TryGetValue(scenario, out var make))
 }
 
 Switchback.Engine.RandomSource.Shared = new Switchback.Engine.RandomSource(seed);
+// The headless scenarios draw at the quality SWITCHBACK_QUALITY asks for, as the game does (else the full one).
+if (Environment.GetEnvironmentVariable("SWITCHBACK_QUALITY") is "low" or "high")
+    Switchback.Engine.SystemInfo.QualityOverride = Environment.GetEnvironmentVariable("SWITCHBACK_QUALITY") == "low" ? Switchback.Engine.GraphicsQuality.Low : Switchback.Engine.GraphicsQuality.High;
 using var run = make();
 int frames = asked > 0 ? asked : run.DefaultFrames;
 run.WarmUp();

@@ -105,6 +105,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         float near = view.Near > 0 ? view.Near : DefaultNear;
         float far = view.Far > near ? view.Far : Math.Max(DefaultFar, near * 10f);
+        // The cheap drawing clips at the fog's end, where everything has the fog's colour; what stands out of the fog
+        // (the sky beyond it) is drawn in a depth range of its own, behind everything.
+        bool clippedAtFog = lighting.Quality == GraphicsQuality.Low && lighting.Fog && lighting.FogEnd > near * 10f && lighting.FogEnd < far;
+        if (clippedAtFog) far = lighting.FogEnd;
         Rlgl.SetClipPlanes(near, far);
 
         var forward = view.Forward.LengthSquared() > 1e-12f ? Vector3.Normalize(view.Forward) : Vector3.UnitZ;
@@ -123,14 +127,29 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _cameraUp = up;
         _textures.Quality = lighting.Quality;
         Rl.BeginMode3D(camera);
-        if (_viewport)
-        {
-            // The projection of the viewport's own proportions (raylib's follows the whole window).
-            double aspect = view.Viewport.Width / Math.Max(1f, view.Viewport.Height);
-            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovY * Math.PI / 180.0, aspect, near, far));
-        }
+        double aspect = _viewport ? view.Viewport.Width / Math.Max(1f, view.Viewport.Height) : Width / (double)Math.Max(1, Height);
+        // The projection of the viewport's own proportions (raylib's follows the whole window).
+        if (_viewport) Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovY * Math.PI / 180.0, aspect, near, far));
         _shader.SetScene(view, lighting);
+        _shader.SetBackground(clippedAtFog ? BackgroundProjection(camera.FovY * Math.PI / 180.0, aspect, near) : null);
         _in3D = true;
+    }
+
+    /// <summary>How near the far end of the depth range the background is drawn (a share of it).</summary>
+    const float BackgroundDepthShare = 4e-3f;
+
+    /// <summary>
+    /// A projection without a far clip whose depths all lie in the last <see cref="BackgroundDepthShare"/> of the range,
+    /// behind whatever the scene's own projection draws short of its far clip: clip z = (1 - s) w + s z, z that of a
+    /// perspective reaching very far.
+    /// </summary>
+    static Matrix4x4 BackgroundProjection(double fovY, double aspect, float near)
+    {
+        var p = Raymath.MatrixPerspective(fovY, aspect, near, near * 1e7f);
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = BackgroundDepthShare;
+        squeeze.M34 = 1f - BackgroundDepthShare;
+        return Raymath.MatrixMultiply(p, squeeze);
     }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)

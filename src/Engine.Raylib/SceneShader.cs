@@ -66,6 +66,9 @@ internal sealed unsafe class SceneShader : IDisposable
     // Between BeginMeshes and EndMeshes: the view's matrices and the material values last sent.
     bool _drawing;
     Matrix4x4 _viewProjection;
+    // What stands out of the fog, drawn with a projection of its own (see SetBackground).
+    Matrix4x4? _backgroundProjection;
+    Matrix4x4 _backgroundViewProjection;
     bool _sent;
     Vector4 _sentColor, _sentTexTransform;
     Vector3 _sentEmission, _sentSurface;
@@ -107,7 +110,9 @@ internal sealed unsafe class SceneShader : IDisposable
     public void BeginMeshes()
     {
         var p = _current;
-        _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var modelview = Rlgl.GetMatrixModelview();
+        _viewProjection = Raymath.MatrixMultiply(modelview, Rlgl.GetMatrixProjection());
+        if (_backgroundProjection is Matrix4x4 background) _backgroundViewProjection = Raymath.MatrixMultiply(modelview, background);
         Rlgl.EnableShader(p.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         if (p.Texture >= 0)
@@ -118,6 +123,12 @@ internal sealed unsafe class SceneShader : IDisposable
         _sent = false;
         _drawing = true;
     }
+
+    /// <summary>
+    /// The projection that meshes out of the fog (<see cref="Material.NoFog"/>) are drawn with in the view begun, or none
+    /// for the view's own; call after <see cref="SetScene"/>.
+    /// </summary>
+    public void SetBackground(Matrix4x4? projection) => _backgroundProjection = projection;
 
     /// <summary>Unbinds what the view's meshes bound, for raylib's own drawing after them.</summary>
     public void EndMeshes()
@@ -149,7 +160,8 @@ internal sealed unsafe class SceneShader : IDisposable
         Rlgl.EnableTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
         if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, rlModel);
         if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(rlModel)));
-        if (p.Mvp >= 0) Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(rlModel, _viewProjection));
+        if (p.Mvp >= 0)
+            Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(rlModel, material.NoFog && _backgroundProjection != null ? _backgroundViewProjection : _viewProjection));
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices != null)
         {

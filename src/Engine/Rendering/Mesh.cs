@@ -23,6 +23,11 @@ public sealed class Mesh
     /// own; null for a mesh drawn whole. They stay when the arrays are let go.
     /// </summary>
     public MeshChunk[] Chunks;
+    /// <summary>
+    /// Where the cheap drawing (<see cref="GraphicsQuality.Low"/>) takes the far form of a chunk: from this distance
+    /// between the camera and the chunk's box on (0: never). The far runs lie after the chunks' own in the triangle list.
+    /// </summary>
+    public float FarDetailDistance;
 
     /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }

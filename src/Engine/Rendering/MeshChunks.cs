@@ -2,18 +2,27 @@ using System.Numerics;
 
 namespace Switchback.Engine;
 
-/// <summary>A run of whole triangles of a mesh (indices <see cref="FirstIndex"/> on) and the box they fill.</summary>
+/// <summary>
+/// A run of whole triangles of a mesh (indices <see cref="FirstIndex"/> on) and the box they fill, and the run of its far
+/// form (the same run where it has none).
+/// </summary>
 public readonly struct MeshChunk
 {
     public readonly int FirstIndex;
     public readonly int IndexCount;
     public readonly Bounds Bounds;
+    public readonly int FarFirstIndex;
+    public readonly int FarIndexCount;
 
-    public MeshChunk(int firstIndex, int indexCount, Bounds bounds)
+    public MeshChunk(int firstIndex, int indexCount, Bounds bounds) : this(firstIndex, indexCount, bounds, firstIndex, indexCount) { }
+
+    public MeshChunk(int firstIndex, int indexCount, Bounds bounds, int farFirstIndex, int farIndexCount)
     {
         FirstIndex = firstIndex;
         IndexCount = indexCount;
         Bounds = bounds;
+        FarFirstIndex = farFirstIndex;
+        FarIndexCount = farIndexCount;
     }
 }
 
@@ -27,8 +36,11 @@ public static class MeshChunks
     /// <summary>
     /// Orders the triangles of <paramref name="mesh"/> by cell (rows along z, cells along x within a row) and sets its
     /// <see cref="Mesh.Chunks"/>; a mesh that fits in one cell keeps none. Call before the mesh is first drawn.
+    /// With a <paramref name="farDetail"/> each chunk also gets a far form, drawn from <paramref name="farDistance"/> on
+    /// where the drawing is cheap (see <see cref="Mesh.FarDetailDistance"/>): its triangles less the slivers thinner than
+    /// that (the sides of sleepers and rails, which are under a pixel or two there), listed after all the chunks.
     /// </summary>
-    public static void Split(Mesh mesh, float cellX, float cellZ)
+    public static void Split(Mesh mesh, float cellX, float cellZ, float farDetail = 0f, float farDistance = 0f)
     {
         if (mesh == null || cellX <= 0f || cellZ <= 0f) return;
         var v = mesh.Vertices;
@@ -63,6 +75,8 @@ public static class MeshChunks
             ordered[at + 2] = t[3 * i + 2];
         }
         var chunks = new List<MeshChunk>();
+        var far = farDetail > 0f ? new List<int>() : null;
+        int nearCount = ordered.Length;
         for (int c = 0; c < columns * rows; c++)
         {
             int first = counts[c], end = counts[c + 1];
@@ -73,10 +87,39 @@ public static class MeshChunks
                 lo = Vector3.Min(lo, v[ordered[k]]);
                 hi = Vector3.Max(hi, v[ordered[k]]);
             }
-            chunks.Add(new MeshChunk(3 * first, 3 * (end - first), Bounds.FromMinMax(lo, hi)));
+            int farFirst = 3 * first, farCount = 3 * (end - first);
+            if (far != null)
+            {
+                int start = far.Count;
+                for (int k = 3 * first; k < 3 * end; k += 3)
+                {
+                    if (Thickness(v[ordered[k]], v[ordered[k + 1]], v[ordered[k + 2]]) < farDetail) continue;
+                    far.Add(ordered[k]); far.Add(ordered[k + 1]); far.Add(ordered[k + 2]);
+                }
+                if (far.Count - start == farCount) far.RemoveRange(start, farCount); // nothing thin: the chunk is its own far form
+                else { farFirst = nearCount + start; farCount = far.Count - start; }
+            }
+            chunks.Add(new MeshChunk(3 * first, 3 * (end - first), Bounds.FromMinMax(lo, hi), farFirst, farCount));
+        }
+        if (chunks.Count < 2) { mesh.Triangles = ordered; mesh.MarkChanged(); return; }
+        if (far != null && far.Count > 0)
+        {
+            var all = new int[nearCount + far.Count];
+            ordered.CopyTo(all, 0);
+            far.CopyTo(all, nearCount);
+            ordered = all;
         }
         mesh.Triangles = ordered;
-        if (chunks.Count > 1) mesh.Chunks = chunks.ToArray();
+        mesh.Chunks = chunks.ToArray();
+        mesh.FarDetailDistance = far != null ? farDistance : 0f;
         mesh.MarkChanged();
+    }
+
+    /// <summary>How thick a triangle is: its height over its longest side.</summary>
+    static float Thickness(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float area2 = Vector3.Cross(b - a, c - a).Length();
+        float longest = MathF.Max((b - a).Length(), MathF.Max((c - b).Length(), (a - c).Length()));
+        return longest > 0f ? area2 / longest : 0f;
     }
 }

@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh Mesh;
     /// <summary>
+    /// A cheaper form of <see cref="Mesh"/> that the cheap drawing (<see cref="GraphicsQuality.Low"/>) shows in its place
+    /// from <see cref="FarMeshDistance"/> on (none: always the mesh); both have the same bounds, near enough.
+    /// </summary>
+    public Mesh FarMesh;
+    public float FarMeshDistance;
+    /// <summary>
     /// The scene lightmap the mesh reads its light from (-1: none) and where its part of it lies (scale x, y, offset
     /// x, y). Kept for content that binds meshes to lightmaps; the drawing lights meshes by their vertex colours.
     /// </summary>

@@ -137,6 +137,7 @@ internal sealed class SceneRenderer
         var frustum = ViewFrustum.Of(view, aspect);
         // Past the fog's end a fogged mesh has the fog's colour whole: it is left out (the sky, out of the fog, is not).
         float foggedFar = lighting.Fog && lighting.FogEnd > view.Near && lighting.FogEnd < view.Far ? lighting.FogEnd : view.Far;
+        bool cheap = lighting.Quality == GraphicsQuality.Low;
         device.Begin3D(view, lighting);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -145,19 +146,23 @@ internal sealed class SceneRenderer
             int layer = r.GameObject.Layer;
             if ((view.CullingMask & (1 << layer)) == 0) continue;
             var world = WorldOf(r);
-            if (!cam.InCullDistance(layer, Vector3.DistanceSquared(world.Translation, view.Position))) continue;
+            float distanceSquared = Vector3.DistanceSquared(world.Translation, view.Position);
+            if (!cam.InCullDistance(layer, distanceSquared)) continue;
             var mesh = r.Mesh;
+            if (cheap && r.FarMesh != null && distanceSquared >= r.FarMeshDistance * r.FarMeshDistance) mesh = r.FarMesh;
             var material = r.Material;
             ViewFrustum.WorldBox(mesh.Bounds, world, out var center, out var extents);
             float far = material.NoFog ? view.Far : foggedFar;
             if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
             var chunks = mesh.Chunks;
-            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount != mesh.IndexCount)
+            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount > mesh.IndexCount)
             {
                 Send(device, r, mesh, world, 0, mesh.IndexCount, mesh.Bounds);
                 continue;
             }
-            // Chunk by chunk: the ones in view that follow each other in the triangle list go as one draw.
+            // Chunk by chunk: the ones in view that follow each other in the triangle list go as one draw; on the cheap
+            // drawing the far ones in their far form.
+            float farForm = cheap && mesh.FarDetailDistance > 0f ? mesh.FarDetailDistance * mesh.FarDetailDistance : float.MaxValue;
             int first = 0, end = -1;
             Bounds box = default;
             for (int k = 0; k < chunks.Length; k++)
@@ -165,15 +170,18 @@ internal sealed class SceneRenderer
                 ref readonly var chunk = ref chunks[k];
                 ViewFrustum.WorldBox(chunk.Bounds, world, out center, out extents);
                 if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
-                if (chunk.FirstIndex == end)
+                bool farOff = Vector3.Max(Vector3.Abs(view.Position - center) - extents, Vector3.Zero).LengthSquared() >= farForm;
+                int runFirst = farOff ? chunk.FarFirstIndex : chunk.FirstIndex, runCount = farOff ? chunk.FarIndexCount : chunk.IndexCount;
+                if (runCount <= 0) continue;
+                if (runFirst == end)
                 {
-                    end += chunk.IndexCount;
+                    end += runCount;
                     box = Bounds.FromMinMax(Vector3.Min(box.Min, chunk.Bounds.Min), Vector3.Max(box.Max, chunk.Bounds.Max));
                     continue;
                 }
                 if (end > first) Send(device, r, mesh, world, first, end - first, box);
-                first = chunk.FirstIndex;
-                end = first + chunk.IndexCount;
+                first = runFirst;
+                end = first + runCount;
                 box = chunk.Bounds;
             }
             if (end > first) Send(device, r, mesh, world, first, end - first, box);
@@ -255,6 +263,7 @@ internal sealed class SceneRenderer
             var r = (MeshRenderer)renderers[_aheadCursor++];
             if (r == null || r.Mesh == null || r.Material == null) continue;
             device.PrepareAhead(r.Mesh, r.Material);
+            if (r.FarMesh != null) device.PrepareAhead(r.FarMesh, r.Material);
         }
     }
 
@@ -271,7 +280,8 @@ internal sealed class SceneRenderer
             {
                 if (!device.IsPrepared(r.Mesh, r.Material)) handed++;
                 device.PrepareAhead(r.Mesh, r.Material);
-                if (!device.IsPrepared(r.Mesh, r.Material)) continue;
+                if (r.FarMesh != null) device.PrepareAhead(r.FarMesh, r.Material);
+                if (!device.IsPrepared(r.Mesh, r.Material) || r.FarMesh != null && !device.IsPrepared(r.FarMesh, r.Material)) continue;
             }
             asked[i] = asked[asked.Count - 1];
             asked.RemoveAt(asked.Count - 1);
@@ -286,6 +296,7 @@ internal sealed class SceneRenderer
             if (r == null || !r.Visible || r.Mesh == null || r.Material == null) continue;
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             device.Prepare(r.Mesh, r.Material);
+            if (r.FarMesh != null) device.Prepare(r.FarMesh, r.Material);
         }
     }
 }

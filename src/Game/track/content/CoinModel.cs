@@ -13,7 +13,7 @@ public static class CoinModel
     /// <summary>What this type keeps per world (see PerWorld).</summary>
     sealed class WorldStatics
     {
-        public Mesh _mesh;
+        public Mesh _mesh, _farMesh;
         public Material _gold;
     }
 
@@ -29,17 +29,27 @@ public static class CoinModel
         get
         {
             if (_mesh != null) return _mesh;
-            var b = new MeshBuilder { UvScale = 4f, Color = new Color32(255, 255, 255, 255) };
-            // A disc facing -z: a short cylinder lying on its side, with a raised rim.
-            b.With(MeshBuilder.Pose(Vector3.Zero, 0, -90), () =>
-            {
-                b.Cylinder(new Vector3(0, -0.45f, 0), Radius, Radius, 0.9f, 16);
-                b.Color = new Color32(255, 236, 170, 255);
-                b.Cylinder(new Vector3(0, -0.6f, 0), Radius * 0.55f, Radius * 0.55f, 1.2f, 12);
-            });
-            _mesh = b.ToMesh("Coin");
+            _mesh = Build("Coin", 16, 12);
             return _mesh;
         }
+    }
+
+    /// <summary>The coin in fewer sides, drawn from <see cref="FarDistance"/> on where the drawing is cheap: a dozen pixels across there.</summary>
+    public static Mesh FarMesh => WS._farMesh ??= Build("Coin far", 8, 6);
+
+    public const float FarDistance = 120f;
+
+    static Mesh Build(string name, int sides, int centreSides)
+    {
+        var b = new MeshBuilder { UvScale = 4f, Color = new Color32(255, 255, 255, 255) };
+        // A disc facing -z: a short cylinder lying on its side, with a raised rim.
+        b.With(MeshBuilder.Pose(Vector3.Zero, 0, -90), () =>
+        {
+            b.Cylinder(new Vector3(0, -0.45f, 0), Radius, Radius, 0.9f, sides);
+            b.Color = new Color32(255, 236, 170, 255);
+            b.Cylinder(new Vector3(0, -0.6f, 0), Radius * 0.55f, Radius * 0.55f, 1.2f, centreSides);
+        });
+        return b.ToMesh(name);
     }
 
     public static Material Gold => _gold ??= new Material("Coin")
@@ -57,6 +67,8 @@ public static class CoinModel
         var pivot = new GameObject("pivot", go.Transform);
         var r = pivot.AddComponent<MeshRenderer>();
         r.Mesh = Mesh;
+        r.FarMesh = FarMesh;
+        r.FarMeshDistance = FarDistance;
         r.Material = Gold;
         go.AddComponent<TrackObject>();
         var trigger = go.AddComponent<SphereCollider>();
