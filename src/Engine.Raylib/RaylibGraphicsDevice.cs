@@ -22,6 +22,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
     readonly CanvasPainter _painter;
+    readonly SceneTarget _sceneTarget = new(LowQualitySceneScale);
+    Raylib_cs.Color _frameClear;
+    bool _windowCleared;
     readonly MeshDrawQueue _queue = new();
     readonly ParticleDrawQueue _particles = new();
     Vector3 _cameraForward, _cameraUp;
@@ -52,13 +55,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int MeshesUploaded => _meshes.Count;
     public int TexturesUploaded => _textures.Count;
 
+    /// <summary>
+    /// The side of the frame buffer the 3D views are drawn into at the low quality, over the window's: they are stretched
+    /// over it with bilinear filtering, and the interface is painted at the window's size.
+    /// </summary>
+    public const float LowQualitySceneScale = 0.75f;
+
     public void BeginFrame(Color clear)
     {
         _window.BeginFrame();
         _font.RebuildIfNeeded();
         _textures.Collect();
         if (_frame % 60 == 0) _meshes.Collect();
-        Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
+        _frameClear = RaylibConvert.ToRl(clear.WithAlpha(1f));
+        _windowCleared = false;
+    }
+
+    /// <summary>
+    /// Readies the window for drawing on it: the 3D drawn at the reduced size is stretched over it whole, or else it is
+    /// cleared to the frame's colour before the first thing drawn on it.
+    /// </summary>
+    void DrawOnWindow()
+    {
+        if (_sceneTarget.Active) _sceneTarget.End(Width, Height);
+        else if (!_windowCleared) Rl.ClearBackground(_frameClear);
+        _windowCleared = true;
     }
 
     /// <summary>
@@ -100,8 +121,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         _overlay = view.OverInterface ? default : view.Overlay;
         _viewport = view.OverInterface;
-        if (_viewport) BeginViewport(view);
-        else if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
+        if (_viewport)
+        {
+            DrawOnWindow();
+            BeginViewport(view);
+        }
+        else
+        {
+            // The low quality draws the scene into the smaller frame buffer (cleared to the frame's colour as it begins).
+            if (lighting.Quality != GraphicsQuality.Low || !_sceneTarget.Begin(Rl.GetRenderWidth(), Rl.GetRenderHeight(), _frameClear))
+                DrawOnWindow();
+            if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
+        }
 
         float near = view.Near > 0 ? view.Near : DefaultNear;
         float far = view.Far > near ? view.Far : Math.Max(DefaultFar, near * 10f);
@@ -261,6 +292,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Draw2D(Canvas2D canvas)
     {
         if (_in3D) End3D();
+        DrawOnWindow();
         if (canvas == null) return;
         _painter.Paint(canvas);
     }
@@ -268,6 +300,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         if (_in3D) End3D();
+        DrawOnWindow();
         _window.EndFrame();
         _frame++;
     }
@@ -308,6 +341,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _particles.Dispose();
+        _sceneTarget.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -3,9 +3,10 @@ namespace Switchback.Engine.Raylib;
 /// <summary>
 /// The GLSL 330 programs meshes are drawn with: material colour times vertex colour times texture
 /// (with offset and scale), a directional light with ambient (half-Lambert), emission and linear fog. The full
-/// program (<see cref="Vertex"/>, <see cref="Fragment"/>) works light and fog out per pixel; the low-quality one
-/// (<see cref="VertexLitVertex"/>, <see cref="VertexLitFragment"/>) lights per vertex, leaving the pixels a texture read,
-/// the fog's distance and a mix. Attribute and matrix names are the ones raylib binds by default.
+/// program (<see cref="Vertex"/>, <see cref="Fragment"/>) works light and fog out per pixel, the fog by the distance from
+/// the camera; the low-quality one (<see cref="VertexLitVertex"/>, <see cref="VertexLitFragment"/>) lights per vertex and
+/// takes the fog by the depth in front of the camera, leaving the pixels a texture read, a clamp and a mix. Attribute
+/// and matrix names are the ones raylib binds by default.
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -99,23 +100,23 @@ internal static class SceneShaderSource
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;   // xy offset, zw scale
+        uniform vec4 materialColor;
         uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
         uniform vec3 toLight;        // unit vector towards the light
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 fogRange;       // x start, y end, z on
+        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
 
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragWorld;
+        out vec4 fragTint;
+        out vec2 fragFogFade;
 
         void main()
         {
             fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
-            fragColor = vertexColor;
             vec3 light = vec3(1.0);
             if (surface.x < 0.5)
             {
@@ -126,46 +127,40 @@ internal static class SceneShaderSource
                 light = ambient + lightColor * (wrap * wrap * 0.85);
                 light /= 1.0 + max(light - 1.0, 0.0) * 0.5;
             }
-            fragLight = light;
-            // The distance is taken per pixel: a long triangle (a track's ground) reaches from behind the camera far
-            // ahead, and a fog worked out at its corners would darken the ground under the camera.
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 tint = vertexColor * materialColor;
+            fragTint = vec4(tint.rgb * light, tint.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Fog and fade go by the depth in front of the camera (the clip position's w). Both ramps are straight in
+            // it, so they are worked out here, interpolated exactly across a triangle however long (a track's ground
+            // reaches from behind the camera far ahead), and only clamped per pixel.
+            float depth = gl_Position.w;
+            fragFogFade = vec2(1.0);
+            if (fogRange.z > 0.5 && surface.z < 0.5)
+                fragFogFade.x = (fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.0001);
+            if (distanceFade.y > 0.0)
+                fragFogFade.y = (distanceFade.y - depth) / max(distanceFade.y - distanceFade.x, 0.0001);
         }
         """;
 
     public const string VertexLitFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragWorld;
+        in vec4 fragTint;
+        in vec2 fragFogFade;
 
         uniform sampler2D texture0;
-        uniform vec4 materialColor;
         uniform vec3 emission;
         uniform vec3 surface;        // x: unlit, y: transparent, z: no fog
         uniform vec4 fogColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogRange;       // x start, y end, z on
-        uniform vec2 distanceFade;   // transparent: shown to x, gone at y (y 0: no fade)
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * materialColor;
-            vec3 rgb = base.rgb * fragLight + emission;
-            float seen = distance(viewPosition, fragWorld);
-            if (fogRange.z > 0.5 && surface.z < 0.5)
-            {
-                float span = max(fogRange.y - fogRange.x, 0.0001);
-                rgb = mix(fogColor.rgb, rgb, clamp((fogRange.y - seen) / span, 0.0, 1.0));
-            }
-            float fade = 1.0;
-            if (distanceFade.y > 0.0)
-                fade = clamp((distanceFade.y - seen) / max(distanceFade.y - distanceFade.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(rgb, (surface.y > 0.5 ? base.a : 1.0) * fade);
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            vec2 keep = clamp(fragFogFade, 0.0, 1.0);
+            // Opaque surfaces keep full opacity whatever their texture's alpha.
+            finalColor = vec4(mix(fogColor.rgb, base.rgb + emission, keep.x), max(base.a, 1.0 - surface.y) * keep.y);
         }
         """;
 }
