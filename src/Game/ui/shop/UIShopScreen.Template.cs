@@ -66,7 +66,7 @@ public sealed partial class UIShopScreen
         for (int i = 0; i < ShopConsumables.Length; i++)
         {
             var row = ScreenParts.Button(t, "Consumable" + ShopConsumables[i], UIPalette.ButtonFace, new Vector2(620, 110), new Vector2(0, Row(ConsumablesTop + 115 + i * 125)), 3);
-            var c = row.GameObject.AddComponent<ShopConsumableButton>();
+            var c = row.GameObject.AddComponent<UIUpgradeButton>();
             c.type = ShopConsumables[i];
             c.button = row;
             c.titleLbl = ScreenParts.Text(row.Transform, "Title", "", 32, Color.White, new Vector2(360, 46), new Vector2(-110, -20), 4, TextAlign.Left);

@@ -51,7 +51,7 @@ public sealed partial class UIShopScreen : UIBaseScreen
     public float origin;
     public ShopFreeRewardButton freeReward;
     public readonly List<ShopChestButton> chestButtons = new();
-    public readonly List<ShopConsumableButton> consumableButtons = new();
+    public readonly List<UIUpgradeButton> consumableButtons = new();
 
     Transform _chestRow;
     WidgetRoot _root;

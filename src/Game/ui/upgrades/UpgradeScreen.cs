@@ -16,7 +16,7 @@ namespace Switchback.UI;
 public sealed class UpgradeScreen : UIBaseScreen
 {
     public const string ScreenId = "UpgradesUI_shop";
-    public const int FreeUpgradeRewardId = 8;
+    public const int FreeUpgradeRewardId = BuyButtonIngame.FreeUpgradeRewardId;
     /// <summary>The rows in order (template data); only tiered power-ups of the list are shown.</summary>
     public PropType[] powerupPermanent = { PropType.sprint, PropType.shield, PropType.coinmagnet, PropType.doubleMultiplier };
     public readonly List<UpgradeHelper> cachedUpgradeHelpers = new();
@@ -26,8 +26,6 @@ public sealed class UpgradeScreen : UIBaseScreen
 
     bool _hasInited;
     Action<PropType> _onPurchase, _onTier;
-    AdEventHandler _onAd;
-    IServicesBridge _bridge;
     Routine _refresh;
 
     public override void Init()
@@ -47,16 +45,12 @@ public sealed class UpgradeScreen : UIBaseScreen
     {
         PurchaseHandler.Instance.AddOnUpgradePurchase(_onPurchase ??= OnUpgradePurchase);
         PlayerInfo.Instance.onPowerupTireChanged += _onTier ??= RefreshTitle;
-        _bridge = ServicesBridge.Instance;
-        _bridge.OnAdEvent += _onAd ??= OnAdEvent;
     }
 
     protected override void OnDisable()
     {
         if (_onPurchase != null) PurchaseHandler.Instance.RemoveOnUpgradePurchase(_onPurchase);
         if (_onTier != null) PlayerInfo.Instance.onPowerupTireChanged -= _onTier;
-        if (_bridge != null && _onAd != null) _bridge.OnAdEvent -= _onAd;
-        _bridge = null;
     }
 
     /// <summary>Builds the rows once.</summary>
@@ -106,20 +100,6 @@ public sealed class UpgradeScreen : UIBaseScreen
     {
         yield return new WaitForSecondsRealtime(0.8f);
         _refresh = null;
-        RefreshUpgrade();
-    }
-
-    /// <summary>The free row's video: every enabled row reports it, only the free row takes its tier.</summary>
-    void OnAdEvent(int kind, int id, string tag, string adClass)
-    {
-        if (kind != AdEventKind.VideoFinished || id != FreeUpgradeRewardId) return;
-        foreach (var row in cachedUpgradeHelpers)
-        {
-            UIShopScreen.SendVideoEvents("show_video_upgrades");
-            if (row.ForceBuy) continue;
-            PlayerInfo.Instance.UseFreeUpgrade();
-            PurchaseHandler.Instance.PurchaseUpgradeFreeTiers(row.Type);
-        }
         RefreshUpgrade();
     }
 

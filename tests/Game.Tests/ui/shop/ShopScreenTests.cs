@@ -29,7 +29,7 @@ public sealed class ShopScreenTests : ScreenControllerScope
         return shop;
     }
 
-    ShopConsumableButton Consumable(UIShopScreen shop, PropType type) => shop.consumableButtons.Find(b => b.type == type);
+    UIUpgradeButton Consumable(UIShopScreen shop, PropType type) => shop.consumableButtons.Find(b => b.type == type);
     ShopChestButton ChestButton(UIShopScreen shop, ChestType type) => shop.chestButtons.Find(b => b.chestType == type);
 
     [Fact]

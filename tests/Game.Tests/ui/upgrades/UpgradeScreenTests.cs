@@ -52,12 +52,16 @@ public sealed class UpgradeScreenTests : ScreenControllerScope
         Assert.EndsWith(u.durations[1].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "s", row.durationLbl.Text);
         player.amountOfCoins = row.ShownPrice + 9;
 
-        row.OnClick();
+        row.button.btnCollider.Click();
         Assert.Equal(9, player.amountOfCoins);
         Assert.Equal(1, player.GetCurrentTier(PropType.shield));
-        Assert.True(row.activeSlots[0].Enabled);
-        Assert.False(row.activeSlots[1].Enabled);
+        Assert.False(row.button.btnCollider.Enabled);   // held a moment after the purchase
+        host.Step(60);
+        Assert.True(row.button.btnCollider.Enabled);
+        Assert.True(row.tierHelper._activeSlots[0].Enabled);
+        Assert.False(row.tierHelper._activeSlots[1].Enabled);
         Assert.Equal(u.getPrice(2), row.ShownPrice);
+        Assert.Equal(u.getPrice(2).ToString(), row.button.priceLbl.Text);
     }
 
     [Fact]
@@ -71,7 +75,7 @@ public sealed class UpgradeScreenTests : ScreenControllerScope
         Assert.Equal(PropType._notset, screen.freeType);
         var shield = screen.cachedUpgradeHelpers.Find(r => r.Type == PropType.shield);
         Assert.False(shield.button.GameObject.ActiveSelf);
-        Assert.True(shield.hideGo.ActiveSelf);
+        Assert.True(shield.button.hideGo.ActiveSelf);
     }
 
     [Fact]
@@ -87,5 +91,19 @@ public sealed class UpgradeScreenTests : ScreenControllerScope
         foreach (var row in screen.cachedUpgradeHelpers)
             Assert.Equal(row.Type == free ? 1 : 0, player.GetCurrentTier(row.Type));
         Assert.Equal(screen.cachedUpgradeHelpers.Count, _bridge.Analytics.FindAll(a => a == "show_video_upgrades").Count);
+    }
+
+    [Fact]
+    public void APowerupWithSixTiersShowsFiveSlotsLitUpToTheTierReached()
+    {
+        var player = PlayerInfo.Instance;
+        player.IncreasePowerupTier(PropType.coinmagnet);
+        player.IncreasePowerupTier(PropType.coinmagnet);
+        var screen = Open();
+        var tiers = screen.cachedUpgradeHelpers.Find(r => r.Type == PropType.coinmagnet).tierHelper;
+        int n = Switchback.Foundation.Upgrades.upgrades[PropType.coinmagnet].numberOfTiers;
+        Assert.Equal(n - 1, tiers._slots.Count);
+        Assert.Equal(UITierHelper.SlotSpacing, tiers._slots[1].Offset.X - tiers._slots[0].Offset.X);
+        for (int i = 0; i < tiers._activeSlots.Count; i++) Assert.Equal(i < 2, tiers._activeSlots[i].Enabled);
     }
 }
