@@ -306,27 +306,9 @@ public static class EnvironmentScenery
         }
     }
 
-    /// <summary>Rows of trees on both sides, thinning with distance from the track.</summary>
-    static void Trees(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, int seed, Reach reach, bool conifer, float density)
-    {
-        int i = 0;
-        for (float s = s0 + 4f; s < s1 - 2f; s += 9f)
-        {
-            var f = curve.At(s);
-            for (int row = 0; row < 5; row++, i++)
-            {
-                if (TrackBed.Jitter(seed * 101 + i) > density * (1f - row * 0.12f)) continue;
-                float side = (i & 1) == 0 ? 1f : -1f;
-                float d = 44f + row * 22f + 10f * TrackBed.Jitter(seed + i * 7);
-                if (d > (side < 0 ? reach.Left : reach.Right) - 6f) continue;
-                float h = 30f + 26f * TrackBed.Jitter(seed + i * 13) + row * 6f;
-                var at = f.At(side * d, TrackBed.GroundY) + f.Forward * (6f * TrackBed.Jitter(i * 5) - 3f);
-                at.Y = TrackBed.GroundY;
-                if (conifer) PropModels.Conifer(b, look, at, h, seed + i);
-                else PropModels.Broadleaf(b, look, at, h * 0.9f, seed + i, birch: (i % 3) != 0);
-            }
-        }
-    }
+    /// <summary>Rows of trees on both sides, thinning with distance from the track: shared stands placed along it.</summary>
+    static void Trees(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, int seed, Reach reach, bool conifer, float density) =>
+        TreeStands.Along(b, look, curve, s0, s1, seed, reach.Left, reach.Right, conifer, density);
 
     /// <summary>A big mass closing the view where a piece ends in a corner or splits (rock, or a thicket of trees).</summary>
     public static void Massif(SurfaceBuilders b, EnvironmentLook look, int sub, Vector3 at, float halfWidth, int seed)

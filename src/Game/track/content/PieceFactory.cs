@@ -102,6 +102,7 @@ public sealed class PieceFactory
         var req = SceneryOf(_kit.Env, type, sub, index, nextSub, nextEnv);
         var scenery = new GameObject("Scenery", go.Transform) { Layer = TrackPiece.TrackLayer };
         SurfaceBuilders.Attach(PieceScenery.Get(_kit, req), _kit, scenery.Transform, TrackPiece.TrackLayer);
+        SurfaceBuilders.Attach(PieceScenery.PlacedIn(_kit, req), _kit, scenery.Transform, TrackPiece.TrackLayer);
         scenery.AddComponent<RenderersActivator>(); // the scenery fades in ahead
 
         // The path the runner follows.

@@ -52,8 +52,11 @@ public static class PieceScenery
 
     static WorldStatics WS => PerWorld.Get<WorldStatics>();
 
-    // Finished meshes are read-only content, shared by every world of the process (under a lock: worlds load side by side).
-    static readonly Dictionary<(EnvType, string), Mesh[]> _cache = new();
+    /// <summary>A finished scenery: its merged meshes (one per surface) and the shared models placed in it.</summary>
+    sealed record Parts(Mesh[] Meshes, PlacedModel[] Placed);
+
+    // Finished sceneries are read-only content, shared by every world of the process (under a lock: worlds load side by side).
+    static readonly Dictionary<(EnvType, string), Parts> _cache = new();
     // One set of builders for every piece: their lists keep the room they grew to, so that a piece's meshes are not
     // copied again and again as the lists double (the finished meshes get arrays of their own).
     static SurfaceBuilders _builders => WS._builders;
@@ -61,12 +64,18 @@ public static class PieceScenery
     /// <summary>How many distinct sceneries this world has asked for so far (a piece that shares its scenery adds none).</summary>
     public static int BuiltCount => WS._asked.Count;
 
-    public static Mesh[] Get(SurfaceKit kit, SceneryRequest req)
+    /// <summary>The merged meshes of a scenery, one per surface (null for the surfaces it lacks).</summary>
+    public static Mesh[] Get(SurfaceKit kit, SceneryRequest req) => PartsOf(kit, req).Meshes;
+
+    /// <summary>The shared models placed in a scenery (its stands of trees), in the piece's frame.</summary>
+    public static PlacedModel[] PlacedIn(SurfaceKit kit, SceneryRequest req) => PartsOf(kit, req).Placed;
+
+    static Parts PartsOf(SurfaceKit kit, SceneryRequest req)
     {
         var key = (kit.Env, req.ToString());
         WS._asked.Add(key);
         lock (_cache)
-            if (_cache.TryGetValue(key, out var meshes)) return meshes;
+            if (_cache.TryGetValue(key, out var parts)) return parts;
         return Make(kit.Look, req, key);
     }
 
@@ -89,7 +98,7 @@ public static class PieceScenery
         Make(look, req, key);
     }
 
-    static Mesh[] Make(EnvironmentLook look, SceneryRequest req, (EnvType Env, string Name) key)
+    static Parts Make(EnvironmentLook look, SceneryRequest req, (EnvType Env, string Name) key)
     {
         var geo = PieceGeometry.Create(req.Form, req.Length);
         var b = _builders;
@@ -99,9 +108,10 @@ public static class PieceScenery
         var meshes = b.Build(key.Env + "/" + key.Name);
         // The rails or the bed of one scenery are often those of another: equal meshes are kept once.
         for (int i = 0; i < meshes.Length; i++) meshes[i] = SharedMeshes.Share(meshes[i]);
+        var parts = new Parts(meshes, b.Placed.ToArray());
         // Another world may have built the same scenery meanwhile: every world then shares the first one kept.
         lock (_cache)
-            return _cache.TryAdd(key, meshes) ? meshes : _cache[key];
+            return _cache.TryAdd(key, parts) ? parts : _cache[key];
     }
 
     static void Build(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req)

@@ -10,6 +10,7 @@ namespace Switchback.Track;
 public sealed class SurfaceBuilders
 {
     readonly MeshBuilder[] _b = new MeshBuilder[SurfaceKit.Count];
+    readonly List<PlacedModel> _placed = new();
 
     public SurfaceBuilders()
     {
@@ -18,9 +19,19 @@ public sealed class SurfaceBuilders
 
     public MeshBuilder this[Surface s] => _b[(int)s];
 
-    /// <summary>Empties every builder (keeping the room its lists have grown to) and resets their poses.</summary>
+    /// <summary>The shared models placed so far, in the builders' frame.</summary>
+    public IReadOnlyList<PlacedModel> Placed => _placed;
+
+    /// <summary>
+    /// Places a shared model at a pose (through the builders' current pose) instead of merging a copy of its triangles:
+    /// what many sceneries repeat is then kept once.
+    /// </summary>
+    public void Place(Mesh[] meshes, Matrix4x4 local) => _placed.Add(new PlacedModel(meshes, local * _b[0].Matrix));
+
+    /// <summary>Empties every builder (keeping the room its lists have grown to), resets their poses and forgets the placed models.</summary>
     public void Clear()
     {
+        _placed.Clear();
         for (int i = 0; i < _b.Length; i++)
         {
             _b[i].Clear();
@@ -52,6 +63,22 @@ public sealed class SurfaceBuilders
         for (int i = 0; i < _b.Length; i++)
             if (_b[i].TriangleCount > 0) meshes[i] = _b[i].ToMesh(name + "/" + (Surface)i);
         return meshes;
+    }
+
+    /// <summary>
+    /// Children of <paramref name="parent"/> standing where the placed models stand, each with one renderer per mesh of
+    /// its model (see <see cref="Attach(Mesh[], SurfaceKit, Transform, int, List{MeshRenderer})"/>).
+    /// </summary>
+    public static void Attach(PlacedModel[] placed, SurfaceKit kit, Transform parent, int layer)
+    {
+        for (int i = 0; i < placed.Length; i++)
+        {
+            Matrix4x4.Decompose(placed[i].Pose, out _, out var rotation, out var position);
+            var go = new GameObject("Placed", parent) { Layer = layer };
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = rotation;
+            Attach(placed[i].Meshes, kit, go.Transform, layer);
+        }
     }
 
     /// <summary>
