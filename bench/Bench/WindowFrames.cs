@@ -26,6 +26,7 @@ public sealed class WindowFrames : IPlatformBackend
 
     readonly RaylibBackend _inner;
     readonly double[] _ms;
+    readonly int[] _triangles, _draws;
     int _measured = -60; // the run's first second is not measured
     int _frame, _next, _lastTap = -1000;
     /// <summary>Seconds in the menu before the first tap.</summary>
@@ -41,11 +42,16 @@ public sealed class WindowFrames : IPlatformBackend
     /// <summary>The managed heap's megabytes (after the last collection, and committed) when the run's most was seen.</summary>
     public static long RunHeapMb { get; private set; }
     public static long RunCommittedMb { get; private set; }
+    /// <summary>The median triangles and draws a measured frame of the run sent.</summary>
+    public static int MedianTriangles { get; private set; }
+    public static int MedianDraws { get; private set; }
 
     WindowFrames(RaylibBackend inner, int frames)
     {
         _inner = inner;
         _ms = new double[frames];
+        _triangles = new int[frames];
+        _draws = new int[frames];
     }
 
     /// <summary>Plays and gives the milliseconds of each measured frame, and the menu's time after the window opened.</summary>
@@ -65,6 +71,9 @@ public sealed class WindowFrames : IPlatformBackend
                 options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
                     + (frames_._inRun ? " running" : "");
             host.Run(GameBoot.Start, options);
+            int measured = Math.Clamp(frames_._measured, 0, frames);
+            MedianTriangles = Median(frames_._triangles, measured);
+            MedianDraws = Median(frames_._draws, measured);
             return frames_._measured >= frames ? frames_._ms : frames_._ms.AsSpan(0, Math.Max(0, frames_._measured)).ToArray();
         }
         finally
@@ -84,6 +93,14 @@ public sealed class WindowFrames : IPlatformBackend
         };
     }
 
+    static int Median(int[] values, int count)
+    {
+        if (count == 0) return 0;
+        var sorted = values.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        return sorted[count / 2];
+    }
+
     static long ResidentMb() => Environment.WorkingSet / (1024 * 1024);
 
     public IGraphicsDevice Graphics => _inner.Graphics;
@@ -100,7 +117,12 @@ public sealed class WindowFrames : IPlatformBackend
         long now = Stopwatch.GetTimestamp();
         if (_inRun)
         {
-            if (_measured >= 0 && _measured < _ms.Length) _ms[_measured] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            if (_measured >= 0 && _measured < _ms.Length)
+            {
+                _ms[_measured] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+                _triangles[_measured] = FrameStats.Triangles;
+                _draws[_measured] = FrameStats.Draws;
+            }
             _measured++;
         }
         _last = now;
