@@ -113,6 +113,15 @@ public sealed class BootedMenuLessonsTests : IDisposable
         Assert.Equal(opened + 1, Player.openFreeChestCount);
         Assert.Equal(OpenBoxPopup.ScreenId, Ui.GetCurrentPopupName());
         Assert.False(overlay.isActive);
+        // The chest opens over the shop, whose buttons take no press meanwhile.
+        var shop = (UIShopScreen)Ui.GetScreenFromCache(UIShopScreen.ScreenId);
+        var gold = shop.chestButtons.Find(b => b.chestType == ChestType.Gold);
+        for (int i = 0; i < 400 && Ui.GetCurrentPopupName() == OpenBoxPopup.ScreenId; i++)
+        {
+            Host.Click(Box(gold.button.Transform).Center);
+            Host.Step(5);
+        }
+        Assert.NotEqual(BoxPreviewPopup.ScreenId, Ui.GetCurrentPopupName());
         Ui.CloseAllPopups();
         Host.Step(10);
 
