@@ -27,6 +27,10 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
     public const float BuyGuardSeconds = 0.6f;
     float _shownAt = float.NegativeInfinity;
     public Button tryButton, buyButton;
+    /// <summary>The question button and the tip it opens over the figure: how a try-offer is won, with its close button.</summary>
+    public Button questionButton, tipCloseButton;
+    public GameObject tipGo;
+    public Label tipTitleLbl, tipOneLbl, tipTwoLbl, tipThreeLbl;
     public Widget viewport;
     public TrialInfo _trialInfo;
     public int _tryState;
@@ -41,6 +45,8 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         base.Init();
         if (tryButton != null) tryButton.Clicked += OnTryClick;
         if (buyButton != null) buyButton.Clicked += OnBuyPressed;
+        if (questionButton != null) questionButton.Clicked += OnQuestionClick;
+        if (tipCloseButton != null) tipCloseButton.Clicked += OnQuestionClose;
     }
 
     protected override void OnEnable()
@@ -60,6 +66,7 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         // Known before the base show, which runs the after-show at once when the popup has no enter animation.
         _trialInfo = TrialManager.Instance.currentTrialInfo;
         _shownAt = Time.UnscaledTime;
+        if (tipGo != null) tipGo.SetActive(false);
         base.Show();
         if (_trialInfo == null) return;
         bool keys;
@@ -116,9 +123,32 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         if (messageLbl != null)
             messageLbl.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_BOTTOM_INFO) ?? "{0}", info.aim);
         RefreshSlots(PlayerInfo.Instance.CurrentTrialInfoLevel(), info.aim);
+        SetText(tipTitleLbl, LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_TITLE);
+        SetText(tipOneLbl, helmet ? LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_H_CONTENT1 : LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_R_CONTENT1);
+        SetText(tipTwoLbl, helmet ? LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_H_CONTENT2 : LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_R_CONTENT2);
+        SetText(tipThreeLbl, helmet ? LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_H_CONTENT3 : LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_R_CONTENT3);
         if (tryLbl != null) tryLbl.Text = Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_FREE) ?? "TRY";
         _tryState = ServicesBridge.Instance.IsRewardedVideoAvailable ? 1 : 2;
         if (tryLbl != null) tryLbl.Color = _tryState == 1 ? Color.White : Color.Gray;
+    }
+
+    static void SetText(Label label, LanguageKey key)
+    {
+        if (label != null) label.Text = Strings.Get(key) ?? "";
+    }
+
+    /// <summary>The question button: the tip takes the figure's place.</summary>
+    public void OnQuestionClick()
+    {
+        UIModelController.Instance?.ActivateTutorialPopup(false);
+        if (tipGo != null) tipGo.SetActive(true);
+    }
+
+    /// <summary>The tip's close button: the figure comes back.</summary>
+    public void OnQuestionClose()
+    {
+        UIModelController.Instance?.ActivateTutorialPopup(true);
+        if (tipGo != null) tipGo.SetActive(false);
     }
 
     public void RefreshSlots(int fills, int aim)
@@ -238,7 +268,27 @@ public sealed class TrialPopup : UIBaseScreen, IPurchaseHandler
         popup.buyIcon = ScreenParts.Icon(buy.Transform, "Currency", UIIcons.Coin, new Vector2(36, 36), new Vector2(-60, 20), 5);
         popup.priceLbl = ScreenParts.Text(buy.Transform, "Price", "", 30, UIPalette.Ink, new Vector2(150, 44), new Vector2(25, 20), 5);
         popup.buyButton = buy;
+        BuildTip(popup, s);
         ScreenParts.CloseButton(s, new Vector2(280, -420), 5);
         return popup;
+    }
+
+    /// <summary>The "?" beside the title, and the tip over the figure's place with its title, three lines and a close button.</summary>
+    static void BuildTip(TrialPopup popup, Transform s)
+    {
+        var question = ScreenParts.Button(s, "Question", UIPalette.ButtonFace, new Vector2(64, 64), new Vector2(-270, -390), 5);
+        ScreenParts.Text(question.Transform, "Mark", "?", 38, Color.White, new Vector2(60, 60), Vector2.Zero, 6);
+        popup.questionButton = question;
+        var tip = ScreenParts.Box(s, "Tip", UIPalette.PopupPanel, new Vector2(440, 400), new Vector2(0, -110), 6);
+        var t = tip.Transform;
+        popup.tipTitleLbl = ScreenParts.Text(t, "Title", "", 34, UIPalette.Deep, new Vector2(380, 50), new Vector2(0, -140), 7);
+        popup.tipOneLbl = ScreenParts.Text(t, "One", "", 26, UIPalette.Ink, new Vector2(390, 60), new Vector2(0, -60), 7);
+        popup.tipTwoLbl = ScreenParts.Text(t, "Two", "", 26, UIPalette.Ink, new Vector2(390, 60), new Vector2(0, 10), 7);
+        popup.tipThreeLbl = ScreenParts.Text(t, "Three", "", 26, UIPalette.Ink, new Vector2(390, 60), new Vector2(0, 80), 7);
+        var close = ScreenParts.Button(t, "Close", UIPalette.ButtonFace, new Vector2(56, 56), new Vector2(190, -170), 8);
+        ScreenParts.Text(close.Transform, "X", "X", 30, Color.White, new Vector2(52, 52), Vector2.Zero, 9);
+        popup.tipCloseButton = close;
+        popup.tipGo = tip.GameObject;
+        tip.GameObject.SetActive(false);
     }
 }

@@ -106,4 +106,22 @@ public sealed class TrialPopupTests : ScreenControllerScope
         Assert.Equal(10, player.amountOfCoins);
         Assert.Null(TrialManager.Instance.currentTrialInfo);
     }
+
+    [Fact]
+    public void TheQuestionShowsHowTheOfferIsWonInThePlaceOfTheFigure()
+    {
+        var popup = Offer(new TrialInfo { type = TrialType.Character, characterType = CT.frank, days = 3, aim = 3, taskAim = 60 });
+        var anchor = UIModelController.Instance.TutorialPopupAnchor.GameObject;
+        Assert.False(popup.tipGo.ActiveSelf);
+        Assert.Equal(Strings.Get(LanguageKey.UI_POPUP_TRY_HOVERBOARD_FILL_R_CONTENT3), popup.tipThreeLbl.Text);
+
+        popup.questionButton.Click();
+        Assert.True(popup.tipGo.ActiveSelf);
+        Assert.False(anchor.ActiveSelf);
+
+        popup.tipCloseButton.Click();
+        Assert.False(popup.tipGo.ActiveSelf);
+        Assert.True(anchor.ActiveSelf);
+        Assert.NotNull(UIModelController.Instance.CurrentFigure);
+    }
 }
