@@ -7,7 +7,8 @@ namespace Switchback.UI;
 /// <summary>
 /// Where the main menu opens its general popups: the settings gear at the top left under the top bar, the map
 /// button under it (with its hint while the map waits to be opened), the level and
-/// avatar of the top bar (the level tip), and the update check with its "Update" prompt under the map button.
+/// avatar of the top bar (the level tip), the update check with its "Update" prompt under the map button, and the
+/// try-offer badge under them.
 /// </summary>
 internal static class MenuPopupPlaces
 {
@@ -51,6 +52,8 @@ internal static class MenuPopupPlaces
         prompt.Clicked += version.ShowUpdate;
         version.child = prompt.GameObject;
         versionGo.SetActive(true);
+
+        TrialHelper.Build(root);
     }
 
     static void Opens(Button button, string popupId)

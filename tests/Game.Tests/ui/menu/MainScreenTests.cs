@@ -165,6 +165,8 @@ public sealed class MainScreenTests : ReviveScope
         player.gameOverFullAdDate = host.Clock.UtcNow;
         var trials = TrialManager.Instance;
         trials.currentTrialInfo = new TrialInfo { type = TrialType.Character, characterType = Characters.CharacterType.frank };
+        trials.begainDateTime = host.Clock.UtcNow;   // open for three days: the menu's badge closes an offer whose days are over
+        player.totalTrialDays = 3;
         trials.preUseTryRole = true;
         Preferences.DeleteKey(MainScreen.ShowTryCharacterPopupKey);
 
