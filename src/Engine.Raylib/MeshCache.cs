@@ -10,8 +10,9 @@ namespace Switchback.Engine.Raylib;
 /// into parts. Triangles are uploaded in reverse order: the z mirror into raylib's axes flips their winding.
 /// A copy stays while its mesh lives, drawn or not: the pooled pieces of the track come back into view again and again,
 /// and uploading them anew each time was a stall in the run. What is truly gone, a mesh that was collected, is freed.
-/// A static mesh keeps only its GPU buffers (and the indices raylib needs to draw it indexed), and an engine mesh marked
-/// <see cref="Mesh.IsStatic"/> lets go of its own arrays once uploaded; a mesh that has changed once keeps its CPU arrays too.
+/// A static mesh keeps only its GPU buffers, packed (<see cref="PackedMeshBuffers"/>), and an engine mesh marked
+/// <see cref="Mesh.IsStatic"/> lets go of its own arrays once uploaded; a mesh that has changed once is uploaded through
+/// raylib as a dynamic one and keeps its CPU arrays too.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -41,6 +42,7 @@ internal sealed unsafe class MeshCache : IDisposable
     int _stampValue;
     readonly int[] _localToSource = new int[MaxPartVertices];
     ushort[] _localIndices = new ushort[3 * 1024];
+    byte[] _packScratch = Array.Empty<byte>();
 
     public int Count => _entries.Count;
 
@@ -117,11 +119,25 @@ internal sealed unsafe class MeshCache : IDisposable
                 return;
             }
             FreeParts(e);
-            var single = Allocate(n, indexCount / 3);
-            FillVertices(ref single, null, n, vertices, normals, uv, colors);
-            FillIndicesReversed(ref single, triangles, indexCount);
-            Rl.UploadMesh(ref single, e.Dynamic);
-            if (!e.Dynamic) ReleaseVertexCopies(ref single);
+            RlMesh single;
+            if (e.Dynamic)
+            {
+                single = Allocate(n, indexCount / 3);
+                FillVertices(ref single, null, n, vertices, normals, uv, colors);
+                FillIndicesReversed(ref single, triangles, indexCount);
+                Rl.UploadMesh(ref single, true);
+            }
+            else
+            {
+                if (_localIndices.Length < indexCount) _localIndices = new ushort[indexCount];
+                for (int i = 0; i < indexCount; i += 3)
+                {
+                    _localIndices[i] = (ushort)triangles[i];
+                    _localIndices[i + 1] = (ushort)triangles[i + 2];
+                    _localIndices[i + 2] = (ushort)triangles[i + 1];
+                }
+                single = PackedMeshBuffers.Upload(n, null, vertices, normals, uv, colors, _localIndices.AsSpan(0, indexCount), ref _packScratch);
+            }
             e.Parts[0] = single;
             e.PartFirstIndex[0] = 0;
             e.PartCount = 1;
@@ -156,11 +172,16 @@ internal sealed unsafe class MeshCache : IDisposable
                 _localIndices[localIndexCount++] = Local(b, stamp, ref localCount);
                 t += 3;
             }
-            var part = Allocate(localCount, localIndexCount / 3);
-            FillVertices(ref part, _localToSource, localCount, vertices, normals, uv, colors);
-            for (int i = 0; i < localIndexCount; i++) part.Indices[i] = _localIndices[i];
-            Rl.UploadMesh(ref part, e.Dynamic);
-            if (!e.Dynamic) ReleaseVertexCopies(ref part);
+            RlMesh part;
+            if (e.Dynamic)
+            {
+                part = Allocate(localCount, localIndexCount / 3);
+                FillVertices(ref part, _localToSource, localCount, vertices, normals, uv, colors);
+                for (int i = 0; i < localIndexCount; i++) part.Indices[i] = _localIndices[i];
+                Rl.UploadMesh(ref part, true);
+            }
+            else part = PackedMeshBuffers.Upload(localCount, _localToSource, vertices, normals, uv, colors,
+                _localIndices.AsSpan(0, localIndexCount), ref _packScratch);
             if (e.PartCount == e.Parts.Length)
             {
                 Array.Resize(ref e.Parts, e.Parts.Length * 2);
@@ -251,23 +272,6 @@ internal sealed unsafe class MeshCache : IDisposable
         for (int i = 0; i < n; i++)
             acc[i] = acc[i].LengthSquared() > 0 ? Vector3.Normalize(acc[i]) : Vector3.UnitY;
         return acc;
-    }
-
-    /// <summary>
-    /// Frees the CPU-side vertex arrays of a part that will not be updated: the GPU buffers hold them, and keeping both
-    /// doubled the memory of every static mesh drawn. The indices stay: raylib draws a mesh as indexed only while it
-    /// has them. A static mesh that changes after all is uploaded afresh as a dynamic one.
-    /// </summary>
-    static void ReleaseVertexCopies(ref RlMesh part)
-    {
-        Rl.MemFree(part.Vertices);
-        Rl.MemFree(part.Normals);
-        Rl.MemFree(part.TexCoords);
-        Rl.MemFree(part.Colors);
-        part.Vertices = null;
-        part.Normals = null;
-        part.TexCoords = null;
-        part.Colors = null;
     }
 
     static void FreeParts(Entry e)

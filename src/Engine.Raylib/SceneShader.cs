@@ -114,6 +114,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _viewProjection = Raymath.MatrixMultiply(modelview, Rlgl.GetMatrixProjection());
         if (_backgroundProjection is Matrix4x4 background) _backgroundViewProjection = Raymath.MatrixMultiply(modelview, background);
         Rlgl.EnableShader(p.Shader.Id);
+        PackedMeshBuffers.SetMissingAttributes();
         Rlgl.ActiveTextureSlot(0);
         if (p.Texture >= 0)
         {
@@ -163,7 +164,7 @@ internal sealed unsafe class SceneShader : IDisposable
         if (p.Mvp >= 0)
             Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(rlModel, material.NoFog && _backgroundProjection != null ? _backgroundViewProjection : _viewProjection));
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null)
+        if (PackedMeshBuffers.Indexed(mesh))
         {
             int all = mesh.TriangleCount * 3;
             int first = Math.Clamp(firstIndex, 0, all);
