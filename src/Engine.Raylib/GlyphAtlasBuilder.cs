@@ -24,6 +24,17 @@ internal static unsafe class GlyphAtlasBuilder
     public static bool TryBuild(List<FontFace> faces, int[] codepoints, int baseSize, out Font font, out List<int> missing)
     {
         font = default;
+        var atlas = Rasterise(faces, codepoints, baseSize);
+        missing = atlas.Missing;
+        return atlas.TryUpload(out font);
+    }
+
+    /// <summary>
+    /// The CPU half of <see cref="TryBuild"/>: reads the faces and rasterises the codepoints into an atlas image with
+    /// its mipmaps, touching no graphics state, so that it can run on another thread (while the window opens).
+    /// </summary>
+    public static RasterisedAtlas Rasterise(List<FontFace> faces, int[] codepoints, int baseSize)
+    {
         int faceCount = faces.Count;
         var data = new byte[faceCount][];
         var shift = new int[faceCount];
@@ -58,8 +69,8 @@ internal static unsafe class GlyphAtlasBuilder
             }
             (pending, next) = (next, pending);
         }
-        missing = pending;
-        if (glyphs.Count == 0) return false;
+        var result = new RasterisedAtlas(baseSize, codepoints.Length, pending);
+        if (glyphs.Count == 0) return result;
 
         int count = glyphs.Count;
         var infos = (GlyphInfo*)Rl.MemAlloc((uint)(count * sizeof(GlyphInfo)));
@@ -73,23 +84,13 @@ internal static unsafe class GlyphAtlasBuilder
             if (atlas.Data != null) Rl.UnloadImage(atlas);
             if (recs != null) Rl.MemFree(recs);
             Rl.MemFree(infos);
-            return false;
+            return result;
         }
         // The mipmap chain is made on the CPU and uploaded with the atlas: asked of the GL driver, it stalls the start
         // (with a software renderer, for a fifth of a second).
         Rl.ImageMipmaps(ref atlas);
-        var texture = Rl.LoadTextureFromImage(atlas);
-        Rl.UnloadImage(atlas);
-        font = new Font
-        {
-            BaseSize = baseSize,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = infos,
-        };
-        return texture.Id != 0;
+        result.Hold(atlas, infos, recs, count);
+        return result;
     }
 
     /// <summary>The face tried in the given round for a codepoint, or -1 when it has no more faces to try.</summary>

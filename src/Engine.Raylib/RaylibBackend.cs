@@ -25,11 +25,12 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string textFolder = null, GraphicsQuality? quality = null)
     {
         SystemLocale = SystemLocaleReader.Read();
+        // The font's files and atlas are made on a worker while the window opens.
+        var font = FontPreparation.Start(textFolder ?? Path.Combine(AppContext.BaseDirectory, "resources", "Text"));
         _window = OpenWindow(width, height, quality);
         try
         {
-            _graphics = new RaylibGraphicsDevice(_window,
-                textFolder ?? Path.Combine(AppContext.BaseDirectory, "resources", "Text"));
+            _graphics = new RaylibGraphicsDevice(_window, font);
             _audio = new RaylibAudioDevice();
             RaylibInput.Init();
         }

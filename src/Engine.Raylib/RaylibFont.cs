@@ -50,14 +50,38 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>What a character the fonts lack is drawn as: a white square, or '?' where no face has one.</summary>
     const int MissingBox = 0x25A1;
 
-    public RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces)
+    public RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces) : this(initialCodepoints, faces, null) { }
+
+    /// <summary>The font of the start's characters from an atlas rasterised ahead (see <see cref="FontPreparation"/>).</summary>
+    public static RaylibFont FromPrepared(FontPreparation.Result prepared) => new(prepared.Codepoints, prepared.Faces, prepared.Atlas);
+
+    RaylibFont(IEnumerable<int> initialCodepoints, List<FontFace> faces, RasterisedAtlas prepared)
     {
         Want(MissingBox);
         foreach (int cp in initialCodepoints) Want(cp);
         _faces = faces ?? new List<FontFace>();
         _dirty = false;
-        Load();
+        Load(prepared);
     }
+
+    /// <summary>The characters a font starts with: the box drawn for missing ones and the initial set of the locale files in <paramref name="textFolder"/>.</summary>
+    public static void AddInitial(HashSet<int> into, string textFolder)
+    {
+        into.Add(MissingBox);
+        FontCharset.AddInitial(into, textFolder);
+    }
+
+    /// <summary>The codepoints in rising order, as the atlas is built from them.</summary>
+    public static int[] Sorted(ICollection<int> codepoints)
+    {
+        var sorted = new int[codepoints.Count];
+        codepoints.CopyTo(sorted, 0);
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    /// <summary>The raster size for an atlas of so many characters (very large sets would need a huge atlas at full size).</summary>
+    public static int BaseSizeFor(int codepoints) => codepoints > 3000 ? 32 : codepoints > 1800 ? 40 : DefaultBaseSize;
 
     /// <summary>The first font file in use, or null for raylib's built-in font.</summary>
     public string FilePath => _file;
@@ -75,17 +99,25 @@ internal sealed unsafe class RaylibFont : IDisposable
         Load();
     }
 
-    void Load()
+    void Load(RasterisedAtlas prepared = null)
     {
-        var codepoints = new int[_wanted.Count];
-        _wanted.CopyTo(codepoints);
-        Array.Sort(codepoints);
-        // Very large character sets would need a huge atlas at full size.
-        _baseSize = codepoints.Length > 3000 ? 32 : codepoints.Length > 1800 ? 40 : DefaultBaseSize;
+        var codepoints = Sorted(_wanted);
+        _baseSize = BaseSizeFor(codepoints.Length);
 
         if (_faces.Count > 0)
         {
-            if (GlyphAtlasBuilder.TryBuild(_faces, codepoints, _baseSize, out var built, out var missing))
+            bool ok;
+            Font built;
+            List<int> missing;
+            // An atlas made ahead of these very characters is only uploaded.
+            if (prepared != null && prepared.BaseSize == _baseSize && prepared.Codepoints == codepoints.Length)
+            {
+                missing = prepared.Missing;
+                ok = prepared.TryUpload(out built);
+            }
+            else ok = GlyphAtlasBuilder.TryBuild(_faces, codepoints, _baseSize, out built, out missing);
+            prepared?.Dispose();
+            if (ok)
             {
                 bool first = !_ownsFont;
                 Release();
@@ -105,7 +137,11 @@ internal sealed unsafe class RaylibFont : IDisposable
             Log.Warning("The text font could not be built from " + DescribeFaces() + ".");
             if (_ownsFont) return; // keep the atlas we have
         }
-        else if (_ownsFont) return;
+        else
+        {
+            prepared?.Dispose();
+            if (_ownsFont) return;
+        }
         if (!_ownsFont && _font.Texture.Id != 0) return; // already on the built-in font
         Log.Warning("No TrueType font found; texts use raylib's built-in font and show Latin letters only.");
         _font = Rl.GetFontDefault();

@@ -35,12 +35,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     Vector3 _cameraPosition;
     bool _disposed;
 
-    internal RaylibGraphicsDevice(RaylibWindow window, string textFolder)
+    /// <summary>The device of an open window; its font from <paramref name="font"/>, begun before the window opened.</summary>
+    internal RaylibGraphicsDevice(RaylibWindow window, FontPreparation font)
     {
         _window = window;
-        var codepoints = new HashSet<int>();
-        FontCharset.AddInitial(codepoints, textFolder);
-        _font = new RaylibFont(codepoints, FontFileLocator.Find());
+        var prepared = font.Take();
+        if (prepared != null) _font = RaylibFont.FromPrepared(prepared);
+        else
+        {
+            var codepoints = new HashSet<int>();
+            FontCharset.AddInitial(codepoints, font.TextFolder);
+            _font = new RaylibFont(codepoints, FontFileLocator.Find());
+        }
         _shader = new SceneShader();
         _meshes = new MeshCache();
         _textures = new TextureCache();
