@@ -56,8 +56,7 @@ public sealed class LoadScene : Behaviour
     // steps, which would hide it.
     protected override void Update()
     {
-        double frame = FrameStats.FrameMilliseconds / 1000.0;
-        if (frame > LoadingState.LongestFrame) LoadingState.LongestFrame = frame;
+        LoadingState.NoteFrame(FrameStats.FrameMilliseconds / 1000.0);
     }
 
     IEnumerator Load()
@@ -172,7 +171,11 @@ public sealed class LoadScene : Behaviour
             GarbageCollection.CompactAndReturnMemory();
         }
 
+        // The world's first real frame (what comes into view is uploaded as it is first drawn, the first contact step
+        // after the warm-up) is drawn under the loading screen, a frame of its own before the one that opens the menu.
         ShowWorld();
+        yield return waitForEndOfFrame;
+        Shown = ++shown;
         Log.Info("LoadEnd:" + Time.RealtimeSinceStartup.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         finished = true;
         GiveBackLoadingBudget();

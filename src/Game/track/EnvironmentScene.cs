@@ -125,14 +125,20 @@ public static class EnvironmentScene
         var pools = new Dictionary<TrackPieceType, Transform>();
         yield return null;
         int spent = 0;
+        int waited = -1;
         for (int i = 0; i < plan.Count; i++)
         {
             var p = plan[i];
             // A scenery the workers are still building is waited for; the frame's own work stays within its budget.
+            // Where frames are timed the scenes that load side by side share one budget: one whose turn comes after
+            // the others spent it waits for the next frame (once a frame, so that a load stepped to its end within one
+            // frame goes on); where frames are not timed, each makes a counted amount a frame.
             while (spent > 0 && (FrameBudget.Timed ? FrameBudget.Spent : spent >= WorkPerFrame)
+                   || spent == 0 && FrameBudget.Timed && waited != FrameBudget.Frame && FrameBudget.Spent
                    || SceneryAhead.Pending(env, PieceFactory.SceneryOf(env, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv)))
             {
                 spent = 0;
+                waited = FrameBudget.Frame;
                 yield return null;
             }
             if (!pools.TryGetValue(p.Type, out var pool))

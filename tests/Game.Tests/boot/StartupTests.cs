@@ -50,7 +50,13 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(400, load.Target); // the game scene and three environments
         Assert.True(load.Shown > load.Target);
 
-        _host.Step(3);
+        // The menu's first frame counts towards the longest frame it reports: a stall in it is that frame.
+        _host.Step(); // the menu opens and its first frame is drawn
+        _host.Stall(0.5);
+        _host.Step(2);
+        Assert.InRange(LoadingState.LongestFrame, 0.5, 0.55);
+        Assert.Single(_log.Lines, l => l.Message.StartsWith("Menu ready after ", StringComparison.Ordinal)
+            && l.Message.Contains("(longest frame while loading: 5", StringComparison.Ordinal));
         Assert.Null(World.FindObjectOfType<LoadScene>(includeInactive: true));
         foreach (var name in new[] { "Merge", "Mine", "Rock", "Forest" })
         {

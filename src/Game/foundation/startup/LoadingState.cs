@@ -21,8 +21,18 @@ public static class LoadingState
 
     public static ref bool Finished => ref WS.Finished;
 
-    /// <summary>The longest time between the starts of two frames while the loading screen was up, in real seconds.</summary>
+    /// <summary>
+    /// The longest time between the starts of two frames from the loading screen's first frame to the main menu's first
+    /// one, that one included, in real seconds.
+    /// </summary>
     public static ref double LongestFrame => ref WS.LongestFrame;
+
+    /// <summary>Counts a frame of <paramref name="seconds"/> (real time) towards <see cref="LongestFrame"/>.</summary>
+    public static void NoteFrame(double seconds)
+    {
+        var ws = WS;
+        if (seconds > ws.LongestFrame) ws.LongestFrame = seconds;
+    }
 
     /// <summary>Notes the real time at which the game boots (just after its window opened).</summary>
     public static void MarkBoot() => WS.Booted = Stopwatch.GetTimestamp();
@@ -35,7 +45,7 @@ public static class LoadingState
         return Application.WindowOpenBeforeStart + sinceBoot;
     }
 
-    /// <summary>The line logged when the main menu first shows: the time since the window opened and the longest frame while loading.</summary>
+    /// <summary>The line logged once the main menu's first frame is drawn: the time since the window opened and the longest frame until then.</summary>
     public static string MenuReadyReport()
     {
         int sinceOpen = (int)Math.Round(SinceWindowOpened() * 1000);

@@ -32,7 +32,11 @@ public sealed partial class UIScreenController
         ActivateScreen(MainMenuScreen);
         if (!_menuReadyLogged)
         {
+            // Reported once the menu's first frame is drawn, that frame counted: the time between the starts of
+            // that frame and the next is its real length.
             _menuReadyLogged = true;
+            yield return null;
+            LoadingState.NoteFrame(FrameStats.FrameMilliseconds / 1000.0);
             Log.Info(LoadingState.MenuReadyReport());
         }
     }

@@ -161,4 +161,40 @@ public sealed class EnvironmentSceneTests
             }
         }));
     }
+
+    [Fact]
+    public void Scenes_built_side_by_side_in_timed_frames_share_one_budget_and_one_loaded_at_once_still_finishes()
+    {
+        using var kit = new SceneKit();
+        EnvironmentScene.Register(EnvType.Rock);
+        EnvironmentScene.Register(EnvType.Forest);
+        FrameBudget.Milliseconds = 0; // timed, and spent by the first piece of each frame
+        var rock = SceneManager.LoadSceneAsync(EnvType.Rock.ToString(), additive: true);
+        var forest = SceneManager.LoadSceneAsync(EnvType.Forest.ToString(), additive: true);
+        int frames = 0;
+        while (!(rock.IsDone && forest.IsDone) && frames < 5000)
+        {
+            kit.Host.Step();
+            frames++;
+        }
+        Assert.True(rock.IsDone && forest.IsDone, "both scenes were built");
+        // One piece a frame in all: the second scene does not add its own piece to a frame the first one spent.
+        int pieces = PieceCount(EnvType.Rock) + PieceCount(EnvType.Forest);
+        Assert.True(frames >= pieces, frames + " frames for " + pieces + " pieces");
+
+        // Loaded at once between frames (where every budget counts as spent), a scene is built to its end.
+        EnvironmentScene.Register(EnvType.Mine);
+        Assert.NotNull(SceneManager.LoadScene(EnvType.Mine.ToString(), additive: true));
+        kit.Host.Step();
+        Assert.True(PieceCount(EnvType.Mine) > 100);
+        Assert.Equal(0, kit.Log.Count(LogLevel.Error));
+    }
+
+    static int PieceCount(EnvType env)
+    {
+        var root = SceneManager.GetSceneByName(env.ToString()).FindRoot(EnvironmentScene.TrackRootName);
+        int n = 0;
+        foreach (var pool in root.GetComponent<Switchback.Track.Track>().TrackPieces.Values) n += pool.Count;
+        return n;
+    }
 }
