@@ -36,6 +36,11 @@ public sealed class RefreshRateTests
         // The run starts at the same step at every rate: the next whole second of steps after the menu (a step count
         // that frames of 30 a second reach too).
         int start = (Time.FrameCount / 60 + 2) * 60;
+        // Loading takes one step a frame; frames of 30 a second take two after it, so an odd count is first made even
+        // by a frame of one step.
+        host.FrameStep = Step;
+        while (Time.FrameCount % 2 != 0) host.Step();
+        host.FrameStep = 1.0 / framesPerSecond;
         Assert.True(host.StepUntil(() => Time.FrameCount >= start, 30000));
         Assert.Equal(start, Time.FrameCount);
         PlayerInfo.Instance.tutorialStep = Math.Max(PlayerInfo.Instance.tutorialStep, 1);
