@@ -155,7 +155,9 @@ internal sealed class SceneRenderer
             float far = material.NoFog ? view.Far : foggedFar;
             if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
             var chunks = mesh.Chunks;
-            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount > mesh.IndexCount)
+            // A see-through mesh goes whole: see-through draws are sorted back to front by their boxes without writing
+            // depth, and chunks sorted among those of the meshes around them would be laid over each other out of order.
+            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount > mesh.IndexCount || SeeThrough(r))
             {
                 Send(device, r, mesh, world, 0, mesh.IndexCount, mesh.Bounds);
                 continue;
@@ -212,6 +214,15 @@ internal sealed class SceneRenderer
         }
         _draws += sent;
         _triangles += sent * (indexCount / 3);
+    }
+
+    /// <summary>True when the renderer's material or one of its overlays is transparent.</summary>
+    static bool SeeThrough(MeshRenderer r)
+    {
+        if (r.Material.Transparent) return true;
+        for (int m = 0; m < r.OverlayCount; m++)
+            if (r.Overlay(m) is Material overlay && overlay.Transparent) return true;
+        return false;
     }
 
     /// <summary>False for a transparent material of no opacity: it would cost its pixels and change none.</summary>

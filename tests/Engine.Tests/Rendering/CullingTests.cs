@@ -109,4 +109,20 @@ public class CullingTests : HostedTest
         Host.Step();
         Assert.Equal(3, Host.Graphics.MeshesDrawn);
     }
+
+    [Fact]
+    public void The_cheap_drawing_shows_a_far_mesh_in_place_of_the_mesh_from_its_distance_on()
+    {
+        var near = Make("near coin", new Vector3(0, 0, 50), Vector3.One);
+        var far = Make("far coin", new Vector3(0, 0, 150), Vector3.One);
+        var cheap = Primitives.Quad;
+        foreach (var r in new[] { near, far }) { r.FarMesh = cheap; r.FarMeshDistance = 100f; }
+        MakeCamera();
+        Host.Step();
+        Assert.Equal(2 * (Primitives.Cube.IndexCount / 3), Host.Graphics.TrianglesDrawn); // the full look: the meshes
+
+        RenderSettings.Quality = GraphicsQuality.Low;
+        Host.Step();
+        Assert.Equal(Primitives.Cube.IndexCount / 3 + cheap.IndexCount / 3, Host.Graphics.TrianglesDrawn);
+    }
 }

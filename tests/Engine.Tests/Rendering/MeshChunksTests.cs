@@ -107,4 +107,59 @@ public class MeshChunksTests : HostedTest
         Assert.InRange(Host.Graphics.TrianglesDrawn, 300 / 10 * 2, (300 + 80) / 10 * 2);
         Assert.Equal(2, Host.Graphics.PartsDrawn);
     }
+
+    static (MeshRenderer, Camera) TrackAndCamera()
+    {
+        var r = new GameObject("track").AddComponent<MeshRenderer>();
+        r.Mesh = Strip(-300, 900);
+        r.Material = new Material("ballast");
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.FarClip = 1500f;
+        camera.Transform.Position = new Vector3(0, 5, 0);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f);
+        return (r, camera);
+    }
+
+    [Fact]
+    public void A_see_through_mesh_goes_whole_so_that_its_chunks_are_not_sorted_among_other_see_through_draws()
+    {
+        var (r, _) = TrackAndCamera();
+        MeshChunks.Split(r.Mesh, 60, 40);
+        r.Material.Transparent = true;
+        r.Material.Color = new Color(1, 1, 1, 0.5f);
+        Host.Step();
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+        Assert.Equal(0, Host.Graphics.PartsDrawn);
+        Assert.Equal(r.Mesh.IndexCount / 3, Host.Graphics.TrianglesDrawn);
+    }
+
+    [Fact]
+    public void The_cheap_drawing_takes_the_far_form_of_far_chunks_and_the_full_one_near()
+    {
+        var (r, _) = TrackAndCamera();
+        // Posts along the strip every 50 m: thin slivers 0.2 m across, left out of the far form.
+        var v = new List<Vector3>(r.Mesh.Vertices);
+        var t = new List<int>(r.Mesh.Triangles);
+        for (float z = 5; z < 900; z += 50)
+        {
+            int a = v.Count;
+            v.Add(new Vector3(-3, 0, z)); v.Add(new Vector3(-3, 6, z)); v.Add(new Vector3(-2.8f, 0, z));
+            t.AddRange(new[] { a, a + 1, a + 2 });
+        }
+        r.Mesh.Vertices = v.ToArray();
+        r.Mesh.Triangles = t.ToArray();
+        r.Mesh.RecalculateNormals();
+        r.Mesh.MarkChanged();
+        MeshChunks.Split(r.Mesh, 60, 40, farDetail: 0.5f, farDistance: 200f);
+        Assert.Equal(200f, r.Mesh.FarDetailDistance);
+
+        Host.Step();
+        int full = Host.Graphics.TrianglesDrawn;
+        RenderSettings.Quality = GraphicsQuality.Low;
+        Host.Step();
+        int cheap = Host.Graphics.TrianglesDrawn;
+        // The posts from about 200 m on (14 of them up to 900 m) are left out, the strip and the near posts stay.
+        Assert.InRange(full - cheap, 12, 14);
+        Assert.True(Host.Graphics.PartsDrawn >= 2, "the near and far forms are runs of their own");
+    }
 }

@@ -98,6 +98,12 @@ public static class PieceScenery
         Make(look, req, key);
     }
 
+    /// <summary>The cells a piece's merged meshes are split into (metres across and along the piece).</summary>
+    public const float ChunkWidth = 60f, ChunkLength = 40f;
+
+    /// <summary>How thin a triangle is left out of a chunk's far form, and from how far the cheap drawing takes that form.</summary>
+    public const float FarDetail = 0.7f, FarDetailDistance = 300f;
+
     static Parts Make(EnvironmentLook look, SceneryRequest req, (EnvType Env, string Name) key)
     {
         var geo = PieceGeometry.Create(req.Form, req.Length);
@@ -106,6 +112,10 @@ public static class PieceScenery
         Build(b, look, geo, req);
         BakedLight.Bake(b, look, req);
         var meshes = b.Build(key.Env + "/" + key.Name);
+        // In chunks of ground, so that what lies behind the camera, out to the sides or past the fog is left out; the cheap
+        // drawing leaves out the thin sides of sleepers and the like far off (lamps keep their glow).
+        for (int i = 0; i < meshes.Length; i++)
+            MeshChunks.Split(meshes[i], ChunkWidth, ChunkLength, (Surface)i == Surface.Glow ? 0f : FarDetail, FarDetailDistance);
         // The rails or the bed of one scenery are often those of another: equal meshes are kept once.
         for (int i = 0; i < meshes.Length; i++) meshes[i] = SharedMeshes.Share(meshes[i]);
         var parts = new Parts(meshes, b.Placed.ToArray());
