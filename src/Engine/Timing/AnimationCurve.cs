@@ -42,6 +42,9 @@ public sealed class AnimationCurve
         for (int i = 0; i < keys.Length; i++) AddKey(keys[i]);
     }
 
+    /// <summary>Makes room for <paramref name="keys"/> keys up front, so that adding that many later grows nothing.</summary>
+    public void EnsureCapacity(int keys) => _keys.EnsureCapacity(keys);
+
     /// <summary>The number of keys.</summary>
     public int Length => _keys.Count;
 

@@ -9,6 +9,17 @@ namespace Switchback.Engine;
 internal static class GlyphWidths
 {
     const float Probe = 100f;
+
+    // The one-character texts measured, made once for the Latin letters, digits and signs, so that a text met for
+    // the first time in play (a counter, a message) makes no string to measure its characters.
+    static readonly string[] OneCharTexts = MakeOneCharTexts(0x250);
+
+    static string[] MakeOneCharTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = ((char)i).ToString();
+        return texts;
+    }
     const float DefaultLineSpacing = 1.2f;
 
     /// <summary>The measures of one world (each world has its own graphics device).</summary>
@@ -79,7 +90,7 @@ internal static class GlyphWidths
         if (state == -1) return _advance[c];
         int frame = Time.FrameCount;
         if (state != 0 && state - 1 == frame) { provisional = true; return _advance[c]; }
-        _advance[c] = _device.MeasureText(c.ToString(), Probe).X / Probe;
+        _advance[c] = _device.MeasureText(c < OneCharTexts.Length ? OneCharTexts[c] : c.ToString(), Probe).X / Probe;
         if (state == 0) { _state[c] = frame + 1; provisional = true; }
         else _state[c] = -1;
         return _advance[c];

@@ -39,6 +39,8 @@ public sealed class InAirCoinsManager : Behaviour
         curve.Clear();
         int lane = 1;
         float end = startZ + length;
+        float stride = change + stayInTrackDistance;
+        if (stride > 0f && length > 0f && length / stride < 1e5f) curve.EnsureCapacity(3 * ((int)(length / stride) + 1));
         for (float z = startZ; z < end;)
         {
             curve.AddKey(z, LaneX(lane));
@@ -62,8 +64,13 @@ public sealed class InAirCoinsManager : Behaviour
         _laying = _layingRoutine.Restart(_layingStep) ? _layingRoutine : null;
     }
 
+    /// <summary>Keys the trail's curve has room for from the start: a long flight's.</summary>
+    const int CurveRoom = 300;
+
     protected override void Awake()
     {
+        curve ??= new AnimationCurve();
+        curve.EnsureCapacity(CurveRoom);
         _layingStep = new LayingStep(this);
         _layingRoutine = Routine.Idle(this);
     }

@@ -150,6 +150,9 @@ public static class TrackPoolWarmUp
             var piece = line[i];
             if (Component.IsNullOrDestroyed(piece) || !piece.IsActive) continue;
             piece.DeactivateObstacles(float.MaxValue);
+            // Room to spare for the coins a run lays on the piece, hidden with its obstacles.
+            int hidden = piece.hiddenObstacles.Count;
+            if (hidden > 0) piece.hiddenObstacles.EnsureCapacity(hidden + hidden / 4 + 8);
             piece.RestoreHiddenObstacles();
         }
     }

@@ -79,8 +79,9 @@ public sealed class UIMessageHelper : Behaviour
     /// </summary>
     sealed class FadeStep : IEnumerator
     {
-        static readonly WaitForSeconds Shown = new(ShowSeconds);
-        static readonly WaitForSeconds Cleared = new(ClearSeconds);
+        // Made with the step, not at its first use.
+        readonly WaitForSeconds _shown = new(ShowSeconds);
+        readonly WaitForSeconds _cleared = new(ClearSeconds);
 
         enum Phase { Begin, Fold, Clear, Done }
 
@@ -109,7 +110,7 @@ public sealed class UIMessageHelper : Behaviour
                 case Phase.Begin:
                     _phase = Phase.Fold;
                     _t = -1f;
-                    Current = Shown;
+                    Current = _shown;
                     return true;
                 case Phase.Fold:
                     if (_t < 0f)
@@ -128,7 +129,7 @@ public sealed class UIMessageHelper : Behaviour
                         return true;
                     }
                     _phase = Phase.Clear;
-                    Current = Cleared;
+                    Current = _cleared;
                     return true;
                 case Phase.Clear:
                     _phase = Phase.Done;
