@@ -43,7 +43,11 @@ public sealed class AnimationCurve
     }
 
     /// <summary>Makes room for <paramref name="keys"/> keys up front, so that adding that many later grows nothing.</summary>
-    public void EnsureCapacity(int keys) => _keys.EnsureCapacity(keys);
+    public void EnsureCapacity(int keys)
+    {
+        _keys.EnsureCapacity(keys);
+        _auto.EnsureCapacity(keys);
+    }
 
     /// <summary>The number of keys.</summary>
     public int Length => _keys.Count;

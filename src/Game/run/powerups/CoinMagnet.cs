@@ -19,7 +19,10 @@ public sealed class CoinMagnet : TimedPowerup
     /// <summary>True from the start of an activation to its end.</summary>
     public bool IsActive { get; private set; }
 
-    OnTriggerObject.OnEnterDelegate _onCoinHit;
+    // Made with the magnet, not at its first pickup in a run.
+    readonly OnTriggerObject.OnEnterDelegate _onCoinHit;
+
+    public CoinMagnet() { _onCoinHit = CoinTriggerHit; }
     OnTriggerObject _handlerOn;
 
     public override bool ShouldPauseInFlypack => false;
@@ -40,7 +43,6 @@ public sealed class CoinMagnet : TimedPowerup
         var volume = CoinMagnetCollider;
         if (volume != null)
         {
-            _onCoinHit ??= CoinTriggerHit;
             // The volume keeps one enter handler: this one replaces whatever it had.
             if (_handlerOn != null) _handlerOn.OnEnter -= _onCoinHit;
             volume.OnEnter -= _onCoinHit;

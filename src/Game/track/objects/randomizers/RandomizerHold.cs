@@ -24,8 +24,15 @@ public sealed class RandomizerHold : Randomizer
 
     public List<GameObject> children = new();
 
-    /// <summary>Makes the hold table's state of this world ahead (with the hub), not at a run's first environment change.</summary>
-    public static void Prepare() => _ = WS;
+    /// <summary>
+    /// Makes the hold table (at the type's first use) and this world's state of it ahead, with the hub, not at a
+    /// run's first environment change.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = WS;
+        _ = randomIndices.Length;
+    }
 
     /// <summary>A new random start row of the hold table (at every environment change).</summary>
     public static void Initialize() => startIndex = RandomSource.Shared.Range(0, randomIndices.Length);
