@@ -16,6 +16,9 @@ public sealed class Chest
     public int entryCount;
     public List<PrizeEntryPool> PrizeEntryses = new();
 
+    /// <summary>The prizes of the chest's last celebration roll, kept for the next one: a chest found in a run draws without making a list.</summary>
+    internal readonly List<PrizeEntry> Rolled = new(4);
+
     /// <summary>The prize the very first chest collected in a run always starts with: one small experience bottle.</summary>
     public static readonly PrizeEntry FirstGameChestPrize = new(PrizeEntryType.SEB, 1, 1, 1);
 

@@ -35,6 +35,7 @@ public static class ChestsData
         LoadChestFile();
         LoadChestTemplateFile();
         LoadPrizeEntryTemplateFile();
+        ChestCelebration.MakeSpares();
     }
 
     public static void LoadChestFile() => chests = Load<ChestType, Chest>(ChestPath, "The chest file is not exist at /chest.", (type, json) =>

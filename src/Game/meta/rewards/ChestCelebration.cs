@@ -15,7 +15,7 @@ public static class ChestCelebration
     {
         var chest = ChestsData.GetChest(chestType);
         if (chest == null) return null;
-        var prizes = t_prizes ??= new List<PrizeEntry>(8);
+        var prizes = chest.Rolled;
         chest.Roll(random, null, prizes);
         for (int i = 0; i < prizes.Count; i++)
         {
@@ -25,21 +25,46 @@ public static class ChestCelebration
         return null;
     }
 
-    // The rolled prizes, kept for the next roll: a chest picked up in a run draws without making a list.
-    [ThreadStatic] static List<PrizeEntry> t_prizes;
-
     static CelebrationReward FromPrize(PrizeEntry prize, CelebrationRewardOrigin origin)
     {
         if (prize.min <= 0) return null;
-        var reward = new CelebrationReward { CelebrationRewardOrigin = origin, amount = prize.min, powerupType = PropType._notset };
+        CelebrationRewardType type;
+        var powerup = PropType._notset;
         switch (prize.itemType)
         {
-            case PrizeEntryType.Coin: reward.rewardType = CelebrationRewardType.coins; break;
-            case PrizeEntryType.Key: reward.rewardType = CelebrationRewardType.keys; break;
-            case PrizeEntryType.Headspirnt: reward.rewardType = CelebrationRewardType.powerup; reward.powerupType = PropType.headstart2000; break;
-            case PrizeEntryType.Scorebooster: reward.rewardType = CelebrationRewardType.powerup; reward.powerupType = PropType.scorebooster; break;
+            case PrizeEntryType.Coin: type = CelebrationRewardType.coins; break;
+            case PrizeEntryType.Key: type = CelebrationRewardType.keys; break;
+            case PrizeEntryType.Headspirnt: type = CelebrationRewardType.powerup; powerup = PropType.headstart2000; break;
+            case PrizeEntryType.Scorebooster: type = CelebrationRewardType.powerup; powerup = PropType.scorebooster; break;
             default: return null;
         }
+        var reward = NewReward();
+        reward.CelebrationRewardOrigin = origin;
+        reward.amount = prize.min;
+        reward.rewardType = type;
+        reward.powerupType = powerup;
         return reward;
+    }
+
+    /// <summary>Fresh rewards made ahead, so that a chest found in a run makes none; what it took is made again at the next payout.</summary>
+    sealed class Spares
+    {
+        public readonly Stack<CelebrationReward> Fresh = new(SpareCount);
+    }
+
+    /// <summary>Chests a run may find before the rewards made ahead run out.</summary>
+    public const int SpareCount = 4;
+
+    static CelebrationReward NewReward()
+    {
+        var fresh = PerWorld.Get<Spares>().Fresh;
+        return fresh.Count > 0 ? fresh.Pop() : new CelebrationReward();
+    }
+
+    /// <summary>Makes fresh rewards until <see cref="SpareCount"/> wait (when the chest tables load, and after a payout).</summary>
+    public static void MakeSpares()
+    {
+        var fresh = PerWorld.Get<Spares>().Fresh;
+        while (fresh.Count < SpareCount) fresh.Push(new CelebrationReward());
     }
 }

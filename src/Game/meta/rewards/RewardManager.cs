@@ -135,7 +135,11 @@ public static class RewardManager
     /// A reward has been paid: it leaves the queue (by id; failing that the first chest or super chest of its
     /// origin). The queue is saved at the next save point.
     /// </summary>
-    public static void RewardPayedOut(CelebrationReward reward) => PendingStore.RemovePendingReward(reward);
+    public static void RewardPayedOut(CelebrationReward reward)
+    {
+        PendingStore.RemovePendingReward(reward);
+        ChestCelebration.MakeSpares();
+    }
 
     /// <summary>
     /// Pays, in queue order, every waiting reward that is not a chest or a super chest, through the screens'

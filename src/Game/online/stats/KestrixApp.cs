@@ -34,11 +34,25 @@ public sealed class KestrixApp
         _ => customUrl,
     };
 
+    // The log lines of the events a run sends (a gem, a level-up, a try-out's fill), made once, so that sending one
+    // in a run builds no text; any other event's line is built when it is sent.
+    static readonly Dictionary<string, string> RunLogLines = MakeLogLines(
+        "get_gems_in_game_run", "level_up", "try_role_hoverboard_fill", "get_try_role_hoverboard");
+
+    static Dictionary<string, string> MakeLogLines(params string[] names)
+    {
+        var lines = new Dictionary<string, string>(names.Length, StringComparer.Ordinal);
+        foreach (var name in names) lines[name] = "statistics: " + name;
+        return lines;
+    }
+
+    static string LogLine(string name) => RunLogLines.TryGetValue(name, out var line) ? line : "statistics: " + name;
+
     /// <summary>Sends one event named by the first non-empty of the three names; the listener, when given, gets the reply text.</summary>
     public void Statistics(string event1, string event2, string event3, int version, int number, Action<string> listener = null)
     {
         string name = !string.IsNullOrEmpty(event1) ? event1 : !string.IsNullOrEmpty(event2) ? event2 : event3;
-        if (!string.IsNullOrEmpty(name)) Log.Info("statistics: " + name);
+        if (!string.IsNullOrEmpty(name)) Log.Info(LogLine(name));
         if (!Configured()) return;
         var connect = NetworkConnect.Instance;
         var form = new OrderedDictionary<string, string>(StringComparer.Ordinal)

@@ -38,9 +38,9 @@ public sealed partial class UISliderInController : Behaviour, IMessageLine
     bool slideInActive;
     bool messageIsShowing;
     bool stopping;
-    readonly List<SlideIn> queueSliderIn = new();
+    readonly List<SlideIn> queueSliderIn = new(8);
     readonly List<SlideIn> numOfTaskSetSlide = new();
-    readonly Queue<string> queueMessage = new();
+    readonly Queue<string> queueMessage = new(8); // room made with the line: the first message of a run grows nothing
     bool hasPreloadAllSlide;
 
     GameObject _noticeContainer;

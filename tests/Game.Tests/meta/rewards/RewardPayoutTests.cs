@@ -119,6 +119,26 @@ public sealed class RewardPayoutTests : IDisposable
     }
 
     [Fact]
+    public void SuperChestsFoundInARunWaitForTheNextSaveEachWithARewardOfItsOwn()
+    {
+        // More chests than the rewards made ahead: each still gets a reward of its own, none shared.
+        for (int i = 0; i < ChestCelebration.SpareCount + 2; i++)
+            RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, saveNow: false);
+        var queued = RewardManager.GetWeeklyHuntRewardsToUnlock();
+        Assert.Equal(ChestCelebration.SpareCount + 2, queued.Length);
+        Assert.Equal(queued.Length, queued.Distinct().Count());
+        Assert.All(queued, r => Assert.True(r.CelebrationRewardOrigin == CelebrationRewardOrigin.SuperChest && r.amount > 0));
+        Assert.True(Player.IsDirty);   // saved with the run, at its next save point
+
+        // A payout makes fresh rewards again: the next chest's is none of the queued ones.
+        RewardManager.RewardPayedOut(queued[0]);
+        RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, saveNow: false);
+        var after = RewardManager.GetWeeklyHuntRewardsToUnlock();
+        Assert.Equal(queued.Length, after.Length);
+        Assert.DoesNotContain(after[^1], queued);
+    }
+
+    [Fact]
     public void UidsKeepOneEntryPerRewardAndTheCelebrationShowsTheNewestAlone()
     {
         var first = new CelebrationReward { CelebrationRewardOrigin = CelebrationRewardOrigin.Chest, rewardType = CelebrationRewardType.coins, amount = 5 };
