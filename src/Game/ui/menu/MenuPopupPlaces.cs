@@ -53,7 +53,12 @@ internal static class MenuPopupPlaces
         version.child = prompt.GameObject;
         versionGo.SetActive(true);
 
-        TrialHelper.Build(root);
+        // The try-offer badge shows with the menu's other buttons, once the first run's lessons are over.
+        var badge = TrialHelper.Build(root);
+        var shown = new GameObject[screen.gameobjectsToTween.Length + 1];
+        screen.gameobjectsToTween.CopyTo(shown, 0);
+        shown[^1] = badge.GameObject;
+        screen.gameobjectsToTween = shown;
     }
 
     static void Opens(Button button, string popupId)
