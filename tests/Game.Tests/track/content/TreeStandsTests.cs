@@ -31,8 +31,8 @@ public sealed class TreeStandsTests
                     Assert.True(bark == null || bark.Triangles.Length / 3 < 400, form + ": trunks merged into the piece");
                 }
         Assert.True(placed > 200, "stands placed: " + placed);
-        // Two kinds of tree, two depths, a long and a short stand, a few variants each, two surfaces.
-        Assert.InRange(stands.Count, 8, 2 * 2 * 2 * TreeStands.Variants * 2);
+        // Two kinds of tree, two depths, three lengths, a few variants each, two surfaces.
+        Assert.InRange(stands.Count, 8, 2 * 2 * 3 * TreeStands.Variants * 2);
     }
 
     public static TheoryData<PieceForm, int, PieceDecor> Pieces()
@@ -81,7 +81,7 @@ public sealed class TreeStandsTests
     {
         Assert.Equal(rows, TreeStands.RowsWithin(reach));
         if (rows == 0) return;
-        var stand = TreeStands.Get(EnvironmentLook.For(EnvType.Forest), conifer: true, 1f, rows, isShort: false, 0);
+        var stand = TreeStands.Get(EnvironmentLook.For(EnvType.Forest), conifer: true, 1f, rows, TreeStands.Length, 0);
         foreach (var v in stand[(int)Surface.Bark].Vertices) Assert.True(v.X < reach - 5f, "a trunk beyond the reach at " + v);
     }
 
