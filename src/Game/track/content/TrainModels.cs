@@ -29,6 +29,9 @@ public static class TrainModels
     static readonly Color32 Undercarriage = MeshBuilder.Rgb(48, 44, 42);
     static readonly Color32 Headlight = MeshBuilder.Rgb(255, 240, 190);
 
+    /// <summary>The sides round a wheel.</summary>
+    public const int WheelSides = 8;
+
     public static TrainLivery LiveryFor(EnvType env, int variant) => (env, variant % 2) switch
     {
         (EnvType.Mine, 0) => new(MeshBuilder.Rgb(150, 62, 40), MeshBuilder.Rgb(230, 180, 60), MeshBuilder.Rgb(90, 80, 74), MeshBuilder.Rgb(60, 52, 48)),
@@ -54,12 +57,14 @@ public static class TrainModels
     static void Bogies(SurfaceBuilders b, float z0)
     {
         var m = b.Paint(Surface.Metal, Undercarriage);
-        m.Box(new Vector3(0, 1.9f, z0 + BodyLength * 0.5f), new Vector3(10f, 2.2f, BodyLength - 6f));
+        m.Box(new Vector3(0, 1.9f, z0 + BodyLength * 0.5f), new Vector3(10f, 2.2f, BodyLength - 6f), bottom: false);
         foreach (float dz in new[] { 7f, 13f, BodyLength - 13f, BodyLength - 7f })
             foreach (float x in new[] { -TrackBed.Gauge * 0.5f, TrackBed.Gauge * 0.5f })
             {
-                var wheel = MeshBuilder.Pose(new Vector3(x, 2.2f, z0 + dz), 0, 0, 90);
-                m.With(wheel, () => m.Cylinder(new Vector3(0, -0.6f, 0), 2.1f, 2.1f, 1.2f, 10));
+                // Each wheel's axis turned so that its open end faces in, inside the bogie's frame: only its outer face
+                // shows. A handful of pixels across, eight sides round it.
+                var wheel = MeshBuilder.Pose(new Vector3(x, 2.2f, z0 + dz), 0, 0, x < 0 ? 90 : -90);
+                m.With(wheel, () => m.Cylinder(new Vector3(0, -0.6f, 0), 2.1f, 2.1f, 1.2f, WheelSides, bottom: false));
             }
     }
 
