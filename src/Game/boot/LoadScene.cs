@@ -168,6 +168,9 @@ public sealed class LoadScene : Behaviour
                 Shown = ++shown;
                 yield return waitForEndOfFrame;
             }
+            // In a frame of its own: the last slice of the warm-up or of the uploads does not add to its pause.
+            Shown = ++shown;
+            yield return waitForEndOfFrame;
             GarbageCollection.CompactAndReturnMemory();
         }
 
