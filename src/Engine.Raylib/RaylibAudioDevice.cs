@@ -193,19 +193,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_clipSounds.TryGetValue(clip.Id, out sound)) return sound.Stream.Buffer != IntPtr.Zero;
         sound = default;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         if (samples.Length > 0 && clip.SampleRate > 0)
         {
-            // Unmanaged, and freed at once (the sound keeps its own copy): a clip first heard in a run leaves no garbage.
-            var data = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
-            try
+            // Read in place (the sound keeps its own copy): a clip first heard in a run leaves no garbage.
+            fixed (short* data = samples)
             {
-                for (int i = 0; i < samples.Length; i++)
-                {
-                    float s = samples[i];
-                    if (float.IsNaN(s)) s = 0;
-                    data[i] = (short)(Math.Clamp(s, -1f, 1f) * 32767f);
-                }
                 var wave = new Wave
                 {
                     SampleCount = (uint)samples.Length,
@@ -215,10 +208,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                     Data = data,
                 };
                 sound = Rl.LoadSoundFromWave(wave);
-            }
-            finally
-            {
-                NativeMemory.Free(data);
             }
             if (sound.Stream.Buffer == IntPtr.Zero) Log.Warning("Sound '" + clip.Name + "' could not be loaded.");
         }
@@ -231,7 +220,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     bool TryGetClipWave(AudioClip clip, out (IntPtr Data, int Size) wave)
     {
         if (_clipWaves.TryGetValue(clip.Id, out wave)) return wave.Data != IntPtr.Zero;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         wave = default;
         if (samples.Length > 0 && clip.SampleRate > 0)
         {
@@ -250,13 +239,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
             "data"u8.CopyTo(header[36..]);
             BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
-            var pcm = new Span<short>(data + 44, samples.Length);
-            for (int i = 0; i < samples.Length; i++)
-            {
-                float x = samples[i];
-                if (float.IsNaN(x)) x = 0;
-                pcm[i] = (short)(Math.Clamp(x, -1f, 1f) * 32767f);
-            }
+            samples.AsSpan().CopyTo(new Span<short>(data + 44, samples.Length));
             wave = ((IntPtr)data, size);
         }
         _clipWaves.Add(clip.Id, wave);

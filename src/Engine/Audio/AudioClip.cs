@@ -1,30 +1,47 @@
 namespace Switchback.Engine;
 
 /// <summary>
-/// A sound held as mono float samples (-1..1), usually generated in code. A clip may be made lazily: its length is
-/// known at once, its samples are made the first time they are read (by whichever thread reads first; the others wait).
+/// A sound held as mono 16-bit samples (full scale <see cref="FullScale"/>), usually generated in code as floats (-1..1)
+/// and kept at half their size. A clip may be made lazily: its length is known at once, its samples are made the first
+/// time they are read (by whichever thread reads first; the others wait).
 /// </summary>
 public sealed class AudioClip
 {
     static int _nextId;
 
-    readonly Lazy<float[]> _samples;
+    /// <summary>The sample value of a float sample of 1.</summary>
+    public const float FullScale = 32767f;
+
+    readonly Lazy<short[]> _pcm;
     readonly int _sampleCount;
+    int _invalidSamples;
 
     public readonly int Id = Interlocked.Increment(ref _nextId);
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples => _samples.Value;
+    /// <summary>The samples, 16-bit (a float sample times <see cref="FullScale"/>, clamped to -1..1 first).</summary>
+    public short[] Pcm => _pcm.Value;
     public int SampleCount => _sampleCount;
     public float Length => _sampleCount / (float)SampleRate;
     /// <summary>Whether the samples exist already (a lazy clip's are made on first read).</summary>
-    public bool IsMade => _samples.IsValueCreated;
+    public bool IsMade => _pcm.IsValueCreated;
+
+    /// <summary>Samples that were not numbers (NaN or infinite) when the clip was made; they play as silence.</summary>
+    public int InvalidSamples
+    {
+        get
+        {
+            _ = Pcm;
+            return _invalidSamples;
+        }
+    }
 
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
         ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        _samples = new Lazy<float[]>(samples);
+        var pcm = ToPcm(samples, samples.Length, out _invalidSamples);
+        _pcm = new Lazy<short[]>(pcm);
         _sampleCount = samples.Length;
         SampleRate = sampleRate;
     }
@@ -37,14 +54,26 @@ public sealed class AudioClip
         _sampleCount = Math.Max(0, sampleCount);
         SampleRate = sampleRate;
         int count = _sampleCount;
-        _samples = new Lazy<float[]>(() =>
+        _pcm = new Lazy<short[]>(() => ToPcm(make() ?? Array.Empty<float>(), count, out _invalidSamples),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>A float sample as the clip keeps it.</summary>
+    public static short ToPcm(float sample) => (short)(Math.Clamp(sample, -1f, 1f) * FullScale);
+
+    // Fitted to the count: the rest of a short source is silence, a longer one is cut.
+    static short[] ToPcm(float[] samples, int count, out int invalid)
+    {
+        var pcm = new short[count];
+        int n = Math.Min(count, samples.Length);
+        invalid = 0;
+        for (int i = 0; i < n; i++)
         {
-            var made = make() ?? Array.Empty<float>();
-            if (made.Length == count) return made;
-            var fitted = new float[count];
-            Array.Copy(made, fitted, Math.Min(count, made.Length));
-            return fitted;
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
+            float s = samples[i];
+            if (!float.IsFinite(s)) { invalid++; continue; }
+            pcm[i] = ToPcm(s);
+        }
+        return pcm;
     }
 }
 

@@ -158,9 +158,9 @@ public static class SoundBank
         // A thread of its own at a low priority: it holds no pool thread that loading work waits for.
         var worker = new Thread(static () =>
         {
-            for (int i = 0; i < MusicNames.Length; i++) _ = Clips[MusicNames[i]].Samples;
-            for (int i = 0; i < Sounds.Length; i++) _ = Clips[Sounds[i].Name].Samples;
-            for (int i = 0; i < Ambience.Length; i++) _ = Clips[Ambience[i].Name].Samples;
+            for (int i = 0; i < MusicNames.Length; i++) _ = Clips[MusicNames[i]].Pcm;
+            for (int i = 0; i < Sounds.Length; i++) _ = Clips[Sounds[i].Name].Pcm;
+            for (int i = 0; i < Ambience.Length; i++) _ = Clips[Ambience[i].Name].Pcm;
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound synthesis" };
         worker.Start();

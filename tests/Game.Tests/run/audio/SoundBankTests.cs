@@ -25,13 +25,10 @@ public sealed class SoundBankTests
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, 0.02f, 30f);
-        Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        Assert.Equal(clip.SampleCount, clip.Pcm.Length);
+        Assert.Equal(0, clip.InvalidSamples);
         float peak = 0f;
-        foreach (float s in clip.Samples)
-        {
-            Assert.False(float.IsNaN(s));
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
+        foreach (short s in clip.Pcm) peak = MathF.Max(peak, MathF.Abs(s / AudioClip.FullScale));
         Assert.InRange(peak, 0.3f, 0.85f);
     }
 
@@ -70,10 +67,15 @@ public sealed class SoundBankTests
     {
         foreach (var name in SoundBank.MusicNames)
         {
-            var s = SoundBank.Get(name).Samples;
+            var s = SoundBank.Get(name).Pcm;
             double sum = 0;
             float peak = 0f;
-            foreach (float x in s) { sum += x * x; peak = MathF.Max(peak, MathF.Abs(x)); }
+            foreach (short q in s)
+            {
+                float x = q / AudioClip.FullScale;
+                sum += x * x;
+                peak = MathF.Max(peak, MathF.Abs(x));
+            }
             float rms = (float)Math.Sqrt(sum / s.Length);
             Assert.InRange(peak, 0.5f, 0.95f);
             Assert.True(rms > 0.08f, name + " rms " + rms);
@@ -85,8 +87,8 @@ public sealed class SoundBankTests
     {
         foreach (var name in SoundBank.MusicNames)
         {
-            var s = SoundBank.Get(name).Samples;
-            Assert.True(MathF.Abs(s[^1] - s[0]) < 0.1f, name);
+            var s = SoundBank.Get(name).Pcm;
+            Assert.True(MathF.Abs(s[^1] - s[0]) / AudioClip.FullScale < 0.1f, name);
         }
     }
 }
