@@ -1,6 +1,6 @@
 using Switchback.Engine;
 
-namespace Switchback.Tests.Audio;
+namespace Switchback.Tests.Sound;
 
 public sealed class AudioClipTests
 {
