@@ -200,11 +200,41 @@ public sealed partial class CelebrationPopup
         unlockCard.SetActive(true);
         if (unlockPicture != null)
         {
+            unlockPicture.Enabled = true;
             unlockPicture.Texture = r.CelebrationRewardOrigin == CelebrationRewardOrigin.HelmetUnlock ? UIIcons.Ring : UIIcons.Star;
             unlockPicture.Color = r.CelebrationRewardOrigin == CelebrationRewardOrigin.HelmetUnlock ? new Color(0.67f, 0.43f, 0.94f, 1f) : UIPalette.Gold;
         }
         if (r.CelebrationRewardOrigin == CelebrationRewardOrigin.CharacterUnlock)
+        {
             UIModelController.Instance?.ShowModel(r.characterType, r.characterThemeIndex);
+            ShowModel(r);
+        }
+    }
+
+    /// <summary>The unlocked character as a turning figure in the card's place (the card stays when no figure can be made).</summary>
+    public void ShowModel(CelebrationReward r)
+    {
+        var presenter = UIModelController.Instance;
+        if (presenter == null) return;
+        presenter.SetPopupViewport(figureViewport);
+        var figure = presenter.ShowCharacterInCelebration(r.characterType, r.characterThemeIndex, UIModelController.ModelScreen.CelebrationCharacterUnlock);
+        _figureOrigin = r.CelebrationRewardOrigin;
+        if (figure != null && unlockPicture != null) unlockPicture.Enabled = false;
+    }
+
+    /// <summary>Removes the character figure of an unlock or a new best score.</summary>
+    public void HideModel() => RemoveCelebrationFigures();
+
+    /// <summary>Removes the figure of a hoverboard unlock.</summary>
+    public void HideSpecialHelm() => RemoveCelebrationFigures();
+
+    void RemoveCelebrationFigures()
+    {
+        _figureOrigin = CelebrationRewardOrigin.Notset;
+        var presenter = UIModelController.Instance;
+        if (presenter == null) return;
+        presenter.DeactivateCelebrationPopupModels();
+        presenter.SetPopupViewport(null);
     }
 
     /// <summary>Takes the figures, the unlock card, the label and the best-score panel away.</summary>
@@ -216,6 +246,8 @@ public sealed partial class CelebrationPopup
         Active(rewardPowerupScoreBooster, false);
         Active(GlowEffect, false);
         _figure = null;
+        if (_figureOrigin == CelebrationRewardOrigin.HelmetUnlock) HideSpecialHelm();
+        else if (_figureOrigin != CelebrationRewardOrigin.Notset) HideModel();
         if (unlockCard != null) unlockCard.SetActive(false);
         if (rewardLabelTemplate != null) rewardLabelTemplate.GameObject.SetActive(false);
         if (newHighScorePanel != null) newHighScorePanel.GameObject.SetActive(false);

@@ -63,6 +63,7 @@ public sealed partial class CelebrationPopup
         var unlock = ScreenParts.Group(root, "Unlock", 0, 150);
         popup.unlockCard = unlock;
         popup.unlockPicture = ScreenParts.Icon(unlock.Transform, "Picture", UIIcons.Star, new Vector2(260, 260), Vector2.Zero, 4);
+        popup.figureViewport = ScreenParts.Plate(unlock.Transform, "FigureViewport", new Vector2(380, 460), new Vector2(0.5f, 0.5f), Vector2.Zero, Color.Clear, 0f, 3);
         unlock.SetActive(false);
 
         var super = ScreenParts.Group(root, "SuperChest", 0, 120);

@@ -37,6 +37,9 @@ public sealed partial class CelebrationPopup : UIBaseScreen
     /// <summary>The character and hoverboard unlock card (a picture with its name over it).</summary>
     public GameObject unlockCard;
     public Picture unlockPicture;
+    /// <summary>Where an unlocked character's figure shows, in the unlock card's place.</summary>
+    public Widget figureViewport;
+    CelebrationRewardOrigin _figureOrigin = CelebrationRewardOrigin.Notset;
 
     /// <summary>Design pixels per unit of a figure's scale.</summary>
     public float figureUnit = 26f;

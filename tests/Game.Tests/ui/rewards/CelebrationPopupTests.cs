@@ -205,6 +205,26 @@ public sealed class CelebrationPopupTests : ResultsScope
         Assert.False(c.doubleOffer.ActiveSelf);   // away from the results: no double
     }
 
+    [Fact]
+    public void An_unlocked_character_turns_in_the_cards_place_until_the_player_continues()
+    {
+        if (Characters.characterData.Count == 0) Characters.LoadFile();
+        var presenter = UIModelController.Instance ?? ui.GameObject.AddComponent<UIModelController>();
+        ui.SwitchScreen(MainScreen.ScreenId);
+        host.Step(2);
+        ui.ShowUnlockAnimationForCharacter(Characters.CharacterType.frank, 0);
+        Assert.True(host.StepUntil(() => Celebration.IsWaitingForInput, 900));
+        var anchor = presenter.TutorialPopupAnchor;
+        Assert.Equal(1, anchor.ChildCount);
+        Assert.False(Celebration.unlockPicture.Enabled);
+        Assert.True(presenter.popupCamera.Enabled);
+
+        Continue();
+        host.Step(2);
+        Assert.Equal(0, anchor.ChildCount);
+        Assert.False(presenter.popupCamera.Enabled);
+    }
+
     [Theory]
     [InlineData(300, 1.5075f)]
     [InlineData(100000, 4f)]
