@@ -39,12 +39,14 @@ public static partial class Physics
         public float[] High = new float[256];
         public bool[] MovedInOrder = new bool[256];
         public int Axis = 2, AxisBefore = 2;
-        public Contact[] Contacts = new Contact[64];
+        // Room for the contacts of a busy stretch, and for the many a revive or a recycled stretch ends in one step,
+        // so that a run grows none of them.
+        public Contact[] Contacts = new Contact[256];
         public int ContactCount;
-        public readonly Dictionary<long, int> ContactIndex = new();
-        public Pair[] Exits = new Pair[32];
+        public readonly Dictionary<long, int> ContactIndex = new(256);
+        public Pair[] Exits = new Pair[256];
         public int ExitCount;
-        public Pair[] Enters = new Pair[32];
+        public Pair[] Enters = new Pair[256];
         public int EnterCount;
         public int Stamp;
         public bool RulesChanged, RemovalsPending, Stepping, Suspended;

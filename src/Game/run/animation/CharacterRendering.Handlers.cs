@@ -160,6 +160,15 @@ public sealed partial class CharacterRendering
     // The ride's log lines, made once per clip name.
     readonly Dictionary<string, string> _landingLines = new(StringComparer.Ordinal), _hangtimeLines = new(StringComparer.Ordinal);
 
+    // The ride's lines of both figures' clips, made with the figure, not at the first ride of a run.
+    void MakeRideLogLines()
+    {
+        LogLine(_landingLines, "OnLanding====", man_animations.LAND);
+        LogLine(_landingLines, "OnLanding====", woman_animations.LAND);
+        LogLine(_hangtimeLines, "OnHangtime====", man_animations.HANGTIME);
+        LogLine(_hangtimeLines, "OnHangtime====", woman_animations.HANGTIME);
+    }
+
     static string LogLine(Dictionary<string, string> lines, string prefix, string name)
     {
         name ??= "";

@@ -16,7 +16,15 @@ public sealed partial class CharacterRendering : Behaviour
     public const string Intro = "Intorrun", WomanIntro = "WomanIntorrun", ManDeath = "nan_Death_01", WomanDeath = "nv_death_01";
 
     /// <summary>The look of the run, or none when the scene has no player figure.</summary>
-    public static CharacterRendering Instance => PerWorld.Alive(static () => World.FindObjectOfType<CharacterRendering>());
+    public static CharacterRendering Instance => PerWorld.IfAlive<CharacterRendering>() ?? Find();
+
+    // Looked for without a delegate: the first use may come in the middle of a run.
+    static CharacterRendering Find()
+    {
+        var found = World.FindObjectOfType<CharacterRendering>();
+        PerWorld.SetAlive(found);
+        return found;
+    }
 
     public Animations man_animations = new(), woman_animations = new();
     public AnimationPlayer characterAnimation, wingAnimation;
@@ -60,6 +68,7 @@ public sealed partial class CharacterRendering : Behaviour
     {
         PerWorld.SetAlive(this);
         MakeHandlers();
+        MakeRideLogLines();
     }
 
     protected override void Start() => Initialize();

@@ -27,7 +27,7 @@ public sealed class CharacterAttachmentCollection
     public void Add(ICharacterAttachment modifier)
     {
         if (modifier == null) return;
-        if (modifiers.Contains(modifier)) modifier.Reset();
+        if (IndexOf(modifier) >= 0) modifier.Reset();
         else modifiers.Add(modifier);
         modifier.Current = modifier.Begain();
     }
@@ -47,7 +47,11 @@ public sealed class CharacterAttachmentCollection
             if (modifier.Paused) continue;
             if (!Step(modifier)) deadModifiers.Add(modifier);
         }
-        for (int i = 0; i < deadModifiers.Count; i++) modifiers.Remove(deadModifiers[i]);
+        for (int i = 0; i < deadModifiers.Count; i++)
+        {
+            int at = IndexOf(deadModifiers[i]);
+            if (at >= 0) modifiers.RemoveAt(at);
+        }
         deadModifiers.Clear();
     }
 
@@ -99,5 +103,13 @@ public sealed class CharacterAttachmentCollection
         modifiers.Clear();
     }
 
-    public bool IsActive(ICharacterAttachment modifier) => modifier != null && modifiers.Contains(modifier);
+    public bool IsActive(ICharacterAttachment modifier) => modifier != null && IndexOf(modifier) >= 0;
+
+    // By reference, without the list's equality comparer (made at its first use, which may come in a run).
+    int IndexOf(ICharacterAttachment modifier)
+    {
+        for (int i = 0; i < modifiers.Count; i++)
+            if (ReferenceEquals(modifiers[i], modifier)) return i;
+        return -1;
+    }
 }

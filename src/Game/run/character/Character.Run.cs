@@ -130,7 +130,7 @@ public sealed partial class Character
     {
         var attachments = game != null ? game.attachment : null;
         var shield = attachments != null ? attachments.Shield : null;
-        return shield != null && attachments.modifiers.Contains(shield);
+        return shield != null && attachments.IsActive(shield);
     }
 
     /// <summary>Asks the shield to end (through its ending) at its next step.</summary>

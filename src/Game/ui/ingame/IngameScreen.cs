@@ -169,6 +169,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     protected override void OnEnable()
     {
+        PrepareLeanTip();
         mTimeStarted = true;
         mTimeDelta = 0f;
         mTimeStart = Time.RealtimeSinceStartup;
@@ -408,27 +409,75 @@ public sealed partial class IngameScreen : UIBaseScreen
     void OnTramcarTutorial()
     {
         if (_leanTipRoutine != null && _leanTipRoutine.IsRunning) return;
-        if (GameObject.ActiveInHierarchy) _leanTipRoutine = StartCoroutine(LeanTip());
+        if (!GameObject.ActiveInHierarchy) return;
+        // The tip's routine and body are made with the display (see PrepareLeanTip), not in the run that shows it.
+        PrepareLeanTip();
+        _leanTipRoutine.Restart(_leanTip.Rewound());
+    }
+
+    LeanTipStep _leanTip;
+
+    void PrepareLeanTip()
+    {
+        _leanTip ??= new LeanTipStep(this);
+        _leanTipRoutine ??= Routine.Idle(this);
     }
 
     /// <summary>The one-time tilt tip: shows, holds the character, and closes after about 100 frames or a sideways tilt.</summary>
-    IEnumerator LeanTip()
+    sealed class LeanTipStep : IEnumerator
     {
-        yield return new WaitForSeconds(1f);
-        RefreshLeanTipText();
-        if (leanTip != null) leanTip.SetActive(true);
-        PlayerInfo.Instance.hasLeanTutorial = true;
-        RunLink.Current.RunningPaused = true;
-        yield return new WaitForSeconds(0.1f);
-        float counter = 0f;
-        while (counter < 2f)
+        enum Phase { Begin, Show, Hold, Done }
+
+        readonly IngameScreen _owner;
+        readonly WaitForSeconds _beforeShowing = new(1f), _beforeHolding = new(0.1f);
+        Phase _phase;
+        float _counter;
+
+        public LeanTipStep(IngameScreen owner) { _owner = owner; }
+
+        public LeanTipStep Rewound()
         {
-            counter += 0.02f;
-            if (MathF.Abs(Input.Acceleration.X) > 0.5f) counter = 2f;
-            if (counter >= 2f) break;
-            yield return null;
+            _phase = Phase.Begin;
+            Current = null;
+            return this;
         }
-        RunLink.Current.RunningPaused = false;
-        if (leanTip != null) leanTip.SetActive(false);
+
+        public object Current { get; private set; }
+
+        public void Reset() => Rewound();
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            switch (_phase)
+            {
+                case Phase.Begin:
+                    _phase = Phase.Show;
+                    Current = _beforeShowing;
+                    return true;
+                case Phase.Show:
+                    o.RefreshLeanTipText();
+                    if (o.leanTip != null) o.leanTip.SetActive(true);
+                    PlayerInfo.Instance.hasLeanTutorial = true;
+                    RunLink.Current.RunningPaused = true;
+                    _counter = 0f;
+                    _phase = Phase.Hold;
+                    Current = _beforeHolding;
+                    return true;
+                case Phase.Hold:
+                    _counter += 0.02f;
+                    if (MathF.Abs(Input.Acceleration.X) > 0.5f) _counter = 2f;
+                    if (_counter < 2f)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    RunLink.Current.RunningPaused = false;
+                    if (o.leanTip != null) o.leanTip.SetActive(false);
+                    _phase = Phase.Done;
+                    return false;
+            }
+            return false;
+        }
     }
 }
