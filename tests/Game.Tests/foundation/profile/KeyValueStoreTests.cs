@@ -76,4 +76,23 @@ public class KeyValueStoreTests
             Assert.Equal("fails", expected);
         }
     }
+
+    [Fact]
+    public void AnUnregisteredListenerHearsNoMoreChanges()
+    {
+        var data = new Data();
+        var heard = new List<string>();
+        KeyValueChanged<int> first = (key, oldValue, newValue, _) => heard.Add("first " + oldValue + ">" + newValue);
+        KeyValueChanged<int> second = (key, oldValue, newValue, _) => heard.Add("second " + oldValue + ">" + newValue);
+        data.Register("k", 0, first);
+        data.Register("k", 0, second);
+        data.Set("k", 1, 0);
+        data.Unregister("k", 0, first);
+        data.Set("k", 2, 0);
+        data.Unregister("k", 0, second);
+        data.Set("k", 3, 0);
+
+        Assert.Equal(new[] { "first 0>1", "second 0>1", "second 1>2" }, heard);
+        Assert.Equal(3, data.Get("k", 0));
+    }
 }

@@ -12,7 +12,6 @@ namespace Switchback.Foundation;
 /// Unfinished points, kept as they are until the store is taken into use:
 /// - a new entry looks its converter up by its own key, while converters are registered by type name
 ///   ("Int32", "Boolean", "Int32[]"), so it finds one only when its key is such a name;
-/// - <see cref="Unregister{T}"/> adds the callback like <see cref="Register{T}"/>;
 /// - an entry's Load does not keep the value read, and <see cref="Load"/> hands the map to each entry's Save;
 /// - <see cref="Save"/> walks the table's key/entry pairs as if they were entries (a non-empty table fails
 ///   there and logs the error) and never writes the map, so a copy holds only the leading int32 1.
@@ -64,7 +63,7 @@ public class Data
 
     public void Register<T>(string key, T defaultValue, KeyValueChanged<T> onChange) => GetOrNew(key, defaultValue).OnChange += onChange;
 
-    public void Unregister<T>(string key, T defaultValue, KeyValueChanged<T> onChange) => GetOrNew(key, defaultValue).OnChange += onChange;
+    public void Unregister<T>(string key, T defaultValue, KeyValueChanged<T> onChange) => GetOrNew(key, defaultValue).OnChange -= onChange;
 
     public void Save()
     {
