@@ -52,7 +52,7 @@ public sealed class UIChestReward : Behaviour
             iconSpr.Size = new Vector2(w, w);
         }
         if (numberLbl != null) numberLbl.Text = "x" + amount.ToString(CultureInfo.InvariantCulture);
-        if (descripeLbl != null) descripeLbl.Text = Description(type, _template);
+        if (descripeLbl != null) descripeLbl.Text = Description(type, _template, amount);
         _have = _template.Have() - amount;
         _total = _template.Total();
     }
@@ -93,12 +93,15 @@ public sealed class UIChestReward : Behaviour
         if (anim != null) anim.Enabled = false;
     }
 
-    static string Description(PrizeEntryType type, PrizeEntryTemplate template)
+    /// <summary>What the prize is: the template's text, its "{0}" the score booster's duration, for other kinds the amount ("250 Coins").</summary>
+    static string Description(PrizeEntryType type, PrizeEntryTemplate template, int amount)
     {
         string text = Strings.Get(template.description) ?? "";
-        if (type == PrizeEntryType.Scorebooster && text.Contains("{0}"))
-            text = text.Replace("{0}", ((int)PlayerInfo.Instance.GetPowerupDuration(PropType.scorebooster)).ToString(CultureInfo.InvariantCulture));
-        return text;
+        if (!text.Contains("{0}")) return text;
+        string value = type == PrizeEntryType.Scorebooster
+            ? ((int)PlayerInfo.Instance.GetPowerupDuration(PropType.scorebooster)).ToString(CultureInfo.InvariantCulture)
+            : amount.ToString("#,###0", CultureInfo.InvariantCulture);
+        return text.Replace("{0}", value);
     }
 
     /// <summary>A card of the size under the parent at the offset (y down), its entry a pop from nothing.</summary>

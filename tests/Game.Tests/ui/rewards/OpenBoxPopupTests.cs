@@ -75,6 +75,7 @@ public sealed class OpenBoxPopupTests : IDisposable
         Assert.True(popup.CurrentChestBox.GetComponent<ChestModelMotion>().IsOpen);
         Assert.True(_p.Host.StepUntil(() => popup.openButton.GameObject.ActiveSelf, 300));
         Assert.Equal((PrizeEntryType.Coin, 120), (popup.uiChestReward.Kind, popup.uiChestReward.Amount));
+        Assert.Equal("120 Coins", popup.uiChestReward.descripeLbl.Text);
         Assert.Equal(700, popup.CurrentEntry.min);
         _p.Host.Step(60 * 2);   // 120 coins count up in 1.5 s
         Assert.Equal("120", popup.coinBoxSizer.coinAmountLabel.Text);
@@ -88,6 +89,7 @@ public sealed class OpenBoxPopupTests : IDisposable
         Assert.Equal(new[] { true, true, false }, cards.Take(3).Select(c => c.GameObject.ActiveSelf));
         Assert.Equal(popup.finishPanel.points[1], cards[0].Transform.LocalPosition);   // two cards at places 1 and 3
         Assert.Equal(popup.finishPanel.points[3], cards[1].Transform.LocalPosition);
+        Assert.Equal(new[] { "120 Coins", "700 Coins" }, cards.Take(2).Select(c => c.descripeLbl.Text));
         Assert.Equal(820, Player.amountOfCoins);   // revealing paid nothing more
 
         popup.finishPanel.OnOkClick();
@@ -195,6 +197,16 @@ public sealed class OpenBoxPopupTests : IDisposable
         }
         int total = tokens.Total();
         Assert.Equal(new[] { "5/" + total, "6/" + total, "7/" + total }, seen.Where(t => t != "4/" + total).Take(3));
+    }
+
+    [Theory]
+    [InlineData(PrizeEntryType.Coin, 12500, "12,500 Coins")]
+    [InlineData(PrizeEntryType.Key, 3, "Single-use items for your next run")]
+    public void A_prize_card_names_its_prize_with_the_amount_put_in(PrizeEntryType type, int amount, string text)
+    {
+        var card = UIChestReward.Build(new GameObject("Cards").Transform, "Card", new System.Numerics.Vector2(200, 300), System.Numerics.Vector2.Zero, 1);
+        card.Show(type, amount);
+        Assert.Equal(text, card.descripeLbl.Text);
     }
 
     [Theory]
