@@ -152,13 +152,16 @@ public class UIBaseScreen : Behaviour
     public virtual void LooseFocus() => Collider(false);
 
     /// <summary>
-    /// Shows the screen: buttons on, object active, then the enter animation (or <see cref="AfterShow"/> at
+    /// Shows the screen: buttons on, object active and its buttons found again, then the enter animation (or <see cref="AfterShow"/> at
     /// once without one); the first show also builds the footer.
     /// </summary>
     public virtual void Show()
     {
         Collider(true);
         GameObject.SetActive(true);
+        // A screen is first loaded with its tree inactive, where no button is found: they are found once it is up,
+        // so that a popup over it switches them off.
+        FindCollidersAgain();
         isActive = true;
         if (animatorCtrl != null)
             animatorCtrl.OnEnter(_afterShow ??= AfterShow, _prepareHide ??= PrepareHide, _hide ??= Hide);
@@ -182,10 +185,12 @@ public class UIBaseScreen : Behaviour
 
     /// <summary>
     /// Switches the screen's buttons on (each back to its recorded state, enabled ones at once in their
-    /// normal colour) or off (recording their states first, unless they are off already).
+    /// normal colour) or off (finding them again and recording their states first, unless they are off already).
     /// </summary>
     public void Collider(bool active)
     {
+        // Switching off takes every button under the screen now, rows and parts shown since it was last looked at too.
+        if (!active && !_hasSetCollidersFalse) FindColliders();
         if (colliders.Length == 0) return;
         if (active)
         {

@@ -124,9 +124,6 @@ public sealed partial class UIShopScreen : UIBaseScreen
             if (UIScreenController.isInstanced) UIScreenController.Instance.ReadyTutorial();
         }
         base.Show();
-        // The list's buttons are found once the screen is up (its tree is not active when it is first loaded), so that
-        // a popup over the shop switches them off.
-        FindCollidersAgain();
         Refresh();
         if (hasAdaped) ResetScrollViewImmediately();
         ShowChestModels(true);
