@@ -184,8 +184,8 @@ public class UIBaseScreen : Behaviour
     public virtual void AfterShow() { }
 
     /// <summary>
-    /// Switches the screen's buttons on (each back to its recorded state, enabled ones at once in their
-    /// normal colour) or off (finding them again and recording their states first, unless they are off already).
+    /// Switches the screen's buttons on (when it had switched them off, each back to its recorded state; enabled ones
+    /// at once in their normal colour) or off (finding them again and recording their states first, unless they are off already).
     /// </summary>
     public void Collider(bool active)
     {
@@ -198,7 +198,8 @@ public class UIBaseScreen : Behaviour
             {
                 var button = colliders[i];
                 if (Component.IsNullOrDestroyed(button)) continue;
-                button.Enabled = collidersActivate[i];
+                // Buttons this screen did not switch off keep what the screen made of them since.
+                if (_hasSetCollidersFalse) button.Enabled = collidersActivate[i];
                 if (button.Enabled) button.SetState(ButtonState.Normal, true);
             }
             _hasSetCollidersFalse = false;
