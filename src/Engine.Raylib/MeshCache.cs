@@ -32,6 +32,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public int PartCount;
         public bool Dynamic;
         public bool Failed;
+        /// <summary>The arrays kept for merging copies into one draw (<see cref="Mesh.Batched"/>), else null.</summary>
+        public MeshBatch.Source Batch;
     }
 
     readonly Dictionary<int, Entry> _byId = new();
@@ -107,6 +109,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var normals = mesh.Normals != null && mesh.Normals.Length == n ? mesh.Normals : ComputeNormals(vertices, triangles, indexCount);
         var uv = mesh.Uv != null && mesh.Uv.Length == n ? mesh.Uv : null;
         var colors = mesh.Colors != null && mesh.Colors.Length == n ? mesh.Colors : null;
+        e.Batch = mesh.Batched && n <= MeshBatch.MaxSourceVertices ? MeshBatch.Source.Of(vertices, normals, uv, colors, triangles, indexCount) : null;
 
         if (n <= MaxPartVertices)
         {

@@ -211,10 +211,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (!_in3D) return;
         _queue.Sort();
         _shader.BeginMeshes();
-        for (int i = 0; i < _queue.OpaqueCount; i++)
+        int opaque = _queue.OpaqueCount;
+        if (_merged.Length < opaque) _merged = new bool[Math.Max(opaque, 2 * _merged.Length)];
+        Array.Clear(_merged, 0, opaque);
+        for (int i = 0; i < opaque; i++)
         {
+            if (_merged[i]) continue;
             ref readonly var item = ref _queue.Opaque(i);
-            Draw(item.Mesh, item.World, item.Material, item.FirstIndex, item.IndexCount);
+            if (!DrawMerged(i)) Draw(item.Mesh, item.World, item.Material, item.FirstIndex, item.IndexCount);
         }
         if (_queue.TransparentCount > 0)
         {
@@ -270,6 +274,48 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         _viewport = false;
+    }
+
+    readonly MeshBatch _batch = new();
+    bool[] _merged = new bool[256];
+
+    /// <summary>
+    /// Draws the opaque item at <paramref name="index"/> of the sorted queue with every later one of the same batched mesh
+    /// and material as one draw (marking those done); false when it is not to be merged (drawn on its own then).
+    /// </summary>
+    bool DrawMerged(int index)
+    {
+        ref readonly var item = ref _queue.Opaque(index);
+        if (!item.Mesh.Batched || item.IndexCount >= 0 || RaylibConvert.Determinant3(item.World) < 0) return false;
+        var entry = _meshes.Get(item.Mesh);
+        var source = entry?.Batch;
+        if (source == null) return false;
+        var mesh = item.Mesh;
+        var material = item.Material;
+        int copies = 1;
+        _batch.Begin();
+        _batch.Add(source, item.World);
+        for (int j = index + 1; j < _queue.OpaqueCount; j++)
+        {
+            if (_merged[j]) continue;
+            ref readonly var other = ref _queue.Opaque(j);
+            if (!ReferenceEquals(other.Mesh, mesh) || !ReferenceEquals(other.Material, material) || other.IndexCount >= 0
+                || RaylibConvert.Determinant3(other.World) < 0) continue;
+            if (!_batch.Fits(source)) { DrawBatch(material); _batch.Begin(); }
+            _batch.Add(source, other.World);
+            _merged[j] = true;
+            copies++;
+        }
+        if (copies == 1) return false;
+        DrawBatch(material);
+        return true;
+    }
+
+    void DrawBatch(Material material)
+    {
+        if (_batch.IndexCount == 0) return;
+        ref readonly var merged = ref _batch.Finish();
+        _shader.Draw(merged, material, _textures.Get(material.MainTexture), Matrix4x4.Identity, 0, _batch.IndexCount);
     }
 
     /// <summary>Draws a run of a mesh's indices (a count of -1: all), through whichever uploaded parts hold it.</summary>

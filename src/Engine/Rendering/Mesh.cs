@@ -38,6 +38,12 @@ public sealed class Mesh
     /// </summary>
     public bool IsStatic;
 
+    /// <summary>
+    /// Set for a small mesh drawn in many copies at once (the coins of a run): a device may keep a copy of its arrays and
+    /// merge the copies in view that share a material into one draw. Set it before the mesh is first drawn.
+    /// </summary>
+    public bool Batched;
+
     /// <summary>True once a device holding its own copy has let go of the arrays; the counts and bounds stay.</summary>
     public bool ArraysReleased { get; private set; }
 

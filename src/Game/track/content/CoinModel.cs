@@ -49,7 +49,9 @@ public static class CoinModel
             b.Color = new Color32(255, 236, 170, 255);
             b.Cylinder(new Vector3(0, -0.6f, 0), Radius * 0.55f, Radius * 0.55f, 1.2f, centreSides);
         });
-        return b.ToMesh(name);
+        var mesh = b.ToMesh(name);
+        mesh.Batched = true; // dozens in view at once: merged into a draw or two
+        return mesh;
     }
 
     public static Material Gold => _gold ??= new Material("Coin")
