@@ -22,9 +22,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
     readonly CanvasPainter _painter;
-    readonly SceneTarget _sceneTarget = new(LowQualitySceneScale);
-    Raylib_cs.Color _frameClear;
-    bool _windowCleared;
     readonly MeshDrawQueue _queue = new();
     readonly ParticleDrawQueue _particles = new();
     Vector3 _cameraForward, _cameraUp;
@@ -61,31 +58,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int MeshesUploaded => _meshes.Count;
     public int TexturesUploaded => _textures.Count;
 
-    /// <summary>
-    /// The side of the frame buffer the 3D views are drawn into at the low quality, over the window's: they are stretched
-    /// over it with bilinear filtering, and the interface is painted at the window's size.
-    /// </summary>
-    public const float LowQualitySceneScale = 0.75f;
-
     public void BeginFrame(Color clear)
     {
         _window.BeginFrame();
         _font.RebuildIfNeeded();
         _textures.Collect();
         if (_frame % 60 == 0) _meshes.Collect();
-        _frameClear = RaylibConvert.ToRl(clear.WithAlpha(1f));
-        _windowCleared = false;
-    }
-
-    /// <summary>
-    /// Readies the window for drawing on it: the 3D drawn at the reduced size is stretched over it whole, or else it is
-    /// cleared to the frame's colour before the first thing drawn on it.
-    /// </summary>
-    void DrawOnWindow()
-    {
-        if (_sceneTarget.Active) _sceneTarget.End(Width, Height);
-        else if (!_windowCleared) Rl.ClearBackground(_frameClear);
-        _windowCleared = true;
+        Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
     }
 
     /// <summary>
@@ -127,18 +106,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         _overlay = view.OverInterface ? default : view.Overlay;
         _viewport = view.OverInterface;
-        if (_viewport)
-        {
-            DrawOnWindow();
-            BeginViewport(view);
-        }
-        else
-        {
-            // The low quality draws the scene into the smaller frame buffer (cleared to the frame's colour as it begins).
-            if (lighting.Quality != GraphicsQuality.Low || !_sceneTarget.Begin(Rl.GetRenderWidth(), Rl.GetRenderHeight(), _frameClear))
-                DrawOnWindow();
-            if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
-        }
+        if (_viewport) BeginViewport(view);
+        else if (view.ClearColor) Rl.ClearBackground(RaylibConvert.ToRl(view.Background.WithAlpha(1f)));
 
         float near = view.Near > 0 ? view.Near : DefaultNear;
         float far = view.Far > near ? view.Far : Math.Max(DefaultFar, near * 10f);
@@ -344,7 +313,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Draw2D(Canvas2D canvas)
     {
         if (_in3D) End3D();
-        DrawOnWindow();
         if (canvas == null) return;
         _painter.Paint(canvas);
     }
@@ -352,7 +320,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         if (_in3D) End3D();
-        DrawOnWindow();
         _window.EndFrame();
         _frame++;
     }
@@ -393,7 +360,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _particles.Dispose();
-        _sceneTarget.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
