@@ -134,9 +134,10 @@ public static class PropModels
         var f = b[Surface.Foliage];
         f.Color = MeshBuilder.Shade(birch ? look.LeavesAlt : look.Leaves, 0.85f + 0.3f * TrackBed.Jitter(seed));
         float r = height * 0.28f;
-        f.Blob(at + new Vector3(0, height * 0.68f, 0), new Vector3(r, r * 0.85f, r), 5, 8, 0.18f, seed);
+        // Crowns stand 44 and more from the track: four rings of seven lumps look as round there.
+        f.Blob(at + new Vector3(0, height * 0.68f, 0), new Vector3(r, r * 0.85f, r), 4, 7, 0.18f, seed);
         f.Color = MeshBuilder.Shade(f.Color, 1.1f);
-        f.Blob(at + new Vector3(r * 0.5f, height * 0.86f, r * 0.2f), new Vector3(r * 0.6f, r * 0.55f, r * 0.6f), 4, 7, 0.2f, seed + 1);
+        f.Blob(at + new Vector3(r * 0.5f, height * 0.86f, r * 0.2f), new Vector3(r * 0.6f, r * 0.55f, r * 0.6f), 3, 6, 0.2f, seed + 1);
     }
 
     public static void Bush(SurfaceBuilders b, Color32 color, Vector3 at, float size, int seed)
