@@ -42,6 +42,8 @@ public sealed class RunFrames
     readonly int[] _hits = new int[16];
     EnvType _env = EnvType.None;
     bool _wasDead, _measuring;
+    // The most coins out on the track at once, and the pool's whole size, from the first run on.
+    int _coinsOut, _coinsHeld;
 
     RunFrames(bool warmPools) { _warmPools = warmPools; }
 
@@ -167,6 +169,12 @@ public sealed class RunFrames
             if (_measuring && (uint)kind < (uint)_hits.Length) _hits[kind]++;
         }
         _wasDead = game.isDead;
+        var pool = CoinPool.Instance;
+        if (pool != null)
+        {
+            _coinsOut = Math.Max(_coinsOut, pool.LentCount);
+            _coinsHeld = Math.Max(_coinsHeld, pool.LentCount + pool.IdleCount);
+        }
         var revive = Revive.Instance;
         if (game.isDead && revive != null && revive.CanRevive && revive.TryRevive()) _revives++;
         if (!game.IsInGame.Value && game.IsInTopMenu.Value) Play();
@@ -205,6 +213,7 @@ public sealed class RunFrames
         return $"measured: {_crashes - _crashesBefore} crashes{(hits.Length > 0 ? " (" + hits + ")" : "")}, {_revives - _revivesBefore} revives, "
             + $"{_runs - _runsBefore} new runs, {_envChanges - _envBefore} environment changes, {GameStats.Instance.meters - _metersBefore:F0} m; "
             + $"{_presses} key presses in all ({_turns} at square corners, {_steers} toward pickups), {PowerupsTaken() - _powerupsBefore} pickups taken, "
-            + $"pools warmed again in the menu: {(_warmPools ? "yes" : "no")}";
+            + $"pools warmed again in the menu: {(_warmPools ? "yes" : "no")}; "
+            + $"coins out at once at most {_coinsOut}, the pool's most coins {_coinsHeld}";
     }
 }

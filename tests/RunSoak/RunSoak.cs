@@ -41,6 +41,8 @@ public sealed class RunSoak : IDisposable
     int _crashesInPlace;
 
     public int Crashes, Revives, Runs, Presses, Frames, FramesAlive;
+    /// <summary>The most coins out on the track at once since the first run started.</summary>
+    public int MostCoinsOut;
     /// <summary>Times the track changed to another environment (the first track of the game not counted).</summary>
     public int EnvironmentChanges;
     EnvType _environment = EnvType.None;
@@ -136,6 +138,8 @@ public sealed class RunSoak : IDisposable
         if (!game.IsInGame.Value && game.IsInTopMenu.Value) StartRun();
         Watch(game);
         CountEnvironmentChange();
+        var coins = CoinPool.Instance;
+        if (coins != null) MostCoinsOut = Math.Max(MostCoinsOut, coins.LentCount);
     }
 
     void CountEnvironmentChange()
@@ -220,7 +224,8 @@ public sealed class RunSoak : IDisposable
         return $"{GameSeconds / 60.0:F1} min of game time in {Frames} frames ({FramesAlive} alive in a run), {Crashes} crashes"
             + (hits.Length > 0 ? " (" + hits + ")" : "") + $", {Revives} revives, {Runs} runs, {Presses} presses, "
             + $"deepest under the track while alive {DeepestBelow.ToString("F1", CultureInfo.InvariantCulture)}, "
-            + $"{_log.UnderTrack} runs ended under the track, {EnvironmentChanges} environment changes, {_log.Errors} errors logged";
+            + $"{_log.UnderTrack} runs ended under the track, {EnvironmentChanges} environment changes, "
+            + $"at most {MostCoinsOut} coins out at once, {_log.Errors} errors logged";
     }
 
     public void Dispose()

@@ -25,6 +25,8 @@ public sealed class Coin : IPickup
     [NonSerialized] bool _hiddenNearCamera;
     /// <summary>Its place in the pool's list of lent coins; -1 while idle.</summary>
     [NonSerialized] internal int lentSlot = -1;
+    /// <summary>Its place in the pool's list of coins watched near the camera; -1 when not watched.</summary>
+    [NonSerialized] internal int watchSlot = -1;
 
     /// <summary>
     /// Counts the times the coin was put away (its piece recycled, the coin given back to the pool); something

@@ -27,7 +27,7 @@ public sealed class CoinPool : Behaviour
     public int numDeletedPerCleanup = 4;
     public float cleanupIntervalInSeconds = 5f;
     public List<PickupRotate> activeRotatePickups = new();
-    /// <summary>Free list of idle coins, first in, first out.</summary>
+    /// <summary>Free list of idle coins, handed out from its end (the last one given back goes first).</summary>
     public List<TrackObject> coins = new();
     public int numberOfActiveCoins;
     public int numberOfActiveCoins_high;
@@ -38,6 +38,10 @@ public sealed class CoinPool : Behaviour
     [NonSerialized] readonly HashSet<TrackObject> _idle = new();
     // The coins out on the track, each knowing its place here.
     [NonSerialized] readonly List<Coin> _lent = new();
+    // The lent coins near the camera's eye, checked every frame, each knowing its place here.
+    [NonSerialized] readonly List<Coin> _watched = new();
+    // Where the next slice of the far coins' look begins.
+    [NonSerialized] int _scan;
     [NonSerialized] WaitForSeconds _interval;
     [NonSerialized] int _coinLayer = -1;
 
@@ -89,27 +93,93 @@ public sealed class CoinPool : Behaviour
         KeepCoinsClearOfCamera();
     }
 
-    // Coins that come too near the camera (at a crash, over a jump) are hidden until they are farther again.
+    /// <summary>
+    /// Within this distance of the camera's eye a lent coin is watched every frame; farther ones are looked at a
+    /// slice at a time (all of them in <see cref="FarScanFrames"/> frames), which no coin closes in that time.
+    /// </summary>
+    public const float WatchDistance = Coin.NearCameraDistance + 40f;
+    /// <summary>Frames in which every lent coin beyond <see cref="WatchDistance"/> is looked at once.</summary>
+    public const int FarScanFrames = 8;
+    // A watched coin leaves the watch only this much beyond it, so one at the edge does not go in and out.
+    const float LeaveWatchDistance = WatchDistance + 10f;
+
+    // Coins that come too near the camera (at a crash, over a jump) are hidden until they are farther again. Only the
+    // watched coins near the eye are checked each frame; the rest are looked at a slice a frame, to be watched once near.
     void KeepCoinsClearOfCamera()
     {
         var camera = Camera.Main;
         if (camera == null) return;
         var eye = camera.Transform.Position;
-        for (int i = 0; i < _lent.Count; i++)
+        ScanFarSlice(eye);
+        for (int i = 0; i < _watched.Count; i++)
         {
-            var coin = _lent[i];
+            var coin = _watched[i];
             if (Component.IsNullOrDestroyed(coin))
             {
-                // Destroyed while out (its piece went with it): its place goes to the last one.
-                var last = _lent[_lent.Count - 1];
-                _lent[i] = last;
-                last.lentSlot = i;
-                _lent.RemoveAt(_lent.Count - 1);
+                Drop(coin);
                 i--;
                 continue;
             }
             coin.KeepClearOfCamera(eye);
+            if (Vector3.DistanceSquared(coin.Transform.Position, eye) <= LeaveWatchDistance * LeaveWatchDistance) continue;
+            Unwatch(coin);
+            i--;
         }
+    }
+
+    void ScanFarSlice(Vector3 eye)
+    {
+        int count = _lent.Count;
+        if (count == 0) return;
+        int slice = (count + FarScanFrames - 1) / FarScanFrames;
+        for (int n = 0; n < slice; n++)
+        {
+            if (_scan >= _lent.Count) _scan = 0;
+            if (_lent.Count == 0) return;
+            var coin = _lent[_scan++];
+            if (Component.IsNullOrDestroyed(coin))
+            {
+                Drop(coin);
+                _scan--;
+                continue;
+            }
+            if (coin.watchSlot >= 0) continue;
+            if (Vector3.DistanceSquared(coin.Transform.Position, eye) < WatchDistance * WatchDistance) Watch(coin);
+        }
+    }
+
+    // A coin destroyed while out (its piece went with it) leaves both lists when a walk meets it.
+    void Drop(Coin coin)
+    {
+        if (coin.watchSlot >= 0) Unwatch(coin);
+        int slot = coin.lentSlot;
+        if (slot >= 0 && slot < _lent.Count && _lent[slot] == coin) RemoveLent(coin, slot);
+    }
+
+    void Watch(Coin coin)
+    {
+        coin.watchSlot = _watched.Count;
+        _watched.Add(coin);
+    }
+
+    void Unwatch(Coin coin)
+    {
+        int slot = coin.watchSlot;
+        if (slot < 0 || slot >= _watched.Count || _watched[slot] != coin) return;
+        var last = _watched[_watched.Count - 1];
+        _watched[slot] = last;
+        last.watchSlot = slot;
+        _watched.RemoveAt(_watched.Count - 1);
+        coin.watchSlot = -1;
+    }
+
+    void RemoveLent(Coin coin, int slot)
+    {
+        var last = _lent[_lent.Count - 1];
+        _lent[slot] = last;
+        last.lentSlot = slot;
+        _lent.RemoveAt(_lent.Count - 1);
+        coin.lentSlot = -1;
     }
 
     /// <summary>Number of coins out on the track.</summary>
@@ -121,26 +191,26 @@ public sealed class CoinPool : Behaviour
         if (c == null || c.lentSlot >= 0) return;
         c.lentSlot = _lent.Count;
         _lent.Add(c);
+        // Watched from its first frame out: it is placed after it is lent, wherever the camera is.
+        if (c.watchSlot < 0) Watch(c);
     }
 
     void TakeBack(TrackObject coin)
     {
         var c = coin.GameObject.GetComponent<Coin>();
         if (c != null) c.Generation++;
-        if (c == null || c.lentSlot < 0 || c.lentSlot >= _lent.Count || _lent[c.lentSlot] != c) return;
-        var last = _lent[_lent.Count - 1];
-        _lent[c.lentSlot] = last;
-        last.lentSlot = c.lentSlot;
-        _lent.RemoveAt(_lent.Count - 1);
-        c.lentSlot = -1;
+        if (c == null) return;
+        if (c.watchSlot >= 0) Unwatch(c);
+        if (c.lentSlot < 0 || c.lentSlot >= _lent.Count || _lent[c.lentSlot] != c) return;
+        RemoveLent(c, c.lentSlot);
     }
 
     /// <summary>Hands out an idle coin, creating one when none is idle; <paramref name="from"/> names the caller.</summary>
     public TrackObject GetCoin(string from)
     {
         if (coins.Count == 0) MakeNewCoin(0);
-        var coin = coins[0];
-        coins.RemoveAt(0);
+        var coin = coins[coins.Count - 1];
+        coins.RemoveAt(coins.Count - 1);
         _idle.Remove(coin);
         if (!coin.GameObject.ActiveSelf) coin.GameObject.SetActive(true);
         Lend(coin);
@@ -203,6 +273,32 @@ public sealed class CoinPool : Behaviour
         _idle.Add(coin);
         return coin;
     }
+
+    /// <summary>
+    /// Coins the pool holds, idle and lent, once the piece pools are warmed: half as many again as the most a long
+    /// scripted run has out at once (about 410), far fewer than laying every piece of a track at once takes.
+    /// </summary>
+    public const int RunHolding = 640;
+
+    /// <summary>
+    /// Destroys the last idle coin while the pool holds more than <paramref name="keep"/> coins, idle and lent;
+    /// false when none went.
+    /// </summary>
+    public bool ShedOne(int keep)
+    {
+        if (coins.Count == 0 || coins.Count + numberOfActiveCoins <= keep) return false;
+        var coin = coins[coins.Count - 1];
+        coins.RemoveAt(coins.Count - 1);
+        _idle.Remove(coin);
+        if (!Component.IsNullOrDestroyed(coin)) GameObject.DestroyImmediate(coin.GameObject);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="held"/> (or the coins out now, when more) as the most coins ever out at once, the mark
+    /// trimming keeps: after a warm-up that had far more out than a run ever has.
+    /// </summary>
+    public void ResetHighMark(int held) => numberOfActiveCoins_high = Math.Max(held, numberOfActiveCoins);
 
     /// <summary>Whether a coin is idle in the pool.</summary>
     public bool IsIdle(TrackObject coin) => coin != null && _idle.Contains(coin);

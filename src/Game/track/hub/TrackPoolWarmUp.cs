@@ -126,10 +126,16 @@ public static class TrackPoolWarmUp
                 line.Clear();
             }
         }
+        // A whole line out at once lends many times the coins a run has out: the pool keeps what a run holds.
         var coins = CoinPool.Instance;
         if (coins != null)
+        {
+            while (coins.ShedOne(CoinPool.RunHolding))
+                if (FrameBudget.Spent) yield return laid;
+            coins.ResetHighMark(CoinPool.RunHolding);
             for (int i = 0; i < coins.coins.Count; i++)
                 if (SwitchOff(coins.coins[i]) && FrameBudget.Spent) yield return laid;
+        }
         yield return laid;
     }
 
@@ -157,7 +163,7 @@ public static class TrackPoolWarmUp
         }
     }
 
-    // Showing every alternative at once takes many more coins than a run holds out: the idle ones wait switched off
+    // The coins the pool keeps wait switched off
     // (the pool switches a coin on again as it hands it out), so that they cost nothing per frame. True when it did.
     static bool SwitchOff(TrackObject coin)
     {

@@ -75,13 +75,13 @@ public sealed class CoinPoolTests : TrackScene
     }
 
     [Fact]
-    public void CoinsComeOutFirstInFirstOutAndGoBackBelowTheWorld()
+    public void CoinsComeOutFromTheEndAndGoBackBelowTheWorld()
     {
         var pool = MakePool(authored: 3);
         var holder = new GameObject("placer").Transform;
         var a = pool.GetCoin("t");
         var b = pool.GetCoin("t");
-        Assert.Equal(new[] { "coin0", "coin1" }, new[] { a.Name, b.Name });
+        Assert.Equal(new[] { "coin2", "coin1" }, new[] { a.Name, b.Name });
         Assert.Equal(2, pool.numberOfActiveCoins_high);
         a.Transform.SetParent(holder, false);
         a.Transform.Position = new Vector3(40, 5, 700);
@@ -91,9 +91,74 @@ public sealed class CoinPoolTests : TrackScene
         Assert.Same(pool.Transform, a.Transform.Parent);
         Assert.Equal(new Vector3(40, -1000, 700), a.Transform.Position);
         Assert.Equal(1, pool.numberOfActiveCoins);
-        Assert.Equal("coin2", pool.GetCoin("t").Name); // the returned coin waits at the back
-        Assert.Same(a, pool.GetCoin("t"));
+        Assert.Same(a, pool.GetCoin("t")); // the last one given back goes first
+        Assert.Equal("coin0", pool.GetCoin("t").Name);
         Assert.Equal(3, pool.numberOfActiveCoins_high);
+        Assert.Equal(3, pool.LentCount);
+    }
+
+    [Fact]
+    public void AFarCoinThatComesNearIsHiddenWithinAFewFramesAndADestroyedOneLeavesTheLentList()
+    {
+        var pool = MakePool(authored: 40);
+        var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        var lent = new List<TrackObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var c = pool.GetCoin("t");
+            c.Transform.Position = new Vector3(i, 0, 500 + i);   // far ahead
+            lent.Add(c);
+        }
+        var renderer = new GameObject("disc").AddComponent<MeshRenderer>();
+        var coin = lent[17].GetComponent<Coin>();
+        coin.meshRenderer = renderer;
+        coin.OnActivate();
+        host.Step(2);
+
+        lent[17].Transform.Position = new Vector3(0, 0, 8);      // the camera is upon it
+        host.Step(CoinPool.FarScanFrames);
+        Assert.True(coin.HiddenNearCamera);
+        Assert.False(renderer.Visible);
+
+        lent[17].Transform.Position = new Vector3(0, 0, 300);    // left behind: shown again
+        host.Step();
+        Assert.True(renderer.Visible);
+
+        GameObject.DestroyImmediate(lent[3].GameObject);
+        GameObject.DestroyImmediate(lent[17].GameObject);
+        host.Step(CoinPool.FarScanFrames);
+        Assert.Equal(38, pool.LentCount);
+        for (int i = 0; i < 40; i++)
+            if (i != 3 && i != 17) pool.Put(lent[i]);
+        Assert.Equal(0, pool.LentCount);
+    }
+
+    [Fact]
+    public void SheddingKeepsTheAskedNumberOfCoinsAndTheMarkTrimmingKeeps()
+    {
+        var pool = MakePool(authored: 10);
+        var lent = new List<TrackObject> { pool.GetCoin("t"), pool.GetCoin("t") };
+        for (int i = 0; i < 6; i++) lent.Add(pool.GetCoin("t"));
+        pool.Put(lent.GetRange(2, 6));
+        Assert.Equal(8, pool.numberOfActiveCoins_high);
+
+        int shed = 0;
+        while (pool.ShedOne(5)) shed++;
+        Assert.Equal(5, shed);
+        Assert.Equal(3, pool.IdleCount);
+
+        pool.ResetHighMark(4);
+        Assert.Equal(4, pool.numberOfActiveCoins_high);
+        pool.TrimOnce();
+        Assert.Equal(2, pool.IdleCount); // two lent and two idle make the mark
+        pool.ResetHighMark(1);
+        Assert.Equal(2, pool.numberOfActiveCoins_high); // never below what is out
+
+        while (pool.ShedOne(0)) { }
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Equal(2, pool.LentCount); // never the lent ones
+        Assert.All(lent.GetRange(0, 2), c => Assert.False(Component.IsNullOrDestroyed(c)));
     }
 
     [Fact]
