@@ -66,7 +66,7 @@ public sealed class WindowFrames : IPlatformBackend
             using var backend = new RaylibBackend(576, 1024, quality: quality);
             var frames_ = new WindowFrames(backend, frames);
             var host = new WindowHost(frames_);
-            var options = OptionsFromEnvironment();
+            var options = OptionsFromEnvironment(frames);
             if (options.Profile != null)
                 options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
                     + (frames_._inRun ? " running" : "");
@@ -82,14 +82,15 @@ public sealed class WindowFrames : IPlatformBackend
         }
     }
 
-    static WindowHostOptions OptionsFromEnvironment()
+    // The profile covers the loading, the menu and every measured frame of the run.
+    static WindowHostOptions OptionsFromEnvironment(int frames)
     {
         string fps = Environment.GetEnvironmentVariable("SWITCHBACK_FPS");
         return new WindowHostOptions
         {
             FrameRate = int.TryParse(fps, out int rate) && rate >= 0 ? rate : 0,
             FrameStats = FrameStatsFile.FromVariable(Environment.GetEnvironmentVariable("SWITCHBACK_FRAME_STATS")),
-            Profile = FrameProfile.FromVariable(Environment.GetEnvironmentVariable("SWITCHBACK_FRAME_PROFILE")),
+            Profile = FrameProfile.FromVariable(Environment.GetEnvironmentVariable("SWITCHBACK_FRAME_PROFILE"), frames + 3000),
         };
     }
 

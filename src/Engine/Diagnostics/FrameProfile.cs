@@ -57,11 +57,14 @@ public sealed class FrameProfile : IDisposable
     /// <summary>Adds a text to every line (counts a backend keeps, say).</summary>
     public Func<string> Extra { get; set; }
 
-    /// <summary>Opens the file named by a variable's value, or gives null when it is unset or cannot be written.</summary>
-    public static FrameProfile FromVariable(string path)
+    /// <summary>
+    /// Opens the file named by a variable's value for the first <paramref name="frames"/> frames, or gives null when it
+    /// is unset or cannot be written.
+    /// </summary>
+    public static FrameProfile FromVariable(string path, int frames = 2000)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
-        try { return new FrameProfile(new StreamWriter(path, false) { AutoFlush = false }); }
+        try { return new FrameProfile(new StreamWriter(path, false) { AutoFlush = false }, frames); }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
         {
             Log.Warning("The frame profile could not be written to " + path + ": " + e.Message);

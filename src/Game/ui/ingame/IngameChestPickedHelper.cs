@@ -176,7 +176,7 @@ public sealed class IngameChestPickedHelper : Behaviour
     void Raise()
     {
         hasPlayAction = true;
-        WS.OnPickedChest?.Invoke();
+        PerWorld<WorldStatics>.Value?.OnPickedChest?.Invoke(); // read without making the state when no one listens
     }
 
     static void Pop(Transform t, float x)
