@@ -14,8 +14,15 @@ namespace Switchback.Run;
 public sealed partial class CharacterRenderingEffects : Behaviour, IFigureWeather
 {
     /// <summary>The figure's effects, or null when the scene has none.</summary>
-    public static CharacterRenderingEffects Instance =>
-        PerWorld.Alive(static () => World.FindObjectOfType<CharacterRenderingEffects>());
+    public static CharacterRenderingEffects Instance => PerWorld.IfAlive<CharacterRenderingEffects>() ?? Find();
+
+    // Looked for without a delegate: the first use may come in the middle of a run (a power-up's look).
+    static CharacterRenderingEffects Find()
+    {
+        var found = World.FindObjectOfType<CharacterRenderingEffects>();
+        PerWorld.SetAlive(found);
+        return found;
+    }
 
     /// <summary>Radius of the shield bubble.</summary>
     public float bubbleRadius = 7.5f;
