@@ -56,7 +56,8 @@ public sealed partial class OpenBoxPopup
         var go = ScreenParts.Group(root, "Finish");
         var panel = go.AddComponent<UIFinishPanel>();
         var p = go.Transform;
-        ScreenParts.Plate(p, "Shade", new Vector2(720, 1280), new Vector2(0.5f, 0.5f), Vector2.Zero, new Color(0.02f, 0.05f, 0.12f, 0.78f), 0, 10);
+        // The shade covers the whole window, whatever its shape.
+        ScreenParts.Plate(p, "Shade", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Color(0.02f, 0.05f, 0.12f, 0.78f), 0, 10).Stretch = true;
         var cards = ScreenParts.Group(p, "Cards", 0, 120);
         for (int i = 0; i < FinishCards; i++) panel.uiChestRewards.Add(UIChestReward.Build(cards.Transform, "Card" + i, new Vector2(190, 250), Vector2.Zero, 11));
         // Five places in the first row (three cards at 0, 2 and 4; two at 1 and 3; one at 2), then a second row.

@@ -153,6 +153,25 @@ public sealed class OpenBoxPopupTests : IDisposable
         Assert.Equal("820", popup.coinBoxSizer.coinAmountLabel.Text);
     }
 
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(400, 900)]
+    [InlineData(1280, 720)]
+    public void The_finish_panel_shades_the_whole_window(int width, int height)
+    {
+        _p.Host.Graphics.Width = width;
+        _p.Host.Graphics.Height = height;
+        var popup = Open(ChestType.Game, 0b1);
+        popup.Skip();
+        _p.Host.Step(40);   // the panel has popped up to its full size
+        var shades = new List<Panel>();
+        popup.finishPanel.GameObject.GetComponentsInChildren(shades, false);
+        var shade = shades.Single(s => s.GameObject.Name == "Shade");
+        Assert.True(shade.HasBeenDrawn);
+        var box = shade.LastScreenRect;
+        Assert.True(box.X <= 0 && box.Y <= 0 && box.XMax >= width && box.YMax >= height, box + " leaves part of the " + width + "x" + height + " window");
+    }
+
     [Fact]
     public void After_a_run_chest_a_video_opens_one_more_chest_rolled_afresh_and_shown_whole()
     {
