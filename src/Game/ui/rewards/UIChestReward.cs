@@ -93,15 +93,18 @@ public sealed class UIChestReward : Behaviour
         if (anim != null) anim.Enabled = false;
     }
 
-    /// <summary>What the prize is: the template's text, its "{0}" the score booster's duration, for other kinds the amount ("250 Coins").</summary>
+    /// <summary>
+    /// What the prize is: the template's text, its "{0}" the score booster's duration, for other kinds the amount
+    /// ("250 Coins"); a card without an amount (the chest preview's) names the kind alone ("Coins").
+    /// </summary>
     static string Description(PrizeEntryType type, PrizeEntryTemplate template, int amount)
     {
         string text = Strings.Get(template.description) ?? "";
         if (!text.Contains("{0}")) return text;
-        string value = type == PrizeEntryType.Scorebooster
-            ? ((int)PlayerInfo.Instance.GetPowerupDuration(PropType.scorebooster)).ToString(CultureInfo.InvariantCulture)
-            : amount.ToString("#,###0", CultureInfo.InvariantCulture);
-        return text.Replace("{0}", value);
+        if (type == PrizeEntryType.Scorebooster)
+            return text.Replace("{0}", ((int)PlayerInfo.Instance.GetPowerupDuration(PropType.scorebooster)).ToString(CultureInfo.InvariantCulture));
+        if (amount <= 0) return text.Replace("{0}", "").Trim();
+        return text.Replace("{0}", amount.ToString("#,###0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>A card of the size under the parent at the offset (y down), its entry a pop from nothing.</summary>

@@ -220,6 +220,7 @@ public sealed class OpenBoxPopupTests : IDisposable
 
     [Theory]
     [InlineData(PrizeEntryType.Coin, 12500, "12,500 Coins")]
+    [InlineData(PrizeEntryType.Coin, 0, "Coins")]   // the chest preview's card, which has no amount
     [InlineData(PrizeEntryType.Key, 3, "Single-use items for your next run")]
     public void A_prize_card_names_its_prize_with_the_amount_put_in(PrizeEntryType type, int amount, string text)
     {
