@@ -43,7 +43,7 @@ public sealed partial class OpenBoxPopup : UIBaseScreen
     GameObject _currentChestBox;
     ChestModelMotion _chestBoxAnim;
     bool _isFingerPressed, _openHasStarted, _finished;
-    readonly StageView _stage = new();
+    readonly StageView _stage = new(anyFullScreen: true);
     Action _onPressed, _onReleased, _onSkip;
 
     /// <summary>The prizes this opening reveals (and has paid), in order.</summary>

@@ -9,25 +9,36 @@ namespace Switchback.UI;
 /// </summary>
 public sealed class StageView
 {
+    readonly bool _anyFullScreen;
     Widget _veiled, _backdrop;
     float _alpha = 1f, _backdropAlpha = 1f;
 
-    /// <summary>Makes the results see-through while they are the top screen; nothing on any other screen.</summary>
+    /// <param name="anyFullScreen">Whether every full screen on the shared backdrop (the shop, say) is made see-through,
+    /// not the results alone.</param>
+    public StageView(bool anyFullScreen = false) => _anyFullScreen = anyFullScreen;
+
+    /// <summary>
+    /// Makes the results see-through while they are the top screen (with <c>anyFullScreen</c>, any top screen that
+    /// stands on the shared backdrop); nothing on the main menu or in a run, where the stage shows already.
+    /// </summary>
     public void Open()
     {
         Close();
         if (!UIScreenController.isInstanced) return;
         var ui = UIScreenController.Instance;
-        if (ui == null || ui.GetTopScreenName() != UIScreenController.GameOverScreen) return;
-        var top = ui.GetScreenFromCache(UIScreenController.GameOverScreen);
+        if (ui == null) return;
+        string topName = ui.GetTopScreenName();
+        var back = ui.GetScreenFromCache(ShopBackgroundScreen.ScreenId);
+        bool onBackdrop = back != null && back.isActive;
+        if (topName != UIScreenController.GameOverScreen && !(_anyFullScreen && onBackdrop)) return;
+        var top = ui.GetScreenFromCache(topName);
         var root = top != null ? top.GameObject.GetComponent<Widget>() : null;
         if (root == null) return;
         _veiled = root;
         _alpha = root.Alpha;
         root.Alpha = 0f;
-        // The full screens' shared backdrop stands behind the results as well.
-        var back = ui.GetScreenFromCache(ShopBackgroundScreen.ScreenId);
-        var backRoot = back != null && back.isActive ? back.GameObject.GetComponent<Widget>() : null;
+        // The full screens' shared backdrop stands behind the screen as well.
+        var backRoot = onBackdrop ? back.GameObject.GetComponent<Widget>() : null;
         if (backRoot == null) return;
         _backdrop = backRoot;
         _backdropAlpha = backRoot.Alpha;
