@@ -71,8 +71,16 @@ public static class GameScene
         var game = BuildRun(cutSceneCamera, BuildMineCamera(), character);
         yield return null;
         FrameBudget.Start();
-        Run.Stage.MenuStage.Build();
+        Run.Stage.MenuStage.Build(MenuElements().Transform);
         if (built != null) built[0] = game;
+    }
+
+    /// <summary>The root of the menu stage's 3D objects: the scene's own, or a new one.</summary>
+    static GameObject MenuElements()
+    {
+        var elements = World.Find(UIScreenController.MenuElements3DName) ?? new GameObject(UIScreenController.MenuElements3DName);
+        if (UIScreenController.isInstanced) UIScreenController.Instance.MenuElements3D = elements;
+        return elements;
     }
 
     static void BuildScreens()

@@ -19,14 +19,12 @@ public interface IMenuFigures
 }
 
 /// <summary>One figure shown on a screen.</summary>
-public interface IMenuFigure
+public interface IMenuFigure : IIdleFigure
 {
     GameObject GameObject { get; }
     /// <summary>Shows the character of a catalog model name in an outfit; false (and nothing shown) for a name no look has.</summary>
     bool ChangeCharacterModel(string modelName, int themeIndex);
     void HideAllPowerups();
-    void StartIdleAnimations();
-    void StopIdleAnimations();
     void StartHighScoreAnimations();
     void StartTryAnimation();
     void StopTryAnimations();

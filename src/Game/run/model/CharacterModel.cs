@@ -11,7 +11,7 @@ namespace Switchback.Run;
 /// figure's bones, its clip player (<see cref="characterAnimation"/>), its blob shadow and the hoverboard under
 /// its feet, and runs the menu's idle, high-score and try-out performances.
 /// </summary>
-public sealed class CharacterModel : Behaviour
+public sealed class CharacterModel : Behaviour, IIdleFigure
 {
     /// <summary>Body of the character shown (the torso's renderer; its material carries the outfit's main colour).</summary>
     public MeshRenderer currentRender;

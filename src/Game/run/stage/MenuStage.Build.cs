@@ -15,11 +15,11 @@ public sealed partial class MenuStage
     /// <summary>
     /// Builds the stage's figures: a visitor who walks in from the left platform, waves, idles, strolls and comes
     /// back while the menu is up and walks off when a run starts; and a figure further along the left platform who greets,
-    /// idles and cheers the runner off.
+    /// idles and cheers the runner off. The stage stands under the parent when one is given.
     /// </summary>
-    public static MenuStage Build()
+    public static MenuStage Build(Transform parent = null)
     {
-        var root = new GameObject("MenuStage");
+        var root = new GameObject("MenuStage", parent);
         root.SetActive(false);
         var stage = root.AddComponent<MenuStage>();
         stage.sequences = new[] { BuildVisitor(root.Transform) };

@@ -229,10 +229,47 @@ public sealed partial class UIScreenController : IScreenQueue
     }
 
     /// <summary>
-    /// Shows or hides the screens' 3D model anchors (hidden while a popup is in front) and pauses the menu
-    /// figures' idle clips while hidden. The anchors and the menu's 3D elements are not in the game yet.
+    /// Shows or hides the screens' figure anchors (hidden while a popup is in front; the popups' own figures stand
+    /// under the presenter's popup anchor and stay), and pauses the idles of the menu stage's figures meanwhile.
     /// </summary>
-    void ActivateAnchors(bool active) { }
+    void ActivateAnchors(bool active)
+    {
+        var models = UIModelController.Instance;
+        if (models != null)
+        {
+            SetAnchor(models.CharacterAnchor, active);
+            SetAnchor(models.GameOverAnchor, active);
+            SetAnchor(models.CelebrationPopupAnchor, active);
+            if (active) SetAnchor(models.PauseScreenAnchor, true);
+        }
+        var elements = MenuElementsRoot();
+        if (elements != null) PauseAnimations(!active, elements.Transform);
+    }
+
+    static void SetAnchor(Transform anchor, bool active)
+    {
+        if (anchor != null && !anchor.GameObject.IsDestroyed && anchor.GameObject.ActiveSelf != active) anchor.GameObject.SetActive(active);
+    }
+
+    /// <summary>The root of the menu stage's 3D objects: the one set, or the scene's object of that name.</summary>
+    GameObject MenuElementsRoot()
+    {
+        if (MenuElements3D == null || MenuElements3D.IsDestroyed) MenuElements3D = World.Find(MenuElements3DName);
+        return MenuElements3D;
+    }
+
+    /// <summary>
+    /// Stops (pause) or starts the idle performance of every figure under the object, children before the object
+    /// itself; the hoverboard screen drives its figure's clips itself, so nothing starts while it is on top.
+    /// </summary>
+    void PauseAnimations(bool pause, Transform trans)
+    {
+        for (int i = 0; i < trans.ChildCount; i++) PauseAnimations(pause, trans.GetChild(i));
+        var figure = trans.GameObject.GetComponent<IIdleFigure>();
+        if (figure == null) return;
+        if (pause) figure.StopIdleAnimations();
+        else if (GetTopScreenName() != HelmScreenId) figure.StartIdleAnimations();
+    }
 
     /// <summary>Chooses the run's chest for the chest-opening popup of the results.</summary>
     internal void ChooseRunChest() => ShopManager.Instance.chestType = ChestType.Game;

@@ -61,6 +61,9 @@ public sealed partial class UIScreenController : Behaviour
     public GameObject superPopupAnchor;
     /// <summary>The one-line message label, hidden whenever a popup is queued or a screen other than the in-run display shows.</summary>
     public UIMessageHelper messageHelper;
+    /// <summary>Root of the menu stage's 3D objects, whose figures' idles pause while a popup shows (found by its name when unset).</summary>
+    public GameObject MenuElements3D;
+    public const string MenuElements3DName = "MenuElements3D";
     /// <summary>When set, the main menu opens at start-up.</summary>
     public bool LoadMenuOnStart;
     /// <summary>When set, the popups left in the queue after the next close are set aside.</summary>
