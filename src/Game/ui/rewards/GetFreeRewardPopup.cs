@@ -197,7 +197,8 @@ public sealed class GetFreeRewardPopup : UIBaseScreen
     static Picture PropIcon(Transform parent, string name, PropType type, Vector2 offset)
     {
         var icon = ScreenParts.Icon(parent, name, Disc, new Vector2(100, 100), offset + new Vector2(0, -20), 4);
-        var mark = ScreenParts.Text(icon.Transform, "Mark", "", 44, Color.White, new Vector2(90, 90), Vector2.Zero, 5);
+        // The box holds one line at the mark's size, so a long mark ("BOARD") shrinks onto one line rather than breaking.
+        var mark = ScreenParts.Text(icon.Transform, "Mark", "", 44, Color.White, new Vector2(96, 50), Vector2.Zero, 5);
         PowerupLook.Apply(type, icon, mark);
         return icon;
     }
