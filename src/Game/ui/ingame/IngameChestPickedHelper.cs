@@ -61,6 +61,13 @@ public sealed class IngameChestPickedHelper : Behaviour
         Hide();
     }
 
+    // The count's label lays out its longest text once, when the display is built, so that the first chest of a run
+    // grows none of its room.
+    protected override void Start()
+    {
+        if (numberLbl != null && string.IsNullOrEmpty(numberLbl.Text)) numberLbl.Text = CountText(CountTexts.Length - 1);
+    }
+
     /// <summary>Plays the counter for the chests collected so far in this run.</summary>
     public void Show()
     {
