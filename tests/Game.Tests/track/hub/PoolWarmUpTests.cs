@@ -97,6 +97,39 @@ public sealed class PoolWarmUpTests
                 Assert.All(pool, piece => Assert.False(piece.IsActive));
     }
 
+    [Fact]
+    public void TheCoinsOfEveryAlternativeShownAtOnceAreNotKeptAfterTheWarmUp()
+    {
+        using var fx = new TrackFixture(seed: 7);
+        var pool = new GameObject("CoinPool").AddComponent<CoinPool>();
+        TrackPiece piece = null;
+        fx.AddEnvironment(EnvType.Mine, new PoolPlan(), extra: root =>
+        {
+            piece = fx.Piece(root, TrackPieceType.ZStaight, 0, 160f, "coins");
+            var rows = new GameObject("rows", piece.Transform);
+            rows.AddComponent<RandomizerOne>();
+            for (int i = 0; i < 3; i++)
+            {
+                var line = new GameObject("row" + i, rows.Transform).AddComponent<CoinLine>();
+                line.length = 400f;
+                line.coinSpacing = 1f;   // 400 coins a row: three rows shown at once are more than a run holds
+            }
+        });
+
+        TrackPoolWarmUp.Run(rounds: 1);
+
+        Assert.Equal(CoinPool.RunHolding, pool.IdleCount + pool.LentCount);
+        Assert.Equal(CoinPool.RunHolding, pool.numberOfActiveCoins_high);
+        Assert.All(pool.coins, c => Assert.False(Component.IsNullOrDestroyed(c)));
+
+        // Laid as in a run, the piece's one row takes its coins from those kept.
+        TrackPieceConnectionMode.ResetAsLaid(piece);
+        fx.Hub.LayTrackPiece(piece);
+        fx.Hub.FinishLayingRoutines();
+        Assert.Equal(400, pool.LentCount);
+        Assert.Equal(CoinPool.RunHolding, pool.IdleCount + pool.LentCount);
+    }
+
     static Transform Group(TrackPiece piece, string name, List<string> journal)
     {
         var group = new GameObject(name, piece.Transform).Transform;
