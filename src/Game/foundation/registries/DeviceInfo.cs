@@ -36,7 +36,8 @@ public sealed class DeviceInfo
                         string deviceModel, float dpi, int screenWidth, int screenHeight,
                         bool softwareRenderer = false, GraphicsQuality? qualityOverride = null)
         : this(processorCount, processorType, systemMemorySize, graphicsMemorySize, deviceModel, dpi, screenWidth, screenHeight,
-               liveScreen: false, softwareRenderer, qualityOverride) { }
+               liveScreen: false, softwareRenderer, qualityOverride)
+    { }
 
     DeviceInfo(int processorCount, string processorType, int systemMemorySize, int graphicsMemorySize,
                string deviceModel, float dpi, int screenWidth, int screenHeight, bool liveScreen,

@@ -118,7 +118,7 @@ public sealed partial class AnimationAndEventTrigger
 
         void PlayParticles()
         {
-                for (int i = 0; i < pses.Length; i++) pses[i]?.Play();
+            for (int i = 0; i < pses.Length; i++) pses[i]?.Play();
         }
     }
 }
