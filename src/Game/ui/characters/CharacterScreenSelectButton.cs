@@ -145,23 +145,7 @@ public sealed class CharacterScreenSelectButton : Behaviour
     public void UpdateTryButton()
     {
         if (tryButton == null) return;
-        bool offered = TrialManager.Instance.HasTrialCharacter(Shown) && !isCharacterOwned;
-        tryButton.GameObject.SetActive(offered);
-        if (!offered) { tryState = 0; return; }
-        bool video = ServicesBridge.Instance.IsRewardedVideoAvailable;
-        tryState = video ? 1 : 2;
-        if (freeTrySprs != null)
-        {
-            var c = video ? Color.White : BuyHelmetButton.Cyan;
-            if (tryButton.Target == freeTrySprs) tryButton.NormalColor = c;
-            else freeTrySprs.Color = c;
-        }
-        if (tryLbl != null)
-        {
-            tryLbl.Color = video ? tryLblColor : Color.Gray;
-            tryLbl.Text = Strings.Get(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_TRY) ?? "TRY";
-        }
-        if (watchLbl != null) watchLbl.Text = Strings.Get(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_WATCH) ?? "";
+        tryState = TryButtonLook.Paint(tryButton, freeTrySprs, tryLbl, tryLblColor, watchLbl, TrialManager.Instance.HasTrialCharacter(Shown) && !isCharacterOwned);
     }
 
     /// <summary>The context button: buy, select, or tell what is missing.</summary>
@@ -199,9 +183,7 @@ public sealed class CharacterScreenSelectButton : Behaviour
     {
         if (tryState == 2)
         {
-            var ui = UIScreenController.isInstanced ? UIScreenController.Instance : null;
-            if (ui != null && !ui.CheckNetwork()) ui.PushPopup(UIScreenController.NoNetworkPopup);
-            else UISliderInController.Instance?.OnNoFreeViewPickedUp();
+            TryButtonLook.TellNoVideo();
             return;
         }
         if (tryState != 1) return;

@@ -144,23 +144,7 @@ public sealed class HelmetSelectButton : Behaviour, IPurchaseHandler
     public void UpdateTryButton()
     {
         if (tryGo == null) return;
-        bool offered = TrialManager.Instance.HasHelmetTrial(currentHelmtype) && !helmunlocked;
-        tryGo.GameObject.SetActive(offered);
-        if (!offered) { tryState = 0; return; }
-        bool video = ServicesBridge.Instance.IsRewardedVideoAvailable;
-        tryState = video ? 1 : 2;
-        if (freeTrySprs != null)
-        {
-            var c = video ? Color.White : BuyHelmetButton.Cyan;
-            if (tryGo.Target == freeTrySprs) tryGo.NormalColor = c;
-            else freeTrySprs.Color = c;
-        }
-        if (tryLbl != null)
-        {
-            tryLbl.Color = video ? tryLblColor : Color.Gray;
-            tryLbl.Text = Strings.Get(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_TRY) ?? "TRY";
-        }
-        if (watchLbl != null) watchLbl.Text = Strings.Get(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_WATCH) ?? "";
+        tryState = TryButtonLook.Paint(tryGo, freeTrySprs, tryLbl, tryLblColor, watchLbl, TrialManager.Instance.HasHelmetTrial(currentHelmtype) && !helmunlocked);
     }
 
     /// <summary>The context button by its state.</summary>
@@ -214,9 +198,7 @@ public sealed class HelmetSelectButton : Behaviour, IPurchaseHandler
     {
         if (tryState == 2)
         {
-            var ui = UIScreenController.isInstanced ? UIScreenController.Instance : null;
-            if (ui != null && !ui.CheckNetwork()) ui.PushPopup(UIScreenController.NoNetworkPopup);
-            else UISliderInController.Instance?.OnNoFreeViewPickedUp();
+            TryButtonLook.TellNoVideo();
             return;
         }
         if (tryState != 1) return;
