@@ -169,9 +169,10 @@ public static class PieceScenery
                 TrackBed.Lay(b, look, geo.Main);
                 var second = geo.Second;
                 float cross = second.Start.Position.X; // the second line starts at this x and runs towards -x
-                LaySecond(b, look, second, 0, MathF.Max(0, cross - 37f), 0f);
-                LaySecond(b, look, second, cross + 37f, second.Length, 0f);
-                TrackBed.Lay(b, look, second, MathF.Max(0, cross - 34f), MathF.Min(second.Length, cross + 34f), bed: false);
+                // The runner leaves along the cross line either way: its sleepers keep both sides.
+                LaySecond(b, look, second, 0, MathF.Max(0, cross - 37f), 0f, bothWays: true);
+                LaySecond(b, look, second, cross + 37f, second.Length, 0f, bothWays: true);
+                TrackBed.Lay(b, look, second, MathF.Max(0, cross - 34f), MathF.Min(second.Length, cross + 34f), bed: false, bothWays: true);
                 for (int lane = 0; lane < 3; lane++)
                     TrackBed.BufferStop(b, MeshBuilder.Pose(new Vector3(TrackBed.LaneX(lane), 0, l + 31f), 0));
                 bool left = req.Form != PieceForm.SquareRight, right = req.Form != PieceForm.SquareLeft;
@@ -184,15 +185,15 @@ public static class PieceScenery
         }
     }
 
-    static void LaySecond(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, float drop)
+    static void LaySecond(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, float drop, bool bothWays = false)
     {
         if (s1 - s0 < 1f) return;
         if (drop > 0)
         {
-            b.With(Matrix4x4.CreateTranslation(0, -drop, 0), () => TrackBed.Lay(b, look, curve, s0, s1));
+            b.With(Matrix4x4.CreateTranslation(0, -drop, 0), () => TrackBed.Lay(b, look, curve, s0, s1, bothWays: bothWays));
             return;
         }
-        TrackBed.Lay(b, look, curve, s0, s1);
+        TrackBed.Lay(b, look, curve, s0, s1, bothWays: bothWays);
     }
 
     /// <summary>Earth under a raised track, down to the ground on both sides.</summary>
@@ -211,7 +212,7 @@ public static class PieceScenery
                 2 => new Vector2(36.5f, TrackBed.GroundY - 0.2f),
                 _ => new Vector2(37f + MathF.Max(0, y) * 1.2f, foot),
             };
-        });
+        }, straightRun: Sweep.StraightRun, tolerance: Sweep.ChordTolerance);
     }
 
     static void Decorate(SurfaceBuilders b, EnvironmentLook look, PieceGeometry geo, SceneryRequest req, int seed)

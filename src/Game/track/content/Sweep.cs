@@ -19,23 +19,33 @@ public static class Sweep
     public const float StraightRun = 20f;
 
     /// <summary>
-    /// Sweeps a fixed cross-section between two distances along the curve. Where the curve runs straight and level
-    /// one face spans up to <see cref="StraightRun"/>, instead of one per frame.
+    /// How far a face may stray from the curve it stands for where one face spans several frames: on a turn or over a
+    /// hill's crest the chord between its ends runs inside the arc by no more than this (a twentieth of a rail's width
+    /// either way, under a pixel at the camera), so that a gentle bend takes a face every few frames, a sharp one a face a
+    /// frame.
+    /// </summary>
+    public const float ChordTolerance = 0.25f;
+
+    /// <summary>
+    /// Sweeps a fixed cross-section between two distances along the curve. One face spans up to
+    /// <see cref="StraightRun"/> instead of one per frame, as long as no point of the section strays from its curve by
+    /// more than <see cref="ChordTolerance"/>.
     /// </summary>
     public static void Along(MeshBuilder b, TrackCurve curve, ReadOnlySpan<Vector2> section, float s0 = 0, float s1 = float.MaxValue, bool closeEnds = false)
     {
         var copy = section.ToArray();
-        Along(b, curve, copy.Length, (_, p) => copy[p], s0, s1, closeEnds, straightRun: StraightRun);
+        Along(b, curve, copy.Length, (_, p) => copy[p], s0, s1, closeEnds, straightRun: StraightRun, tolerance: ChordTolerance);
     }
 
     /// <summary>
     /// Sweeps a cross-section that may change from frame to frame (rough walls). With a <paramref name="stride"/> over
     /// one, only every so many frames (and the last) take a section: a rough wall seen from the track keeps its look
     /// with fewer faces. A <paramref name="straightRun"/> over zero lets one face span a straight stretch up to that
-    /// length (for a section that does not change).
+    /// length (for a section that does not change); with a <paramref name="tolerance"/> over zero also a bent stretch,
+    /// as long as the section's points at the frames it passes lie within that distance of the face.
     /// </summary>
     public static void Along(MeshBuilder b, TrackCurve curve, int points, Section section, float s0 = 0, float s1 = float.MaxValue,
-        bool closeEnds = false, int stride = 1, float straightRun = 0f)
+        bool closeEnds = false, int stride = 1, float straightRun = 0f, float tolerance = 0f)
     {
         var frames = curve.Frames;
         int first = -1, last = -1;
@@ -48,7 +58,7 @@ public static class Sweep
         if (first < 0 || last <= first) return;
         for (int k = first; k < last;)
         {
-            int next = Next(frames, k, last, Math.Max(1, stride), straightRun);
+            int next = Next(frames, k, last, Math.Max(1, stride), straightRun, tolerance, points, section);
             var fa = frames[k]; var fb = frames[next];
             float u = 0;
             for (int p = 0; p + 1 < points; p++)
@@ -69,20 +79,42 @@ public static class Sweep
         Cap(b, frames[last], points, p => section(last, p), front: true);
     }
 
-    // The frame the face from frame k reaches to: the stride's, or further along a straight and level stretch.
-    static int Next(IReadOnlyList<CurveFrame> frames, int k, int last, int stride, float straightRun)
+    // The frame the face from frame k reaches to: the stride's, or further along a stretch that one face follows closely
+    // enough (straight and level, or within the tolerance).
+    static int Next(IReadOnlyList<CurveFrame> frames, int k, int last, int stride, float straightRun, float tolerance, int points, Section section)
     {
         int next = Math.Min(k + stride, last);
         if (straightRun <= 0f) return next;
         var start = frames[k];
         while (next < last && frames[next + 1].S - start.S <= straightRun + 1e-3f
-            && SameHeading(start, frames[next]) && SameHeading(start, frames[next + 1]))
+            && (tolerance > 0f ? Follows(frames, k, next + 1, tolerance, points, section)
+                : SameHeading(start, frames[next]) && SameHeading(start, frames[next + 1])))
             next++;
         return next;
     }
 
     static bool SameHeading(CurveFrame a, CurveFrame b) =>
         Vector3.Dot(a.Forward, b.Forward) > 0.999999f && Vector3.Dot(a.Right, b.Right) > 0.999999f;
+
+    // True when a face from frame k to frame e passes within the tolerance of every section point at the frames between.
+    static bool Follows(IReadOnlyList<CurveFrame> frames, int k, int e, float tolerance, int points, Section section)
+    {
+        var fa = frames[k]; var fb = frames[e];
+        float span = fb.S - fa.S;
+        if (span <= 1e-5f) return true;
+        for (int j = k + 1; j < e; j++)
+        {
+            var fj = frames[j];
+            float t = (fj.S - fa.S) / span;
+            for (int p = 0; p < points; p++)
+            {
+                var qa = section(k, p); var qb = section(e, p); var qj = section(j, p);
+                var onFace = Vector3.Lerp(fa.At(qa.X, qa.Y), fb.At(qb.X, qb.Y), t);
+                if (Vector3.DistanceSquared(onFace, fj.At(qj.X, qj.Y)) > tolerance * tolerance) return false;
+            }
+        }
+        return true;
+    }
 
     // Fan over a convex cross-section; the end cap faces along the track, the start cap against it.
     static void Cap(MeshBuilder b, CurveFrame f, int points, Func<int, Vector2> section, bool front)

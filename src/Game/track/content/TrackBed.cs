@@ -26,8 +26,12 @@ public static class TrackBed
 
     public static float LaneX(int lane) => (lane - 1) * LaneSpacing;
 
-    /// <summary>Bed, sleepers and rails of every lane between two distances.</summary>
-    public static void Lay(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0 = 0, float s1 = float.MaxValue, int lanes = 0b111, bool bed = true)
+    /// <summary>
+    /// Bed, sleepers and rails of every lane between two distances. The sleepers of a line run along the way it heads
+    /// show no side ahead; one the runner may take against its heading (a square corner's cross line) keeps
+    /// <paramref name="bothWays"/>.
+    /// </summary>
+    public static void Lay(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0 = 0, float s1 = float.MaxValue, int lanes = 0b111, bool bed = true, bool bothWays = false)
     {
         s1 = MathF.Min(s1, curve.Length);
         if (bed)
@@ -48,7 +52,8 @@ public static class TrackBed
                 var f = curve.At(s);
                 var shade = MeshBuilder.Shade(look.Sleeper, 0.85f + 0.3f * Jitter(index * 3 + lane));
                 w.Color = shade;
-                w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, (SleeperTop + BallastTop) * 0.5f, 0), new Vector3(15.5f, SleeperTop - BallastTop, 2.6f), bottom: false));
+                // Lying on the bed and seen from behind: no underside, no side ahead.
+                w.With(f.Pose(x, 0), () => w.Box(new Vector3(0, (SleeperTop + BallastTop) * 0.5f, 0), new Vector3(15.5f, SleeperTop - BallastTop, 2.6f), bottom: false, ahead: bothWays));
             }
             var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(150, 146, 142));
             // The rails lie on the sleepers: nothing sees their undersides.

@@ -31,22 +31,55 @@ public sealed class SweepTests
         foreach (var f in curve.Frames)
         {
             var p = f.At(x, top);
-            Assert.True(NearestTopFace(m, p) < 0.02f, kind + ": the rail's top misses the curve at " + f.S);
+            Assert.True(NearestTopFace(m, p) < Sweep.ChordTolerance + 0.02f, kind + ": the rail's top misses the curve at " + f.S);
         }
         // Nothing of it faces down.
         foreach (var n in m.Normals) Assert.True(n.Y > -0.5f, kind + ": a rail lying on its sleepers has no underside");
     }
 
     [Fact]
-    public void A_straight_sweep_spans_a_stretch_with_each_face_and_a_turn_keeps_a_face_a_frame()
+    public void A_straight_sweep_spans_a_stretch_with_each_face_and_a_bend_as_many_frames_as_it_follows_closely()
     {
         int straight = TopFaces(new TrackCurve().Straight(240), out float longest);
         // 240 units at most 20 a face: twelve faces along, instead of one per frame (60).
         Assert.Equal(12, straight);
         Assert.InRange(longest, Sweep.StraightRun - 0.01f, Sweep.StraightRun + 0.01f);
 
+        // A turn's rail spans a few frames a face, a sharp bend one: no face strays from the curve by more than allowed.
         var arc = new TrackCurve().Arc(PieceGeometry.TurnRadius, -90);
-        Assert.Equal(arc.Frames.Count - 1, TopFaces(arc, out _));
+        int turn = TopFaces(arc, out _);
+        Assert.InRange(turn, (arc.Frames.Count - 1) / 4, (arc.Frames.Count - 1) * 2 / 3);
+        var sharp = new TrackCurve().Arc(8f, -90);
+        Assert.Equal(sharp.Frames.Count - 1, TopFaces(sharp, out _));
+    }
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void The_edges_of_a_swept_bed_stay_within_the_tolerance_of_the_curve_at_every_frame(string kind)
+    {
+        var curve = Curve(kind);
+        var b = new MeshBuilder();
+        Span<Vector2> section = stackalloc Vector2[] { new(-37, -1.8f), new(-31, -0.6f), new(31, -0.6f), new(37, -1.8f) };
+        Sweep.Along(b, curve, section);
+        var m = b.ToMesh(kind);
+        // Every section point at every frame lies on an edge of the sweep, or within the tolerance of one.
+        foreach (var f in curve.Frames)
+            foreach (var q in section)
+            {
+                var p = f.At(q.X, q.Y);
+                float nearest = float.MaxValue;
+                for (int t = 0; t < m.Triangles.Length; t += 3)
+                    for (int e = 0; e < 3; e++)
+                        nearest = MathF.Min(nearest, DistanceToSegment(p, m.Vertices[m.Triangles[t + e]], m.Vertices[m.Triangles[t + (e + 1) % 3]]));
+                Assert.True(nearest <= Sweep.ChordTolerance + 1e-3f, kind + ": the bed strays " + nearest + " from its curve at " + f.S);
+            }
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-9f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     [Fact]
