@@ -46,7 +46,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { GameObject.Scene?.MoveRoot(GameObject, index); return; }
-        _parent._children.Remove(this);
+        _parent._children.RemoveFromEnd(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
@@ -64,7 +64,8 @@ public sealed class Transform
         bool wasActive = GameObject.ActiveInHierarchy;
         var oldScene = GameObject.Scene;
 
-        if (_parent != null) _parent._children.Remove(this);
+        // Pools hand out their newest child first: searched from the end, taking one is quick however many wait.
+        if (_parent != null) _parent._children.RemoveFromEnd(this);
         else oldScene?.RemoveRoot(GameObject);
 
         _parent = parent;

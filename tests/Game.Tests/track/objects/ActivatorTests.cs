@@ -70,6 +70,33 @@ public sealed class ActivatorTests : TrackScene
     }
 
     [Fact]
+    public void ARendererIsListedOnceHoweverOftenLaidAndFadesInAgainAfterItLeftTheList()
+    {
+        var (_, r, hooks) = Make(100f, 0f, _opaque);
+        var manager = RendererActivatorManager.Instance;
+        _camera.Position = new Vector3(0, 30, -900f);
+        hooks.Activate();
+        hooks.Activate();
+        Assert.Equal(1, manager.Count);
+
+        _camera.Position = new Vector3(0, 30, -450f);
+        host.Step(); // turned opaque: it leaves the list
+        Assert.Equal(0, manager.Count);
+        hooks.Deactivate();
+        _camera.Position = new Vector3(0, 30, -900f);
+        hooks.Activate();
+        Assert.Equal(1, manager.Count);
+        Assert.Same(_fadeout, r.Material);
+
+        manager.ClearRendererActivators();
+        hooks.Activate();
+        Assert.Equal(1, manager.Count);
+        hooks.Deactivate();
+        hooks.Deactivate();
+        Assert.Equal(0, manager.Count);
+    }
+
+    [Fact]
     public void ARendererWhoseMaterialTheTableLacksKeepsItsOwn()
     {
         var own = new Material("Plank");

@@ -27,15 +27,31 @@ public sealed class RendererActivatorManager : Behaviour
     {
         if (entry == null) return;
         rendererActivators ??= new List<RendererToMaterials>(512);
-        if (!rendererActivators.Contains(entry)) rendererActivators.Add(entry);
+        // Each entry knows whether it is listed: a whole line of pieces laid at once adds thousands, and a search of
+        // the list for each would take time growing with the square of their number.
+        if (entry.listed && rendererActivators.Contains(entry)) return;
+        entry.listed = true;
+        rendererActivators.Add(entry);
     }
 
     public void RemoveRendererActivator(RendererToMaterials entry)
     {
-        if (entry != null) rendererActivators?.Remove(entry);
+        if (entry == null || !entry.listed || rendererActivators == null) return;
+        entry.listed = false;
+        for (int i = 0; i < rendererActivators.Count; i++)
+        {
+            if (!ReferenceEquals(rendererActivators[i], entry)) continue;
+            rendererActivators.RemoveAt(i);
+            return;
+        }
     }
 
-    public void ClearRendererActivators() => rendererActivators?.Clear();
+    public void ClearRendererActivators()
+    {
+        if (rendererActivators == null) return;
+        for (int i = 0; i < rendererActivators.Count; i++) rendererActivators[i].listed = false;
+        rendererActivators.Clear();
+    }
 
     public int Count => rendererActivators?.Count ?? 0;
 
@@ -65,7 +81,7 @@ public sealed class RendererActivatorManager : Behaviour
         for (int i = 0; i < TmpRenders.Count; i++)
         {
             TmpRenders[i].SetMaterials(true);
-            rendererActivators.Remove(TmpRenders[i]);
+            RemoveRendererActivator(TmpRenders[i]);
         }
     }
 }

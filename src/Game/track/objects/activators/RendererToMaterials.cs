@@ -15,6 +15,8 @@ public sealed class RendererToMaterials
     public Material[] opaqueMaterial;
     public Material[] fadeoutMaterial;
     public Bounds Bounds;
+    // Whether the manager's list of entries fading in holds this one.
+    internal bool listed;
 
     /// <summary>Gives the renderer the opaque variants (true) or the fade-out ones.</summary>
     public void SetMaterials(bool usingOpaque)
