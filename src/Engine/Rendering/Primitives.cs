@@ -9,7 +9,7 @@ namespace Switchback.Engine;
 /// </summary>
 public static class Primitives
 {
-    static Mesh _cube, _plane, _quad, _sphere, _smallSphere, _cylinder;
+    static Mesh _cube, _plane, _quad, _sphere, _smallSphere, _cylinder, _sphereFar, _smallSphereFar, _cylinderFar, _speck;
 
     public static Mesh Cube => _cube ??= MakeCube();
     public static Mesh Plane => _plane ??= MakePlane();
@@ -18,6 +18,27 @@ public static class Primitives
     /// <summary>A sphere of a quarter of <see cref="Sphere"/>'s triangles, alike where it is drawn a few pixels across (eyes, buttons, sparks).</summary>
     public static Mesh SmallSphere => _smallSphere ??= MakeSphere(8, 12, "SmallSphere");
     public static Mesh Cylinder => _cylinder ??= MakeCylinder(20);
+
+    /// <summary>
+    /// Coarser forms of <see cref="Sphere"/>, <see cref="SmallSphere"/> and <see cref="Cylinder"/> of the same size, for a
+    /// part a few dozen pixels across or less (a runner's head seen from the run camera): round to the pixel with a third
+    /// to a half of the triangles.
+    /// </summary>
+    public static Mesh SphereFar => _sphereFar ??= MakeSphere(10, 16, "Sphere far");
+    public static Mesh SmallSphereFar => _smallSphereFar ??= MakeSphere(6, 8, "SmallSphere far");
+    public static Mesh CylinderFar => _cylinderFar ??= MakeCylinder(12, "Cylinder far");
+    /// <summary>A sphere of a few dozen triangles for specks a few pixels across (sparkles).</summary>
+    public static Mesh Speck => _speck ??= MakeSphere(4, 6, "Speck");
+
+    /// <summary>The coarser form of a shared primitive (see <see cref="SphereFar"/>), or null for a mesh that has none.</summary>
+    public static Mesh FarFormOf(Mesh mesh)
+    {
+        if (mesh == null) return null;
+        if (mesh == Sphere) return SphereFar;
+        if (mesh == SmallSphere) return SmallSphereFar;
+        if (mesh == Cylinder) return CylinderFar;
+        return null;
+    }
 
     /// <summary>Builds a mesh from lists, computing bounds (and normals when none are given).</summary>
     public static Mesh Build(string name, List<Vector3> v, List<int> t, List<Vector3> n = null, List<Vector2> uv = null)
@@ -85,13 +106,14 @@ public static class Primitives
             for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, b = a + row;
-                t.Add(a); t.Add(b + 1); t.Add(a + 1);
-                t.Add(a); t.Add(b); t.Add(b + 1);
+                // At the poles one corner of each pair is the pole twice over: only the other triangle has an area.
+                if (r > 0) { t.Add(a); t.Add(b + 1); t.Add(a + 1); }
+                if (r < rings - 1) { t.Add(a); t.Add(b); t.Add(b + 1); }
             }
         return Build(name, v, t, n, uv);
     }
 
-    static Mesh MakeCylinder(int segments)
+    static Mesh MakeCylinder(int segments, string name = "Cylinder")
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
         for (int s = 0; s <= segments; s++)
@@ -124,6 +146,6 @@ public static class Primitives
                 else { t.Add(centre); t.Add(centre + 2 + s); t.Add(centre + 1 + s); }
             }
         }
-        return Build("Cylinder", v, t, n, uv);
+        return Build(name, v, t, n, uv);
     }
 }

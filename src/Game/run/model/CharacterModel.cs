@@ -29,6 +29,8 @@ public sealed class CharacterModel : Behaviour, IIdleFigure
     public int IsGirl;
     /// <summary>When set (the default), the model shows the profile's character as it wakes.</summary>
     public bool showProfileCharacter = true;
+    /// <summary>Set before it wakes for a figure scaled up on a screen: its round parts keep their full form at any distance.</summary>
+    public bool closeUp;
     /// <summary>
     /// Seconds over which the figure glides out of a cut: the run's quick moves cut in with fades of a frame or two
     /// (a dodge, a landing), which would otherwise snap the limbs from wherever the stride had them.
@@ -74,7 +76,7 @@ public sealed class CharacterModel : Behaviour, IIdleFigure
     void EnsureBuilt()
     {
         if (_body != null) return;
-        _body = FigureBody.Build(Transform);
+        _body = FigureBody.Build(Transform, farForms: !closeUp);
         avtar = _body.Avatar;
         spineTransform = _body.Rig.Spine;
         headJoint = _body.Rig.Head;

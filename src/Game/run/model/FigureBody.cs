@@ -44,12 +44,31 @@ public sealed partial class FigureBody
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
-    /// <summary>Builds the figure under <paramref name="root"/>.</summary>
-    public static FigureBody Build(Transform root)
+    /// <summary>
+    /// From how far the cheap drawing shows the round parts in their coarser forms (<see cref="Primitives.SphereFar"/>):
+    /// the run and menu cameras stand 23 to 60 units off, where a head is some 40 pixels across.
+    /// </summary>
+    public const float FarFormDistance = 15f;
+
+    // Whether the round parts get their coarser forms (not for a figure scaled up on a screen, seen from far but large).
+    bool _farForms;
+
+    /// <summary>
+    /// Builds the figure under <paramref name="root"/>. With <paramref name="farForms"/> its round parts are drawn
+    /// coarser from <see cref="FarFormDistance"/> on where the drawing is cheap: for a figure of its own size in the world.
+    /// </summary>
+    public static FigureBody Build(Transform root, bool farForms = false)
     {
-        var b = new FigureBody { Root = root };
+        var b = new FigureBody { Root = root, _farForms = farForms };
         b.Create();
         return b;
+    }
+
+    void GiveFarForm(MeshRenderer r)
+    {
+        if (!_farForms) return;
+        r.FarMesh = Primitives.FarFormOf(r.Mesh);
+        r.FarMeshDistance = FarFormDistance;
     }
 
     Transform Node(string name, Transform parent) => new GameObject(name, parent).Transform;
@@ -60,6 +79,7 @@ public sealed partial class FigureBody
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        GiveFarForm(r);
         r.ReserveOverlay(); // the sprint's flash lays its material over every part without allocating
         _renderers.Add(r);
         return go.Transform;
@@ -119,6 +139,7 @@ public sealed partial class FigureBody
         BlobShadow = shadow.AddComponent<MeshRenderer>();
         BlobShadow.Mesh = Primitives.Cylinder;
         BlobShadow.Material = Shadow;
+        GiveFarForm(BlobShadow);
         shadow.Transform.LocalScale = new Vector3(4.2f, 0.02f, 5f);
         shadow.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
     }

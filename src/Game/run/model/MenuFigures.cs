@@ -16,6 +16,7 @@ public sealed class MenuFigures : IMenuFigures
         go.SetActive(false);
         var model = go.AddComponent<CharacterModel>();
         model.showProfileCharacter = false;
+        model.closeUp = true;
         var figure = go.AddComponent<MenuFigure>();
         figure.Model = model;
         go.SetActive(true);

@@ -17,6 +17,8 @@ public static class PickupFactory
     public const float TouchRadius = 5.5f;
     /// <summary>Radius of the glow ball (the shield's bubble).</summary>
     public const float GlowRadius = 5.6f;
+    /// <summary>From how far the cheap drawing shows the glow in its coarser form.</summary>
+    public const float GlowFarFormDistance = 60f;
 
     /// <summary>The object name of a pickup kind.</summary>
     public static string NameOf(PickupKind kind) => kind switch
@@ -50,6 +52,9 @@ public static class PickupFactory
         glowObject.Transform.LocalScale = new Vector3(2f * GlowRadius, 2f * GlowRadius, 2f * GlowRadius);
         var glowRenderer = glowObject.AddComponent<MeshRenderer>();
         glowRenderer.Mesh = Primitives.Sphere;
+        // A soft ball some seventy pixels across from this far on: the coarser sphere is as round there.
+        glowRenderer.FarMesh = Primitives.SphereFar;
+        glowRenderer.FarMeshDistance = GlowFarFormDistance;
         glowRenderer.Material = PickupModels.Glow(kind);
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = glowRenderer;

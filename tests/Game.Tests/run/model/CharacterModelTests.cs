@@ -242,4 +242,35 @@ public sealed class CharacterModelTests : ResourcesTestScope
         Assert.False(Shown("Scarf"));
         Assert.False(Shown("Backpack"));
     }
+
+    [Fact]
+    public void A_figure_in_the_world_has_coarser_round_parts_for_afar_and_one_scaled_up_on_a_screen_keeps_its_full_form()
+    {
+        var world = NewModel();
+        var head = FindRenderer(world, "Head");
+        Assert.Same(Primitives.SphereFar, head.FarMesh);
+        Assert.True(head.FarMeshDistance > 0f);
+        foreach (var r in world.Figure.Renderers)
+        {
+            if (r.FarMesh == null) continue;
+            Assert.True(r.FarMesh.IndexCount < r.Mesh.IndexCount, r.GameObject.Name + ": its far form is no cheaper");
+            Assert.Equal(r.Mesh.Bounds.Size.X, r.FarMesh.Bounds.Size.X, 2);
+        }
+        Assert.Same(Primitives.CylinderFar, world.Figure.BlobShadow.FarMesh);
+
+        var go = new GameObject("Screen figure");
+        go.SetActive(false);
+        var screen = go.AddComponent<CharacterModel>();
+        screen.closeUp = true;
+        go.SetActive(true);
+        foreach (var r in screen.Figure.Renderers) Assert.Null(r.FarMesh);
+        Assert.Null(screen.Figure.BlobShadow.FarMesh);
+    }
+
+    static MeshRenderer FindRenderer(CharacterModel model, string name)
+    {
+        foreach (var r in model.Figure.Renderers)
+            if (r.GameObject.Name == name) return r;
+        throw new InvalidOperationException("no part named " + name);
+    }
 }

@@ -61,7 +61,7 @@ public sealed class CoinSparkle : Behaviour
             {
                 var go = new GameObject("speck", Transform);
                 var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = Primitives.SmallSphere;
+                r.Mesh = Primitives.Speck;
                 r.Material = _materials[b];
                 r.Enabled = false;
                 _specks[b * Specks + s] = go.Transform;
