@@ -5,9 +5,10 @@ namespace Switchback.Track;
 
 /// <summary>
 /// What the sky draws: a dome around its object, out of the fog, coloured by the sky picture from the horizon
-/// (the picture's left end) to the zenith (its right end), and inside it a shell of the tint colour whose
-/// opacity is the tint value. The camera's clear colour and the fog take the blended colour at the horizon, so
-/// the distant track fades into the sky. The mesh is made once per world.
+/// (the picture's left end) to the zenith (its right end) under the tint colour, mixed in by the tint value. The
+/// mix is made in the one opaque draw of the dome: its colour keeps the picture's share and its emission adds the
+/// tint's. The camera's clear colour and the fog take the mixed colour at the horizon, so the distant track fades
+/// into the sky. The mesh is made once per world.
 /// </summary>
 public sealed class SkyDome
 {
@@ -26,39 +27,30 @@ public sealed class SkyDome
 
     /// <summary>The sky's values, read by <see cref="Show"/>.</summary>
     public readonly Material Values;
-    readonly Material _picture, _tint;
+    readonly Material _picture;
     Texture2D _shownTexture;
 
-    SkyDome(Material values, Material picture, Material tint)
+    SkyDome(Material values, Material picture)
     {
         Values = values;
         _picture = picture;
-        _tint = tint;
     }
 
-    /// <summary>Makes the dome and the tint shell under <paramref name="sky"/>.</summary>
+    /// <summary>Makes the dome under <paramref name="sky"/>.</summary>
     public static SkyDome Build(Sky sky)
     {
         var values = new Material("Sky");
         values.SetColor(Sky.ColorId, Color.White);
         values.SetFloat(Sky.TintValueId, 0f);
-        // The dome stands behind everything: drawn after the opaque scene, only the pixels left uncovered are shaded, and
-        // its tint before every other transparent mesh (sorted by its centre, near the camera, it would cover them).
+        // The dome stands behind everything: drawn opaque after the opaque scene, only the pixels left uncovered are
+        // shaded, and the see-through meshes are laid over it.
         var picture = new Material("SkyPicture") { Unlit = true, NoFog = true, RenderQueue = 1 };
-        var tint = new Material("SkyTint") { Unlit = true, NoFog = true, Transparent = true, Color = Color.Clear, RenderQueue = -1 };
-        var mesh = WS.Mesh ??= MakeMesh();
-        Part(sky.Transform, "SkyPicture", mesh, picture, Radius);
-        Part(sky.Transform, "SkyTint", mesh, tint, Radius - 20f);
-        return new SkyDome(values, picture, tint);
-    }
-
-    static void Part(Transform parent, string name, Mesh mesh, Material material, float radius)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalScale = new Vector3(radius, radius, radius);
+        var go = new GameObject("SkyPicture", sky.Transform);
+        go.Transform.LocalScale = new Vector3(Radius, Radius, Radius);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
+        r.Mesh = WS.Mesh ??= MakeMesh();
+        r.Material = picture;
+        return new SkyDome(values, picture);
     }
 
     /// <summary>Puts the sky's values on the dome, the camera's clear colour and the fog.</summary>
@@ -73,7 +65,10 @@ public sealed class SkyDome
         }
         var tintColor = values.GetColor(Sky.ColorId);
         float tint = Mathf.Clamp01(values.HasFloat(Sky.TintValueId) ? values.GetFloat(Sky.TintValueId) : 0f);
-        _tint.Color = new Color(tintColor.r, tintColor.g, tintColor.b, tint);
+        // picture * (1 - tint) + tint colour * tint, as a shell of the tint colour laid over the picture would show.
+        float keep = 1f - tint;
+        _picture.Color = new Color(keep, keep, keep);
+        _picture.Emission = new Color(tintColor.r * tint, tintColor.g * tint, tintColor.b * tint);
         Color horizon = texture != null && texture.Pixels != null ? (Color)texture.GetPixel(0, 0) : Color.White;
         var seen = Color.Lerp(horizon, tintColor, tint).WithAlpha(1f);
         RenderSettings.FogColor = seen;

@@ -129,6 +129,35 @@ public sealed class SkyTests : TrackScene
         Assert.Equal(1f, Tint(sky), 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.45f)]
+    [InlineData(1f)]
+    public void TheDomeShowsThePictureUnderTheTintInOneOpaqueDraw(float tint)
+    {
+        var picture = new Texture2D(4, 1);
+        var texel = new Color32(51, 153, 204, 255);
+        for (int x = 0; x < 4; x++) picture.SetPixel(x, 0, texel);
+        var sky = MakeSky();
+        sky.SetNewWheather(Env(tint, "#FF8000", texture: picture));
+        host.Step();
+
+        var renderers = new List<MeshRenderer>();
+        sky.GameObject.GetComponentsInChildren(renderers);
+        var dome = Assert.Single(renderers);
+        var m = dome.Material;
+        Assert.False(m.Transparent);
+        Assert.True(m.Unlit && m.NoFog);
+        // Unlit: texture times colour plus emission, as a shell of the tint colour over the picture would show.
+        Color read = texel;
+        var shown = new Color(read.r * m.Color.r + m.Emission.r, read.g * m.Color.g + m.Emission.g, read.b * m.Color.b + m.Emission.b);
+        var expected = Color.Lerp(read, Color.FromHex("#FF8000"), tint);
+        Assert.Equal(expected.r, shown.r, 3);
+        Assert.Equal(expected.g, shown.g, 3);
+        Assert.Equal(expected.b, shown.b, 3);
+        Assert.Equal(expected.WithAlpha(1f), RenderSettings.FogColor);
+    }
+
     [Fact]
     public void TheFirstWeatherRainsOnlyInARunAndLaterOnesSwitchTheRainEitherWay()
     {
