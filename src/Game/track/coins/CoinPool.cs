@@ -24,6 +24,11 @@ public sealed class CoinPool : Behaviour
 
     /// <summary>Template copied to create a new coin; a bare coin is made when none is set.</summary>
     public GameObject coinTemplate;
+    /// <summary>
+    /// Builds a new switched-off coin under the given parent, in place of a copy of <see cref="coinTemplate"/>, when set:
+    /// the same coin made directly, without a copy's walk over every field of the template.
+    /// </summary>
+    [NonSerialized] public Func<Transform, GameObject> coinMaker;
     public int numDeletedPerCleanup = 4;
     public float cleanupIntervalInSeconds = 5f;
     public List<PickupRotate> activeRotatePickups = new();
@@ -257,7 +262,8 @@ public sealed class CoinPool : Behaviour
     public TrackObject MakeNewCoin(int coinIndex)
     {
         GameObject obj;
-        if (coinTemplate != null) obj = GameObject.Instantiate(coinTemplate, Transform);
+        if (coinMaker != null) obj = coinMaker(Transform);
+        else if (coinTemplate != null) obj = GameObject.Instantiate(coinTemplate, Transform);
         else
         {
             obj = new GameObject("Coin", Transform);

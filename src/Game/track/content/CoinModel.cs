@@ -5,7 +5,7 @@ namespace Switchback.Track;
 
 /// <summary>
 /// The coin: a gold disc turned towards the runner on a pivot child (the part the magnets pull), with a trigger
-/// to be collected by; and the one scene-wide <see cref="CoinPool"/> that copies it, made with the first
+/// to be collected by; and the one scene-wide <see cref="CoinPool"/> that makes it, made with the first
 /// environment scene and kept across loads.
 /// </summary>
 public static class CoinModel
@@ -94,6 +94,7 @@ public static class CoinModel
         go.SetActive(false);
         var pool = go.AddComponent<CoinPool>();
         pool.coinTemplate = template;
+        pool.coinMaker = CreateTemplate;
         go.SetActive(true);
         return pool;
     }

@@ -255,4 +255,41 @@ public sealed class CoinPoolTests : TrackScene
         pool.RemoveActiveRotatePickups(spin);
         Assert.Empty(pool.activeRotatePickups);
     }
+    [Fact]
+    public void TheGameCoinIsMadeJustAsACopyOfItsTemplateWouldBe()
+    {
+        var pool = CoinModel.EnsurePool();
+        var made = pool.MakeNewCoin(0);
+        var copy = GameObject.Instantiate(pool.coinTemplate, pool.Transform);
+
+        Assert.False(made.GameObject.ActiveSelf);
+        Assert.Equal(Describe(copy), Describe(made.GameObject));
+        var coin = made.GetComponent<Coin>();
+        Assert.Same(made.GetComponent<SphereCollider>(), coin.pickupCollider);
+        Assert.Same(made.Transform.Find("pivot").GameObject.GetComponent<MeshRenderer>(), coin.meshRenderer);
+        Assert.Same(CoinModel.Gold, coin.meshRenderer.Material);
+        Assert.Same(CoinModel.Mesh, coin.meshRenderer.Mesh);
+        Assert.Same(CoinModel.FarMesh, coin.meshRenderer.FarMesh);
+
+        var lent = pool.GetCoin("t");
+        Assert.Same(made, lent);
+        Assert.True(lent.GameObject.ActiveInHierarchy);
+    }
+
+    // The tree of an object: names, activity, and each component with the fields that make the coin what it is.
+    static string Describe(GameObject go)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(go.Name).Append(go.ActiveSelf ? "+" : "-").Append('[');
+        foreach (var c in go.Components)
+        {
+            sb.Append(c.GetType().Name);
+            if (c is SphereCollider s) sb.Append(' ').Append(s.Radius).Append(s.IsTrigger ? " trigger" : "");
+            if (c is MeshRenderer r) sb.Append(' ').Append(r.Mesh?.Name).Append('/').Append(r.FarMesh?.Name).Append(' ').Append(r.FarMeshDistance).Append(' ').Append(r.Material?.Name);
+            sb.Append(';');
+        }
+        sb.Append(']');
+        for (int i = 0; i < go.Transform.ChildCount; i++) sb.Append('(').Append(Describe(go.Transform.GetChild(i).GameObject)).Append(')');
+        return sb.ToString();
+    }
 }
