@@ -157,9 +157,11 @@ internal sealed class SceneRenderer
             var chunks = mesh.Chunks;
             // A see-through mesh goes whole: see-through draws are sorted back to front by their boxes without writing
             // depth, and chunks sorted among those of the meshes around them would be laid over each other out of order.
-            if (chunks == null || chunks.Length == 0 || chunks[^1].FirstIndex + chunks[^1].IndexCount > mesh.IndexCount || SeeThrough(r))
+            // Whole is its chunks' own triangles, which come first: the far forms listed after them are the same again.
+            int chunksEnd = chunks == null || chunks.Length == 0 ? -1 : chunks[^1].FirstIndex + chunks[^1].IndexCount;
+            if (chunksEnd < 0 || chunksEnd > mesh.IndexCount || SeeThrough(r))
             {
-                Send(device, r, mesh, world, 0, mesh.IndexCount, mesh.Bounds);
+                Send(device, r, mesh, world, 0, chunksEnd > 0 && chunksEnd <= mesh.IndexCount ? chunksEnd : mesh.IndexCount, mesh.Bounds);
                 continue;
             }
             // Chunk by chunk: the ones in view that follow each other in the triangle list go as one draw; on the cheap

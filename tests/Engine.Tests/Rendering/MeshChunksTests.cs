@@ -137,19 +137,7 @@ public class MeshChunksTests : HostedTest
     public void The_cheap_drawing_takes_the_far_form_of_far_chunks_and_the_full_one_near()
     {
         var (r, _) = TrackAndCamera();
-        // Posts along the strip every 50 m: thin slivers 0.2 m across, left out of the far form.
-        var v = new List<Vector3>(r.Mesh.Vertices);
-        var t = new List<int>(r.Mesh.Triangles);
-        for (float z = 5; z < 900; z += 50)
-        {
-            int a = v.Count;
-            v.Add(new Vector3(-3, 0, z)); v.Add(new Vector3(-3, 6, z)); v.Add(new Vector3(-2.8f, 0, z));
-            t.AddRange(new[] { a, a + 1, a + 2 });
-        }
-        r.Mesh.Vertices = v.ToArray();
-        r.Mesh.Triangles = t.ToArray();
-        r.Mesh.RecalculateNormals();
-        r.Mesh.MarkChanged();
+        AddPosts(r.Mesh);
         MeshChunks.Split(r.Mesh, 60, 40, farDetail: 0.5f, farDistance: 200f);
         Assert.Equal(200f, r.Mesh.FarDetailDistance);
 
@@ -161,5 +149,42 @@ public class MeshChunksTests : HostedTest
         // The posts from about 200 m on (14 of them up to 900 m) are left out, the strip and the near posts stay.
         Assert.InRange(full - cheap, 12, 14);
         Assert.True(Host.Graphics.PartsDrawn >= 2, "the near and far forms are runs of their own");
+    }
+
+    [Fact]
+    public void A_see_through_mesh_with_far_forms_goes_whole_in_its_full_form_each_triangle_once()
+    {
+        var (r, _) = TrackAndCamera();
+        AddPosts(r.Mesh);
+        int triangles = r.Mesh.IndexCount / 3;
+        MeshChunks.Split(r.Mesh, 60, 40, farDetail: 0.5f, farDistance: 200f);
+        Assert.True(r.Mesh.IndexCount / 3 > triangles, "the far forms follow the chunks in the list");
+        r.Material.Transparent = true;
+        r.Material.Color = new Color(1, 1, 1, 0.5f);
+        foreach (var quality in new[] { GraphicsQuality.High, GraphicsQuality.Low })
+        {
+            RenderSettings.Quality = quality;
+            Host.Step();
+            Assert.Equal(1, Host.Graphics.MeshesDrawn);
+            // Laid twice, a see-through triangle would show twice as dense.
+            Assert.Equal(triangles, Host.Graphics.TrianglesDrawn);
+        }
+    }
+
+    // Posts along the strip every 50 m: thin slivers 0.2 m across, left out of the far form.
+    static void AddPosts(Mesh mesh)
+    {
+        var v = new List<Vector3>(mesh.Vertices);
+        var t = new List<int>(mesh.Triangles);
+        for (float z = 5; z < 900; z += 50)
+        {
+            int a = v.Count;
+            v.Add(new Vector3(-3, 0, z)); v.Add(new Vector3(-3, 6, z)); v.Add(new Vector3(-2.8f, 0, z));
+            t.AddRange(new[] { a, a + 1, a + 2 });
+        }
+        mesh.Vertices = v.ToArray();
+        mesh.Triangles = t.ToArray();
+        mesh.RecalculateNormals();
+        mesh.MarkChanged();
     }
 }
