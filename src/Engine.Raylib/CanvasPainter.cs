@@ -52,7 +52,7 @@ internal sealed class CanvasPainter
                         if (cmd.Size > 0) Rl.DrawCircleSector(cmd.From, cmd.Size, 0, 360, Segments(cmd.Size), RaylibConvert.ToRl(cmd.Color));
                         break;
                     case Canvas2DCommandKind.Line:
-                        if (cmd.Thickness > 0) Rl.DrawLineEx(cmd.From, cmd.To, cmd.Thickness, RaylibConvert.ToRl(cmd.Color));
+                        PaintLine(cmd);
                         break;
                     case Canvas2DCommandKind.Texture:
                         PaintTexture(cmd);
@@ -114,6 +114,36 @@ internal sealed class CanvasPainter
         float roundness = radius * 2f / shortest;
         int segments = Math.Clamp((int)(radius * 0.5f) + 4, 4, 32);
         Rl.DrawRectangleRounded(RaylibConvert.ToRl(r), roundness, segments, color);
+    }
+
+    // A line as a quad of the shapes' texture, like every other shape (raylib's own lines are triangles of no texture,
+    // which would part the batch's draws around each line).
+    static void PaintLine(in Canvas2DCommand cmd)
+    {
+        var delta = cmd.To - cmd.From;
+        float length = delta.Length();
+        if (cmd.Thickness <= 0 || !(length > 0)) return;
+        var side = new Vector2(-delta.Y, delta.X) * (cmd.Thickness / (2 * length));
+        var texture = Rl.GetShapesTexture();
+        var rec = Rl.GetShapesTextureRectangle();
+        float u0 = rec.X / texture.Width, u1 = (rec.X + rec.Width) / texture.Width;
+        float v0 = rec.Y / texture.Height, v1 = (rec.Y + rec.Height) / texture.Height;
+        var tint = RaylibConvert.ToRl(cmd.Color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(cmd.From.X - side.X, cmd.From.Y - side.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(cmd.From.X + side.X, cmd.From.Y + side.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(cmd.To.X + side.X, cmd.To.Y + side.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(cmd.To.X - side.X, cmd.To.Y - side.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     bool TryTexture(in Canvas2DCommand cmd, out RlTexture gpu, out RlRectangle source)
