@@ -30,12 +30,13 @@ internal sealed class CanvasPainter
     {
         canvas.Sort();
         int count = canvas.Count;
+        var window = new Rect(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         try
         {
             for (int i = 0; i < count; i++)
             {
                 ref readonly var cmd = ref canvas[i];
-                if (!SetClip(cmd)) continue;
+                if (OutOfSight(cmd, window) || !SetClip(cmd)) continue;
                 switch (cmd.Kind)
                 {
                     case Canvas2DCommandKind.Rect:
@@ -70,6 +71,21 @@ internal sealed class CanvasPainter
             }
         }
         finally { EndClip(); }
+    }
+
+    // True when the command paints nothing within the window and its clip (a text is measured only when its box is out).
+    bool OutOfSight(in Canvas2DCommand cmd, Rect window)
+    {
+        var area = cmd.Clipped ? Canvas2D.Intersect(window, ScissorOf(cmd.Clip)) : window;
+        if (cmd.Kind != Canvas2DCommandKind.Text) return CanvasBounds.Outside(cmd, area, default);
+        return !CanvasBounds.Overlap(cmd.Rect, area) && CanvasBounds.Outside(cmd, area, _font.Measure(cmd.Text, cmd.Size));
+    }
+
+    // The whole pixels a clip's scissor lets through.
+    static Rect ScissorOf(Rect c)
+    {
+        float x = MathF.Floor(c.X), y = MathF.Floor(c.Y);
+        return new Rect(x, y, MathF.Ceiling(c.XMax) - x, MathF.Ceiling(c.YMax) - y);
     }
 
     // Puts the scissor the command needs in place; false when its clip leaves nothing to draw.
