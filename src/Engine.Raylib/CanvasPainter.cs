@@ -26,17 +26,22 @@ internal sealed class CanvasPainter
         _font = font;
     }
 
+    /// <summary>
+    /// Paints the canvas: the commands that reach the window (and their clips), in an order that draws those of one
+    /// texture and clip together where no command between them overlaps (the same picture in fewer draws).
+    /// </summary>
     public void Paint(Canvas2D canvas)
     {
         canvas.Sort();
-        int count = canvas.Count;
-        var window = new Rect(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        int shown = Gather(canvas, new Rect(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        _order.Build(shown, _keys.AsSpan(0, shown), _bounds.AsSpan(0, shown));
+        var order = _order.Order;
         try
         {
-            for (int i = 0; i < count; i++)
+            for (int k = 0; k < order.Length; k++)
             {
-                ref readonly var cmd = ref canvas[i];
-                if (OutOfSight(cmd, window) || !SetClip(cmd)) continue;
+                ref readonly var cmd = ref canvas[_shown[order[k]]];
+                if (!SetClip(cmd)) continue;
                 switch (cmd.Kind)
                 {
                     case Canvas2DCommandKind.Rect:
@@ -73,13 +78,62 @@ internal sealed class CanvasPainter
         finally { EndClip(); }
     }
 
-    // True when the command paints nothing within the window and its clip (a text is measured only when its box is out).
-    bool OutOfSight(in Canvas2DCommand cmd, Rect window)
+    /// <summary>How many clips back a command's clip is looked for among the frame's, to be known as the same one.</summary>
+    const int ClipLookBack = 16;
+
+    readonly CanvasBatchOrder _order = new();
+    int[] _shown = new int[256];
+    long[] _keys = new long[256];
+    Rect[] _bounds = new Rect[256];
+    Rect[] _clips = new Rect[64];
+
+    // Notes the commands that paint within the window and their clips, each with its batch key (texture and clip)
+    // and the part of the window it can paint; returns how many.
+    int Gather(Canvas2D canvas, Rect window)
     {
-        var area = cmd.Clipped ? Canvas2D.Intersect(window, ScissorOf(cmd.Clip)) : window;
-        if (cmd.Kind != Canvas2DCommandKind.Text) return CanvasBounds.Outside(cmd, area, default);
-        return !CanvasBounds.Overlap(cmd.Rect, area) && CanvasBounds.Outside(cmd, area, _font.Measure(cmd.Text, cmd.Size));
+        int count = canvas.Count;
+        if (_shown.Length < count)
+        {
+            int size = Math.Max(count, _shown.Length * 2);
+            _shown = new int[size];
+            _keys = new long[size];
+            _bounds = new Rect[size];
+        }
+        int shown = 0, clips = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var cmd = ref canvas[i];
+            var area = cmd.Clipped ? Canvas2D.Intersect(window, ScissorOf(cmd.Clip)) : window;
+            var textSize = cmd.Kind == Canvas2DCommandKind.Text ? _font.Measure(cmd.Text, cmd.Size) : default;
+            var bounds = CanvasBounds.Of(cmd, textSize);
+            if (!CanvasBounds.Overlap(bounds, area)) continue;
+            int clip = 0;
+            if (cmd.Clipped)
+            {
+                for (int c = clips - 1; c >= 0 && c >= clips - ClipLookBack; c--)
+                    if (SameRect(_clips[c], cmd.Clip)) { clip = c + 1; break; }
+                if (clip == 0)
+                {
+                    if (clips == _clips.Length) Array.Resize(ref _clips, clips * 2);
+                    _clips[clips++] = cmd.Clip;
+                    clip = clips;
+                }
+            }
+            _shown[shown] = i;
+            _keys[shown] = (long)TextureOf(cmd) << 32 | (uint)clip;
+            _bounds[shown] = Canvas2D.Intersect(bounds, area);
+            shown++;
+        }
+        return shown;
     }
+
+    // The GPU texture the command draws from.
+    uint TextureOf(in Canvas2DCommand cmd) => cmd.Kind switch
+    {
+        Canvas2DCommandKind.Text => _font.TextureId,
+        Canvas2DCommandKind.Texture or Canvas2DCommandKind.SlicedTexture or Canvas2DCommandKind.FilledTexture => _textures.Get(cmd.Texture).Id,
+        _ => Rl.GetShapesTexture().Id,
+    };
 
     // The whole pixels a clip's scissor lets through.
     static Rect ScissorOf(Rect c)
