@@ -46,11 +46,27 @@ public sealed partial class ObstacleFactory
         return go;
     }
 
-    void AttachModel(GameObject root, Mesh[] meshes)
+    void AttachModel(GameObject root, Mesh[] meshes, Mesh[] farMeshes = null, float farDistance = 0f)
     {
         var model = new GameObject("model", root.Transform);
-        SurfaceBuilders.Attach(meshes, _kit, model.Transform, 0);
+        if (farMeshes == null) { SurfaceBuilders.Attach(meshes, _kit, model.Transform, 0); return; }
+        var made = new List<MeshRenderer>();
+        SurfaceBuilders.Attach(meshes, _kit, model.Transform, 0, made);
+        // The renderers follow the surfaces that have a mesh, in order: each takes its surface's far form.
+        int k = 0;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i] == null) continue;
+            var r = made[k++];
+            if (i >= farMeshes.Length || farMeshes[i] == null) continue;
+            r.FarMesh = farMeshes[i];
+            r.FarMeshDistance = farDistance;
+        }
     }
+
+    // A train's model with its far form (see TrainModels.FarDistance).
+    void AttachTrain(GameObject root, string key, Action<SurfaceBuilders, bool> build) =>
+        AttachModel(root, Model(key, b => build(b, false)), Model(key + "/far", b => build(b, true)), TrainModels.FarDistance);
 
     static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
     {
@@ -73,7 +89,7 @@ public sealed partial class ObstacleFactory
     public GameObject StandingTrain(Transform parent, Vector3 at, int cars, int livery, bool locomotive)
     {
         var go = Root(ObstacleLabels.TrainName, ObstacleLabels.TrainTag, parent, at);
-        AttachModel(go, Model("train" + cars + "/" + livery + "/" + locomotive, b => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, locomotive, _kit.Env)));
+        AttachTrain(go, "train" + cars + "/" + livery + "/" + locomotive, (b, far) => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, locomotive, _kit.Env, far));
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         return go;
@@ -83,11 +99,11 @@ public sealed partial class ObstacleFactory
     public GameObject RampTrain(Transform parent, Vector3 at, int cars, int livery)
     {
         var go = Root(ObstacleLabels.TrainName, ObstacleLabels.TrainTag, parent, at);
-        AttachModel(go, Model("ramptrain" + cars + "/" + livery, b =>
+        AttachTrain(go, "ramptrain" + cars + "/" + livery, (b, far) =>
         {
             TrainModels.Ramp(b, _kit.Env);
-            TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, false, _kit.Env);
-        }));
+            TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, false, _kit.Env, far);
+        });
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         // The ramp's deck: a walkable slab on the Default layer (never a crash).
@@ -107,7 +123,7 @@ public sealed partial class ObstacleFactory
     public GameObject OncomingTrain(Transform parent, Vector3 at, int cars, int livery, float speed)
     {
         var go = Root(ObstacleLabels.MovingTrainName, ObstacleLabels.MovingTrainTag, parent, at);
-        AttachModel(go, Model("train" + cars + "/" + livery + "/True", b => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, true, _kit.Env)));
+        AttachTrain(go, "train" + cars + "/" + livery + "/True", (b, far) => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, true, _kit.Env, far));
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         go.AddComponent<TrackObject>();
