@@ -15,6 +15,9 @@ usage: dotnet run --project bench/Bench -c Release -- [scenario] [frames] [seed]
                after every crash; the loading screen warms the piece pools, and they are warmed once more in the
                top menu; 1 minute of run to warm up, then 4 measured minutes by default (5 minutes of game time in all)
     run-cold   the same run with no warm-up but the loading screen's (the game exactly as it boots)
+    loading    the boot and the loading screen alone, headless, with an empty data folder: wall and CPU time, bytes
+               allocated and collections; [frames] starts in one process (default 1), the later ones reusing what the
+               process keeps (compiled code, content shared between worlds), so that a cold start is the first
     window     the game in its real window, unpaced: the run started from the main menu's tap key, a swipe key
                every 0.75 s, revived after each crash; frames timed from the run's first second on (needs a display);
                SWITCHBACK_FPS paces it, SWITCHBACK_FRAME_STATS and SWITCHBACK_FRAME_PROFILE write their files
@@ -46,6 +49,12 @@ if (scenario is "window" or "bare")
         + (scenario == "window" ? $", {WindowFrames.MenuResidentMb} MB in the menu, at most {WindowFrames.RunResidentMb} MB in the run"
             + $" (managed heap {WindowFrames.RunHeapMb} MB, {WindowFrames.RunCommittedMb} MB committed)" : ""));
     if (scenario == "window") Console.WriteLine($"  a run's frame sends {WindowFrames.MedianDraws} draws and {WindowFrames.MedianTriangles} triangles (medians)");
+    return 0;
+}
+
+if (scenario == "loading")
+{
+    foreach (var line in LoadingTimes.Describe(LoadingTimes.Run(asked > 0 ? asked : 1))) Console.WriteLine(line);
     return 0;
 }
 

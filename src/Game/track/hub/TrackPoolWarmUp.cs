@@ -147,19 +147,17 @@ public static class TrackPoolWarmUp
         return lastOfPass && !FrameBudget.Timed;
     }
 
-    // Each piece, with all its contents shown, hides and shows again everything the revive could hide on it: the
-    // record of hidden obstacles then has its room before a run.
+    // Each piece, with all its contents shown, counts everything the revive could hide on it: the record of hidden
+    // obstacles then has its room before a run.
     static void MakeRoomToHideObstacles(List<TrackPiece> line, int start, int end)
     {
         for (int i = start; i < end; i++)
         {
             var piece = line[i];
             if (Component.IsNullOrDestroyed(piece) || !piece.IsActive) continue;
-            piece.DeactivateObstacles(float.MaxValue);
             // Room to spare for the coins a run lays on the piece, hidden with its obstacles.
-            int hidden = piece.hiddenObstacles.Count;
+            int hidden = piece.CountObstaclesToHide();
             if (hidden > 0) piece.hiddenObstacles.EnsureCapacity(hidden + hidden / 4 + 8);
-            piece.RestoreHiddenObstacles();
         }
     }
 

@@ -19,10 +19,26 @@ public sealed partial class TrackPiece
     {
         if (NoClearOb) return;
         var root = Transform;
-        for (int i = 0; i < root.ChildCount; i++) HideBelow(root.GetChild(i), maxZ);
+        // One inversion of the piece's place for all its obstacles.
+        var toPiece = root.WorldToLocal;
+        var centre = root.Position;
+        for (int i = 0; i < root.ChildCount; i++) HideBelow(root.GetChild(i), maxZ, toPiece, centre);
     }
 
-    void HideBelow(Transform t, float maxZ)
+    /// <summary>
+    /// The number of obstacles <see cref="DeactivateObstacles"/> hides at the most (whatever the distance), counted
+    /// without hiding any: the room its record needs.
+    /// </summary>
+    public int CountObstaclesToHide()
+    {
+        if (NoClearOb) return 0;
+        var root = Transform;
+        int count = 0;
+        for (int i = 0; i < root.ChildCount; i++) count += CountBelow(root.GetChild(i));
+        return count;
+    }
+
+    void HideBelow(Transform t, float maxZ, in Matrix4x4 toPiece, Vector3 centre)
     {
         var go = t.GameObject;
         if (go.Layer == TrackLayer) return;
@@ -31,18 +47,29 @@ public sealed partial class TrackPiece
         bool flagged = go.GetComponent<FlagObject>() != null;
         if (!flagged && t.ChildCount > 0)
         {
-            for (int i = 0; i < t.ChildCount; i++) HideBelow(t.GetChild(i), maxZ);
+            for (int i = 0; i < t.ChildCount; i++) HideBelow(t.GetChild(i), maxZ, toPiece, centre);
             return;
         }
         var collider = go.GetComponent<Collider>();
-        Vector3 reference = collider != null ? collider.Bounds.ClosestPoint(Transform.Position) : t.Position;
-        float lz = Transform.InverseTransformPoint(reference).Z;
+        Vector3 reference = collider != null ? collider.Bounds.ClosestPoint(centre) : t.Position;
+        float lz = Vector3.Transform(reference, toPiece).Z;
         if (lz + (lastZ - EstimateLength) < maxZ)
         {
             hiddenObstacles.TryAdd(t, t.LocalPosition);
             var p = t.LocalPosition;
             t.LocalPosition = new Vector3(p.X, HiddenHeight, p.Z);
         }
+    }
+
+    // The same walk as HideBelow's, counting what it would hide at any distance.
+    int CountBelow(Transform t)
+    {
+        var go = t.GameObject;
+        if (go.Layer == TrackLayer || IsPathLocation(t)) return 0;
+        if (go.GetComponent<FlagObject>() != null || t.ChildCount == 0) return 1;
+        int count = 0;
+        for (int i = 0; i < t.ChildCount; i++) count += CountBelow(t.GetChild(i));
+        return count;
     }
 
     bool IsPathLocation(Transform t) =>

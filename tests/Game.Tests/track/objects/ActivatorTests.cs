@@ -96,6 +96,31 @@ public sealed class ActivatorTests : TrackScene
         Assert.Equal(0, manager.Count);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 3, 2, 1, 0 })]
+    [InlineData(new[] { 1, 3, 0, 2 })]
+    public void RenderersParkedInAnyOrderEachLeaveTheListAndTheRestStillFadeIn(int[] order)
+    {
+        _camera.Position = new Vector3(0, 30, -900f);
+        var laid = Enumerable.Range(0, 4).Select(i => Make(100f, 10f * i, _opaque)).ToList();
+        foreach (var (_, _, hooks) in laid) hooks.Activate();
+        var manager = RendererActivatorManager.Instance;
+        Assert.Equal(4, manager.Count);
+
+        for (int n = 0; n < order.Length - 1; n++)
+        {
+            laid[order[n]].hooks.Deactivate();
+            Assert.Equal(order.Length - 1 - n, manager.Count);
+        }
+        var last = laid[order[^1]];
+        _camera.Position = new Vector3(0, 30, -450f);
+        host.Step();
+        Assert.Same(_opaque, last.renderer.Material);
+        Assert.Equal(0, manager.Count);
+        Assert.All(laid, l => Assert.Same(_opaque, l.renderer.Material));
+    }
+
     [Fact]
     public void ARendererWhoseMaterialTheTableLacksKeepsItsOwn()
     {

@@ -90,5 +90,29 @@ public sealed class TrackPieceObstacleTests : TrackScene
         _piece.DeactivateObstacles(float.MaxValue);
         Assert.Equal(0f, _barrier.LocalPosition.Y);
         Assert.Empty(_piece.hiddenObstacles);
+        Assert.Equal(0, _piece.CountObstaclesToHide());
+    }
+
+    [Fact]
+    public void TheCountOfObstaclesToHideIsWhatHidingAtAnyDistanceHidesAndMovesNothing()
+    {
+        Build();
+        var deep = Child(Child(_looseGroup, "inner", new Vector3(0, 0, 30)), "deep", new Vector3(0, 0, 1));
+        var before = Places(_piece.Transform);
+
+        int counted = _piece.CountObstaclesToHide();
+
+        Assert.Equal(before, Places(_piece.Transform));
+        _piece.DeactivateObstacles(float.MaxValue);
+        Assert.Equal(_piece.hiddenObstacles.Count, counted);
+        Assert.Equal(6, counted); // barrier, train, near, far, deep and boxed: not the scenery, the groups or the path
+        Assert.Equal(TrackPiece.HiddenHeight, deep.LocalPosition.Y);
+
+        static List<Vector3> Places(Transform t)
+        {
+            var all = new List<Vector3> { t.LocalPosition };
+            for (int i = 0; i < t.ChildCount; i++) all.AddRange(Places(t.GetChild(i)));
+            return all;
+        }
     }
 }

@@ -27,30 +27,37 @@ public sealed class RendererActivatorManager : Behaviour
     {
         if (entry == null) return;
         rendererActivators ??= new List<RendererToMaterials>(512);
-        // Each entry knows whether it is listed: a whole line of pieces laid at once adds thousands, and a search of
-        // the list for each would take time growing with the square of their number.
-        if (entry.listed && rendererActivators.Contains(entry)) return;
-        entry.listed = true;
+        // Each entry knows its place in the list: a whole line of pieces laid or parked at once adds and removes
+        // thousands, and a search of the list for each would take time growing with the square of their number.
+        if (IsListed(entry)) return;
+        entry.slot = rendererActivators.Count;
         rendererActivators.Add(entry);
     }
 
     public void RemoveRendererActivator(RendererToMaterials entry)
     {
-        if (entry == null || !entry.listed || rendererActivators == null) return;
-        entry.listed = false;
-        for (int i = 0; i < rendererActivators.Count; i++)
-        {
-            if (!ReferenceEquals(rendererActivators[i], entry)) continue;
-            rendererActivators.RemoveAt(i);
-            return;
-        }
+        if (entry == null || !IsListed(entry)) return;
+        // The last entry takes its place: the order of the list means nothing.
+        int slot = entry.slot;
+        int last = rendererActivators.Count - 1;
+        var moved = rendererActivators[last];
+        rendererActivators[slot] = moved;
+        moved.slot = slot;
+        rendererActivators.RemoveAt(last);
+        entry.slot = -1;
     }
 
     public void ClearRendererActivators()
     {
         if (rendererActivators == null) return;
-        for (int i = 0; i < rendererActivators.Count; i++) rendererActivators[i].listed = false;
+        for (int i = 0; i < rendererActivators.Count; i++) rendererActivators[i].slot = -1;
         rendererActivators.Clear();
+    }
+
+    bool IsListed(RendererToMaterials entry)
+    {
+        int slot = entry.slot;
+        return rendererActivators != null && slot >= 0 && slot < rendererActivators.Count && ReferenceEquals(rendererActivators[slot], entry);
     }
 
     public int Count => rendererActivators?.Count ?? 0;

@@ -15,8 +15,8 @@ public sealed class RendererToMaterials
     public Material[] opaqueMaterial;
     public Material[] fadeoutMaterial;
     public Bounds Bounds;
-    // Whether the manager's list of entries fading in holds this one.
-    internal bool listed;
+    // The place of this entry in the manager's list of entries fading in; -1 when it is not there.
+    internal int slot = -1;
 
     /// <summary>Gives the renderer the opaque variants (true) or the fade-out ones.</summary>
     public void SetMaterials(bool usingOpaque)
