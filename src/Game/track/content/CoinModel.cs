@@ -34,10 +34,15 @@ public static class CoinModel
         }
     }
 
-    /// <summary>The coin in fewer sides, drawn from <see cref="FarDistance"/> on where the drawing is cheap: a dozen pixels across there.</summary>
-    public static Mesh FarMesh => WS._farMesh ??= Build("Coin far", 8, 6);
+    /// <summary>
+    /// The coin in fewer sides, drawn from <see cref="FarDistance"/> on where the drawing is cheap: a dozen pixels across
+    /// there, its raised centre a shade blended from the middle of each face instead of a boss of its own.
+    /// </summary>
+    public static Mesh FarMesh => WS._farMesh ??= Build("Coin far", 8, 0);
 
     public const float FarDistance = 120f;
+
+    static readonly Color32 CentreShade = new(255, 236, 170, 255);
 
     static Mesh Build(string name, int sides, int centreSides)
     {
@@ -46,10 +51,21 @@ public static class CoinModel
         b.With(MeshBuilder.Pose(Vector3.Zero, 0, -90), () =>
         {
             b.Cylinder(new Vector3(0, -0.45f, 0), Radius, Radius, 0.9f, sides);
-            b.Color = new Color32(255, 236, 170, 255);
+            if (centreSides <= 0) return;
+            b.Color = CentreShade;
             b.Cylinder(new Vector3(0, -0.6f, 0), Radius * 0.55f, Radius * 0.55f, 1.2f, centreSides);
         });
         var mesh = b.ToMesh(name);
+        if (centreSides <= 0)
+        {
+            // The faces fan out from their middles: those corners take the centre's shade, which fades to the rim.
+            for (int i = 0; i < mesh.Vertices.Length; i++)
+            {
+                var v = mesh.Vertices[i];
+                if (v.X * v.X + v.Y * v.Y < 1e-4f) mesh.Colors[i] = CentreShade;
+            }
+            mesh.MarkChanged();
+        }
         mesh.Batched = true; // dozens in view at once: merged into a draw or two
         return mesh;
     }
