@@ -3,7 +3,10 @@ namespace Switchback.Engine;
 // The one place the runtime's collector is asked to run (the analyzer refuses GC.Collect elsewhere).
 #pragma warning disable RS0030
 
-/// <summary>Freeing memory at calm moments: a menu or a pause without holding up the frame, the end of loading in full.</summary>
+/// <summary>
+/// Freeing memory at calm moments: a menu or a pause without holding up the frame, the end of loading in full, and
+/// loading's own young collections in small steps.
+/// </summary>
 public static class GarbageCollection
 {
     /// <summary>
@@ -14,6 +17,15 @@ public static class GarbageCollection
     /// </summary>
     public static void CollectInBackground() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
+    /// <summary>
+    /// A blocking collection of the youngest generation (the runtime takes the next one with it when that one is due):
+    /// it walks only what was allocated since the last collection, so it stays short when made often.
+    /// </summary>
+    public static void CollectYoung() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
+    /// <summary>The bytes the calling thread has allocated so far.</summary>
+    public static long AllocatedBytesOfThisThread => GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>
     /// A full collection that moves what lives together and gives the memory it no longer needs back to the system. It

@@ -9,6 +9,8 @@ namespace Switchback.Engine;
 /// work done at the end of a frame gets the same share as work done at its start; outside a frame the budget counts
 /// as spent, so such work does one step at a time. A world has no time limit until its host
 /// sets one (the window does): headless frames keep only the work's own counted limits, the same on every machine.
+/// Work that allocates as it goes (building scenes, filling pools) can also pay for its collections a little at a time
+/// (<see cref="CollectAfterBytes"/>), between its steps, where the frame's clock counts them.
 /// </summary>
 public static class FrameBudget
 {
@@ -21,6 +23,9 @@ public static class FrameBudget
         public long FrameStart = -1;
         public int Frame;
         public double Milliseconds = double.PositiveInfinity;
+        public long CollectAfterBytes;
+        public long AllocatedAtCollection;
+        public int Collections;
     }
 
     static State S => WorldState.Current.budget;
@@ -31,6 +36,27 @@ public static class FrameBudget
         get => S.Milliseconds;
         set => S.Milliseconds = Math.Max(0, value);
     }
+
+    /// <summary>
+    /// While above zero, the spread work collects the young generations itself, between two of its steps, each time the
+    /// frames' thread has allocated this many bytes since the last such collection. Work that keeps most of what it builds
+    /// (pools filled ahead) otherwise meets the runtime's own collections seldom but long, each copying everything built
+    /// since the last, and wherever they fall, also past the end of the frame's budget; small ones taken between steps
+    /// stay short and inside the budget. Off (0) by default.
+    /// </summary>
+    public static long CollectAfterBytes
+    {
+        get => S.CollectAfterBytes;
+        set
+        {
+            var s = S;
+            s.CollectAfterBytes = Math.Max(0, value);
+            s.AllocatedAtCollection = GarbageCollection.AllocatedBytesOfThisThread;
+        }
+    }
+
+    /// <summary>The collections the spread work has made in this world (see <see cref="CollectAfterBytes"/>).</summary>
+    public static int Collections => S.Collections;
 
     /// <summary>The number of the host's frame now running (frames drawn, not fixed steps; a frame may take several steps).</summary>
     public static int Frame => S.Frame;
@@ -56,6 +82,7 @@ public static class FrameBudget
         {
             var s = S;
             if (!s.InFrame) return true;
+            if (s.CollectAfterBytes > 0) CollectIfDue(s);
             if (s.FrameStart < 0)
             {
                 s.FrameStart = Stopwatch.GetTimestamp();
@@ -67,6 +94,14 @@ public static class FrameBudget
 
     /// <summary>Starts this frame's clock now unless it runs already (before a first slice of work, so that it counts too).</summary>
     public static void Start() => _ = Spent;
+
+    static void CollectIfDue(State s)
+    {
+        if (GarbageCollection.AllocatedBytesOfThisThread - s.AllocatedAtCollection < s.CollectAfterBytes) return;
+        GarbageCollection.CollectYoung();
+        s.AllocatedAtCollection = GarbageCollection.AllocatedBytesOfThisThread;
+        s.Collections++;
+    }
 
     internal static void BeginFrame()
     {

@@ -279,6 +279,14 @@ public sealed class LoadScene : Behaviour
     /// </summary>
     public const double LoadingFrameMilliseconds = 40;
 
+    /// <summary>
+    /// While the loading screen is up in the window, the loading work collects the young generations itself each time
+    /// this many bytes have been allocated (see <see cref="FrameBudget.CollectAfterBytes"/>): the pools it fills keep
+    /// nearly all they allocate, and the runtime's own collections, seldom, copied tens of megabytes each, up to 50 ms
+    /// on top of a frame's share.
+    /// </summary>
+    public const long LoadingCollectAfterBytes = 4L << 20;
+
     double _playBudget = double.NaN;
     int _playSteps = -1;
 
@@ -294,6 +302,7 @@ public sealed class LoadScene : Behaviour
         if (!FrameBudget.Timed || !double.IsNaN(_playBudget)) return;
         _playBudget = FrameBudget.Milliseconds;
         FrameBudget.Milliseconds = Math.Max(_playBudget, LoadingFrameMilliseconds);
+        FrameBudget.CollectAfterBytes = LoadingCollectAfterBytes;
     }
 
     void GiveBackLoadingBudget()
@@ -305,6 +314,7 @@ public sealed class LoadScene : Behaviour
         }
         if (double.IsNaN(_playBudget)) return;
         FrameBudget.Milliseconds = _playBudget;
+        FrameBudget.CollectAfterBytes = 0;
         _playBudget = double.NaN;
     }
 

@@ -15,6 +15,39 @@ public class FrameBudgetTests : HostedTest
         }
     }
 
+    sealed class Builder : Behaviour
+    {
+        public readonly List<int> CollectionsAfterEachStep = new();
+        public readonly List<byte[]> Kept = new();
+        public int Steps = 4;
+        public int BytesPerStep;
+        protected override void Update()
+        {
+            for (int i = 0; i < Steps; i++)
+            {
+                Kept.Add(new byte[BytesPerStep]);
+                _ = FrameBudget.Spent;
+                CollectionsAfterEachStep.Add(FrameBudget.Collections);
+            }
+        }
+    }
+
+    [Theory]
+    // Off: the work never collects, however much it allocates.
+    [InlineData(0, 1 << 20, new[] { 0, 0, 0, 0, 0, 0, 0, 0 })]
+    // A share of 2.5 steps' allocations: a collection at the third step, counted afresh from there, so the next at the
+    // sixth (in the second frame: the count goes on across frames).
+    [InlineData(5 << 19, 1 << 20, new[] { 0, 0, 1, 1, 1, 2, 2, 2 })]
+    public void SpreadWorkCollectsEachTimeItHasAllocatedItsShare(long collectAfter, int bytesPerStep, int[] expected)
+    {
+        FrameBudget.Milliseconds = 1000;
+        var builder = new GameObject("builder").AddComponent<Builder>();
+        builder.BytesPerStep = bytesPerStep;
+        FrameBudget.CollectAfterBytes = collectAfter;
+        Host.Step(2);
+        Assert.Equal(expected, builder.CollectionsAfterEachStep);
+    }
+
     [Fact]
     public void OutsideAFrameTheBudgetIsSpentInsideAHeadlessOneItHasNoLimit()
     {

@@ -138,6 +138,24 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void In_the_window_loading_collects_as_it_goes_and_play_leaves_collecting_to_the_runtime()
+    {
+        FrameBudget.Milliseconds = FrameBudget.DefaultMilliseconds; // as the window sets it
+        SceneCatalog.RegisterAll();
+        var go = new GameObject("GlobalInit");
+        go.SetActive(false);
+        go.AddComponent<GlobalInit>().envTypes = new List<EnvType> { EnvType.Mine };
+        go.SetActive(true);
+        new GameObject("LoadingScreen").AddComponent<LoadScene>();
+        _host.Step();
+        Assert.Equal(LoadScene.LoadingCollectAfterBytes, FrameBudget.CollectAfterBytes);
+        Assert.True(_host.StepUntil(() => LoadScene.finished, 2000));
+        Assert.True(FrameBudget.Collections > 0, "the scenes and the warm-up allocate far more than one share");
+        Assert.Equal(0, FrameBudget.CollectAfterBytes);
+        Assert.Equal(FrameBudget.DefaultMilliseconds, FrameBudget.Milliseconds);
+    }
+
+    [Fact]
     public void Environment_scenes_wait_until_all_have_loaded_and_wake_one_a_frame_after_the_game_scene()
     {
         SceneCatalog.RegisterAll();
