@@ -20,10 +20,18 @@ internal static unsafe class GlyphAtlasBuilder
 
     public static bool IsCjk(int codepoint) => codepoint >= FirstCjkCodepoint;
 
+    /// <summary>Builds the font; false when no face gave a glyph. <paramref name="missing"/> lists the codepoints no face has.</summary>
+    public static bool TryBuild(List<FontFace> faces, int[] codepoints, int baseSize, out Font font, out List<int> missing)
+    {
+        font = default;
+        var atlas = Rasterise(faces, codepoints, baseSize);
+        missing = atlas.Missing;
+        return atlas.TryUpload(out font);
+    }
+
     /// <summary>
-    /// Reads the faces and rasterises the codepoints into an atlas image with its mipmaps (and a white square under the
-    /// glyphs, see <see cref="AppendShapeSquare"/>), touching no graphics state, so that it can run on another thread
-    /// (while the window opens). <see cref="RasterisedAtlas.TryUpload"/> makes it a font.
+    /// The CPU half of <see cref="TryBuild"/>: reads the faces and rasterises the codepoints into an atlas image with
+    /// its mipmaps, touching no graphics state, so that it can run on another thread (while the window opens).
     /// </summary>
     public static RasterisedAtlas Rasterise(List<FontFace> faces, int[] codepoints, int baseSize)
     {
@@ -80,29 +88,9 @@ internal static unsafe class GlyphAtlasBuilder
         }
         // The mipmap chain is made on the CPU and uploaded with the atlas: asked of the GL driver, it stalls the start
         // (with a software renderer, for a fifth of a second).
-        var shapes = AppendShapeSquare(ref atlas);
         Rl.ImageMipmaps(ref atlas);
-        result.Hold(atlas, infos, recs, count, shapes);
+        result.Hold(atlas, infos, recs, count);
         return result;
-    }
-
-    /// <summary>Side of the opaque white square under the glyphs.</summary>
-    public const int ShapeSquareSize = 32;
-
-    /// <summary>
-    /// Adds rows under the glyphs holding an opaque white square, and returns the middle two texels of it. The shapes of
-    /// the interface are drawn from there, so that they share the glyphs' texture and a frame's rectangles and texts go
-    /// to the device together instead of in turns. The square lies a blank band of its size below the glyphs, so neither
-    /// blurs into the other in the mipmaps, and is aligned to its size, so the levels a shape of a quarter of a pixel or
-    /// more is read from hold white only where it is read.
-    /// </summary>
-    static RlRectangle AppendShapeSquare(ref Image atlas)
-    {
-        int top = (atlas.Height + ShapeSquareSize - 1) / ShapeSquareSize * ShapeSquareSize + ShapeSquareSize;
-        Rl.ImageResizeCanvas(ref atlas, atlas.Width, top + ShapeSquareSize, 0, 0, Raylib_cs.Color.Blank);
-        fixed (Image* image = &atlas) Rl.ImageDrawRectangle(image, 0, top, ShapeSquareSize, ShapeSquareSize, Raylib_cs.Color.White);
-        float middle = ShapeSquareSize / 2 - 1;
-        return new RlRectangle(middle, top + middle, 2, 2);
     }
 
     /// <summary>The face tried in the given round for a codepoint, or -1 when it has no more faces to try.</summary>

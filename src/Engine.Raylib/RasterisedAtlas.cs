@@ -31,12 +31,8 @@ internal sealed unsafe class RasterisedAtlas : IDisposable
     /// <summary>False when no face gave a glyph (or the atlas could not be made).</summary>
     public bool HasGlyphs => _infos != null;
 
-    /// <summary>The part of the atlas that is opaque white, for drawing shapes from the same texture as the glyphs.</summary>
-    public RlRectangle ShapeSource { get; private set; }
-
-    internal void Hold(Image image, GlyphInfo* infos, RlRectangle* recs, int count, RlRectangle shapeSource)
+    internal void Hold(Image image, GlyphInfo* infos, RlRectangle* recs, int count)
     {
-        ShapeSource = shapeSource;
         _image = image;
         _infos = infos;
         _recs = recs;

@@ -108,22 +108,23 @@ internal sealed unsafe class RaylibFont : IDisposable
 
         if (_faces.Count > 0)
         {
+            bool ok;
+            Font built;
+            List<int> missing;
             // An atlas made ahead of these very characters is only uploaded.
-            var atlas = prepared != null && prepared.BaseSize == _baseSize && prepared.Codepoints == codepoints.Length
-                ? prepared : GlyphAtlasBuilder.Rasterise(_faces, codepoints, _baseSize);
-            if (atlas != prepared) prepared?.Dispose();
-            var missing = atlas.Missing;
-            var shapes = atlas.ShapeSource;
-            bool ok = atlas.TryUpload(out var built);
-            atlas.Dispose();
+            if (prepared != null && prepared.BaseSize == _baseSize && prepared.Codepoints == codepoints.Length)
+            {
+                missing = prepared.Missing;
+                ok = prepared.TryUpload(out built);
+            }
+            else ok = GlyphAtlasBuilder.TryBuild(_faces, codepoints, _baseSize, out built, out missing);
+            prepared?.Dispose();
             if (ok)
             {
                 bool first = !_ownsFont;
                 Release();
                 _font = built;
                 _ownsFont = true;
-                // The interface's rectangles, circles and lines are drawn from the atlas's white square.
-                Rl.SetShapesTexture(_font.Texture, shapes);
                 _file = _faces[0].Path;
                 // Mipmaps keep small sizes, drawn far below the raster size, smooth.
                 if (_font.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref _font.Texture);
@@ -381,12 +382,7 @@ internal sealed unsafe class RaylibFont : IDisposable
 
     void Release()
     {
-        if (_ownsFont && _font.Texture.Id != 0)
-        {
-            // Shapes go back to raylib's own white texel before the atlas goes.
-            Rl.SetShapesTexture(default, default);
-            Rl.UnloadFont(_font);
-        }
+        if (_ownsFont && _font.Texture.Id != 0) Rl.UnloadFont(_font);
         _font = default;
         _ownsFont = false;
     }
