@@ -38,7 +38,9 @@ public static class MeshChunks
     /// <see cref="Mesh.Chunks"/>; a mesh that fits in one cell keeps none. Call before the mesh is first drawn.
     /// With a <paramref name="farDetail"/> each chunk also gets a far form, drawn from <paramref name="farDistance"/> on
     /// where the drawing is cheap (see <see cref="Mesh.FarDetailDistance"/>): its triangles less the slivers thinner than
-    /// that (the sides of sleepers and rails, which are under a pixel or two there), listed after all the chunks.
+    /// that (the sides of sleepers and rails, which are under a pixel or two there), listed after all the chunks in the
+    /// same order, each chunk's far run following the one before (a chunk without slivers repeats its triangles there), so
+    /// that the far forms of a row of chunks are one run too; a mesh without slivers keeps no far forms.
     /// </summary>
     public static void Split(Mesh mesh, float cellX, float cellZ, float farDetail = 0f, float farDistance = 0f)
     {
@@ -76,6 +78,7 @@ public static class MeshChunks
         }
         var chunks = new List<MeshChunk>();
         var far = farDetail > 0f ? new List<int>() : null;
+        bool thin = false;
         int nearCount = ordered.Length;
         for (int c = 0; c < columns * rows; c++)
         {
@@ -93,13 +96,19 @@ public static class MeshChunks
                 int start = far.Count;
                 for (int k = 3 * first; k < 3 * end; k += 3)
                 {
-                    if (Thickness(v[ordered[k]], v[ordered[k + 1]], v[ordered[k + 2]]) < farDetail) continue;
+                    if (Thickness(v[ordered[k]], v[ordered[k + 1]], v[ordered[k + 2]]) < farDetail) { thin = true; continue; }
                     far.Add(ordered[k]); far.Add(ordered[k + 1]); far.Add(ordered[k + 2]);
                 }
-                if (far.Count - start == farCount) far.RemoveRange(start, farCount); // nothing thin: the chunk is its own far form
-                else { farFirst = nearCount + start; farCount = far.Count - start; }
+                farFirst = nearCount + start;
+                farCount = far.Count - start;
             }
             chunks.Add(new MeshChunk(3 * first, 3 * (end - first), Bounds.FromMinMax(lo, hi), farFirst, farCount));
+        }
+        if (far != null && !thin)
+        {
+            // Nothing thin anywhere: every chunk is its own far form.
+            far = null;
+            for (int c = 0; c < chunks.Count; c++) chunks[c] = new MeshChunk(chunks[c].FirstIndex, chunks[c].IndexCount, chunks[c].Bounds);
         }
         if (chunks.Count < 2) { mesh.Triangles = ordered; mesh.MarkChanged(); return; }
         if (far != null && far.Count > 0)

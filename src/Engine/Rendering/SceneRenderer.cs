@@ -159,14 +159,19 @@ internal sealed class SceneRenderer
             // depth, and chunks sorted among those of the meshes around them would be laid over each other out of order.
             // Whole is its chunks' own triangles, which come first: the far forms listed after them are the same again.
             int chunksEnd = chunks == null || chunks.Length == 0 ? -1 : chunks[^1].FirstIndex + chunks[^1].IndexCount;
-            if (chunksEnd < 0 || chunksEnd > mesh.IndexCount || SeeThrough(r))
+            float farForm = cheap && mesh.FarDetailDistance > 0f ? mesh.FarDetailDistance * mesh.FarDetailDistance : float.MaxValue;
+            if (chunksEnd < 0 || chunksEnd > mesh.IndexCount)
             {
-                Send(device, r, mesh, world, 0, chunksEnd > 0 && chunksEnd <= mesh.IndexCount ? chunksEnd : mesh.IndexCount, mesh.Bounds);
+                Send(device, r, mesh, world, 0, mesh.IndexCount, mesh.Bounds);
+                continue;
+            }
+            if (SeeThrough(r))
+            {
+                SendSeeThrough(device, r, mesh, world, frustum, far, farForm, view.Position);
                 continue;
             }
             // Chunk by chunk: the ones in view that follow each other in the triangle list go as one draw; on the cheap
             // drawing the far ones in their far form.
-            float farForm = cheap && mesh.FarDetailDistance > 0f ? mesh.FarDetailDistance * mesh.FarDetailDistance : float.MaxValue;
             int first = 0, end = -1;
             Bounds box = default;
             for (int k = 0; k < chunks.Length; k++)
@@ -192,6 +197,36 @@ internal sealed class SceneRenderer
         }
         ParticleSystem.DrawAll(device, view.CullingMask);
         device.End3D();
+    }
+
+    /// <summary>
+    /// Sends a see-through chunked mesh as one draw (see <see cref="DrawView"/>): the run of its chunks from the first in
+    /// view to the last, those before and after left out; on the cheap drawing in their far forms when all in view are
+    /// far off.
+    /// </summary>
+    void SendSeeThrough(IGraphicsDevice device, MeshRenderer r, Mesh mesh, in Matrix4x4 world, in ViewFrustum frustum, float far, float farForm, Vector3 eye)
+    {
+        var chunks = mesh.Chunks;
+        int firstShown = -1, lastShown = -1;
+        bool allFar = farForm < float.MaxValue;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            ViewFrustum.WorldBox(chunks[k].Bounds, world, out var center, out var extents);
+            if (!frustum.Touches(center, extents, far)) { _culled++; continue; }
+            if (firstShown < 0) firstShown = k;
+            lastShown = k;
+            if (allFar && Vector3.Max(Vector3.Abs(eye - center) - extents, Vector3.Zero).LengthSquared() < farForm) allFar = false;
+        }
+        if (firstShown < 0) return;
+        var box = chunks[firstShown].Bounds;
+        for (int k = firstShown + 1; k <= lastShown; k++)
+            box = Bounds.FromMinMax(Vector3.Min(box.Min, chunks[k].Bounds.Min), Vector3.Max(box.Max, chunks[k].Bounds.Max));
+        // The far runs follow each other in the chunks' order (see MeshChunks.Split) unless a chunk is its own far form.
+        for (int k = firstShown + 1; allFar && k <= lastShown; k++)
+            if (chunks[k].FarFirstIndex != chunks[k - 1].FarFirstIndex + chunks[k - 1].FarIndexCount) allFar = false;
+        int from = allFar ? chunks[firstShown].FarFirstIndex : chunks[firstShown].FirstIndex;
+        int to = allFar ? chunks[lastShown].FarFirstIndex + chunks[lastShown].FarIndexCount : chunks[lastShown].FirstIndex + chunks[lastShown].IndexCount;
+        if (to > from) Send(device, r, mesh, world, from, to - from, box);
     }
 
     /// <summary>Sends a run of a renderer's triangles (the whole mesh, or chunks in view) with its material and overlays.</summary>

@@ -121,12 +121,20 @@ public class MeshChunksTests : HostedTest
     }
 
     [Fact]
-    public void A_see_through_mesh_goes_whole_so_that_its_chunks_are_not_sorted_among_other_see_through_draws()
+    public void A_see_through_mesh_goes_as_one_draw_so_that_its_chunks_are_not_sorted_among_other_see_through_draws()
     {
-        var (r, _) = TrackAndCamera();
+        var (r, camera) = TrackAndCamera();
         MeshChunks.Split(r.Mesh, 60, 40);
         r.Material.Transparent = true;
         r.Material.Color = new Color(1, 1, 1, 0.5f);
+        Host.Step();
+        // One draw from the first row of chunks in view to the last: the 300 m of strip behind the camera and the apron
+        // beside its start are left out.
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+        Assert.InRange(Host.Graphics.TrianglesDrawn, 900 / 10 * 2, (900 + 40 + 10) / 10 * 2);
+
+        // All of it in view: the whole mesh.
+        camera.Transform.Position = new Vector3(0, 5, -320);
         Host.Step();
         Assert.Equal(1, Host.Graphics.MeshesDrawn);
         Assert.Equal(0, Host.Graphics.PartsDrawn);
@@ -152,15 +160,17 @@ public class MeshChunksTests : HostedTest
     }
 
     [Fact]
-    public void A_see_through_mesh_with_far_forms_goes_whole_in_its_full_form_each_triangle_once()
+    public void A_see_through_mesh_with_far_forms_goes_in_one_form_each_triangle_once_the_far_one_when_all_of_it_is_far_off()
     {
-        var (r, _) = TrackAndCamera();
+        var (r, camera) = TrackAndCamera();
         AddPosts(r.Mesh);
         int triangles = r.Mesh.IndexCount / 3;
         MeshChunks.Split(r.Mesh, 60, 40, farDetail: 0.5f, farDistance: 200f);
         Assert.True(r.Mesh.IndexCount / 3 > triangles, "the far forms follow the chunks in the list");
         r.Material.Transparent = true;
         r.Material.Color = new Color(1, 1, 1, 0.5f);
+        // The whole strip in view, its start 20 m ahead: near on both drawings.
+        camera.Transform.Position = new Vector3(0, 5, -320);
         foreach (var quality in new[] { GraphicsQuality.High, GraphicsQuality.Low })
         {
             RenderSettings.Quality = quality;
@@ -169,6 +179,15 @@ public class MeshChunksTests : HostedTest
             // Laid twice, a see-through triangle would show twice as dense.
             Assert.Equal(triangles, Host.Graphics.TrianglesDrawn);
         }
+
+        // All of it more than 200 m off: the cheap drawing sends the far forms, one draw without the 18 posts.
+        camera.Transform.Position = new Vector3(0, 5, -520);
+        Host.Step();
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+        Assert.Equal(triangles - 18, Host.Graphics.TrianglesDrawn);
+        RenderSettings.Quality = GraphicsQuality.High;
+        Host.Step();
+        Assert.Equal(triangles, Host.Graphics.TrianglesDrawn);
     }
 
     // Posts along the strip every 50 m: thin slivers 0.2 m across, left out of the far form.
