@@ -166,7 +166,8 @@ public static class PieceScenery
             {
                 // Square corner: the yard where the lines cross, stop blocks against the far wall.
                 float l = PieceGeometry.SquareRun;
-                TrackBed.Lay(b, look, geo.Main);
+                // Turned at the corner, the runner looks across the main line's last sleepers from ahead of them.
+                TrackBed.Lay(b, look, geo.Main, bothWays: true);
                 var second = geo.Second;
                 float cross = second.Start.Position.X; // the second line starts at this x and runs towards -x
                 // The runner leaves along the cross line either way: its sleepers keep both sides.
