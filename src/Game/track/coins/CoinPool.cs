@@ -252,11 +252,31 @@ public sealed class CoinPool : Behaviour
     /// <summary>Registers a rotating pickup (once).</summary>
     public void AddActiveRotatePickups(PickupRotate pickup)
     {
-        if (pickup != null && !activeRotatePickups.Contains(pickup)) activeRotatePickups.Add(pickup);
+        // Each pickup knows its place in the list, so that laying or parking thousands (a whole line of pieces in the
+        // warm-up) takes no search of the list for each.
+        if (pickup == null || IsRotating(pickup)) return;
+        pickup.rotateSlot = activeRotatePickups.Count;
+        activeRotatePickups.Add(pickup);
     }
 
-    /// <summary>Unregisters a rotating pickup; an absent one changes nothing.</summary>
-    public void RemoveActiveRotatePickups(PickupRotate pickup) => activeRotatePickups.Remove(pickup);
+    /// <summary>Unregisters a rotating pickup; an absent one changes nothing. The last one takes its place.</summary>
+    public void RemoveActiveRotatePickups(PickupRotate pickup)
+    {
+        if (pickup == null || !IsRotating(pickup)) return;
+        int slot = pickup.rotateSlot;
+        int last = activeRotatePickups.Count - 1;
+        var moved = activeRotatePickups[last];
+        activeRotatePickups[slot] = moved;
+        if (moved != null) moved.rotateSlot = slot;
+        activeRotatePickups.RemoveAt(last);
+        pickup.rotateSlot = -1;
+    }
+
+    bool IsRotating(PickupRotate pickup)
+    {
+        int slot = pickup.rotateSlot;
+        return slot >= 0 && slot < activeRotatePickups.Count && ReferenceEquals(activeRotatePickups[slot], pickup);
+    }
 
     /// <summary>Creates a coin at the spawn point (offset by the index) under the pool and adds it to the free list.</summary>
     public TrackObject MakeNewCoin(int coinIndex)

@@ -255,6 +255,39 @@ public sealed class CoinPoolTests : TrackScene
         pool.RemoveActiveRotatePickups(spin);
         Assert.Empty(pool.activeRotatePickups);
     }
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 1, 0 })]
+    [InlineData(new[] { 1, 0, 2 })]
+    public void RotatingPickupsLeaveTheListInAnyOrderAndTheRestKeepTurning(int[] order)
+    {
+        var pool = MakePool();
+        var spins = new List<PickupRotate>();
+        for (int i = 0; i < 3; i++)
+        {
+            var spin = new GameObject("gem" + i).AddComponent<PickupRotate>();
+            spin.target = Child(spin.Transform, "mesh");
+            spin.OnActivate();
+            spin.OnActivate(); // laid twice: listed once
+            spins.Add(spin);
+        }
+        Assert.Equal(3, pool.activeRotatePickups.Count);
+
+        spins[order[0]].OnDeactivate();
+        spins[order[0]].OnDeactivate();
+        spins[order[1]].OnDeactivate();
+        var kept = spins[order[2]];
+        Assert.Equal(new[] { kept }, pool.activeRotatePickups);
+        host.Step(30);
+        Assert.NotEqual(Quaternion.Identity, kept.target.LocalRotation);
+        Assert.Equal(Quaternion.Identity, spins[order[0]].target.LocalRotation);
+
+        kept.OnDeactivate();
+        Assert.Empty(pool.activeRotatePickups);
+        spins[order[0]].OnActivate(); // laid again
+        Assert.Single(pool.activeRotatePickups);
+    }
+
     [Fact]
     public void TheGameCoinIsMadeJustAsACopyOfItsTemplateWouldBe()
     {

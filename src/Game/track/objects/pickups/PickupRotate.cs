@@ -24,6 +24,8 @@ public sealed class PickupRotate : BaseO
 
     Vector3 _restPosition;
     bool _restKnown;
+    // Its place in the coin pool's list of rotating pickups while it is there, else -1.
+    [NonSerialized] internal int rotateSlot = -1;
 
     protected override void Awake()
     {
