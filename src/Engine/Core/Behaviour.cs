@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool _awoken, _started, _live;
     internal List<Routine> _routines;
     internal readonly HookSet _hooks;
+    // Its place in each kind of the world's behaviour lists, one up (0: not there).
+    internal World.ListSlots _listSlots;
 
     protected Behaviour() { _hooks = HookSet.For(GetType()); }
 

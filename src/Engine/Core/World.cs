@@ -6,57 +6,99 @@ namespace Switchback.Engine;
 /// </summary>
 public static class World
 {
-    // Behaviours in the order they were added. Removing leaves a hole that the next compaction closes; each
-    // behaviour's slot is kept in a map, so that switching off thousands of pooled objects in one frame stays linear.
+    // Behaviours in the order they were added. Removing leaves a hole that the next compaction closes, from the first
+    // hole on; each behaviour keeps its slot, so that switching off thousands of pooled objects in one frame stays linear.
+    /// <summary>The lists a behaviour can be in, each keeping its place in the behaviour (see <see cref="BehaviourList"/>).</summary>
+    internal enum ListKind { Updaters, LateUpdaters, PendingStart, AppListeners, Renderers, Particles }
+
+    /// <summary>A behaviour's place in each kind of list (as many as <see cref="ListKind"/> names).</summary>
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    internal struct ListSlots
+    {
+        int _first;
+    }
+
+    /// <summary>
+    /// Behaviours in the order they were added, with holes where some left until <see cref="Compact"/>. Each behaviour
+    /// keeps its place in each kind of list itself, so that joining and leaving take no lookup however many wait
+    /// (tens of thousands while a game loads its pieces).
+    /// </summary>
     internal sealed class BehaviourList
     {
         Behaviour[] _items = new Behaviour[64];
-        readonly Dictionary<Behaviour, int> _slots = new(64, ReferenceEqualityComparer.Instance);
+        readonly ListKind _kind;
         int _count;
-        bool _holes, _twice;
+        // The first hole, and whether a behaviour was added twice (rare; its later entry takes over on removal).
+        int _firstHole = int.MaxValue;
+        bool _twice;
+
+        public BehaviourList(ListKind kind) { _kind = kind; }
+
         public int Count => _count;
         public Behaviour this[int i] => _items[i];
+
+        // The place is kept one up, so that a new behaviour's zero means none.
+        ref int SlotOf(Behaviour b) => ref b._listSlots[(int)_kind];
+
+        bool Holds(Behaviour b, out int slot)
+        {
+            slot = SlotOf(b) - 1;
+            return slot >= 0 && slot < _count && ReferenceEquals(_items[slot], b);
+        }
+
         public void Add(Behaviour b)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-            if (!_slots.TryAdd(b, _count)) _twice = true;
+            if (Holds(b, out _)) _twice = true;
+            else SlotOf(b) = _count + 1;
             _items[_count++] = b;
         }
+
         public void Remove(Behaviour b)
         {
-            if (!_slots.Remove(b, out int slot)) return;
+            if (!Holds(b, out int slot)) return;
             _items[slot] = null;
-            _holes = true;
-            // A behaviour added twice (rare): its later entry takes over the slot.
+            SlotOf(b) = 0;
+            if (slot < _firstHole) _firstHole = slot;
             if (!_twice) return;
             for (int i = slot + 1; i < _count; i++)
-                if (ReferenceEquals(_items[i], b)) { _slots[b] = i; break; }
+                if (ReferenceEquals(_items[i], b)) { SlotOf(b) = i + 1; break; }
         }
+
         public void Compact()
         {
-            if (!_holes) return;
-            int w = 0;
-            for (int i = 0; i < _count; i++)
+            if (_firstHole >= _count) { _firstHole = int.MaxValue; return; }
+            int w = _firstHole;
+            for (int i = _firstHole; i < _count; i++)
             {
                 var b = _items[i];
                 if (b == null) continue;
-                if (w != i && _slots.TryGetValue(b, out int slot) && slot == i) _slots[b] = w;
+                if (w != i && SlotOf(b) == i + 1) SlotOf(b) = w + 1;
                 _items[w++] = b;
             }
             Array.Clear(_items, w, _count - w);
             _count = w;
-            _holes = false;
+            _firstHole = int.MaxValue;
         }
-        public void Clear() { Array.Clear(_items, 0, _count); _slots.Clear(); _count = 0; _holes = _twice = false; }
+
+        public void Clear()
+        {
+            for (int i = 0; i < _count; i++)
+                if (_items[i] != null && SlotOf(_items[i]) == i + 1) SlotOf(_items[i]) = 0;
+            Array.Clear(_items, 0, _count);
+            _count = 0;
+            _firstHole = int.MaxValue;
+            _twice = false;
+        }
     }
 
     /// <summary>The live objects of one world.</summary>
     internal sealed class State
     {
-        public readonly BehaviourList Updaters = new();
-        public readonly BehaviourList LateUpdaters = new();
-        public readonly BehaviourList PendingStart = new();
-        public readonly BehaviourList AppListeners = new();
+        public readonly BehaviourList Updaters = new(ListKind.Updaters);
+        public readonly BehaviourList LateUpdaters = new(ListKind.LateUpdaters);
+        public readonly BehaviourList PendingStart = new(ListKind.PendingStart);
+        public readonly BehaviourList AppListeners = new(ListKind.AppListeners);
         public readonly List<IDrawable2D> Drawables = new();
         public readonly List<object> DestroyQueue = new();
         public bool InFrame;

@@ -6,7 +6,7 @@ namespace Switchback.Engine;
 public sealed partial class ParticleSystem
 {
     /// <summary>The systems of one world that are switched on.</summary>
-    internal sealed class SystemRegistry { public readonly World.BehaviourList All = new(); }
+    internal sealed class SystemRegistry { public readonly World.BehaviourList All = new(World.ListKind.Particles); }
 
     static SystemRegistry Registry => PerWorld.Get<SystemRegistry>();
 

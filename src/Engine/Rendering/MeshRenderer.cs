@@ -7,7 +7,7 @@ public sealed class MeshRenderer : Behaviour
     // thousands of pooled pieces in one frame stays linear.
     internal sealed class Registry
     {
-        public readonly World.BehaviourList All = new();
+        public readonly World.BehaviourList All = new(World.ListKind.Renderers);
         /// <summary>Renderers whose mesh is to be made ready ahead, enabled or not (see <see cref="PrepareAhead"/>).</summary>
         public readonly List<MeshRenderer> Ahead = new();
     }
