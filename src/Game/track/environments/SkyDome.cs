@@ -99,9 +99,8 @@ public sealed class SkyDome
             for (int s = 0; s < Segments; s++)
             {
                 int a = ring * row + s, b = a + 1, c = a + row, d = c + 1;
-                // Both windings, so the dome shows whichever way the backend culls.
+                // Clockwise seen from the centre: the front faces look inward.
                 t.Add(a); t.Add(c); t.Add(b); t.Add(b); t.Add(c); t.Add(d);
-                t.Add(a); t.Add(b); t.Add(c); t.Add(b); t.Add(d); t.Add(c);
             }
         var normals = new List<Vector3>(v.Count);
         for (int i = 0; i < v.Count; i++) normals.Add(-v[i]);

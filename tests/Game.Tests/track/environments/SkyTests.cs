@@ -159,6 +159,26 @@ public sealed class SkyTests : TrackScene
     }
 
     [Fact]
+    public void EveryFaceOfTheDomeLooksInwardSoThatTheCameraInsideSeesItWhereBackFacesAreCulled()
+    {
+        var sky = MakeSky();
+        var mesh = sky.GetComponentInChildren<MeshRenderer>().Mesh;
+        int faces = 0;
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Triangles[t]];
+            var b = mesh.Vertices[mesh.Triangles[t + 1]];
+            var c = mesh.Vertices[mesh.Triangles[t + 2]];
+            // The engine's fronts are clockwise: (b - a) x (c - a) points out of the front.
+            var front = System.Numerics.Vector3.Cross(b - a, c - a);
+            if (front.LengthSquared() < 1e-12f) continue; // the zenith's slivers
+            Assert.True(System.Numerics.Vector3.Dot(front, (a + b + c) / 3f) < 0f, $"face {t / 3} looks outward");
+            faces++;
+        }
+        Assert.True(faces > 500);
+    }
+
+    [Fact]
     public void TheFirstWeatherRainsOnlyInARunAndLaterOnesSwitchTheRainEitherWay()
     {
         var sky = MakeSky();
