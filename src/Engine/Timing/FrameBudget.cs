@@ -42,7 +42,7 @@ public static class FrameBudget
     /// frames' thread has allocated this many bytes since the last such collection. Work that keeps most of what it builds
     /// (pools filled ahead) otherwise meets the runtime's own collections seldom but long, each copying everything built
     /// since the last, and wherever they fall, also past the end of the frame's budget; small ones taken between steps
-    /// stay short and inside the budget. Off (0) by default.
+    /// in the first half of the budget (or at the next frame's first ask) stay short and inside it. Off (0) by default.
     /// </summary>
     public static long CollectAfterBytes
     {
@@ -82,13 +82,21 @@ public static class FrameBudget
         {
             var s = S;
             if (!s.InFrame) return true;
-            if (s.CollectAfterBytes > 0) CollectIfDue(s);
             if (s.FrameStart < 0)
             {
                 s.FrameStart = Stopwatch.GetTimestamp();
+                if (s.CollectAfterBytes > 0) CollectIfDue(s);
                 return false;
             }
-            return Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds >= s.Milliseconds;
+            double elapsed = Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds;
+            // In the first half of the budget only: a collection that is due later waits for the next frame's first ask,
+            // so that it does not run on past the budget's end.
+            if (s.CollectAfterBytes > 0 && elapsed < s.Milliseconds / 2)
+            {
+                CollectIfDue(s);
+                elapsed = Stopwatch.GetElapsedTime(s.FrameStart).TotalMilliseconds;
+            }
+            return elapsed >= s.Milliseconds;
         }
     }
 

@@ -49,6 +49,17 @@ public class FrameBudgetTests : HostedTest
     }
 
     [Fact]
+    public void ACollectionDueInTheSecondHalfOfTheBudgetWaitsForTheNextFramesFirstAsk()
+    {
+        FrameBudget.Milliseconds = 0; // spent from the second ask of each frame on
+        var builder = new GameObject("builder").AddComponent<Builder>();
+        builder.BytesPerStep = 1 << 20;
+        FrameBudget.CollectAfterBytes = 3 << 19;
+        Host.Step(2);
+        Assert.Equal(new[] { 0, 0, 0, 0, 1, 1, 1, 1 }, builder.CollectionsAfterEachStep);
+    }
+
+    [Fact]
     public void OutsideAFrameTheBudgetIsSpentInsideAHeadlessOneItHasNoLimit()
     {
         Assert.True(FrameBudget.Spent);
