@@ -183,12 +183,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         int opaque = _queue.OpaqueCount;
         if (_merged.Length < opaque) _merged = new bool[Math.Max(opaque, 2 * _merged.Length)];
         Array.Clear(_merged, 0, opaque);
+        // An opaque surface's pixels come out of both programs with an alpha of exactly 1, so blending them would only
+        // give back what they cover with their own colour: without it the rasterizer writes them and reads nothing.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque; i++)
         {
             if (_merged[i]) continue;
             ref readonly var item = ref _queue.Opaque(i);
             if (!DrawMerged(i)) Draw(item.Mesh, item.World, item.Material, item.FirstIndex, item.IndexCount);
         }
+        Rlgl.EnableColorBlend();
         if (_queue.TransparentCount > 0)
         {
             Rlgl.DisableDepthMask();
