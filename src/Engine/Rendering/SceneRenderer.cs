@@ -200,9 +200,9 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Sends a see-through chunked mesh as one draw (see <see cref="DrawView"/>): the run of its chunks from the first in
-    /// view to the last, those before and after left out; on the cheap drawing in their far forms when all in view are
-    /// far off.
+    /// Sends a see-through chunked mesh as one draw (see <see cref="DrawView"/>) sorted by its whole box: the run of its
+    /// chunks from the first in view to the last, those before and after left out; on the cheap drawing in their far
+    /// forms when all in view are far off.
     /// </summary>
     void SendSeeThrough(IGraphicsDevice device, MeshRenderer r, Mesh mesh, in Matrix4x4 world, in ViewFrustum frustum, float far, float farForm, Vector3 eye)
     {
@@ -218,15 +218,14 @@ internal sealed class SceneRenderer
             if (allFar && Vector3.Max(Vector3.Abs(eye - center) - extents, Vector3.Zero).LengthSquared() < farForm) allFar = false;
         }
         if (firstShown < 0) return;
-        var box = chunks[firstShown].Bounds;
-        for (int k = firstShown + 1; k <= lastShown; k++)
-            box = Bounds.FromMinMax(Vector3.Min(box.Min, chunks[k].Bounds.Min), Vector3.Max(box.Max, chunks[k].Bounds.Max));
         // The far runs follow each other in the chunks' order (see MeshChunks.Split) unless a chunk is its own far form.
         for (int k = firstShown + 1; allFar && k <= lastShown; k++)
             if (chunks[k].FarFirstIndex != chunks[k - 1].FarFirstIndex + chunks[k - 1].FarIndexCount) allFar = false;
         int from = allFar ? chunks[firstShown].FarFirstIndex : chunks[firstShown].FirstIndex;
         int to = allFar ? chunks[lastShown].FarFirstIndex + chunks[lastShown].FarIndexCount : chunks[lastShown].FirstIndex + chunks[lastShown].IndexCount;
-        if (to > from) Send(device, r, mesh, world, from, to - from, box);
+        // Sorted by the whole mesh's box, as when it went whole: see-through draws write no depth, and the surfaces of a
+        // piece (its bed, sleepers, rails) sorted by the boxes of their runs in view would be laid over each other.
+        if (to > from) Send(device, r, mesh, world, from, to - from, mesh.Bounds);
     }
 
     /// <summary>Sends a run of a renderer's triangles (the whole mesh, or chunks in view) with its material and overlays.</summary>
