@@ -215,6 +215,41 @@ public sealed class MeshBuilder
         Quad(b3, t3, t2, b2);          // +x
     }
 
+    /// <summary>
+    /// Leaves out every triangle added so far whose face looks along <paramref name="direction"/> (its normal within
+    /// <paramref name="minDot"/> of it), and the corners only they used: for faces that no camera ever sees from their
+    /// front, such as those looking ahead along a straight piece, which the runner's camera always sees from behind.
+    /// </summary>
+    public void DropFacing(Vector3 direction, float minDot)
+    {
+        int kept = 0;
+        for (int t = 0; t + 2 < _t.Count; t += 3)
+        {
+            Vector3 a = _v[_t[t]], b = _v[_t[t + 1]], c = _v[_t[t + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            float length = face.Length();
+            if (length > 0f && Vector3.Dot(face, direction) > minDot * length) continue;
+            _t[kept++] = _t[t]; _t[kept++] = _t[t + 1]; _t[kept++] = _t[t + 2];
+        }
+        if (kept == _t.Count) return;
+        _t.RemoveRange(kept, _t.Count - kept);
+        // The corners still used, in their order.
+        var map = new int[_v.Count];
+        Array.Fill(map, -1);
+        for (int i = 0; i < _t.Count; i++) map[_t[i]] = 0;
+        int next = 0;
+        for (int v = 0; v < map.Length; v++)
+        {
+            if (map[v] < 0) continue;
+            map[v] = next;
+            _v[next] = _v[v]; _n[next] = _n[v]; _uv[next] = _uv[v]; _c[next] = _c[v];
+            next++;
+        }
+        int drop = _v.Count - next;
+        _v.RemoveRange(next, drop); _n.RemoveRange(next, drop); _uv.RemoveRange(next, drop); _c.RemoveRange(next, drop);
+        for (int i = 0; i < _t.Count; i++) _t[i] = map[_t[i]];
+    }
+
     /// <summary>Adds another builder's triangles (already in their own local space) through the current matrix.</summary>
     public void Append(MeshBuilder other)
     {

@@ -98,6 +98,9 @@ public static class PieceScenery
         Make(look, req, key);
     }
 
+    /// <summary>How nearly a face of a straight piece looks ahead to be left out (the cosine of the angle).</summary>
+    public const float AheadFacing = 0.999f;
+
     /// <summary>The cells a piece's merged meshes are split into (metres across and along the piece).</summary>
     public const float ChunkWidth = 60f, ChunkLength = 40f;
 
@@ -110,6 +113,9 @@ public static class PieceScenery
         var b = _builders;
         b.Clear();
         Build(b, look, geo, req);
+        // Along a straight or a hill the camera follows the runner, looking ahead: whatever looks straight ahead (the far
+        // side of every post, box and lamp) it only ever sees from behind. Corners and turns keep theirs.
+        if (req.Form is PieceForm.Straight or PieceForm.Hill) b.DropFacing(Vector3.UnitZ, AheadFacing);
         BakedLight.Bake(b, look, req);
         var meshes = b.Build(key.Env + "/" + key.Name);
         // In chunks of ground, so that what lies behind the camera, out to the sides or past the fog is left out; the cheap

@@ -39,6 +39,12 @@ public sealed class SurfaceBuilders
         }
     }
 
+    /// <summary>Leaves out of every builder the faces that look along a direction (see <see cref="MeshBuilder.DropFacing"/>).</summary>
+    public void DropFacing(Vector3 direction, float minDot)
+    {
+        for (int i = 0; i < _b.Length; i++) _b[i].DropFacing(direction, minDot);
+    }
+
     /// <summary>The builder of a surface with its paint colour set.</summary>
     public MeshBuilder Paint(Surface s, Color32 color)
     {

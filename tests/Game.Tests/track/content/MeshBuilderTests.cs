@@ -84,6 +84,55 @@ public sealed class MeshBuilderTests
         }
     }
 
+    [Fact]
+    public void Dropping_the_faces_that_look_one_way_keeps_the_others_and_only_the_corners_they_use()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1, 0), new Vector3(4, 2, 6));
+        b.With(MeshBuilder.Pose(new Vector3(10, 0, 0), 30f), () => b.Box(Vector3.Zero, new Vector3(2, 2, 2)));
+        var before = b.ToMesh("before");
+        b.DropFacing(Vector3.UnitZ, 0.999f);
+        var after = b.ToMesh("after");
+
+        // The first box's face ahead goes; the turned box looks ahead with none of its faces.
+        Assert.Equal(before.Triangles.Length / 3 - 2, after.Triangles.Length / 3);
+        AssertClean(after);
+        var used = new HashSet<int>(after.Triangles);
+        Assert.Equal(after.Vertices.Length, used.Count);
+        var kept = Faces(after);
+        foreach (var face in Faces(before))
+            Assert.Equal(face.Normal.Z < 0.999f, kept.Contains(face));
+    }
+
+    static HashSet<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)> Faces(Mesh m)
+    {
+        var set = new HashSet<(Vector3, Vector3, Vector3, Vector3)>();
+        for (int t = 0; t < m.Triangles.Length; t += 3)
+        {
+            Vector3 a = m.Vertices[m.Triangles[t]], b = m.Vertices[m.Triangles[t + 1]], c = m.Vertices[m.Triangles[t + 2]];
+            set.Add((a, b, c, Vector3.Normalize(Vector3.Cross(b - a, c - a))));
+        }
+        return set;
+    }
+
+    [Fact]
+    public void A_straight_piece_shows_no_face_looking_straight_ahead_and_a_turn_keeps_its_own()
+    {
+        var kit = SurfaceKit.For(EnvType.Mine);
+        static int Ahead(Mesh[] meshes)
+        {
+            int n = 0;
+            foreach (var m in meshes)
+                if (m != null)
+                    foreach (var f in Faces(m)) if (f.Normal.Z > PieceScenery.AheadFacing) n++;
+            return n;
+        }
+        Assert.Equal(0, Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.Straight, Length = 240, Sub = 0 })));
+        Assert.Equal(0, Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.Hill, Length = 200, Sub = 1 })));
+        // Square corners are left whole: the runner turns there and sees their sides from every way.
+        Assert.True(Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.SquareLeft, Length = 240, Sub = 0 })) > 0);
+    }
+
     static void AssertClean(Mesh m)
     {
         Assert.True(m.Triangles.Length > 0 && m.Triangles.Length % 3 == 0, m.Name);
