@@ -18,10 +18,15 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>Distance between the tops of two lines, in font sizes.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>Scale over which a glyph is drawn from its full size level only.</summary>
+    const float MagnifiedScale = 1.05f;
+
     struct Glyph
     {
         public RlRectangle Source;
         public float OffsetX, OffsetY;
+        /// <summary>Texels of blank padding that can be left off each side where the glyph is drawn enlarged.</summary>
+        public float Trim;
         public float Advance;
         public bool Visible;
     }
@@ -191,6 +196,7 @@ internal sealed unsafe class RaylibFont : IDisposable
                 Source = new RlRectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
                 OffsetX = info.OffsetX - pad,
                 OffsetY = info.OffsetY - pad,
+                Trim = MathF.Max(0f, pad - 1f),
                 Advance = advance,
                 Visible = hasBitmap && cp != ' ',
             };
@@ -337,6 +343,8 @@ internal sealed unsafe class RaylibFont : IDisposable
         var texture = _font.Texture;
         int run = -1;
         bool useRuns = runs != null && runCount > 0;
+        // Clearly above the raster size (the sampling then magnifies; at about the size it may blend in the next mipmap).
+        bool enlarged = scale > MagnifiedScale;
         int start = 0;
         for (int line = 0; line < lines; line++)
         {
@@ -369,9 +377,14 @@ internal sealed unsafe class RaylibFont : IDisposable
                             glyphTint = RaylibConvert.ToRl(new Color(c.r, c.g, c.b, c.a * baseColor.a));
                         }
                     }
-                    var dst = new RlRectangle(x + glyph.OffsetX * scale, top + glyph.OffsetY * scale,
-                        glyph.Source.Width * scale, glyph.Source.Height * scale);
-                    Rl.DrawTexturePro(texture, glyph.Source, dst, Vector2.Zero, 0f, glyphTint);
+                    // Enlarged, a pixel reads the level of full size only, from the texels next to its point: beyond a
+                    // texel round the glyph's own ones it reads blank padding and leaves nothing, so the quad stops there.
+                    float cut = enlarged ? glyph.Trim : 0f;
+                    var source = new RlRectangle(glyph.Source.X + cut, glyph.Source.Y + cut,
+                        glyph.Source.Width - 2 * cut, glyph.Source.Height - 2 * cut);
+                    var dst = new RlRectangle(x + (glyph.OffsetX + cut) * scale, top + (glyph.OffsetY + cut) * scale,
+                        source.Width * scale, source.Height * scale);
+                    Rl.DrawTexturePro(texture, source, dst, Vector2.Zero, 0f, glyphTint);
                 }
                 x += glyph.Advance * scale;
             }
