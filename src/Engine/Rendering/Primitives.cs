@@ -24,7 +24,7 @@ public static class Primitives
     /// part a few dozen pixels across or less (a runner's head seen from the run camera): round to the pixel with a third
     /// to a half of the triangles.
     /// </summary>
-    public static Mesh SphereFar => _sphereFar ??= MakeSphere(10, 16, "Sphere far");
+    public static Mesh SphereFar => _sphereFar ??= MakeSphere(8, 16, "Sphere far");
     public static Mesh SmallSphereFar => _smallSphereFar ??= MakeSphere(6, 8, "SmallSphere far");
     public static Mesh CylinderFar => _cylinderFar ??= MakeCylinder(12, "Cylinder far");
     /// <summary>A sphere of a few dozen triangles for specks a few pixels across (sparkles).</summary>

@@ -220,7 +220,13 @@ public sealed class MeshBuilder
     /// <paramref name="minDot"/> of it), and the corners only they used: for faces that no camera ever sees from their
     /// front, such as those looking ahead along a straight piece, which the runner's camera always sees from behind.
     /// </summary>
-    public void DropFacing(Vector3 direction, float minDot)
+    public void DropFacing(Vector3 direction, float minDot) => DropFacing(_ => direction, minDot);
+
+    /// <summary>
+    /// As <see cref="DropFacing(Vector3, float)"/>, with the direction taken where each triangle lies (its centre, in the
+    /// builder's frame): along a turn, the way the track heads there.
+    /// </summary>
+    public void DropFacing(Func<Vector3, Vector3> directionAt, float minDot)
     {
         int kept = 0;
         for (int t = 0; t + 2 < _t.Count; t += 3)
@@ -228,7 +234,7 @@ public sealed class MeshBuilder
             Vector3 a = _v[_t[t]], b = _v[_t[t + 1]], c = _v[_t[t + 2]];
             var face = Vector3.Cross(b - a, c - a);
             float length = face.Length();
-            if (length > 0f && Vector3.Dot(face, direction) > minDot * length) continue;
+            if (length > 0f && Vector3.Dot(face, directionAt((a + b + c) / 3f)) > minDot * length) continue;
             _t[kept++] = _t[t]; _t[kept++] = _t[t + 1]; _t[kept++] = _t[t + 2];
         }
         if (kept == _t.Count) return;

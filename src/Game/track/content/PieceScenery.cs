@@ -113,9 +113,11 @@ public static class PieceScenery
         var b = _builders;
         b.Clear();
         Build(b, look, geo, req);
-        // Along a straight or a hill the camera follows the runner, looking ahead: whatever looks straight ahead (the far
-        // side of every post, box and lamp) it only ever sees from behind. Corners and turns keep theirs.
+        // Along a straight, a hill or a turn the camera follows the runner, looking ahead: whatever looks straight ahead
+        // the way the track heads where it stands (the far side of every post, box and lamp) it only ever sees from
+        // behind. Junctions and square corners, where the runner may go either way, keep theirs.
         if (req.Form is PieceForm.Straight or PieceForm.Hill) b.DropFacing(Vector3.UnitZ, AheadFacing);
+        else if (req.Form is PieceForm.TurnLeft or PieceForm.TurnRight) b.DropFacing(p => HeadingNear(geo.Main, p), AheadFacing);
         BakedLight.Bake(b, look, req);
         var meshes = b.Build(key.Env + "/" + key.Name);
         // In chunks of ground, so that what lies behind the camera, out to the sides or past the fog is left out; the cheap
@@ -190,6 +192,21 @@ public static class PieceScenery
                 break;
             }
         }
+    }
+
+    // The level heading of the curve's frame nearest to a point (frames lie a few units apart).
+    static Vector3 HeadingNear(TrackCurve curve, Vector3 p)
+    {
+        var frames = curve.Frames;
+        int best = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var d = frames[i].Position - p;
+            float flat = d.X * d.X + d.Z * d.Z;
+            if (flat < nearest) { nearest = flat; best = i; }
+        }
+        return TrackCurve.Direction(frames[best].Yaw);
     }
 
     static void LaySecond(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, float drop, bool bothWays = false)

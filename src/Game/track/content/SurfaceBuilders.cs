@@ -45,6 +45,12 @@ public sealed class SurfaceBuilders
         for (int i = 0; i < _b.Length; i++) _b[i].DropFacing(direction, minDot);
     }
 
+    /// <summary>As <see cref="DropFacing(Vector3, float)"/>, with the direction taken where each triangle lies.</summary>
+    public void DropFacing(Func<Vector3, Vector3> directionAt, float minDot)
+    {
+        for (int i = 0; i < _b.Length; i++) _b[i].DropFacing(directionAt, minDot);
+    }
+
     /// <summary>The builder of a surface with its paint colour set.</summary>
     public MeshBuilder Paint(Surface s, Color32 color)
     {

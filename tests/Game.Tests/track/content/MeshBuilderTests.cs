@@ -116,19 +116,36 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
-    public void A_straight_piece_shows_no_face_looking_straight_ahead_and_a_turn_keeps_its_own()
+    public void Straights_hills_and_turns_show_no_face_looking_the_way_the_track_heads_and_a_square_corner_keeps_its_own()
     {
         var kit = SurfaceKit.For(EnvType.Mine);
-        static int Ahead(Mesh[] meshes)
+        static int Ahead(Mesh[] meshes, TrackCurve curve = null)
         {
             int n = 0;
             foreach (var m in meshes)
                 if (m != null)
-                    foreach (var f in Faces(m)) if (f.Normal.Z > PieceScenery.AheadFacing) n++;
+                    foreach (var f in Faces(m))
+                    {
+                        var heading = Vector3.UnitZ;
+                        if (curve != null)
+                        {
+                            // The heading of the nearest frame of the turn.
+                            var centre = (f.A + f.B + f.C) / 3f;
+                            float nearest = float.MaxValue;
+                            foreach (var frame in curve.Frames)
+                            {
+                                var d = frame.Position - centre;
+                                if (d.X * d.X + d.Z * d.Z < nearest) { nearest = d.X * d.X + d.Z * d.Z; heading = TrackCurve.Direction(frame.Yaw); }
+                            }
+                        }
+                        if (Vector3.Dot(f.Normal, heading) > PieceScenery.AheadFacing) n++;
+                    }
             return n;
         }
         Assert.Equal(0, Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.Straight, Length = 240, Sub = 0 })));
         Assert.Equal(0, Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.Hill, Length = 200, Sub = 1 })));
+        var turn = PieceGeometry.Create(PieceForm.TurnLeft, 240).Main;
+        Assert.Equal(0, Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.TurnLeft, Length = 240, Sub = 0 }), turn));
         // Square corners are left whole: the runner turns there and sees their sides from every way.
         Assert.True(Ahead(PieceScenery.Get(kit, new SceneryRequest { Form = PieceForm.SquareLeft, Length = 240, Sub = 0 })) > 0);
     }
