@@ -46,16 +46,25 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> fills when they are first read.</summary>
-    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> fills when they are first read;
+    /// <paramref name="release"/>, where given, gets the float samples back once they are kept as 16-bit ones (to
+    /// hand a borrowed buffer back, for one).
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make, Action<float[]> release = null)
     {
         ArgumentNullException.ThrowIfNull(make);
         Name = name;
         _sampleCount = Math.Max(0, sampleCount);
         SampleRate = sampleRate;
         int count = _sampleCount;
-        _pcm = new Lazy<short[]>(() => ToPcm(make() ?? Array.Empty<float>(), count, out _invalidSamples),
-            LazyThreadSafetyMode.ExecutionAndPublication);
+        _pcm = new Lazy<short[]>(() =>
+        {
+            var samples = make() ?? Array.Empty<float>();
+            var pcm = ToPcm(samples, count, out _invalidSamples);
+            release?.Invoke(samples);
+            return pcm;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>A float sample as the clip keeps it.</summary>

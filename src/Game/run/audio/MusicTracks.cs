@@ -1,3 +1,4 @@
+using System.Buffers;
 using static Switchback.Run.SoundSynth;
 
 namespace Switchback.Run;
@@ -47,11 +48,17 @@ public static class MusicTracks
     public static float Seconds(Tune tune) => Bars * 4 * 60f / tune.Bpm;
 
     /// <summary>Renders a tune into <paramref name="loop"/>, whose length is the loop's.</summary>
-    public static void Render(Tune tune, float[] loop)
+    public static void Render(Tune tune, Span<float> loop)
     {
         float beat = 60f / tune.Bpm, eighth = beat * 0.5f, bar = beat * 4f;
-        var b = new float[loop.Length + 3 * Rate];
-        var lead = new float[b.Length];
+        // What rings past the loop's end is mixed on scratch three seconds longer than the loop, then folded back.
+        int length = loop.Length + 3 * Rate;
+        var mixRented = ArrayPool<float>.Shared.Rent(length);
+        var leadRented = ArrayPool<float>.Shared.Rent(length);
+        var b = mixRented.AsSpan(0, length);
+        var lead = leadRented.AsSpan(0, length);
+        b.Clear();
+        lead.Clear();
         for (int i = 0; i < Bars; i++)
         {
             float at = i * bar;
@@ -61,27 +68,22 @@ public static class MusicTracks
             Drums(b, tune.Beat, at, beat, i);
         }
         Melody(lead, tune, eighth);
-        if (tune.Echo > 0f)
-        {
-            // The echo wraps round the loop, so it is put on the lead folded to the loop's length first.
-            var folded = Fold(lead, loop.Length);
-            Echo(folded, tune.Echo * beat, 0.35f, 3);
-            for (int i = 0; i < folded.Length; i++) loop[i] += folded[i];
-        }
-        else
-        {
-            var folded = Fold(lead, loop.Length);
-            for (int i = 0; i < folded.Length; i++) loop[i] += folded[i];
-        }
+        // The echo wraps round the loop, so it is put on the lead folded to the loop's length first.
+        var folded = Fold(lead, loop.Length);
+        if (tune.Echo > 0f) Echo(folded, tune.Echo * beat, 0.35f, 3);
+        for (int i = 0; i < folded.Length; i++) loop[i] += folded[i];
         var rest = Fold(b, loop.Length);
         for (int i = 0; i < rest.Length; i++) loop[i] += rest[i];
+        ArrayPool<float>.Shared.Return(mixRented);
+        ArrayPool<float>.Shared.Return(leadRented);
     }
 
-    static float[] Fold(float[] b, int n)
+    /// <summary>Folds the buffer onto its first <paramref name="n"/> samples in place and returns them.</summary>
+    static Span<float> Fold(Span<float> b, int n)
     {
-        var loop = new float[n];
-        for (int i = 0; i < b.Length; i++) loop[i % n] += b[i];
-        return loop;
+        // Each sample past n is added onto its place in the loop in order, as a fresh zeroed loop would sum them.
+        for (int i = n; i < b.Length; i++) b[i % n] += b[i];
+        return b[..Math.Min(n, b.Length)];
     }
 
     /// <summary>The semitone (from A4) of a scale degree of the tune, any number of octaves up.</summary>
@@ -100,7 +102,7 @@ public static class MusicTracks
         return semitone;
     }
 
-    static void Pad(float[] b, Tune tune, int chord, float at, float bar)
+    static void Pad(Span<float> b, Tune tune, int chord, float at, float bar)
     {
         for (int k = 0; k < 3; k++)
         {
@@ -109,7 +111,7 @@ public static class MusicTracks
         }
     }
 
-    static void Bass(float[] b, Tune tune, int chord, float at, float beat)
+    static void Bass(Span<float> b, Tune tune, int chord, float at, float beat)
     {
         int root = IntoOctave(Degree(tune, chord), -36);
         int fifth = IntoOctave(Degree(tune, chord + 4), -36);
@@ -133,14 +135,14 @@ public static class MusicTracks
         }
     }
 
-    static void BassNote(float[] b, float at, float length, int semitone, float volume)
+    static void BassNote(Span<float> b, float at, float length, int semitone, float volume)
     {
         float f = Note(semitone);
         Tone(b, at, length, f, f, volume, Wave.Triangle, 0.006f, length * 0.35f);
         Tone(b, at, length, f * 0.5f, f * 0.5f, volume * 0.5f, Wave.Sine, 0.006f, length * 0.35f);
     }
 
-    static void Drums(float[] b, Groove groove, float at, float beat, int bar)
+    static void Drums(Span<float> b, Groove groove, float at, float beat, int bar)
     {
         int seed = 300 + bar * 16;
         switch (groove)
@@ -168,7 +170,7 @@ public static class MusicTracks
         }
     }
 
-    static void Melody(float[] lead, Tune tune, float eighth)
+    static void Melody(Span<float> lead, Tune tune, float eighth)
     {
         var steps = tune.Melody.Replace(" ", "", StringComparison.Ordinal);
         for (int i = 0; i < steps.Length; i++)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Switchback.Engine;
 using Switchback.Track;
 
@@ -118,7 +119,7 @@ public static class SoundBank
         for (int i = 0; i < MusicTracks.Tunes.Length; i++)
         {
             var tune = MusicTracks.Tunes[i];
-            clips.Add(tune.Name, Lazy(tune.Name, MusicTracks.Seconds(tune), b => MusicTracks.Render(tune, b), MusicPeak, true));
+            clips.Add(tune.Name, Music(tune));
         }
         return clips;
     }
@@ -130,6 +131,21 @@ public static class SoundBank
             draw(b);
             return SoundSynth.Finish(b, peak, loop);
         });
+
+    /// <summary>A tune's clip, rendered on a borrowed buffer (a tune is long) that goes back once the clip keeps its samples.</summary>
+    static AudioClip Music(MusicTracks.Tune tune)
+    {
+        int count = Math.Max(1, (int)(MusicTracks.Seconds(tune) * SoundSynth.Rate));
+        return new AudioClip(tune.Name, count, SoundSynth.Rate, () =>
+        {
+            var rented = ArrayPool<float>.Shared.Rent(count);
+            var loop = rented.AsSpan(0, count);
+            loop.Clear();
+            MusicTracks.Render(tune, loop);
+            SoundSynth.Finish(loop, MusicPeak, loop: true);
+            return rented;
+        }, static rented => ArrayPool<float>.Shared.Return(rented));
+    }
 
     static string[] Names(MusicTracks.Tune[] tunes)
     {

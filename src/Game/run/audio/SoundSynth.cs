@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Switchback.Run;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class SoundSynth
     /// Adds a tone from <paramref name="start"/> seconds lasting <paramref name="length"/>, its pitch gliding
     /// exponentially from <paramref name="f0"/> to <paramref name="f1"/>, with a linear attack and an exponential-like decay.
     /// </summary>
-    public static void Tone(float[] buf, float start, float length, float f0, float f1, float volume,
+    public static void Tone(Span<float> buf, float start, float length, float f0, float f1, float volume,
         Wave wave = Wave.Sine, float attack = 0.005f, float release = 0.05f, float vibrato = 0f)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
@@ -52,7 +54,7 @@ public static class SoundSynth
     }
 
     /// <summary>A plucked or struck note: a quick attack and a decay over its whole length, with a soft octave above.</summary>
-    public static void Bell(float[] buf, float start, float length, float freq, float volume)
+    public static void Bell(Span<float> buf, float start, float length, float freq, float volume)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
         for (int i = 0; i < n; i++)
@@ -72,7 +74,7 @@ public static class SoundSynth
     /// Adds noise through a one-pole low-pass whose cutoff glides from <paramref name="cut0"/> to <paramref name="cut1"/> Hz;
     /// a whoosh when the cutoff rises and falls, a thud when it is low.
     /// </summary>
-    public static void Noise(float[] buf, float start, float length, float cut0, float cut1, float volume,
+    public static void Noise(Span<float> buf, float start, float length, float cut0, float cut1, float volume,
         float attack = 0.01f, float release = 0.1f, int seed = 1)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
@@ -97,27 +99,27 @@ public static class SoundSynth
     }
 
     /// <summary>A drum kick: a sine dropping from about 150 to 45 Hz with a short click.</summary>
-    public static void Kick(float[] buf, float start, float volume)
+    public static void Kick(Span<float> buf, float start, float volume)
     {
         Tone(buf, start, 0.22f, 150f, 45f, volume, Wave.Sine, 0.001f, 0.16f);
         Noise(buf, start, 0.012f, 3000f, 1500f, volume * 0.25f, 0.0005f, 0.008f, 7);
     }
 
     /// <summary>A snare: a short tone body under a band of noise.</summary>
-    public static void Snare(float[] buf, float start, float volume, int seed)
+    public static void Snare(Span<float> buf, float start, float volume, int seed)
     {
         Tone(buf, start, 0.09f, 240f, 170f, volume * 0.45f, Wave.Triangle, 0.001f, 0.07f);
         Noise(buf, start, 0.16f, 5200f, 3000f, volume * 0.55f, 0.001f, 0.14f, seed);
     }
 
     /// <summary>A closed hi-hat: a few milliseconds of bright noise.</summary>
-    public static void Hat(float[] buf, float start, float volume, int seed, float length = 0.04f)
+    public static void Hat(Span<float> buf, float start, float volume, int seed, float length = 0.04f)
     {
         HighNoise(buf, start, length, volume, seed);
     }
 
     /// <summary>Noise with its low end taken away (white noise minus its low-passed self).</summary>
-    static void HighNoise(float[] buf, float start, float length, float volume, int seed)
+    static void HighNoise(Span<float> buf, float start, float length, float volume, int seed)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
         uint state = (uint)(seed * 747796405 + 2891336453);
@@ -137,7 +139,7 @@ public static class SoundSynth
     }
 
     /// <summary>A plucked note: a soft square-ish tone whose brightness and level decay over its length.</summary>
-    public static void Pluck(float[] buf, float start, float length, float freq, float volume)
+    public static void Pluck(Span<float> buf, float start, float length, float freq, float volume)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
         for (int i = 0; i < n; i++)
@@ -155,7 +157,7 @@ public static class SoundSynth
     }
 
     /// <summary>A soft breathy lead: a sine with a little of its octave and a slow vibrato, swelling in.</summary>
-    public static void Flute(float[] buf, float start, float length, float freq, float volume)
+    public static void Flute(Span<float> buf, float start, float length, float freq, float volume)
     {
         int s0 = (int)(start * Rate), n = (int)(length * Rate);
         double phase = 0;
@@ -174,17 +176,20 @@ public static class SoundSynth
     }
 
     /// <summary>Adds a fading copy of the buffer to itself every <paramref name="delay"/> seconds, wrapping round (for loops).</summary>
-    public static void Echo(float[] buf, float delay, float feedback, int repeats)
+    public static void Echo(Span<float> buf, float delay, float feedback, int repeats)
     {
         int d = (int)(delay * Rate);
         if (d <= 0 || buf.Length == 0) return;
-        var dry = (float[])buf.Clone();
+        var rented = ArrayPool<float>.Shared.Rent(buf.Length);
+        var dry = rented.AsSpan(0, buf.Length);
+        buf.CopyTo(dry);
         float g = feedback;
         for (int r = 1; r <= repeats; r++, g *= feedback)
         {
             int shift = d * r;
             for (int i = 0; i < buf.Length; i++) buf[(i + shift) % buf.Length] += dry[i] * g;
         }
+        ArrayPool<float>.Shared.Return(rented);
     }
 
     static float Envelope(float t, float length, float attack, float release)
@@ -199,6 +204,13 @@ public static class SoundSynth
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>, and fades the last few samples to zero.</summary>
     public static float[] Finish(float[] buf, float peak = 0.8f, bool loop = false)
     {
+        Finish(buf.AsSpan(), peak, loop);
+        return buf;
+    }
+
+    /// <inheritdoc cref="Finish(float[], float, bool)"/>
+    public static void Finish(Span<float> buf, float peak = 0.8f, bool loop = false)
+    {
         float max = 0f;
         for (int i = 0; i < buf.Length; i++) max = MathF.Max(max, MathF.Abs(buf[i]));
         float g = max > 1e-6f ? peak / max : 0f;
@@ -208,6 +220,5 @@ public static class SoundSynth
             int tail = Math.Min(buf.Length, 64);
             for (int i = 0; i < tail; i++) buf[buf.Length - 1 - i] *= i / (float)tail;
         }
-        return buf;
     }
 }
