@@ -22,6 +22,9 @@ public sealed class FarGround : Behaviour
     public const float Size = 5000f;
     public const float Height = TrackBed.GroundY - 0.5f;
 
+    /// <summary>The render queue of the plane: after the scene's opaque meshes, before the sky's (<see cref="SkyDome.Queue"/>).</summary>
+    public const int BehindQueue = 1;
+
     public MeshRenderer plane;
     public float uvScale = 28f;
     Track _track;
@@ -39,6 +42,9 @@ public sealed class FarGround : Behaviour
             MainTexture = TrackTextures.Ground,
             Color = new Color(c.r / 255f * 0.92f, c.g / 255f * 0.92f, c.b / 255f * 0.92f),
             MainTextureScale = new Vector2(Size / 28f, Size / 28f),
+            // Under everything else: drawn after the rest of the opaque scene (and before the sky), only the pixels
+            // left uncovered are shaded.
+            RenderQueue = BehindQueue,
         };
         r.Visible = false;
         var far = trackRoot.AddComponent<FarGround>();

@@ -13,6 +13,8 @@ namespace Switchback.Track;
 public sealed class SkyDome
 {
     public const float Radius = 1150f;
+    /// <summary>The dome's render queue: the last of the opaque draws, after the far ground's (<see cref="FarGround.BehindQueue"/>).</summary>
+    public const int Queue = FarGround.BehindQueue + 1;
     const int Rings = 10, Segments = 32;
     /// <summary>The dome reaches this far below the horizon (degrees), under the far ground's edge.</summary>
     const float Below = 12f;
@@ -42,9 +44,9 @@ public sealed class SkyDome
         var values = new Material("Sky");
         values.SetColor(Sky.ColorId, Color.White);
         values.SetFloat(Sky.TintValueId, 0f);
-        // The dome stands behind everything: drawn opaque after the opaque scene, only the pixels left uncovered are
-        // shaded, and the see-through meshes are laid over it.
-        var picture = new Material("SkyPicture") { Unlit = true, NoFog = true, RenderQueue = 1 };
+        // The dome stands behind everything: drawn opaque after the opaque scene and the far ground, only the pixels
+        // left uncovered are shaded, and the see-through meshes are laid over it.
+        var picture = new Material("SkyPicture") { Unlit = true, NoFog = true, RenderQueue = Queue };
         var go = new GameObject("SkyPicture", sky.Transform);
         go.Transform.LocalScale = new Vector3(Radius, Radius, Radius);
         var r = go.AddComponent<MeshRenderer>();
