@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Switchback.Engine;
@@ -54,33 +55,68 @@ public static class MeshChunks
         int columns = Math.Max(1, (int)MathF.Floor(mesh.Bounds.Size.X / cellX) + 1);
         int rows = Math.Max(1, (int)MathF.Floor(mesh.Bounds.Size.Z / cellZ) + 1);
         if (columns * rows == 1) return;
-        var cellOf = new int[triangles];
-        var counts = new int[columns * rows + 1];
+        int cells = columns * rows;
+        bool far = farDetail > 0f;
+        // The cell of each triangle (its complement where the triangle is too thin for the far form), and the
+        // triangles in each cell, then the far ones, counted before anything is laid out.
+        var cellOf = ArrayPool<int>.Shared.Rent(triangles);
+        var counts = ArrayPool<int>.Shared.Rent(2 * (cells + 1));
+        Array.Clear(counts, 0, 2 * (cells + 1));
+        int thin = 0;
         for (int i = 0; i < triangles; i++)
         {
-            var centre = (v[t[3 * i]] + v[t[3 * i + 1]] + v[t[3 * i + 2]]) / 3f;
+            Vector3 a = v[t[3 * i]], b = v[t[3 * i + 1]], c = v[t[3 * i + 2]];
+            var centre = (a + b + c) / 3f;
             int cx = Math.Clamp((int)((centre.X - min.X) / cellX), 0, columns - 1);
             int cz = Math.Clamp((int)((centre.Z - min.Z) / cellZ), 0, rows - 1);
             int cell = cz * columns + cx;
-            cellOf[i] = cell;
             counts[cell + 1]++;
+            if (far && Thickness(a, b, c) < farDetail) { thin++; cellOf[i] = ~cell; continue; }
+            cellOf[i] = cell;
+            counts[cells + 1 + cell + 1]++;
         }
-        for (int c = 1; c < counts.Length; c++) counts[c] += counts[c - 1];
-        var starts = (int[])counts.Clone();
-        var ordered = new int[t.Length - t.Length % 3];
-        // A stable counting sort: within a cell the triangles keep their order.
+        int used = 0;
+        for (int c = 1; c <= cells; c++)
+        {
+            if (counts[c] > 0) used++;
+            counts[c] += counts[c - 1];
+            counts[cells + 1 + c] += counts[cells + 1 + c - 1];
+        }
+        // Nothing thin anywhere: every chunk is its own far form; one chunk alone keeps no far form either.
+        if (thin == 0 || used < 2) far = false;
+        int nearCount = t.Length - t.Length % 3;
+        var ordered = new int[nearCount + (far ? 3 * (triangles - thin) : 0)];
+        var starts = ArrayPool<int>.Shared.Rent(2 * cells);
+        for (int c = 0; c < cells; c++)
+        {
+            starts[c] = counts[c];
+            starts[cells + c] = counts[cells + 1 + c];
+        }
+        // A stable counting sort: within a cell the triangles keep their order, the far forms after all the chunks.
         for (int i = 0; i < triangles; i++)
         {
-            int at = 3 * starts[cellOf[i]]++;
+            int cell = cellOf[i] < 0 ? ~cellOf[i] : cellOf[i];
+            int at = 3 * starts[cell]++;
+            ordered[at] = t[3 * i];
+            ordered[at + 1] = t[3 * i + 1];
+            ordered[at + 2] = t[3 * i + 2];
+            if (!far || cellOf[i] < 0) continue;
+            at = nearCount + 3 * starts[cells + cell]++;
             ordered[at] = t[3 * i];
             ordered[at + 1] = t[3 * i + 1];
             ordered[at + 2] = t[3 * i + 2];
         }
-        var chunks = new List<MeshChunk>();
-        var far = farDetail > 0f ? new List<int>() : null;
-        bool thin = false;
-        int nearCount = ordered.Length;
-        for (int c = 0; c < columns * rows; c++)
+        ArrayPool<int>.Shared.Return(cellOf);
+        ArrayPool<int>.Shared.Return(starts);
+        if (used < 2)
+        {
+            ArrayPool<int>.Shared.Return(counts);
+            mesh.Triangles = ordered;
+            mesh.MarkChanged();
+            return;
+        }
+        var chunks = new MeshChunk[used];
+        for (int c = 0, n = 0; c < cells; c++)
         {
             int first = counts[c], end = counts[c + 1];
             if (end == first) continue;
@@ -90,37 +126,18 @@ public static class MeshChunks
                 lo = Vector3.Min(lo, v[ordered[k]]);
                 hi = Vector3.Max(hi, v[ordered[k]]);
             }
-            int farFirst = 3 * first, farCount = 3 * (end - first);
-            if (far != null)
+            var box = Bounds.FromMinMax(lo, hi);
+            if (far)
             {
-                int start = far.Count;
-                for (int k = 3 * first; k < 3 * end; k += 3)
-                {
-                    if (Thickness(v[ordered[k]], v[ordered[k + 1]], v[ordered[k + 2]]) < farDetail) { thin = true; continue; }
-                    far.Add(ordered[k]); far.Add(ordered[k + 1]); far.Add(ordered[k + 2]);
-                }
-                farFirst = nearCount + start;
-                farCount = far.Count - start;
+                int farFirst = counts[cells + 1 + c], farEnd = counts[cells + 1 + c + 1];
+                chunks[n++] = new MeshChunk(3 * first, 3 * (end - first), box, nearCount + 3 * farFirst, 3 * (farEnd - farFirst));
             }
-            chunks.Add(new MeshChunk(3 * first, 3 * (end - first), Bounds.FromMinMax(lo, hi), farFirst, farCount));
+            else chunks[n++] = new MeshChunk(3 * first, 3 * (end - first), box);
         }
-        if (far != null && !thin)
-        {
-            // Nothing thin anywhere: every chunk is its own far form.
-            far = null;
-            for (int c = 0; c < chunks.Count; c++) chunks[c] = new MeshChunk(chunks[c].FirstIndex, chunks[c].IndexCount, chunks[c].Bounds);
-        }
-        if (chunks.Count < 2) { mesh.Triangles = ordered; mesh.MarkChanged(); return; }
-        if (far != null && far.Count > 0)
-        {
-            var all = new int[nearCount + far.Count];
-            ordered.CopyTo(all, 0);
-            far.CopyTo(all, nearCount);
-            ordered = all;
-        }
+        ArrayPool<int>.Shared.Return(counts);
         mesh.Triangles = ordered;
-        mesh.Chunks = chunks.ToArray();
-        mesh.FarDetailDistance = far != null ? farDistance : 0f;
+        mesh.Chunks = chunks;
+        mesh.FarDetailDistance = far ? farDistance : 0f;
         mesh.MarkChanged();
     }
 
