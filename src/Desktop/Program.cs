@@ -5,6 +5,12 @@ using Switchback.Engine;
 using Switchback.Engine.Raylib;
 using Switchback.Foundation;
 
+// The generic code over our own value types is not in the ahead-compiled images: worker threads compile it while the
+// window opens and the first scenes load, so the main thread meets it ready.
+GenericPrecompiler.StartInBackground([typeof(WindowHost).Assembly, typeof(GameBoot).Assembly, typeof(RaylibBackend).Assembly, typeof(LaunchOptions).Assembly],
+    ["Switchback.Foundation", "Trevask.Common", "Switchback.Engine", "Switchback.Online", "Switchback.Meta", "Switchback.Track",
+     "Switchback.UI", "Switchback.Run", "Switchback.Boot"]);
+
 try
 {
     var options = LaunchOptions.FromEnvironment(Environment.GetEnvironmentVariable);
