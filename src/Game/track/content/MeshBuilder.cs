@@ -96,9 +96,10 @@ public sealed class MeshBuilder
     /// <summary>
     /// A box by centre and size in local space, every face outward; without <paramref name="bottom"/> its underside is
     /// left out (for a box lying on something, which nothing sees from below), and without <paramref name="ahead"/> its
-    /// +z face (for a low box along the track, whose side ahead the camera behind the runner never sees).
+    /// +z face (for a low box along the track, whose side ahead the camera behind the runner never sees), and without
+    /// <paramref name="top"/> its upper face (for a box whose top lies against or inside another).
     /// </summary>
-    public void Box(Vector3 center, Vector3 size, bool bottom = true, bool ahead = true)
+    public void Box(Vector3 center, Vector3 size, bool bottom = true, bool ahead = true, bool top = true)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
@@ -107,7 +108,7 @@ public sealed class MeshBuilder
         Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1)); // -z
         Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));     // +x
         Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1)); // -x
-        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));     // +y
+        if (top) Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1)); // +y
         if (bottom) Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1)); // -y
     }
 

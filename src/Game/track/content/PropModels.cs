@@ -28,10 +28,11 @@ public static class PropModels
         }
         foreach (float x in new[] { -16f, 16f })
         {
+            // The rod's ends lie against the beam and inside the shade, the lamp's top inside the shade: none shows.
             var m = b.Paint(Surface.Metal, MeshBuilder.Rgb(60, 56, 52));
-            m.Box(new Vector3(x, height - 1f, 0), new Vector3(0.3f, 2f, 0.3f));
+            m.Box(new Vector3(x, height - 1f, 0), new Vector3(0.3f, 2f, 0.3f), bottom: false, top: false);
             m.Box(new Vector3(x, height - 2.4f, 0), new Vector3(2.6f, 1f, 2.6f));
-            b.Paint(Surface.Glow, look.Lamp).Box(new Vector3(x, height - 3.6f, 0), new Vector3(1.6f, 1.8f, 1.6f));
+            b.Paint(Surface.Glow, look.Lamp).Box(new Vector3(x, height - 3.6f, 0), new Vector3(1.6f, 1.8f, 1.6f), top: false);
         }
     }
 

@@ -91,6 +91,10 @@ public sealed class SweepTests
         open.Box(Vector3.Zero, new Vector3(4, 2, 6), bottom: false);
         Assert.Equal(full.TriangleCount - 2, open.TriangleCount);
         foreach (var n in open.ToMesh("open").Normals) Assert.True(n.Y > -0.5f);
+        var hung = new MeshBuilder();
+        hung.Box(Vector3.Zero, new Vector3(4, 2, 6), bottom: false, top: false);
+        Assert.Equal(full.TriangleCount - 4, hung.TriangleCount);
+        foreach (var n in hung.ToMesh("hung").Normals) Assert.True(MathF.Abs(n.Y) < 0.5f, "a box open at both ends keeps only its sides");
 
         var post = new MeshBuilder();
         post.Cylinder(Vector3.Zero, 1, 1, 5, 6, bottom: false);
