@@ -65,8 +65,7 @@ public sealed partial class ObstacleFactory
     }
 
     // A train's model with its far form (see TrainModels.FarDistance).
-    void AttachTrain(GameObject root, string key, Action<SurfaceBuilders, bool> build) =>
-        AttachModel(root, Model(key, b => build(b, false)), Model(key + "/far", b => build(b, true)), TrainModels.FarDistance);
+    void AttachTrain(GameObject root, Mesh[] model, Mesh[] far) => AttachModel(root, model, far, TrainModels.FarDistance);
 
     static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
     {
@@ -89,7 +88,7 @@ public sealed partial class ObstacleFactory
     public GameObject StandingTrain(Transform parent, Vector3 at, int cars, int livery, bool locomotive)
     {
         var go = Root(ObstacleLabels.TrainName, ObstacleLabels.TrainTag, parent, at);
-        AttachTrain(go, "train" + cars + "/" + livery + "/" + locomotive, (b, far) => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, locomotive, _kit.Env, far));
+        AttachTrain(go, TrainModelCache.Standing(_kit.Env, cars, livery, locomotive, false), TrainModelCache.Standing(_kit.Env, cars, livery, locomotive, true));
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         return go;
@@ -99,11 +98,7 @@ public sealed partial class ObstacleFactory
     public GameObject RampTrain(Transform parent, Vector3 at, int cars, int livery)
     {
         var go = Root(ObstacleLabels.TrainName, ObstacleLabels.TrainTag, parent, at);
-        AttachTrain(go, "ramptrain" + cars + "/" + livery, (b, far) =>
-        {
-            TrainModels.Ramp(b, _kit.Env);
-            TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, false, _kit.Env, far);
-        });
+        AttachTrain(go, TrainModelCache.Ramp(_kit.Env, cars, livery, false), TrainModelCache.Ramp(_kit.Env, cars, livery, true));
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         // The ramp's deck: a walkable slab on the Default layer (never a crash).
@@ -123,7 +118,7 @@ public sealed partial class ObstacleFactory
     public GameObject OncomingTrain(Transform parent, Vector3 at, int cars, int livery, float speed)
     {
         var go = Root(ObstacleLabels.MovingTrainName, ObstacleLabels.MovingTrainTag, parent, at);
-        AttachTrain(go, "train" + cars + "/" + livery + "/True", (b, far) => TrainModels.Train(b, TrainModels.LiveryFor(_kit.Env, livery), cars, true, _kit.Env, far));
+        AttachTrain(go, TrainModelCache.Standing(_kit.Env, cars, livery, true, false), TrainModelCache.Standing(_kit.Env, cars, livery, true, true));
         var (c, s) = TrainBox(cars);
         Box(go, c, s);
         go.AddComponent<TrackObject>();

@@ -6,7 +6,7 @@ using Switchback.Foundation;
 namespace Switchback.Track;
 
 /// <summary>
-/// Builds the static sceneries of the environments to be loaded (and the track's pictures) on worker threads, each
+/// Builds the static sceneries of the environments to be loaded (and the track's pictures and trains) on worker threads, each
 /// worker in a world of its own, while the loading screen draws: the environment scenes then find their meshes made and each frame of loading
 /// stays short. The sceneries are queued in the order the scenes ask for them (the environments taking turns, as
 /// their scenes load side by side). A scene asks <see cref="Pending"/> before a piece and waits a frame while its
@@ -39,7 +39,7 @@ public static class SceneryAhead
         var queue = Queue(envs);
         if (queue.IsEmpty) return;
         int workers = Math.Clamp(System.Environment.ProcessorCount / 2, 1, MaxWorkers);
-        var tasks = new Task[workers + 1];
+        var tasks = new Task[workers + 2];
         for (int i = 0; i < workers; i++)
         {
             var world = WorldState.ForWorker();
@@ -48,6 +48,12 @@ public static class SceneryAhead
         // The track's pictures too, which the first scene asks for before its first piece.
         var pictures = WorldState.ForWorker();
         tasks[workers] = Task.Run(() => MakeTextures(pictures));
+        // And the trains, which the first pieces place.
+        var trains = WorldState.ForWorker();
+        var trainEnvs = new List<EnvType>();
+        for (int e = 0; e < envs.Count; e++)
+            if (EnvironmentScene.HasContent(envs[e])) trainEnvs.Add(envs[e]);
+        tasks[workers + 1] = Task.Run(() => MakeTrains(trains, trainEnvs));
         ws.Work = Task.WhenAll(tasks);
     }
 
@@ -90,6 +96,20 @@ public static class SceneryAhead
         using var entered = world.Enter();
         try { TrackTextures.MakeAhead(); }
         catch (Exception e) { Log.Exception(e, "Making the track's pictures ahead failed"); }
+    }
+
+    static void MakeTrains(WorldState world, List<EnvType> envs)
+    {
+        using var entered = world.Enter();
+        try
+        {
+            for (int e = 0; e < envs.Count; e++) TrainModelCache.MakeAhead(envs[e]);
+        }
+        catch (Exception e)
+        {
+            // The scenes make what is missing themselves.
+            Log.Exception(e, "Making the trains ahead failed");
+        }
     }
 
     static void Work(WorldState world, ConcurrentQueue<(EnvironmentLook Look, SceneryRequest Request)> queue)

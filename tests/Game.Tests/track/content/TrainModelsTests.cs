@@ -62,4 +62,33 @@ public sealed class TrainModelsTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(EnvType.Mine)]
+    [InlineData(EnvType.Rock)]
+    [InlineData(EnvType.Forest)]
+    public void The_trains_made_ahead_are_every_train_the_pieces_place_and_the_pieces_share_them(EnvType env)
+    {
+        using var kit = new SceneKit();
+        TrainModelCache.MakeAhead(env);
+        int made = TrainModelCache.MadeFor(env);
+        var factory = new PieceFactory(SurfaceKit.For(env), null, 7);
+        var pool = new GameObject("pool").Transform;
+        foreach (var p in EnvironmentScene.Plan(env, EnvironmentScene.DefaultAhead, EnvironmentScene.DefaultCleanUp))
+            factory.Build(pool, p.Type, p.Sub, p.Index, p.NextSub, p.NextEnv);
+
+        Assert.Equal(made, TrainModelCache.MadeFor(env));
+        var renderers = new List<MeshRenderer>();
+        pool.GameObject.GetComponentsInChildren(renderers, true);
+        int trains = 0;
+        foreach (var r in renderers)
+        {
+            var obstacle = r.Transform.Parent?.Parent;
+            if (obstacle?.Name is not (ObstacleLabels.TrainName or ObstacleLabels.MovingTrainName) || r.Transform.Parent.Name != "model") continue;
+            trains++;
+            Assert.Equal(env + "/", r.Mesh.Name[..(env.ToString().Length + 1)]);
+        }
+        Assert.True(trains > 0, "no train placed");
+    }
 }
+
