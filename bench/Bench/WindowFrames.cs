@@ -61,6 +61,7 @@ public sealed class WindowFrames : IPlatformBackend
         Directory.CreateDirectory(data);
         Environment.SetEnvironmentVariable("SWITCHBACK_DATA_DIR", data);
         SystemInfo.QualityOverride = quality;
+        StartPrecompile.Begin(typeof(RaylibBackend).Assembly, typeof(WindowFrames).Assembly);
         try
         {
             using var backend = new RaylibBackend(576, 1024, quality: quality);

@@ -7,9 +7,7 @@ using Switchback.Foundation;
 
 // The generic code over our own value types is not in the ahead-compiled images: worker threads compile it while the
 // window opens and the first scenes load, so the main thread meets it ready.
-GenericPrecompiler.StartInBackground([typeof(WindowHost).Assembly, typeof(GameBoot).Assembly, typeof(RaylibBackend).Assembly, typeof(LaunchOptions).Assembly],
-    ["Switchback.Foundation", "Trevask.Common", "Switchback.Engine", "Switchback.Online", "Switchback.Meta", "Switchback.Track",
-     "Switchback.UI", "Switchback.Run", "Switchback.Boot"]);
+StartPrecompile.Begin(typeof(RaylibBackend).Assembly, typeof(LaunchOptions).Assembly);
 
 try
 {
