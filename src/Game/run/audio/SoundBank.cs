@@ -33,7 +33,7 @@ public static class SoundBank
     public static readonly string[] MusicNames = Names(MusicTracks.Tunes);
 
     /// <summary>A sound: its length, how it is drawn, the peak it is scaled to, the source's volume and pitch spread, and whether it loops.</summary>
-    sealed record Entry(string Name, float Seconds, Action<float[]> Draw, float Peak, float Volume, float PitchSpread = 0f, bool Loop = false);
+    sealed record Entry(string Name, float Seconds, Action<Span<float>> Draw, float Peak, float Volume, float PitchSpread = 0f, bool Loop = false);
 
     static readonly Entry[] Sounds =
     {
@@ -124,28 +124,24 @@ public static class SoundBank
         return clips;
     }
 
-    static AudioClip Lazy(string name, float seconds, Action<float[]> draw, float peak, bool loop) =>
-        new(name, Math.Max(1, (int)(seconds * SoundSynth.Rate)), SoundSynth.Rate, () =>
-        {
-            var b = SoundSynth.Buffer(seconds);
-            draw(b);
-            return SoundSynth.Finish(b, peak, loop);
-        });
-
-    /// <summary>A tune's clip, rendered on a borrowed buffer (a tune is long) that goes back once the clip keeps its samples.</summary>
-    static AudioClip Music(MusicTracks.Tune tune)
+    // The samples are drawn on a borrowed buffer (most sounds are long enough for the large-object heap), handed back
+    // once the clip keeps them as 16-bit ones.
+    static AudioClip Lazy(string name, float seconds, Action<Span<float>> draw, float peak, bool loop)
     {
-        int count = Math.Max(1, (int)(MusicTracks.Seconds(tune) * SoundSynth.Rate));
-        return new AudioClip(tune.Name, count, SoundSynth.Rate, () =>
+        int count = Math.Max(1, (int)(seconds * SoundSynth.Rate));
+        return new AudioClip(name, count, SoundSynth.Rate, () =>
         {
             var rented = ArrayPool<float>.Shared.Rent(count);
-            var loop = rented.AsSpan(0, count);
-            loop.Clear();
-            MusicTracks.Render(tune, loop);
-            SoundSynth.Finish(loop, MusicPeak, loop: true);
+            var b = rented.AsSpan(0, count);
+            b.Clear();
+            draw(b);
+            SoundSynth.Finish(b, peak, loop);
             return rented;
         }, static rented => ArrayPool<float>.Shared.Return(rented));
     }
+
+    static AudioClip Music(MusicTracks.Tune tune) =>
+        Lazy(tune.Name, MusicTracks.Seconds(tune), b => MusicTracks.Render(tune, b), MusicPeak, true);
 
     static string[] Names(MusicTracks.Tune[] tunes)
     {
