@@ -48,6 +48,16 @@ if (scenario is "window" or "bare")
     Console.WriteLine($"  collections gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}; resident {Environment.WorkingSet / (1024 * 1024)} MB at the end"
         + (scenario == "window" ? $", {WindowFrames.MenuResidentMb} MB in the menu, at most {WindowFrames.RunResidentMb} MB in the run"
             + $" (managed heap {WindowFrames.RunHeapMb} MB, {WindowFrames.RunCommittedMb} MB committed)" : ""));
+    if (scenario == "window" && WindowFrames.Compiles is { } compiles)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < MainThreadCompiles.Parts.Length; i++)
+        {
+            var (methods, compileMs) = compiles.In(i);
+            parts.Add($"{methods} ({compileMs:F1} ms) {(i == 0 ? "while " : "in the ")}{MainThreadCompiles.Parts[i]}");
+        }
+        Console.WriteLine("  compiled on the main thread: " + string.Join(", ", parts));
+    }
     if (scenario == "window") Console.WriteLine($"  a run's frame sends {WindowFrames.MedianDraws} draws and {WindowFrames.MedianTriangles} triangles (medians)");
     return 0;
 }

@@ -45,6 +45,8 @@ public sealed class WindowFrames : IPlatformBackend
     /// <summary>The median triangles and draws a measured frame of the run sent.</summary>
     public static int MedianTriangles { get; private set; }
     public static int MedianDraws { get; private set; }
+    /// <summary>What the main thread compiled in each part of the scenario.</summary>
+    public static MainThreadCompiles? Compiles { get; private set; }
 
     WindowFrames(RaylibBackend inner, int frames)
     {
@@ -61,6 +63,8 @@ public sealed class WindowFrames : IPlatformBackend
         Directory.CreateDirectory(data);
         Environment.SetEnvironmentVariable("SWITCHBACK_DATA_DIR", data);
         SystemInfo.QualityOverride = quality;
+        string? compilesFile = Environment.GetEnvironmentVariable("SWITCHBACK_COMPILES");
+        Compiles = new MainThreadCompiles(naming: !string.IsNullOrEmpty(compilesFile));
         StartPrecompile.Begin(typeof(RaylibBackend).Assembly, typeof(WindowFrames).Assembly);
         try
         {
@@ -72,6 +76,9 @@ public sealed class WindowFrames : IPlatformBackend
                 options.Profile.Extra = () => "meshes " + backend.RaylibGraphics.MeshesUploaded + " textures " + backend.RaylibGraphics.TexturesUploaded
                     + (frames_._inRun ? " running" : "");
             host.Run(GameBoot.Start, options);
+            Compiles.Begin(4);
+            if (!string.IsNullOrEmpty(compilesFile)) Compiles.WriteNames(compilesFile);
+            Compiles.Dispose();
             int measured = Math.Clamp(frames_._measured, 0, frames);
             MedianTriangles = Median(frames_._triangles, measured);
             MedianDraws = Median(frames_._draws, measured);
@@ -119,6 +126,7 @@ public sealed class WindowFrames : IPlatformBackend
         long now = Stopwatch.GetTimestamp();
         if (_inRun)
         {
+            if (_measured == 0) Compiles?.Begin(3);
             if (_measured >= 0 && _measured < _ms.Length)
             {
                 _ms[_measured] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
@@ -136,6 +144,7 @@ public sealed class WindowFrames : IPlatformBackend
     {
         var game = Game.Instance;
         if (game == null || !LoadScene.finished) return;
+        Compiles?.Begin(1);
         if (!game.IsInGame.Value)
         {
             // The main menu's tap starts the run, as a player's does.
@@ -152,7 +161,11 @@ public sealed class WindowFrames : IPlatformBackend
             }
             return;
         }
-        if (game.IsInRunningMode) _inRun = true;
+        if (game.IsInRunningMode)
+        {
+            _inRun = true;
+            Compiles?.Begin(2);
+        }
         if (_inRun && RealTime >= _nextMemory)
         {
             _nextMemory = RealTime + 5;
