@@ -56,6 +56,11 @@ public static class GenericPrecompiler
         readonly Type[] _types;
         readonly Action<MethodBase> _found;
         readonly ConcurrentDictionary<MemberInfo, byte> _seen = new();
+        // Interface methods called over value types, and the generic classes met: each pair where the class
+        // implements the interface gives the method that runs.
+        readonly List<MethodInfo> _interfaceCalls = new();
+        readonly List<Type> _classes = new();
+        readonly HashSet<Type> _classesMet = new();
         int _next = -1;
 
         public Work(IReadOnlyList<Assembly> assemblies, Action<MethodBase> found, IReadOnlyList<string> namespaceOrder)
@@ -105,6 +110,12 @@ public static class GenericPrecompiler
             switch (member)
             {
                 case MethodBase method:
+                    if (method.DeclaringType is { IsInterface: true } && method is MethodInfo called)
+                    {
+                        CallThroughInterface(called);
+                        break;
+                    }
+                    if (method.DeclaringType is { IsConstructedGenericType: true } owner) MeetClass(owner);
                     _found(method);
                     Read(method);
                     if (method.IsStatic && method.Name == "get_Default" && method.DeclaringType?.Namespace == "System.Collections.Generic")
@@ -114,6 +125,40 @@ public static class GenericPrecompiler
                     if (type.TypeInitializer is { } initializer) Use(initializer);
                     break;
             }
+        }
+
+        void CallThroughInterface(MethodInfo called)
+        {
+            Type[] classes;
+            lock (_interfaceCalls)
+            {
+                _interfaceCalls.Add(called);
+                classes = _classes.ToArray();
+            }
+            foreach (var type in classes) UseImplementation(type, called);
+        }
+
+        void MeetClass(Type type)
+        {
+            MethodInfo[] calls;
+            lock (_interfaceCalls)
+            {
+                if (!_classesMet.Add(type)) return;
+                _classes.Add(type);
+                calls = _interfaceCalls.ToArray();
+            }
+            foreach (var called in calls) UseImplementation(type, called);
+        }
+
+        void UseImplementation(Type type, MethodInfo called)
+        {
+            var face = called.DeclaringType!;
+            if (type.IsInterface || !face.IsAssignableFrom(type)) return;
+            InterfaceMapping map;
+            try { map = type.GetInterfaceMap(face); }
+            catch (Exception) { return; }
+            for (int i = 0; i < map.InterfaceMethods.Length; i++)
+                if (map.InterfaceMethods[i] == called && map.TargetMethods[i].DeclaringType == type) Use(map.TargetMethods[i]);
         }
 
         // The default comparers and sort helpers are made by reflection for their argument and called only through
@@ -140,6 +185,7 @@ public static class GenericPrecompiler
             var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
             var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
             var module = method.Module;
+            Type? constrained = null;
             int at = 0;
             while (at < il.Length)
             {
@@ -169,19 +215,29 @@ public static class GenericPrecompiler
                     case OperandType.InlineTok:
                     case OperandType.InlineField:
                         if (at + 4 > il.Length) return;
-                        Resolve(module, BitConverter.ToInt32(il, at), typeArguments, methodArguments);
+                        var member = Resolve(module, BitConverter.ToInt32(il, at), typeArguments, methodArguments);
                         at += 4;
+                        // A call on a value type through an interface (a struct enumerator's Dispose in a foreach)
+                        // names the interface's method after the prefix that names the type.
+                        if (code == OpCodes.Constrained) { constrained = member as Type; continue; }
+                        if (constrained != null && member is MethodInfo { DeclaringType.IsInterface: true } called
+                            && constrained.IsValueType && !called.ContainsGenericParameters)
+                        {
+                            MeetClass(constrained);
+                            UseImplementation(constrained, called);
+                        }
                         break;
                     default: at += 4; break;
                 }
+                if (code != OpCodes.Readonly && code != OpCodes.Tailcall && code != OpCodes.Volatile) constrained = null;
             }
         }
 
-        void Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+        MemberInfo? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
         {
             MemberInfo? member;
             try { member = module.ResolveMember(token, typeArguments, methodArguments); }
-            catch (Exception) { return; }
+            catch (Exception) { return null; }
             switch (member)
             {
                 case Type type: ConsiderType(type); break;
@@ -193,6 +249,7 @@ public static class GenericPrecompiler
                     if (generic) Use(method);
                     break;
             }
+            return member;
         }
 
         void ConsiderType(Type? type)

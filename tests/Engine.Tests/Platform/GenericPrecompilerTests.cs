@@ -22,6 +22,22 @@ public class GenericPrecompilerTests
         }
 
         public static void Order(float[] keys, string[] items) => Array.Sort(keys, items);
+
+        public static float Sum(List<Point> points)
+        {
+            float sum = 0;
+            foreach (var point in points) sum += point.X;
+            return sum;
+        }
+
+        public static int Count(IEnumerable<KeyValuePair<Kind, bool>> flags)
+        {
+            int count = 0;
+            foreach (var flag in flags) if (flag.Value) count++;
+            return count;
+        }
+
+        public static int Flags() => Count(new Dictionary<Kind, bool> { [Kind.Coin] = true });
     }
 
     static List<MethodBase> Found()
@@ -47,6 +63,18 @@ public class GenericPrecompilerTests
         Assert.True(Has(found, typeof(Dictionary<Kind, string>), "FindValue"));
         // Generic methods over a value type.
         Assert.Contains(found, m => m.Name == "Sort" && m.IsGenericMethod && m.GetGenericArguments()[0] == typeof(float));
+    }
+
+    [Fact]
+    public void CallsThroughAnInterfaceReachTheImplementationOfTheTypesMet()
+    {
+        var found = Found();
+        // A foreach over a list disposes its struct enumerator through IDisposable.
+        Assert.True(Has(found, typeof(List<Point>.Enumerator), "Dispose"));
+        // A dictionary handed on as a sequence of its pairs is enumerated through the interface.
+        Assert.Contains(found, m => m.DeclaringType == typeof(Dictionary<Kind, bool>) && m.Name.EndsWith("GetEnumerator", StringComparison.Ordinal)
+            && m.Name.Contains("IEnumerable<System.Collections.Generic.KeyValuePair", StringComparison.Ordinal));
+        Assert.DoesNotContain(found, m => m.DeclaringType is { IsInterface: true });
     }
 
     [Fact]
