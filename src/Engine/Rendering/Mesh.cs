@@ -28,6 +28,11 @@ public sealed class Mesh
     /// between the camera and the chunk's box on (0: never). The far runs lie after the chunks' own in the triangle list.
     /// </summary>
     public float FarDetailDistance;
+    /// <summary>
+    /// The form each triangle belongs to, read and let go by <see cref="MeshChunks.Split"/> (null: every triangle in
+    /// both). A mesh drawn without chunks has no far form: its far-only triangles are left out.
+    /// </summary>
+    public MeshDetail[] TriangleDetail;
 
     /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }

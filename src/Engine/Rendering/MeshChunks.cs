@@ -41,28 +41,34 @@ public static class MeshChunks
     /// where the drawing is cheap (see <see cref="Mesh.FarDetailDistance"/>): its triangles less the slivers thinner than
     /// that (the sides of sleepers and rails, which are under a pixel or two there), listed after all the chunks in the
     /// same order, each chunk's far run following the one before (a chunk without slivers repeats its triangles there), so
-    /// that the far forms of a row of chunks are one run too; a mesh without slivers keeps no far forms.
+    /// that the far forms of a row of chunks are one run too; a mesh without slivers keeps no far forms. The mesh's
+    /// <see cref="Mesh.TriangleDetail"/> adds its own: near-only triangles are left out of the far forms as slivers are,
+    /// far-only ones (a coarser stand-in) are only in them; a mesh that keeps no far forms drops its far-only triangles.
     /// </summary>
     public static void Split(Mesh mesh, float cellX, float cellZ, float farDetail = 0f, float farDistance = 0f)
     {
-        if (mesh == null || cellX <= 0f || cellZ <= 0f) return;
+        if (mesh == null) return;
+        var detail = mesh.TriangleDetail;
+        mesh.TriangleDetail = null;
         var v = mesh.Vertices;
         var t = mesh.Triangles;
         int triangles = t.Length / 3;
         mesh.Chunks = null;
-        if (triangles < 2 || v.Length == 0) return;
+        if (cellX <= 0f || cellZ <= 0f || triangles < 2 || v.Length == 0) { DropFarOnly(mesh, detail); return; }
         var min = mesh.Bounds.Min;
         int columns = Math.Max(1, (int)MathF.Floor(mesh.Bounds.Size.X / cellX) + 1);
         int rows = Math.Max(1, (int)MathF.Floor(mesh.Bounds.Size.Z / cellZ) + 1);
-        if (columns * rows == 1) return;
+        if (columns * rows == 1) { DropFarOnly(mesh, detail); return; }
         int cells = columns * rows;
-        bool far = farDetail > 0f;
-        // The cell of each triangle (its complement where the triangle is too thin for the far form), and the
-        // triangles in each cell, then the far ones, counted before anything is laid out.
+        bool far = farDetail > 0f || detail != null && farDistance > 0f;
+        // The cell of each triangle (its complement where the triangle is only in the near form, the cell plus the number
+        // of cells where it is only in the far form), and the triangles in each cell, then the far ones, counted before
+        // anything is laid out. A far-only triangle goes into the far form of every cell its corners reach, so that where
+        // a near chunk meets a far one the coarse surface reaches over the seam instead of leaving a crack.
         var cellOf = ArrayPool<int>.Shared.Rent(triangles);
         var counts = ArrayPool<int>.Shared.Rent(2 * (cells + 1));
         Array.Clear(counts, 0, 2 * (cells + 1));
-        int thin = 0;
+        int thin = 0, farOnly = 0;
         for (int i = 0; i < triangles; i++)
         {
             Vector3 a = v[t[3 * i]], b = v[t[3 * i + 1]], c = v[t[3 * i + 2]];
@@ -70,8 +76,20 @@ public static class MeshChunks
             int cx = Math.Clamp((int)((centre.X - min.X) / cellX), 0, columns - 1);
             int cz = Math.Clamp((int)((centre.Z - min.Z) / cellZ), 0, rows - 1);
             int cell = cz * columns + cx;
+            var kind = detail != null && i < detail.Length ? detail[i] : MeshDetail.Both;
+            if (kind == MeshDetail.FarOnly)
+            {
+                farOnly++;
+                cellOf[i] = cells + cell;
+                if (!far) continue;
+                CellsReached(a, b, c, min, cellX, cellZ, columns, rows, out int x0, out int x1, out int z0, out int z1);
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                        counts[cells + 1 + z * columns + x + 1]++;
+                continue;
+            }
             counts[cell + 1]++;
-            if (far && Thickness(a, b, c) < farDetail) { thin++; cellOf[i] = ~cell; continue; }
+            if (far && (kind == MeshDetail.NearOnly || farDetail > 0f && Thickness(a, b, c) < farDetail)) { thin++; cellOf[i] = ~cell; continue; }
             cellOf[i] = cell;
             counts[cells + 1 + cell + 1]++;
         }
@@ -82,10 +100,11 @@ public static class MeshChunks
             counts[c] += counts[c - 1];
             counts[cells + 1 + c] += counts[cells + 1 + c - 1];
         }
-        // Nothing thin anywhere: every chunk is its own far form; one chunk alone keeps no far form either.
-        if (thin == 0 || used < 2) far = false;
-        int nearCount = t.Length - t.Length % 3;
-        var ordered = new int[nearCount + (far ? 3 * (triangles - thin) : 0)];
+        // Nothing thin or far-only anywhere: every chunk is its own far form; one chunk alone keeps no far form either
+        // (nor its far-only triangles).
+        if (thin == 0 && farOnly == 0 || used < 2) far = false;
+        int nearCount = 3 * (triangles - farOnly);
+        var ordered = new int[nearCount + (far ? 3 * counts[cells + 1 + cells] : 0)];
         var starts = ArrayPool<int>.Shared.Rent(2 * cells);
         for (int c = 0; c < cells; c++)
         {
@@ -95,8 +114,23 @@ public static class MeshChunks
         // A stable counting sort: within a cell the triangles keep their order, the far forms after all the chunks.
         for (int i = 0; i < triangles; i++)
         {
+            int at;
+            if (cellOf[i] >= cells)
+            {
+                if (!far) continue;
+                CellsReached(v[t[3 * i]], v[t[3 * i + 1]], v[t[3 * i + 2]], min, cellX, cellZ, columns, rows, out int x0, out int x1, out int z0, out int z1);
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        at = nearCount + 3 * starts[cells + z * columns + x]++;
+                        ordered[at] = t[3 * i];
+                        ordered[at + 1] = t[3 * i + 1];
+                        ordered[at + 2] = t[3 * i + 2];
+                    }
+                continue;
+            }
             int cell = cellOf[i] < 0 ? ~cellOf[i] : cellOf[i];
-            int at = 3 * starts[cell]++;
+            at = 3 * starts[cell]++;
             ordered[at] = t[3 * i];
             ordered[at + 1] = t[3 * i + 1];
             ordered[at + 2] = t[3 * i + 2];
@@ -138,6 +172,39 @@ public static class MeshChunks
         mesh.Triangles = ordered;
         mesh.Chunks = chunks;
         mesh.FarDetailDistance = far ? farDistance : 0f;
+        mesh.MarkChanged();
+    }
+
+    /// <summary>The cells (columns x0..x1, rows z0..z1) that the corners of a triangle lie in, and all between.</summary>
+    static void CellsReached(Vector3 a, Vector3 b, Vector3 c, Vector3 min, float cellX, float cellZ, int columns, int rows,
+        out int x0, out int x1, out int z0, out int z1)
+    {
+        var lo = Vector3.Min(a, Vector3.Min(b, c)) - min;
+        var hi = Vector3.Max(a, Vector3.Max(b, c)) - min;
+        x0 = Math.Clamp((int)(lo.X / cellX), 0, columns - 1);
+        x1 = Math.Clamp((int)(hi.X / cellX), 0, columns - 1);
+        z0 = Math.Clamp((int)(lo.Z / cellZ), 0, rows - 1);
+        z1 = Math.Clamp((int)(hi.Z / cellZ), 0, rows - 1);
+    }
+
+    /// <summary>What a mesh drawn without chunks keeps: its triangles less the far-only ones.</summary>
+    static void DropFarOnly(Mesh mesh, MeshDetail[] detail)
+    {
+        if (detail == null) return;
+        var t = mesh.Triangles;
+        int triangles = t.Length / 3, kept = 0;
+        for (int i = 0; i < triangles; i++)
+            if (i >= detail.Length || detail[i] != MeshDetail.FarOnly) kept++;
+        if (kept == triangles) return;
+        var near = new int[3 * kept];
+        for (int i = 0, n = 0; i < triangles; i++)
+        {
+            if (i < detail.Length && detail[i] == MeshDetail.FarOnly) continue;
+            near[n++] = t[3 * i];
+            near[n++] = t[3 * i + 1];
+            near[n++] = t[3 * i + 2];
+        }
+        mesh.Triangles = near;
         mesh.MarkChanged();
     }
 

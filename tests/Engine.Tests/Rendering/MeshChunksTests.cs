@@ -206,4 +206,72 @@ public class MeshChunksTests : HostedTest
         mesh.RecalculateNormals();
         mesh.MarkChanged();
     }
+    /// <summary>
+    /// A wall 4 m high along z from 0 to 240: fine faces 2 m long in the near form only, and coarse faces 6 m long
+    /// (standing a little off the fine ones) in the far form only.
+    /// </summary>
+    static Mesh Wall()
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        var detail = new List<MeshDetail>();
+        void Face(float z0, float z1, float x, MeshDetail d)
+        {
+            int a = v.Count;
+            v.Add(new Vector3(x, 0, z0)); v.Add(new Vector3(x, 4, z0)); v.Add(new Vector3(x, 4, z1)); v.Add(new Vector3(x, 0, z1));
+            t.AddRange(new[] { a, a + 1, a + 2, a, a + 2, a + 3 });
+            detail.Add(d); detail.Add(d);
+        }
+        for (float z = 0; z < 240; z += 2) Face(z, z + 2, 40f, MeshDetail.NearOnly);
+        for (float z = 0; z < 240; z += 6) Face(z, z + 6, 40.5f, MeshDetail.FarOnly);
+        var mesh = new Mesh("wall") { Vertices = v.ToArray(), Triangles = t.ToArray(), TriangleDetail = detail.ToArray() };
+        mesh.RecalculateNormals();
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    [Fact]
+    public void Near_only_triangles_are_only_in_the_chunks_own_runs_and_far_only_ones_only_in_the_far_runs_over_every_seam()
+    {
+        var mesh = Wall();
+        MeshChunks.Split(mesh, 60, 40, farDetail: 0f, farDistance: 300f);
+        Assert.NotNull(mesh.Chunks);
+        Assert.Equal(300f, mesh.FarDetailDistance);
+        Assert.Null(mesh.TriangleDetail);
+        float farX = 40.5f;
+        var seenNear = new HashSet<int>();
+        foreach (var chunk in mesh.Chunks)
+        {
+            float nearLo = float.MaxValue, nearHi = float.MinValue;
+            for (int k = chunk.FirstIndex; k < chunk.FirstIndex + chunk.IndexCount; k++)
+            {
+                var p = mesh.Vertices[mesh.Triangles[k]];
+                Assert.Equal(40f, p.X);
+                seenNear.Add(mesh.Triangles[k]);
+                nearLo = MathF.Min(nearLo, p.Z); nearHi = MathF.Max(nearHi, p.Z);
+            }
+            // The coarse faces reach over the whole stretch of the chunk's own: no crack where a near chunk meets a far one.
+            float farLo = float.MaxValue, farHi = float.MinValue;
+            for (int k = chunk.FarFirstIndex; k < chunk.FarFirstIndex + chunk.FarIndexCount; k++)
+            {
+                var p = mesh.Vertices[mesh.Triangles[k]];
+                Assert.Equal(farX, p.X);
+                farLo = MathF.Min(farLo, p.Z); farHi = MathF.Max(farHi, p.Z);
+            }
+            Assert.True(farLo <= nearLo && farHi >= nearHi, $"far {farLo}..{farHi} against near {nearLo}..{nearHi}");
+        }
+        Assert.Equal(120 * 4, seenNear.Count); // every fine corner is in a near run
+        for (int k = 1; k < mesh.Chunks.Length; k++)
+            Assert.Equal(mesh.Chunks[k - 1].FarFirstIndex + mesh.Chunks[k - 1].FarIndexCount, mesh.Chunks[k].FarFirstIndex);
+    }
+
+    [Fact]
+    public void A_mesh_that_keeps_no_chunks_drops_its_far_only_triangles()
+    {
+        var mesh = Wall();
+        MeshChunks.Split(mesh, 600, 600, farDetail: 0.5f, farDistance: 300f);
+        Assert.Null(mesh.Chunks);
+        Assert.Equal(120 * 2 * 3, mesh.Triangles.Length);
+        foreach (int i in mesh.Triangles) Assert.Equal(40f, mesh.Vertices[i].X);
+    }
 }

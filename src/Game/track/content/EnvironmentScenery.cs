@@ -83,7 +83,7 @@ public static class EnvironmentScenery
         var pts = profile.ToArray();
         int n = pts.Length;
         var frames = curve.Frames;
-        Sweep.Along(m, curve, n, (k, p) =>
+        RoughWall(m, curve, n, (k, p) =>
         {
             int idx = side > 0 ? p : n - 1 - p;
             var q = pts[idx];
@@ -91,7 +91,23 @@ public static class EnvironmentScenery
             float d = MathF.Min(q.X, reach) + (idx > 0 ? Rough(s, idx, seed) * roughness : 0);
             float y = q.Y + (idx > 0 && q.Y > 1 ? Rough(s, idx + 50, seed) * roughness * 1.2f : 0);
             return new Vector2(side * MathF.Max(d, 32f), y);
-        }, s0, s1, stride: WallStride);
+        }, s0, s1);
+    }
+
+    /// <summary>
+    /// How many frames a face of a rough wall spans in its far form: seen from far down the track the faces along it
+    /// are a pixel or two deep, so a coarser wall through every so many of the same corners looks the same.
+    /// </summary>
+    public const int FarWallStride = 3 * WallStride;
+
+    /// <summary>A rough wall, swept at <see cref="WallStride"/> near and at <see cref="FarWallStride"/> in its far form.</summary>
+    public static void RoughWall(MeshBuilder m, TrackCurve curve, int points, Sweep.Section section, float s0, float s1)
+    {
+        m.Detail = MeshDetail.NearOnly;
+        Sweep.Along(m, curve, points, section, s0, s1, stride: WallStride);
+        m.Detail = MeshDetail.FarOnly;
+        Sweep.Along(m, curve, points, section, s0, s1, stride: FarWallStride);
+        m.Detail = MeshDetail.Both;
     }
 
     static void MineTunnel(SurfaceBuilders b, EnvironmentLook look, TrackCurve curve, float s0, float s1, int seed, Reach reach)
@@ -104,13 +120,13 @@ public static class EnvironmentScenery
             // High enough over the lanes for the timber frames under it to clear the camera over a train's roof.
             Vector2[] arch = { new(44, g), new(49, 20), new(52, 44), new(48, 68), new(30, 84), new(0, 89), new(-30, 84), new(-48, 68), new(-52, 44), new(-49, 20), new(-44, g) };
             var frames = curve.Frames;
-            Sweep.Along(r, curve, arch.Length, (k, p) =>
+            RoughWall(r, curve, arch.Length, (k, p) =>
             {
                 var q = arch[p];
                 if (p == 0 || p == arch.Length - 1) return q;
                 float s = frames[k].S;
                 return new Vector2(q.X + Rough(s, p, seed) * 3.5f * MathF.Sign(q.X), q.Y + Rough(s, p + 20, seed) * 3f);
-            }, s0, s1, stride: WallStride);
+            }, s0, s1);
         }
         else
         {

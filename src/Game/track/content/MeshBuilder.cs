@@ -17,6 +17,10 @@ public sealed class MeshBuilder
     readonly List<Vector2> _uv = new();
     readonly List<Color32> _c = new();
     readonly List<int> _t = new();
+    readonly List<MeshDetail> _d = new(); // one a triangle
+
+    /// <summary>The form of a chunked mesh the triangles added from now on belong to (see <see cref="MeshChunks.Split"/>).</summary>
+    public MeshDetail Detail = MeshDetail.Both;
 
     /// <summary>Applied to every point and direction added from now on.</summary>
     public Matrix4x4 Matrix = Matrix4x4.Identity;
@@ -29,8 +33,9 @@ public sealed class MeshBuilder
 
     public void Clear()
     {
-        _v.Clear(); _n.Clear(); _uv.Clear(); _c.Clear(); _t.Clear();
+        _v.Clear(); _n.Clear(); _uv.Clear(); _c.Clear(); _t.Clear(); _d.Clear();
         Matrix = Matrix4x4.Identity;
+        Detail = MeshDetail.Both;
     }
 
     /// <summary>Runs <paramref name="add"/> with <see cref="Matrix"/> = local × current, then restores it.</summary>
@@ -57,7 +62,13 @@ public sealed class MeshBuilder
         _n.Add(n); _n.Add(n); _n.Add(n);
         _uv.Add(ua); _uv.Add(ub); _uv.Add(uc);
         _c.Add(Color); _c.Add(Color); _c.Add(Color);
-        _t.Add(i); _t.Add(i + 1); _t.Add(i + 2);
+        AddTriangle(i, i + 1, i + 2);
+    }
+
+    void AddTriangle(int a, int b, int c)
+    {
+        _t.Add(a); _t.Add(b); _t.Add(c);
+        _d.Add(Detail);
     }
 
     /// <summary>A four-cornered face a-b-c-d (clockwise from the front) with the given texture coordinates.</summary>
@@ -82,8 +93,8 @@ public sealed class MeshBuilder
         for (int k = 0; k < 4; k++) { _n.Add(n); _c.Add(Color); }
         _uv.Add(ua); _uv.Add(ub); _uv.Add(uc); _uv.Add(ud);
         // Split along the shorter diagonal; drop halves that have no area.
-        if (Vector3.Cross(wb - wa, wc - wa).LengthSquared() > 1e-10f) { _t.Add(i); _t.Add(i + 1); _t.Add(i + 2); }
-        if (Vector3.Cross(wc - wa, wd - wa).LengthSquared() > 1e-10f) { _t.Add(i); _t.Add(i + 2); _t.Add(i + 3); }
+        if (Vector3.Cross(wb - wa, wc - wa).LengthSquared() > 1e-10f) AddTriangle(i, i + 1, i + 2);
+        if (Vector3.Cross(wc - wa, wd - wa).LengthSquared() > 1e-10f) AddTriangle(i, i + 2, i + 3);
     }
 
     /// <summary>A face with texture coordinates from its size: u along a→d, v along a→b.</summary>
@@ -236,10 +247,12 @@ public sealed class MeshBuilder
             var face = Vector3.Cross(b - a, c - a);
             float length = face.Length();
             if (length > 0f && Vector3.Dot(face, directionAt((a + b + c) / 3f)) > minDot * length) continue;
+            _d[kept / 3] = _d[t / 3];
             _t[kept++] = _t[t]; _t[kept++] = _t[t + 1]; _t[kept++] = _t[t + 2];
         }
         if (kept == _t.Count) return;
         _t.RemoveRange(kept, _t.Count - kept);
+        _d.RemoveRange(kept / 3, _d.Count - kept / 3);
         // The corners still used, in their order.
         var map = new int[_v.Count];
         Array.Fill(map, -1);
@@ -269,6 +282,7 @@ public sealed class MeshBuilder
             _c.Add(other._c[i]);
         }
         for (int i = 0; i < other._t.Count; i++) _t.Add(baseIndex + other._t[i]);
+        _d.AddRange(other._d);
     }
 
     /// <summary>
@@ -297,6 +311,7 @@ public sealed class MeshBuilder
             Colors = _c.ToArray(),
             Triangles = _t.ToArray(),
             IsStatic = true, // nothing changes a built mesh
+            TriangleDetail = _d.Contains(MeshDetail.NearOnly) || _d.Contains(MeshDetail.FarOnly) ? _d.ToArray() : null,
         };
         m.MarkChanged();
         return m;

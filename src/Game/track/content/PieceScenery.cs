@@ -320,13 +320,13 @@ public static class PieceScenery
         Vector2[] arch = { new(40, g), new(44, 22), new(46, 44), new(43, 62), new(30, 74), new(0, 79), new(-30, 74), new(-43, 62), new(-46, 44), new(-44, 22), new(-40, g) };
         var r = b.Paint(Surface.Rock, MeshBuilder.Shade(look.RockColor, 0.8f));
         var frames = geo.Main.Frames;
-        Sweep.Along(r, geo.Main, arch.Length, (k, p) =>
+        EnvironmentScenery.RoughWall(r, geo.Main, arch.Length, (k, p) =>
         {
             var q = arch[p];
             if (p == 0 || p == arch.Length - 1) return q;
             float s = frames[k].S;
             return new Vector2(q.X + Rough(s, p, seed) * 2.5f * MathF.Sign(q.X), q.Y + Rough(s, p + 20, seed) * 1.5f);
-        }, m0 + 5f, m1 - 5f, stride: EnvironmentScenery.WallStride);
+        }, m0 + 5f, m1 - 5f);
         // Lamps along both walls, and the hill the tunnel goes through.
         int i = 0;
         for (float s = m0 + 16f; s < m1 - 8f; s += 30f, i++)

@@ -104,6 +104,31 @@ public sealed class MeshBuilderTests
             Assert.Equal(face.Normal.Z < 0.999f, kept.Contains(face));
     }
 
+    [Fact]
+    public void Each_triangle_keeps_the_form_it_was_added_for_when_faces_are_dropped_or_builders_joined()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1, 0), new Vector3(4, 2, 6)); // both forms
+        b.Detail = MeshDetail.NearOnly;
+        b.Box(new Vector3(10, 1, 0), new Vector3(2, 2, 2));
+        var coarse = new MeshBuilder { Detail = MeshDetail.FarOnly };
+        coarse.Box(new Vector3(20, 1, 0), new Vector3(2, 2, 2));
+        b.Append(coarse);
+        b.DropFacing(Vector3.UnitZ, 0.999f);
+        var mesh = b.ToMesh("forms");
+
+        Assert.Equal(mesh.Triangles.Length / 3, mesh.TriangleDetail.Length);
+        for (int t = 0; t < mesh.TriangleDetail.Length; t++)
+        {
+            float x = mesh.Vertices[mesh.Triangles[3 * t]].X;
+            var expected = x > 15f ? MeshDetail.FarOnly : x > 5f ? MeshDetail.NearOnly : MeshDetail.Both;
+            Assert.Equal(expected, mesh.TriangleDetail[t]);
+        }
+        b.Clear();
+        b.Box(Vector3.Zero, Vector3.One);
+        Assert.Null(b.ToMesh("plain").TriangleDetail); // a builder cleared adds for both forms again
+    }
+
     static HashSet<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)> Faces(Mesh m)
     {
         var set = new HashSet<(Vector3, Vector3, Vector3, Vector3)>();
