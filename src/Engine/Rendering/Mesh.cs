@@ -33,6 +33,11 @@ public sealed class Mesh
     /// both). A mesh drawn without chunks has no far form: its far-only triangles are left out.
     /// </summary>
     public MeshDetail[] TriangleDetail;
+    /// <summary>
+    /// A far-only triangle lies in the far runs of more than one chunk (see <see cref="MeshChunks.Split"/>): a run of far
+    /// chunks lists it more than once, which a see-through draw would show denser.
+    /// </summary>
+    public bool FarRunsOverlap;
 
     /// <summary>Raised by <see cref="MarkChanged"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }

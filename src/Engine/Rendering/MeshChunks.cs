@@ -50,6 +50,7 @@ public static class MeshChunks
         if (mesh == null) return;
         var detail = mesh.TriangleDetail;
         mesh.TriangleDetail = null;
+        mesh.FarRunsOverlap = false;
         var v = mesh.Vertices;
         var t = mesh.Triangles;
         int triangles = t.Length / 3;
@@ -69,6 +70,7 @@ public static class MeshChunks
         var counts = ArrayPool<int>.Shared.Rent(2 * (cells + 1));
         Array.Clear(counts, 0, 2 * (cells + 1));
         int thin = 0, farOnly = 0;
+        bool overlap = false;
         for (int i = 0; i < triangles; i++)
         {
             Vector3 a = v[t[3 * i]], b = v[t[3 * i + 1]], c = v[t[3 * i + 2]];
@@ -83,6 +85,7 @@ public static class MeshChunks
                 cellOf[i] = cells + cell;
                 if (!far) continue;
                 CellsReached(a, b, c, min, cellX, cellZ, columns, rows, out int x0, out int x1, out int z0, out int z1);
+                overlap |= x1 > x0 || z1 > z0;
                 for (int z = z0; z <= z1; z++)
                     for (int x = x0; x <= x1; x++)
                         counts[cells + 1 + z * columns + x + 1]++;
@@ -172,6 +175,7 @@ public static class MeshChunks
         mesh.Triangles = ordered;
         mesh.Chunks = chunks;
         mesh.FarDetailDistance = far ? farDistance : 0f;
+        mesh.FarRunsOverlap = far && overlap;
         mesh.MarkChanged();
     }
 

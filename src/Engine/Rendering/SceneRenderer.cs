@@ -208,7 +208,8 @@ internal sealed class SceneRenderer
     {
         var chunks = mesh.Chunks;
         int firstShown = -1, lastShown = -1;
-        bool allFar = farForm < float.MaxValue;
+        // Far runs that share triangles would lay those twice over: such a mesh goes in its near form.
+        bool allFar = farForm < float.MaxValue && !mesh.FarRunsOverlap;
         for (int k = 0; k < chunks.Length; k++)
         {
             ViewFrustum.WorldBox(chunks[k].Bounds, world, out var center, out var extents);

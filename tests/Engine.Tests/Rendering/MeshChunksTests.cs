@@ -238,6 +238,7 @@ public class MeshChunksTests : HostedTest
         Assert.NotNull(mesh.Chunks);
         Assert.Equal(300f, mesh.FarDetailDistance);
         Assert.Null(mesh.TriangleDetail);
+        Assert.True(mesh.FarRunsOverlap);
         float farX = 40.5f;
         var seenNear = new HashSet<int>();
         foreach (var chunk in mesh.Chunks)
@@ -273,5 +274,21 @@ public class MeshChunksTests : HostedTest
         Assert.Null(mesh.Chunks);
         Assert.Equal(120 * 2 * 3, mesh.Triangles.Length);
         foreach (int i in mesh.Triangles) Assert.Equal(40f, mesh.Vertices[i].X);
+    }
+
+    [Fact]
+    public void A_see_through_mesh_whose_far_runs_share_triangles_goes_far_off_in_its_near_form_each_triangle_once()
+    {
+        var (r, camera) = TrackAndCamera();
+        r.Mesh = Wall();
+        MeshChunks.Split(r.Mesh, 60, 40, farDetail: 0f, farDistance: 300f);
+        r.Material.Transparent = true;
+        r.Material.Color = new Color(1, 1, 1, 0.5f);
+        RenderSettings.Quality = GraphicsQuality.Low;
+        camera.Transform.Position = new Vector3(0, 5, -400);
+        Host.Step();
+        Assert.Equal(1, Host.Graphics.MeshesDrawn);
+        Assert.Equal(120 * 2, Host.Graphics.TrianglesDrawn);
+        RenderSettings.Quality = GraphicsQuality.High;
     }
 }
