@@ -95,7 +95,8 @@ internal static class SceneShaderSource
         }
         """;
 
-    public const string VertexLitVertex = """
+    // What both low-quality vertex programs take and give; each adds how it finds how much a vertex faces the light.
+    const string VertexLitCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -103,10 +104,8 @@ internal static class SceneShaderSource
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         uniform vec4 texTransform;   // xy offset, zw scale
         uniform vec4 materialColor;
-        uniform vec3 toLight;        // unit vector towards the light
         uniform vec3 lightColor;     // black for an unlit surface
         uniform vec3 ambient;        // white for an unlit surface
         uniform vec4 depthRamp;      // fog kept (x) and fade shown (y) at depth 0, and their change per unit of depth (zw)
@@ -115,13 +114,12 @@ internal static class SceneShaderSource
         out vec4 fragTint;
         out vec2 fragFogFade;
 
-        void main()
-        {
-            fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
-            vec3 n = mat3(matNormal) * vertexNormal;
-            float len2 = dot(n, n);
-            n = len2 > 1e-8 ? n * inversesqrt(len2) : vec3(0.0, 1.0, 0.0);
-            float wrap = dot(n, toLight) * 0.5 + 0.5;
+        """;
+
+    // The end of both programs' main: the light shaped from `facing`, the tint, the place and the fog.
+    const string VertexLitFinish = """
+
+            float wrap = facing * 0.5 + 0.5;
             vec3 light = ambient + lightColor * (wrap * wrap * 0.85);
             light /= 1.0 + max(light - 1.0, 0.0) * 0.5;
             vec4 tint = vertexColor * materialColor;
@@ -134,28 +132,25 @@ internal static class SceneShaderSource
         }
         """;
 
+    public const string VertexLitVertex = VertexLitCommon + """
+        uniform mat4 matNormal;
+        uniform vec3 toLight;        // unit vector towards the light
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
+            vec3 n = mat3(matNormal) * vertexNormal;
+            float len2 = dot(n, n);
+            n = len2 > 1e-8 ? n * inversesqrt(len2) : vec3(0.0, 1.0, 0.0);
+            float facing = dot(n, toLight);
+        """ + VertexLitFinish;
+
     /// <summary>
     /// <see cref="VertexLitVertex"/> for a model matrix that only turns, scales evenly and moves: the light comes in the
     /// mesh's own axes (<see cref="Engine.ModelSpaceLight"/>), so the normals are lit as they are, with no normal matrix.
     /// </summary>
-    public const string VertexLitModelVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-
-        uniform mat4 mvp;
-        uniform vec4 texTransform;   // xy offset, zw scale
-        uniform vec4 materialColor;
+    public const string VertexLitModelVertex = VertexLitCommon + """
         uniform vec4 modelLight;     // xyz: unit vector towards the light in the mesh's axes; w: its upward part in the world
-        uniform vec3 lightColor;     // black for an unlit surface
-        uniform vec3 ambient;        // white for an unlit surface
-        uniform vec4 depthRamp;      // fog kept (x) and fade shown (y) at depth 0, and their change per unit of depth (zw)
-
-        out vec2 fragTexCoord;
-        out vec4 fragTint;
-        out vec2 fragFogFade;
 
         void main()
         {
@@ -163,15 +158,7 @@ internal static class SceneShaderSource
             float len2 = dot(vertexNormal, vertexNormal);
             // A normal of no length counts as one pointing up in the world.
             float facing = len2 > 1e-8 ? dot(vertexNormal, modelLight.xyz) * inversesqrt(len2) : modelLight.w;
-            float wrap = facing * 0.5 + 0.5;
-            vec3 light = ambient + lightColor * (wrap * wrap * 0.85);
-            light /= 1.0 + max(light - 1.0, 0.0) * 0.5;
-            vec4 tint = vertexColor * materialColor;
-            fragTint = vec4(tint.rgb * light, tint.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragFogFade = depthRamp.xy + gl_Position.w * depthRamp.zw;
-        }
-        """;
+        """ + VertexLitFinish;
 
     public const string VertexLitFragment = """
         #version 330

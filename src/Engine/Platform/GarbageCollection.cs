@@ -20,7 +20,9 @@ public static class GarbageCollection
 
     /// <summary>
     /// A blocking collection of the youngest generation (the runtime takes the next one with it when that one is due):
-    /// it walks only what was allocated since the last collection, so it stays short when made often.
+    /// it walks only what was allocated since the last collection, so it stays short when made often. Only the loading
+    /// screen's work makes it (<see cref="FrameBudget.CollectAfterBytes"/>, off once loading ends): the menu and the runs
+    /// allocate nothing a frame and make no blocking collection.
     /// </summary>
     public static void CollectYoung() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 
